@@ -1,0 +1,30 @@
+namespace Vornak.Engine.Storage;
+
+/// <summary>
+/// The flat key-value store everything the game remembers between runs lives in.
+/// Keys are case-sensitive; every value is a 32-bit int, a 32-bit float or a string.
+/// Reading an absent key (or a key stored with another type) yields the caller's default.
+/// Writes are visible at once; making them durable is the store's business.
+/// </summary>
+public interface IPreferenceStore
+{
+    bool HasKey(string key);
+
+    int GetInt(string key, int defaultValue = 0);
+
+    void SetInt(string key, int value);
+
+    float GetFloat(string key, float defaultValue = 0f);
+
+    void SetFloat(string key, float value);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetString(string key, string value);
+
+    /// <summary>Blocks until every write made so far is on disk (scene change, quit, focus loss).</summary>
+    void Flush();
+
+    /// <summary>False when the store lives in memory only and progress will not survive the run.</summary>
+    bool IsPersistent { get; }
+}
