@@ -1,0 +1,6 @@
+namespace Vornak.Engine.Physics;
+
+public abstract class Collider : Component
+{
+    public bool IsTrigger { get; set; }
+}

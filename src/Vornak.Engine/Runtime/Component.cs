@@ -1,0 +1,54 @@
+namespace Vornak.Engine;
+
+/// <summary>
+/// Anything attached to an object. Plain components carry data (colliders, renderers, widgets);
+/// behaviours (<see cref="Behaviour"/>) also get the lifecycle calls.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? gameObject;
+
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached to an object");
+
+    public Transform Transform => GameObject.Transform;
+
+    public World World => GameObject.World;
+
+    public string Name => gameObject?.Name ?? GetType().Name;
+
+    public string Tag => GameObject.Tag;
+
+    /// <summary>False once the component or its object has been destroyed.</summary>
+    public bool IsAlive => gameObject != null && !Destroyed && gameObject.IsAlive;
+
+    internal bool Destroyed { get; set; }
+
+    internal void Attach(GameObject owner) => gameObject = owner;
+
+    public T? GetComponent<T>()
+        where T : class => GameObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>()
+        where T : class => GameObject.GetComponentInParent<T>();
+
+    public bool CompareTag(string tag) => GameObject.Tag == tag;
+
+    /// <summary>Called once when the component is attached, before any behaviour callback.</summary>
+    internal virtual void OnAttached()
+    {
+    }
+
+    /// <summary>Called when the object becomes active or inactive in the hierarchy.</summary>
+    internal virtual void OnActiveChanged(bool active)
+    {
+    }
+
+    internal virtual void OnRemoved()
+    {
+    }
+
+    public override string ToString() => $"{GetType().Name} on {Name}";
+}

@@ -1,0 +1,125 @@
+namespace Vornak.Engine;
+
+/// <summary>Calls by name or by delegate after a delay in game time, optionally repeating; owned by a behaviour.</summary>
+public sealed class DelayedCalls
+{
+    private readonly World world;
+    private readonly List<Entry> entries = new();
+    private bool dirty;
+
+    internal DelayedCalls(World world)
+    {
+        this.world = world;
+    }
+
+    public int Count => entries.Count;
+
+    internal void Add(Behaviour owner, string? operation, Action? action, float delay, float interval)
+    {
+        entries.Add(new Entry
+        {
+            Owner = owner,
+            Operation = operation,
+            Action = action,
+            Due = world.Time.Time + Math.Max(0f, delay),
+            Interval = interval,
+        });
+    }
+
+    internal void Cancel(Behaviour owner, string? operation)
+    {
+        foreach (var e in entries)
+        {
+            if (e.Owner == owner && (operation == null || e.Operation == operation))
+            {
+                e.Cancelled = true;
+                dirty = true;
+            }
+        }
+    }
+
+    internal bool IsPending(Behaviour owner, string operation)
+    {
+        foreach (var e in entries)
+        {
+            if (!e.Cancelled && e.Owner == owner && e.Operation == operation)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void Tick()
+    {
+        int count = entries.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var e = entries[i];
+            if (e.Cancelled)
+            {
+                continue;
+            }
+
+            if (!e.Owner.IsAlive)
+            {
+                e.Cancelled = true;
+                dirty = true;
+                continue;
+            }
+
+            if (world.Time.Time < e.Due - 1e-9)
+            {
+                continue;
+            }
+
+            if (e.Interval > 0)
+            {
+                e.Due += e.Interval;
+            }
+            else
+            {
+                e.Cancelled = true;
+                dirty = true;
+            }
+
+            try
+            {
+                if (e.Action != null)
+                {
+                    e.Action();
+                }
+                else if (!MessageDispatch.Invoke(e.Owner, e.Operation!, null, hasArgument: false))
+                {
+                    Log.Warning($"delayed call {e.Operation} not found on {e.Owner.GetType().Name} ({e.Owner.Name})");
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"delayed call {e.Operation ?? "action"} of {e.Owner.GetType().Name} on {e.Owner.Name} failed: {ex}");
+            }
+        }
+
+        if (dirty)
+        {
+            entries.RemoveAll(static e => e.Cancelled);
+            dirty = false;
+        }
+    }
+
+    private sealed class Entry
+    {
+        public required Behaviour Owner { get; init; }
+
+        public string? Operation { get; init; }
+
+        public Action? Action { get; init; }
+
+        public double Due { get; set; }
+
+        public float Interval { get; init; }
+
+        public bool Cancelled { get; set; }
+    }
+}

@@ -1,0 +1,702 @@
+using System.Numerics;
+using System.Reflection;
+using Vornak.Engine.Storage;
+
+namespace Vornak.Engine;
+
+/// <summary>
+/// One running game: its objects and scenes, time, randomness, clock, preferences, physics, input, audio
+/// and application services. Everything a component touches comes from its world, so two worlds can live
+/// side by side in one test process.
+/// <para>A frame (<see cref="Step"/>): time advances; pending starts run; physics steps and reports contacts
+/// and trigger entries; Update; timed sequences; delayed calls; LateUpdate; engine ticks (particles,
+/// animators, audio); then, at the end of the frame, removals take effect and a requested scene switch happens.</para>
+/// </summary>
+public sealed class World
+{
+    private static readonly Dictionary<Type, (bool Update, bool Late)> OverrideCache = new();
+
+    private readonly List<GameObject> objects = new();
+    private readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
+    private readonly List<Behaviour> updaters = new();
+    private readonly List<Behaviour> lateUpdaters = new();
+    private readonly List<Behaviour> pendingStarts = new();
+    private readonly List<IEngineTick> ticks = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<(GameObject Target, double Due)> timedDestroys = new();
+    private readonly List<GameObject> dormantObjects = new();
+    private readonly Scene persistentScene = new("DontDestroyOnLoad", persistent: true);
+    private int nextId;
+    private int constructionDepth;
+    private Scene? buildingScene;
+    private bool listsDirty;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Random = new Rng(options.Seed);
+        Clock = options.Clock ?? new SystemClock();
+        Prefs = options.Prefs ?? new InMemoryPreferenceStore();
+        App = options.App ?? new DefaultApplicationServices(options.DevelopmentBuild);
+        Headless = options.Headless;
+        Time = new GameTime();
+        Scenes = new SceneManager(this);
+        Sequences = new SequenceRunner(this);
+        DelayedCalls = new DelayedCalls(this);
+        Physics = new Physics.PhysicsWorld(this);
+        Input = new Input.InputState();
+        Audio = new Audio.AudioSystem(this);
+    }
+
+    public GameTime Time { get; }
+
+    public Rng Random { get; }
+
+    public IClock Clock { get; set; }
+
+    public IPreferenceStore Prefs { get; }
+
+    public IApplicationServices App { get; }
+
+    public bool IsDevelopmentBuild => App.IsDevelopmentBuild;
+
+    /// <summary>True when no window draws this world (tests, headless runs).</summary>
+    public bool Headless { get; }
+
+    public SceneManager Scenes { get; }
+
+    public SequenceRunner Sequences { get; }
+
+    public DelayedCalls DelayedCalls { get; }
+
+    public Physics.PhysicsWorld Physics { get; }
+
+    public Input.InputState Input { get; }
+
+    public Audio.AudioSystem Audio { get; }
+
+    /// <summary>Every live object of every loaded scene, including inactive ones and the kept-alive scene.</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public Scene PersistentScene => persistentScene;
+
+    /// <summary>A place for services the game layers hang on the world (ad network, analytics, ...).</summary>
+    public Dictionary<Type, object> Services { get; } = new();
+
+    internal Scene? SceneForNewObjects => buildingScene ?? Scenes.ActiveScene;
+
+    public T? GetService<T>()
+        where T : class => Services.TryGetValue(typeof(T), out var s) ? s as T : null;
+
+    public void SetService<T>(T service)
+        where T : class => Services[typeof(T)] = service;
+
+    /// <summary>Runs one frame of <paramref name="realStep"/> seconds of real time.</summary>
+    public void Step(float realStep)
+    {
+        Time.Advance(realStep);
+        RunPendingStarts();
+        Physics.Step(Time.DeltaTime);
+        RunUpdates(updaters, late: false);
+        Sequences.Tick();
+        DelayedCalls.Tick();
+        RunUpdates(lateUpdaters, late: true);
+        for (int i = 0; i < ticks.Count; i++)
+        {
+            var t = ticks[i];
+            try
+            {
+                t.EngineTick(Time.DeltaTime, Time.UnscaledDeltaTime);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{t.GetType().Name} failed: {e}");
+            }
+        }
+
+        EndOfFrame();
+        Input.EndFrame();
+    }
+
+    // ---- creation ----------------------------------------------------------------------------
+
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var go = new GameObject(this, name);
+        if (parent != null)
+        {
+            go.Transform.SetParent(parent.Transform, false);
+        }
+
+        return go;
+    }
+
+    /// <summary>Builds the template, places its root and only then wakes its components.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        GameObject root;
+        BeginConstruction();
+        try
+        {
+            root = template(this);
+        }
+        finally
+        {
+            constructionDepth--;
+        }
+
+        if (parent != null)
+        {
+            root.Transform.SetParent(parent, false);
+        }
+
+        root.Transform.Position = position;
+        root.Transform.Rotation = rotation;
+        if (constructionDepth == 0)
+        {
+            WakeDormant();
+        }
+
+        return root;
+    }
+
+    /// <summary>Keeps the object (its root) alive when the scene changes.</summary>
+    public void DontDestroyOnLoad(GameObject target)
+    {
+        var root = target.Transform.Root.GameObject;
+        root.Scene?.Roots.Remove(root);
+        root.SetSceneRoot(persistentScene);
+        persistentScene.Roots.Add(root);
+    }
+
+    // ---- removal -----------------------------------------------------------------------------
+
+    /// <summary>Removes the object at the end of the frame, or after a delay in game time.</summary>
+    public void Destroy(GameObject? target, float delay = 0f)
+    {
+        if (target == null || !target.IsAlive)
+        {
+            return;
+        }
+
+        if (delay > 0f)
+        {
+            timedDestroys.Add((target, Time.Time + delay));
+            return;
+        }
+
+        if (!target.DestroyPending)
+        {
+            target.DestroyPending = true;
+            destroyQueue.Add(target);
+        }
+    }
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    public void Destroy(Component? target)
+    {
+        if (target == null || target.Destroyed)
+        {
+            return;
+        }
+
+        target.Destroyed = true;
+        if (target is Behaviour b)
+        {
+            if (b.EnableCalled)
+            {
+                DeliverDisable(b);
+            }
+
+            if (b.AwakeCalled)
+            {
+                SafeCall(b, static x => x.CallOnDestroy(), "OnDestroy");
+            }
+        }
+
+        target.OnRemoved();
+        target.GameObject.RemoveComponent(target);
+        listsDirty = true;
+    }
+
+    /// <summary>Removes the object and its children now, calling their disable and destroy callbacks.</summary>
+    public void DestroyImmediate(GameObject target)
+    {
+        if (!target.IsAlive)
+        {
+            return;
+        }
+
+        // Children first, so that a parent's OnDestroy still sees itself whole but its children gone, as in most engines.
+        for (int i = target.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            DestroyImmediate(target.Transform.GetChild(i).GameObject);
+        }
+
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c.Destroyed)
+            {
+                continue;
+            }
+
+            c.Destroyed = true;
+            if (c is Behaviour b)
+            {
+                if (b.EnableCalled)
+                {
+                    DeliverDisable(b);
+                }
+
+                if (b.AwakeCalled)
+                {
+                    SafeCall(b, static x => x.CallOnDestroy(), "OnDestroy");
+                }
+            }
+
+            c.OnRemoved();
+        }
+
+        target.Transform.SetParent(null, true);
+        target.Scene?.Roots.Remove(target);
+        target.MarkDead();
+        Unregister(target);
+        listsDirty = true;
+    }
+
+    // ---- lookup ------------------------------------------------------------------------------
+
+    /// <summary>The first active object with the tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        if (byTag.TryGetValue(tag, out var list))
+        {
+            foreach (var go in list)
+            {
+                if (go.ActiveInHierarchy && !go.Dormant)
+                {
+                    return go;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public void FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        if (byTag.TryGetValue(tag, out var list))
+        {
+            foreach (var go in list)
+            {
+                if (go.ActiveInHierarchy && !go.Dormant)
+                {
+                    results.Add(go);
+                }
+            }
+        }
+    }
+
+    public GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var results = new List<GameObject>();
+        FindGameObjectsWithTag(tag, results);
+        return results.ToArray();
+    }
+
+    /// <summary>The first active object with that name, searching every loaded scene.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var go in objects)
+        {
+            if (go.Name == name && go.ActiveInHierarchy && !go.Dormant)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    public GameObject? FindIncludingInactive(string name)
+    {
+        foreach (var go in objects)
+        {
+            if (go.Name == name && go.IsAlive)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of that type on an active object (an enabled one for behaviours).</summary>
+    public T? FindObjectOfType<T>()
+        where T : class
+    {
+        foreach (var go in objects)
+        {
+            if (!go.ActiveInHierarchy || go.Dormant)
+            {
+                continue;
+            }
+
+            foreach (var c in go.Components)
+            {
+                if (c is T t && !c.Destroyed && (c is not Behaviour b || b.Enabled))
+                {
+                    return t;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results)
+        where T : class
+    {
+        foreach (var go in objects)
+        {
+            if (!go.ActiveInHierarchy || go.Dormant)
+            {
+                continue;
+            }
+
+            foreach (var c in go.Components)
+            {
+                if (c is T t && !c.Destroyed && (c is not Behaviour b || b.Enabled))
+                {
+                    results.Add(t);
+                }
+            }
+        }
+    }
+
+    public List<T> FindObjectsOfType<T>()
+        where T : class
+    {
+        var list = new List<T>();
+        FindObjectsOfType(list);
+        return list;
+    }
+
+    // ---- scenes ------------------------------------------------------------------------------
+
+    internal void BuildScene(Scene scene, Action build)
+    {
+        var previous = buildingScene;
+        buildingScene = scene;
+        BeginConstruction();
+        try
+        {
+            build();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"building scene {scene.Name} failed: {e}");
+        }
+        finally
+        {
+            constructionDepth--;
+            buildingScene = previous;
+        }
+
+        if (constructionDepth == 0)
+        {
+            WakeDormant();
+        }
+    }
+
+    internal void UnloadScene(Scene scene)
+    {
+        foreach (var root in scene.Roots.ToArray())
+        {
+            DestroyImmediate(root);
+        }
+
+        scene.Roots.Clear();
+        timedDestroys.RemoveAll(static d => !d.Target.IsAlive);
+    }
+
+    // ---- registry (internal) -----------------------------------------------------------------
+
+    internal int NextObjectId() => ++nextId;
+
+    internal void Register(GameObject go)
+    {
+        objects.Add(go);
+        AddTag(go, go.Tag);
+        if (constructionDepth > 0)
+        {
+            go.Dormant = true;
+            dormantObjects.Add(go);
+        }
+    }
+
+    internal void Retag(GameObject go, string oldTag, string newTag)
+    {
+        if (byTag.TryGetValue(oldTag, out var list))
+        {
+            list.Remove(go);
+        }
+
+        AddTag(go, newTag);
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (component is IEngineTick tick)
+        {
+            ticks.Add(tick);
+        }
+
+        if (component is Behaviour b)
+        {
+            var (update, late) = Overrides(b.GetType());
+            if (update)
+            {
+                updaters.Add(b);
+            }
+
+            if (late)
+            {
+                lateUpdaters.Add(b);
+            }
+
+            if (!component.GameObject.Dormant && component.GameObject.ActiveInHierarchy)
+            {
+                WakeAndEnable(b);
+            }
+        }
+        else if (!component.GameObject.Dormant)
+        {
+            component.OnActiveChanged(component.GameObject.ActiveInHierarchy);
+        }
+    }
+
+    /// <summary>Awake if not yet, then OnEnable if enabled.</summary>
+    internal void WakeAndEnable(Behaviour b)
+    {
+        if (!b.AwakeCalled)
+        {
+            b.AwakeCalled = true;
+            SafeCall(b, static x => x.CallAwake(), "Awake");
+            if (!b.IsAlive || !b.GameObject.ActiveInHierarchy)
+            {
+                return;
+            }
+        }
+
+        if (b.Enabled && !b.EnableCalled)
+        {
+            DeliverEnable(b);
+        }
+    }
+
+    internal void DeliverEnable(Behaviour b)
+    {
+        b.EnableCalled = true;
+        SafeCall(b, static x => x.CallOnEnable(), "OnEnable");
+        if (!b.StartCalled && !b.StartQueued)
+        {
+            b.StartQueued = true;
+            pendingStarts.Add(b);
+        }
+    }
+
+    internal void DeliverDisable(Behaviour b)
+    {
+        if (!b.EnableCalled)
+        {
+            return;
+        }
+
+        b.EnableCalled = false;
+        SafeCall(b, static x => x.CallOnDisable(), "OnDisable");
+    }
+
+    internal static void SafeCall(Behaviour b, Action<Behaviour> call, string what)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{b.GetType().Name}.{what} on {SafeName(b)} failed: {e}");
+        }
+    }
+
+    private static string SafeName(Behaviour b) => b.Name;
+
+    private static (bool Update, bool Late) Overrides(Type type)
+    {
+        lock (OverrideCache)
+        {
+            if (!OverrideCache.TryGetValue(type, out var result))
+            {
+                const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+                var update = type.GetMethod("Update", flags, Type.EmptyTypes);
+                var late = type.GetMethod("LateUpdate", flags, Type.EmptyTypes);
+                result = (update?.DeclaringType != typeof(Behaviour), late?.DeclaringType != typeof(Behaviour));
+                OverrideCache[type] = result;
+            }
+
+            return result;
+        }
+    }
+
+    private void AddTag(GameObject go, string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list))
+        {
+            list = new List<GameObject>();
+            byTag[tag] = list;
+        }
+
+        list.Add(go);
+    }
+
+    private void Unregister(GameObject go)
+    {
+        objects.Remove(go);
+        if (byTag.TryGetValue(go.Tag, out var list))
+        {
+            list.Remove(go);
+        }
+    }
+
+    private void BeginConstruction() => constructionDepth++;
+
+    private void WakeDormant()
+    {
+        // Wake in creation order so that a scene's Awake calls run top to bottom as it was written.
+        var batch = dormantObjects.ToArray();
+        dormantObjects.Clear();
+        foreach (var go in batch)
+        {
+            go.Dormant = false;
+        }
+
+        foreach (var go in batch)
+        {
+            if (!go.IsAlive || !go.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            foreach (var c in go.Components.ToArray())
+            {
+                if (c.Destroyed)
+                {
+                    continue;
+                }
+
+                if (c is Behaviour b)
+                {
+                    WakeAndEnable(b);
+                }
+                else
+                {
+                    c.OnActiveChanged(true);
+                }
+            }
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        // Starts queued by starts run in the same pass: everything enabled before this frame starts before its Update.
+        for (int i = 0; i < pendingStarts.Count; i++)
+        {
+            var b = pendingStarts[i];
+            if (!b.IsAlive)
+            {
+                continue;
+            }
+
+            if (!b.IsActiveAndEnabled)
+            {
+                b.StartQueued = false;
+                continue;
+            }
+
+            b.StartQueued = false;
+            b.StartCalled = true;
+            SafeCall(b, static x => x.CallStart(), "Start");
+        }
+
+        pendingStarts.Clear();
+    }
+
+    private void RunUpdates(List<Behaviour> list, bool late)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b.StartCalled || !b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (late)
+                {
+                    b.CallLateUpdate();
+                }
+                else
+                {
+                    b.CallUpdate();
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{b.GetType().Name}.{(late ? "LateUpdate" : "Update")} on {b.Name} failed: {e}");
+            }
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        if (timedDestroys.Count > 0)
+        {
+            for (int i = timedDestroys.Count - 1; i >= 0; i--)
+            {
+                var (target, due) = timedDestroys[i];
+                if (!target.IsAlive)
+                {
+                    timedDestroys.RemoveAt(i);
+                }
+                else if (Time.Time >= due - 1e-9)
+                {
+                    timedDestroys.RemoveAt(i);
+                    Destroy(target);
+                }
+            }
+        }
+
+        if (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var go in batch)
+            {
+                DestroyImmediate(go);
+            }
+        }
+
+        if (listsDirty)
+        {
+            updaters.RemoveAll(static b => !b.IsAlive);
+            lateUpdaters.RemoveAll(static b => !b.IsAlive);
+            ticks.RemoveAll(static t => t is Component c && !c.IsAlive);
+            listsDirty = false;
+        }
+
+        Scenes.EndOfFrame();
+    }
+}
