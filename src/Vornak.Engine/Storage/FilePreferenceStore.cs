@@ -1,0 +1,418 @@
+using System.Diagnostics;
+
+namespace Vornak.Engine.Storage;
+
+/// <summary>
+/// The preference store the game keeps in its data folder.
+/// <para>
+/// Reads and writes touch memory only: a Set is a dictionary update and, when the writer is asleep, one wake-up.
+/// A single background writer notices unsaved writes, waits a moment so that bursts coalesce into one save, and
+/// writes the whole table as the next generation (see <see cref="StoreGenerations"/> for how a crash at any
+/// instant leaves the previous or the new state readable). <see cref="Flush"/> blocks until every write made so
+/// far is on disk; the game calls it at scene changes, on quit and when the window loses focus.
+/// </para>
+/// <para>
+/// <see cref="Open(string)"/> also takes an exclusive lock on the folder for as long as the store is open, so a
+/// second copy of the game gets a <see cref="StoreLockedException"/> instead of a fight over the files. The
+/// kernel drops the lock when the process dies, however it dies.
+/// </para>
+/// </summary>
+public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
+{
+    internal const string LockFileName = "vornak.lock";
+
+    private readonly PreferenceTable table = new();
+    private readonly StoreGenerations generations;
+    private readonly IDisposable? folderLock;
+    private readonly StoreTiming timing;
+    private readonly Thread writer;
+    private readonly List<KeyValuePair<string, PreferenceValue>> snapshot = new();
+    private readonly EventHandler flushOnExit;
+
+    // Under table.Gate.
+    private long flushTarget;
+    private bool stopping;
+    private bool backupDue;
+
+    // Under durableGate, which Flush callers wait on.
+    private readonly object durableGate = new();
+    private long durableCount;
+    private int failedSaves;
+    private bool writerDone;
+
+    private volatile bool disposed;
+    private int lateWriteWarned;
+
+    private FilePreferenceStore(IStoreFileSystem files, IDisposable? folderLock, StoreTiming timing)
+    {
+        this.folderLock = folderLock;
+        this.timing = timing;
+        generations = new StoreGenerations(files);
+        var loaded = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        StoreLoadOutcome outcome = generations.Load(loaded);
+        table.Load(loaded);
+        if (outcome.NeedsFreshGeneration)
+        {
+            // Counts as one write the writer owes the disk, to be saved at once.
+            table.ChangeCount = 1;
+            flushTarget = 1;
+        }
+
+        backupDue = outcome.BackupDue;
+        writer = new Thread(WriterLoop) { IsBackground = true, Name = "preference writer" };
+        writer.Start();
+
+        // A host that forgets to Flush before it exits still gets its last writes saved.
+        flushOnExit = (_, _) => Flush();
+        AppDomain.CurrentDomain.ProcessExit += flushOnExit;
+    }
+
+    public bool IsPersistent => true;
+
+    /// <summary>The folder the store lives in (or a description of where, for a test file system).</summary>
+    public string Location => generations.Location;
+
+    /// <summary>How many writes the store has taken.</summary>
+    internal long ChangeCount
+    {
+        get
+        {
+            lock (table.Gate)
+            {
+                return table.ChangeCount;
+            }
+        }
+    }
+
+    /// <summary>How many of those writes are on disk; the bench polls it to time a write's way to the disk.</summary>
+    internal long DurableChangeCount
+    {
+        get
+        {
+            lock (durableGate)
+            {
+                return durableCount;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Opens (creating it if needed) the store in <paramref name="folder"/> and locks the folder for this process.
+    /// Throws <see cref="StoreLockedException"/> when another process has it, and <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when the folder cannot be created or written.
+    /// A damaged store never throws: it is recovered as far as possible and the damage logged.
+    /// </summary>
+    public static FilePreferenceStore Open(string folder) => Open(folder, StoreTiming.Default);
+
+    internal static FilePreferenceStore Open(string folder, StoreTiming timing)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        string fullPath = Path.GetFullPath(folder);
+        Directory.CreateDirectory(fullPath);
+        FileStream folderLock = LockFolder(fullPath);
+        try
+        {
+            return new FilePreferenceStore(new PhysicalStoreFileSystem(fullPath), folderLock, timing);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Opens a store over any file system, without a folder lock; for tests of what a crash leaves behind.</summary>
+    internal static FilePreferenceStore Open(IStoreFileSystem files, StoreTiming timing) => new(files, null, timing);
+
+    public bool HasKey(string key) => table.HasKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) => table.GetInt(key, defaultValue);
+
+    public void SetInt(string key, int value)
+    {
+        table.Set(key, PreferenceValue.FromInt(value));
+        WarnIfClosed(key);
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f) => table.GetFloat(key, defaultValue);
+
+    public void SetFloat(string key, float value)
+    {
+        table.Set(key, PreferenceValue.FromFloat(value));
+        WarnIfClosed(key);
+    }
+
+    public string GetString(string key, string defaultValue = "") => table.GetString(key, defaultValue);
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        table.Set(key, PreferenceValue.FromString(value));
+        WarnIfClosed(key);
+    }
+
+    /// <summary>
+    /// Blocks until every write made before the call is on disk. If the disk refuses the save, returns after that
+    /// failed attempt (it is logged, and the writer keeps retrying) rather than hang the game.
+    /// </summary>
+    public void Flush()
+    {
+        int failuresBefore;
+        lock (durableGate)
+        {
+            if (writerDone)
+            {
+                return;
+            }
+
+            failuresBefore = failedSaves;
+        }
+
+        long target;
+        lock (table.Gate)
+        {
+            target = table.ChangeCount;
+            if (target > flushTarget)
+            {
+                flushTarget = target;
+                Monitor.Pulse(table.Gate);
+            }
+        }
+
+        lock (durableGate)
+        {
+            while (durableCount < target && failedSaves == failuresBefore && !writerDone)
+            {
+                Monitor.Wait(durableGate);
+            }
+        }
+    }
+
+    /// <summary>Saves what is left, stops the writer and releases the folder.</summary>
+    public void Dispose()
+    {
+        lock (table.Gate)
+        {
+            if (stopping)
+            {
+                return;
+            }
+
+            stopping = true;
+            Monitor.Pulse(table.Gate);
+        }
+
+        disposed = true;
+        AppDomain.CurrentDomain.ProcessExit -= flushOnExit;
+        writer.Join();
+        folderLock?.Dispose();
+    }
+
+    private static FileStream LockFolder(string folder)
+    {
+        string path = Path.Combine(folder, LockFileName);
+        try
+        {
+            // FileShare.None is an exclusive flock on Linux and macOS and a sharing lock on Windows; both end
+            // with the process that holds them.
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (IsHeldElsewhere(e))
+        {
+            throw new StoreLockedException(folder, e);
+        }
+    }
+
+    private static bool IsHeldElsewhere(IOException e)
+    {
+        const int WouldBlockLinux = 11;
+        const int WouldBlockMac = 35;
+        const int SharingViolation = unchecked((int)0x80070020);
+        const int LockViolation = unchecked((int)0x80070021);
+        return e.GetType() == typeof(IOException)
+            && e.HResult is WouldBlockLinux or WouldBlockMac or SharingViolation or LockViolation;
+    }
+
+    private void WarnIfClosed(string key)
+    {
+        if (disposed && Interlocked.Exchange(ref lateWriteWarned, 1) == 0)
+        {
+            Log.Warning($"preference \"{key}\" was written after the store in {Location} was closed; it will not be saved");
+        }
+    }
+
+    private enum WriterStep
+    {
+        Save,
+        Backup,
+        Exit,
+    }
+
+    private void WriterLoop()
+    {
+        long saved = 0;
+        long dirtySince = 0;
+        long retryAt = 0;
+        bool failing = false;
+        bool finalSaveTried = false;
+        try
+        {
+            while (true)
+            {
+                WriterStep step = NextStep(saved, ref dirtySince, retryAt, ref finalSaveTried);
+                if (step == WriterStep.Exit)
+                {
+                    return;
+                }
+
+                if (step == WriterStep.Backup)
+                {
+                    try
+                    {
+                        generations.WriteBackup();
+                    }
+                    catch (Exception e)
+                    {
+                        Log.Warning($"preferences in {Location}: could not write a backup: {e.Message}");
+                    }
+
+                    continue;
+                }
+
+                long target = table.Snapshot(snapshot);
+                Exception? failure = null;
+                try
+                {
+                    generations.Save(snapshot);
+                }
+                catch (Exception e)
+                {
+                    // Anything at all: an exception escaping this thread would take the game down with it.
+                    failure = e;
+                }
+
+                // Drop the references so an overwritten long string is not kept alive until the next save.
+                snapshot.Clear();
+                dirtySince = 0;
+                if (failure == null)
+                {
+                    saved = target;
+                    if (failing)
+                    {
+                        failing = false;
+                        Log.Info($"preferences in {Location}: saving works again");
+                    }
+
+                    lock (durableGate)
+                    {
+                        durableCount = target;
+                        Monitor.PulseAll(durableGate);
+                    }
+
+                    continue;
+                }
+
+                if (!failing)
+                {
+                    failing = true;
+                    Log.Error($"preferences in {Location}: could not save: {failure.Message}; will keep trying");
+                }
+
+                retryAt = Stopwatch.GetTimestamp() + timing.RetryMilliseconds * Stopwatch.Frequency / 1000;
+                lock (table.Gate)
+                {
+                    // The flushes waiting now get their answer (the failure) below; only a new Flush retries early.
+                    flushTarget = saved;
+                }
+
+                lock (durableGate)
+                {
+                    failedSaves++;
+                    Monitor.PulseAll(durableGate);
+                }
+            }
+        }
+        finally
+        {
+            lock (durableGate)
+            {
+                writerDone = true;
+                Monitor.PulseAll(durableGate);
+            }
+        }
+    }
+
+    private WriterStep NextStep(long saved, ref long dirtySince, long retryAt, ref bool finalSaveTried)
+    {
+        lock (table.Gate)
+        {
+            while (true)
+            {
+                bool dirty = table.ChangeCount > saved;
+                if (stopping)
+                {
+                    if (dirty && !finalSaveTried)
+                    {
+                        finalSaveTried = true;
+                        return WriterStep.Save;
+                    }
+
+                    return TakeBackup() ? WriterStep.Backup : WriterStep.Exit;
+                }
+
+                if (!dirty)
+                {
+                    if (TakeBackup())
+                    {
+                        return WriterStep.Backup;
+                    }
+
+                    table.WakeWriterOnChange = true;
+                    Monitor.Wait(table.Gate);
+                    table.WakeWriterOnChange = false;
+                    continue;
+                }
+
+                if (flushTarget > saved)
+                {
+                    return WriterStep.Save;
+                }
+
+                long now = Stopwatch.GetTimestamp();
+                if (dirtySince == 0)
+                {
+                    dirtySince = now;
+                }
+
+                long due = timing.CoalesceMilliseconds < 0
+                    ? long.MaxValue
+                    : Math.Max(dirtySince + timing.CoalesceMilliseconds * Stopwatch.Frequency / 1000, retryAt);
+                if (now >= due)
+                {
+                    return WriterStep.Save;
+                }
+
+                if (due == long.MaxValue)
+                {
+                    Monitor.Wait(table.Gate);
+                }
+                else
+                {
+                    long milliseconds = ((due - now) * 1000 + Stopwatch.Frequency - 1) / Stopwatch.Frequency;
+                    Monitor.Wait(table.Gate, (int)Math.Min(milliseconds, int.MaxValue));
+                }
+            }
+        }
+    }
+
+    private bool TakeBackup()
+    {
+        if (!backupDue)
+        {
+            return false;
+        }
+
+        backupDue = false;
+        return true;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Vornak.Engine.Storage;
+
+/// <summary>The three shapes a stored preference can take.</summary>
+internal enum PreferenceKind : byte
+{
+    Int,
+    Float,
+    String,
+}
