@@ -1,0 +1,51 @@
+namespace Vornak.Game.Startup;
+
+/// <summary>The message names objects send each other by name.</summary>
+public static class Messages
+{
+    // To the object tagged "interactive_sounds" (voice lines).
+    public const string EnemyDiePlay = "enemy_die_play";
+
+    public const string PlayMissionAccomplished = "play_mission_accomplished";
+
+    public const string PlayGenericMissionFail = "play_generic_mission_fail";
+
+    public const string KeyboardSoundPlay = "keyboard_sound_play";
+
+    // To the scene's main camera (interface sounds).
+    public const string Click = "Click";
+
+    public const string PlayBackSound = "play_back_sound";
+
+    public const string PlayBuySound = "play_buy_sound";
+
+    public const string PlayEquipSound = "play_equip_sound";
+
+    public const string PlayClickSound = "play_click_sound";
+
+    public const string LockButton = "LockButton";
+
+    // To the HUD object.
+
+    /// <summary>Argument: true when the mission was won.</summary>
+    public const string GameIsEnded = "game_is_ended";
+
+    public const string RefreshValues = "refresh_values";
+
+    // To the loading panel.
+
+    /// <summary>Argument: the name of the scene to load.</summary>
+    public const string StartLoading = "start_loading";
+
+    public const string StartLoadingLoaded = "start_loading_loaded";
+
+    // To the item store panel (tag "store").
+
+    /// <summary>Argument: the panel to go back to.</summary>
+    public const string SetPrevPanel = "set_prev_panel";
+
+    // To the pressed mute button.
+    public const string SpriteSwap = "sprite_swap";
+
+    public const string SpriteSwap2 = "sprite_swap2";
+}

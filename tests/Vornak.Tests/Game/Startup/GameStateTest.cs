@@ -1,0 +1,68 @@
+using Vornak.Engine;
+using Vornak.Game.Startup;
+
+namespace Vornak.Tests.Game.Startup;
+
+/// <summary>
+/// Base of the game tests that touch class-wide state: the state is reset before and after each test, and the
+/// log lines written meanwhile are kept for assertions.
+/// </summary>
+[Collection(GameStaticsCollection.Name)]
+public abstract class GameStateTest : IDisposable
+{
+    private readonly Action<LogLevel, string> sink;
+    private readonly List<(LogLevel Level, string Message)> lines = new();
+
+    protected GameStateTest()
+    {
+        GameStatics.Reset();
+        sink = (level, message) =>
+        {
+            lock (lines)
+            {
+                lines.Add((level, message));
+            }
+        };
+        Log.AddSink(sink);
+    }
+
+    /// <summary>Log lines written during the test (other test collections may log too: match on content).</summary>
+    protected List<(LogLevel Level, string Message)> LogLines
+    {
+        get
+        {
+            lock (lines)
+            {
+                return new List<(LogLevel, string)>(lines);
+            }
+        }
+    }
+
+    /// <summary>A world that is the game's current world, with a fixed clock and seed.</summary>
+    protected static World NewWorld(bool developmentBuild = false, DateTime? utcNow = null)
+    {
+        var world = new World(new WorldOptions
+        {
+            DevelopmentBuild = developmentBuild,
+            Clock = new ManualClock(utcNow ?? new DateTime(2024, 3, 10, 12, 0, 0, DateTimeKind.Utc)),
+            Seed = 7,
+        });
+        GameWorld.Current = world;
+        return world;
+    }
+
+    protected static void StepFrames(World world, int frames, float step = 1 / 60f)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            world.Step(step);
+        }
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(sink);
+        GameStatics.Reset();
+        GC.SuppressFinalize(this);
+    }
+}
