@@ -346,6 +346,14 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     {
         lock (table.Gate)
         {
+            // The start-up backup goes first: it is one small copy, and doing it before any save keeps the order
+            // of file operations the same from run to run.
+            if (backupDue)
+            {
+                backupDue = false;
+                return WriterStep.Backup;
+            }
+
             while (true)
             {
                 bool dirty = table.ChangeCount > saved;
@@ -357,16 +365,11 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
                         return WriterStep.Save;
                     }
 
-                    return TakeBackup() ? WriterStep.Backup : WriterStep.Exit;
+                    return WriterStep.Exit;
                 }
 
                 if (!dirty)
                 {
-                    if (TakeBackup())
-                    {
-                        return WriterStep.Backup;
-                    }
-
                     table.WakeWriterOnChange = true;
                     Monitor.Wait(table.Gate);
                     table.WakeWriterOnChange = false;
@@ -403,16 +406,5 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
                 }
             }
         }
-    }
-
-    private bool TakeBackup()
-    {
-        if (!backupDue)
-        {
-            return false;
-        }
-
-        backupDue = false;
-        return true;
     }
 }
