@@ -252,14 +252,14 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     {
         long saved = 0;
         long dirtySince = 0;
-        long retryAt = 0;
+        long notBefore = 0;
         bool failing = false;
         bool finalSaveTried = false;
         try
         {
             while (true)
             {
-                WriterStep step = NextStep(saved, ref dirtySince, retryAt, ref finalSaveTried);
+                WriterStep step = NextStep(saved, ref dirtySince, notBefore, ref finalSaveTried);
                 if (step == WriterStep.Exit)
                 {
                     return;
@@ -297,6 +297,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
                 if (failure == null)
                 {
                     saved = target;
+                    notBefore = Stopwatch.GetTimestamp() + timing.MinimumGapMilliseconds * Stopwatch.Frequency / 1000;
                     if (failing)
                     {
                         failing = false;
@@ -318,7 +319,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
                     Log.Error($"preferences in {Location}: could not save: {failure.Message}; will keep trying");
                 }
 
-                retryAt = Stopwatch.GetTimestamp() + timing.RetryMilliseconds * Stopwatch.Frequency / 1000;
+                notBefore = Stopwatch.GetTimestamp() + timing.RetryMilliseconds * Stopwatch.Frequency / 1000;
                 lock (table.Gate)
                 {
                     // The flushes waiting now get their answer (the failure) below; only a new Flush retries early.
@@ -342,7 +343,11 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    private WriterStep NextStep(long saved, ref long dirtySince, long retryAt, ref bool finalSaveTried)
+    /// <summary>
+    /// Sleeps until there is something to do. <paramref name="notBefore"/> is when the minimum gap after the last
+    /// save (or the pause after a failed one) ends; a Flush or Dispose does not wait for it.
+    /// </summary>
+    private WriterStep NextStep(long saved, ref long dirtySince, long notBefore, ref bool finalSaveTried)
     {
         lock (table.Gate)
         {
@@ -389,7 +394,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 
                 long due = timing.CoalesceMilliseconds < 0
                     ? long.MaxValue
-                    : Math.Max(dirtySince + timing.CoalesceMilliseconds * Stopwatch.Frequency / 1000, retryAt);
+                    : Math.Max(dirtySince + timing.CoalesceMilliseconds * Stopwatch.Frequency / 1000, notBefore);
                 if (now >= due)
                 {
                     return WriterStep.Save;

@@ -50,7 +50,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         var files = new SimulatedFileSystem("disk " + Guid.NewGuid().ToString("N"));
         StoreHistory.WriteTwoGenerations(() => StoreHistory.OpenSimulated(files));
         int game = Environment.CurrentManagedThreadId;
-        using FilePreferenceStore store = FilePreferenceStore.Open(files, new StoreTiming(0, 1000));
+        using FilePreferenceStore store = FilePreferenceStore.Open(files, new StoreTiming(0, 0, 1000));
         int loading = files.OperationsBy(game);
         Assert.True(loading > 0);
 
@@ -72,7 +72,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
     public void WritesFromSeveralThreadsWhileTheWriterSavesAllLand()
     {
         using var log = new LogCapture(folder.Path);
-        using (FilePreferenceStore store = FilePreferenceStore.Open(folder.Path, new StoreTiming(0, 1000)))
+        using (FilePreferenceStore store = FilePreferenceStore.Open(folder.Path, new StoreTiming(0, 0, 1000)))
         {
             Parallel.For(0, 4, thread =>
             {
