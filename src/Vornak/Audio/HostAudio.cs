@@ -39,6 +39,7 @@ public sealed class HostAudio : IDisposable
     /// <summary>Opens the default audio device, or logs one line and returns null when there is none.</summary>
     public static HostAudio? TryOpen()
     {
+        AlsaErrorSilencer.Install();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -162,6 +163,19 @@ public sealed class HostAudio : IDisposable
     /// <summary>raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right); ours from −1 (left) to +1 (right).</summary>
     internal static float DevicePan(float pan) => 0.5f - (0.5f * Math.Clamp(pan, -1f, 1f));
 
+    /// <summary>
+    /// raylib's pan law takes a centred sound down to 0.6875 in each channel (full level only at the sides).
+    /// The model, and the recorder, keep a centred sound at its level, so the device volume is raised until
+    /// the louder channel is where the model says.
+    /// </summary>
+    internal static float DeviceVolume(float level, float pan)
+    {
+        float p = DevicePan(pan);
+        float louder = MathF.Max(p, 1f - p);
+        float lawGain = 0.5f * louder * (3f - (louder * louder));
+        return Math.Max(0f, level) / lawGain;
+    }
+
     private void Start(AudioVoice v)
     {
         var entry = Sounds(v.Clip);
@@ -204,7 +218,7 @@ public sealed class HostAudio : IDisposable
     private static void Apply(Channel ch, Sound sound)
     {
         var v = ch.Voice;
-        Raylib.SetSoundVolume(sound, Math.Max(0f, v.Level));
+        Raylib.SetSoundVolume(sound, DeviceVolume(v.Level, v.Pan));
         Raylib.SetSoundPan(sound, DevicePan(v.Pan));
         if (v.Rate > 0f && MathF.Abs(v.Rate - ch.Pitch) > 1e-4f)
         {
