@@ -22,17 +22,6 @@ internal sealed class PreferenceTable
     /// </summary>
     public bool WakeWriterOnChange { get; set; }
 
-    public int Count
-    {
-        get
-        {
-            lock (Gate)
-            {
-                return values.Count;
-            }
-        }
-    }
-
     public void Set(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

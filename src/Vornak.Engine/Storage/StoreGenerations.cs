@@ -60,9 +60,6 @@ internal sealed class StoreGenerations
 
     public string Location => files.Location;
 
-    /// <summary>The sequence number the next save will carry.</summary>
-    public ulong NextSequence => nextSequence;
-
     public StoreLoadOutcome Load(Dictionary<string, PreferenceValue> into)
     {
         lastAsideNumber = HighestAsideNumber(files.List());

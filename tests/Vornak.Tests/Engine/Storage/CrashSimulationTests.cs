@@ -114,7 +114,10 @@ public sealed class CrashSimulationTests
             Assert.Single(log.Lines, l => l.Contains("could not save"));
 
             // Restarting now, with the disk still full, gives the last state that made it.
-            StoreHistory.AssertSecondGeneration(StoreHistory.OpenSimulated(files.Reboot(new Random(1))));
+            using (FilePreferenceStore restarted = StoreHistory.OpenSimulated(files.Reboot(new Random(1))))
+            {
+                StoreHistory.AssertSecondGeneration(restarted);
+            }
 
             files.FailWrites = false;
             store.Flush();
