@@ -1,0 +1,18 @@
+namespace Vornak.Automation;
+
+/// <summary>The commands a script line can hold.</summary>
+public enum ScriptCommandKind
+{
+    Wait,
+    Frames,
+    WaitUntilScene,
+    Press,
+    Key,
+    MouseMove,
+    Autoplay,
+    Print,
+    Expect,
+    SetPref,
+    Screenshot,
+    Quit,
+}

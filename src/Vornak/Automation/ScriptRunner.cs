@@ -1,0 +1,424 @@
+using System.Globalization;
+using System.Numerics;
+using Vornak.Engine;
+
+namespace Vornak.Automation;
+
+/// <summary>
+/// Runs an automation script against a world. The runner owns the order of things; the caller owns what a frame
+/// is: <c>stepFrame</c> runs exactly one frame (in the window: feed input, step the world, draw; headless or in a
+/// test: step the world by 1/60 s) and returns false once the game has ended. Input the script asks for is written
+/// into <see cref="World.Input"/> before the frame that should see it and held for at least that frame, since a
+/// press that begins and ends within one frame is lost.
+/// <para>Each line prints <c>ok LINE</c> or <c>FAIL NUMBER: LINE: REASON</c> to <c>output</c>; a <c>print</c>
+/// adds <c>= VALUE</c>. A failed line does not stop the run, except a failed <c>require</c>.</para>
+/// </summary>
+public sealed class ScriptRunner
+{
+    /// <summary>How long an <c>autoplay</c> may sit with game time standing still before it gives up.</summary>
+    public const double StalledGameTimeLimit = 10.0;
+
+    private readonly World world;
+    private readonly Func<bool> stepFrame;
+    private readonly TextWriter output;
+    private bool gameEnded;
+    private bool quit;
+    private bool stoppedByRequire;
+    private int failed;
+    private int linesRun;
+
+    public ScriptRunner(World world, Func<bool> stepFrame, TextWriter output)
+    {
+        this.world = world;
+        this.stepFrame = stepFrame;
+        this.output = output;
+    }
+
+    /// <summary>
+    /// The window host's way to save the next drawn frame; null when nothing is drawn (headless), where
+    /// <c>screenshot</c> still runs its frame and prints ok.
+    /// </summary>
+    public Action<ScreenshotRequest>? Screenshots { get; set; }
+
+    /// <summary>How a key name of a <c>key</c> line is checked; the input system's names by default.</summary>
+    public Func<string, bool>? IsKnownKey { get; set; } = DriverInput.IsKnownKey;
+
+    /// <summary>Frames run by this runner so far.</summary>
+    public long FramesRun { get; private set; }
+
+    /// <summary>Reads the script file and runs it; an unreadable file is one failed line 0.</summary>
+    public ScriptOutcome RunFile(string path)
+    {
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            WriteLine($"FAIL 0: cannot read the script {path}: {e.Message}");
+            return new ScriptOutcome(1, 0, false, false);
+        }
+
+        return Run(lines);
+    }
+
+    public ScriptOutcome Run(IReadOnlyList<string> lines)
+    {
+        var parsed = ScriptParser.Parse(lines, IsKnownKey);
+        foreach (var line in parsed)
+        {
+            if (quit || stoppedByRequire)
+            {
+                break;
+            }
+
+            if (line.Command == null)
+            {
+                Fail(line.LineNumber, line.Text, line.Error ?? "cannot be read");
+                continue;
+            }
+
+            if (gameEnded)
+            {
+                if (line.Command.Kind == ScriptCommandKind.Quit)
+                {
+                    Ok(line.Command);
+                    quit = true;
+                }
+                else
+                {
+                    Fail(line.LineNumber, line.Text, "the game ended before this line ran");
+                }
+
+                break;
+            }
+
+            linesRun++;
+            Execute(line.Command);
+        }
+
+        return new ScriptOutcome(failed, linesRun, stoppedByRequire, gameEnded);
+    }
+
+    private void Execute(ScriptCommand command)
+    {
+        string? error;
+        try
+        {
+            error = command.Kind switch
+            {
+                ScriptCommandKind.Wait => RunWait(command.Seconds),
+                ScriptCommandKind.Frames => RunFrames(command.Count),
+                ScriptCommandKind.WaitUntilScene => RunWaitUntilScene(command.Name, command.Seconds),
+                ScriptCommandKind.Press => RunPress(command.Name, command.Argument),
+                ScriptCommandKind.Key => RunKey(command.Name, command.Seconds),
+                ScriptCommandKind.MouseMove => RunMouseMove(new Vector2(command.DeltaX, command.DeltaY)),
+                ScriptCommandKind.Autoplay => RunAutoplay(command.Seconds),
+                ScriptCommandKind.Print => RunPrint(command),
+                ScriptCommandKind.Expect => RunExpect(command.Target!, command.Value),
+                ScriptCommandKind.SetPref => RunSetPref(command),
+                ScriptCommandKind.Screenshot => RunScreenshot(command.Name),
+                ScriptCommandKind.Quit => RunQuit(),
+                _ => $"cannot run {command.Kind}",
+            };
+        }
+        catch (Exception e)
+        {
+            error = $"{e.GetType().Name}: {e.Message}";
+        }
+
+        if (command.Kind == ScriptCommandKind.Print)
+        {
+            // RunPrint writes its own two lines.
+            if (error != null)
+            {
+                Fail(command.LineNumber, command.Text, error);
+            }
+
+            return;
+        }
+
+        if (error == null)
+        {
+            Ok(command);
+            return;
+        }
+
+        Fail(command.LineNumber, command.Text, error);
+        if (command.IsRequire)
+        {
+            stoppedByRequire = true;
+        }
+    }
+
+    // ---- commands ------------------------------------------------------------------------------
+
+    private string? RunWait(double seconds)
+    {
+        double start = world.Time.UnscaledTime;
+        return RunFramesUntil(() => world.Time.UnscaledTime - start >= seconds - 1e-9, seconds, atLeastOne: false);
+    }
+
+    private string? RunFrames(long count)
+    {
+        for (long i = 0; i < count; i++)
+        {
+            if (!Frame())
+            {
+                return EndedMessage();
+            }
+        }
+
+        return null;
+    }
+
+    private string? RunWaitUntilScene(string name, double timeout)
+    {
+        if (!world.Scenes.IsRegistered(name))
+        {
+            return $"no scene named {name} is registered";
+        }
+
+        double start = world.Time.UnscaledTime;
+        while (world.Scenes.ActiveSceneName != name)
+        {
+            if (world.Time.UnscaledTime - start >= timeout - 1e-9)
+            {
+                return $"{name} was not the active scene within {Seconds(timeout)} (the active scene is {ShownScene()})";
+            }
+
+            if (!Frame())
+            {
+                return EndedMessage();
+            }
+        }
+
+        return null;
+    }
+
+    private string? RunPress(string binding, string? argument)
+    {
+        if (!ControlLocator.TryLocate(world, binding, argument, out Vector2 centre, out string? error))
+        {
+            return error;
+        }
+
+        // Down for one frame at the control, up the next: the interface sees a whole click through its own hit test.
+        DriverInput.SetPointer(world, centre);
+        DriverInput.SetLeftButton(world, true);
+        bool stepped = Frame();
+        DriverInput.SetLeftButton(world, false);
+        if (!stepped || !Frame())
+        {
+            return EndedMessage();
+        }
+
+        return null;
+    }
+
+    private string? RunKey(string key, double seconds)
+    {
+        DriverInput.SetKey(world, key, true);
+        try
+        {
+            double start = world.Time.UnscaledTime;
+            return RunFramesUntil(() => world.Time.UnscaledTime - start >= seconds - 1e-9, seconds, atLeastOne: true);
+        }
+        finally
+        {
+            DriverInput.SetKey(world, key, false);
+        }
+    }
+
+    private string? RunMouseMove(Vector2 delta)
+    {
+        DriverInput.AddPointerDelta(world, delta);
+        return Frame() ? null : EndedMessage();
+    }
+
+    private string? RunAutoplay(double seconds)
+    {
+        var pilot = world.GetService<IAutopilot>();
+        if (pilot == null)
+        {
+            return "no autopilot is registered in this game";
+        }
+
+        if (!pilot.IsAvailable(world))
+        {
+            return $"the autopilot cannot play the scene {ShownScene()}";
+        }
+
+        double start = world.Time.Time;
+        double lastProgress = world.Time.UnscaledTime;
+        double lastGameTime = start;
+        while (world.Time.Time - start < seconds - 1e-9)
+        {
+            if (pilot.MissionEnded(world))
+            {
+                return null;
+            }
+
+            pilot.Step(world);
+            if (!Frame())
+            {
+                return EndedMessage();
+            }
+
+            if (world.Time.Time > lastGameTime)
+            {
+                lastGameTime = world.Time.Time;
+                lastProgress = world.Time.UnscaledTime;
+            }
+            else if (world.Time.UnscaledTime - lastProgress > StalledGameTimeLimit)
+            {
+                return $"game time stood still for {Seconds(StalledGameTimeLimit)} (time scale {ScriptValues.Format(world.Time.TimeScale)})";
+            }
+        }
+
+        return null;
+    }
+
+    private string? RunPrint(ScriptCommand command)
+    {
+        if (!ScriptInspector.TryRead(world, command.Target!, out object? value, out string? error))
+        {
+            return error;
+        }
+
+        Ok(command);
+        WriteLine("= " + ScriptValues.Format(value));
+        return null;
+    }
+
+    private string? RunExpect(ScriptTarget target, string? expected)
+    {
+        if (target.Kind is ScriptTargetKind.Visible or ScriptTargetKind.Hidden)
+        {
+            return ScriptInspector.CheckVisibility(world, target, out string? why) ? null : why;
+        }
+
+        if (!ScriptInspector.TryRead(world, target, out object? value, out string? error))
+        {
+            return error;
+        }
+
+        return ScriptValues.Matches(value, expected!, out string? reason) ? null : reason;
+    }
+
+    private string? RunSetPref(ScriptCommand command)
+    {
+        string value = command.Value ?? "";
+        switch (command.PrefType)
+        {
+            case ScriptPrefType.Int:
+                world.Prefs.SetInt(command.Name, int.Parse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture));
+                break;
+            case ScriptPrefType.Float:
+                world.Prefs.SetFloat(command.Name, float.Parse(value, NumberStyles.Float, CultureInfo.InvariantCulture));
+                break;
+            default:
+                world.Prefs.SetString(command.Name, value);
+                break;
+        }
+
+        return null;
+    }
+
+    private string? RunScreenshot(string file)
+    {
+        string path = Path.GetFullPath(file);
+        if (Screenshots == null)
+        {
+            // Nothing is drawn headless; the frame still passes, so a script steps the same either way.
+            return Frame() ? null : EndedMessage();
+        }
+
+        string? folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var request = new ScreenshotRequest(path);
+        Screenshots(request);
+        if (!Frame())
+        {
+            return EndedMessage();
+        }
+
+        if (!request.Done)
+        {
+            return "no frame was drawn";
+        }
+
+        return request.Error;
+    }
+
+    private string? RunQuit()
+    {
+        quit = true;
+        return null;
+    }
+
+    // ---- frames and output ---------------------------------------------------------------------
+
+    private string? RunFramesUntil(Func<bool> done, double seconds, bool atLeastOne)
+    {
+        // A guard against a clock that does not move (a zero frame step): far more frames than the time could need.
+        long limit = (long)Math.Min(seconds * 10_000, 1e12) + 1_000;
+        long frames = 0;
+        while ((atLeastOne && frames == 0) || !done())
+        {
+            if (frames++ > limit)
+            {
+                return "time is not advancing";
+            }
+
+            if (!Frame())
+            {
+                return EndedMessage();
+            }
+        }
+
+        return null;
+    }
+
+    private bool Frame()
+    {
+        if (gameEnded)
+        {
+            return false;
+        }
+
+        if (!stepFrame())
+        {
+            gameEnded = true;
+            return false;
+        }
+
+        FramesRun++;
+        return true;
+    }
+
+    private string EndedMessage() => "the game ended during this line";
+
+    private string ShownScene() => world.Scenes.ActiveSceneName.Length == 0 ? "(none)" : world.Scenes.ActiveSceneName;
+
+    private static string Seconds(double s) => s.ToString("0.###", CultureInfo.InvariantCulture) + " s";
+
+    private void Ok(ScriptCommand command) => WriteLine("ok " + command.Text);
+
+    private void Fail(int lineNumber, string text, string reason)
+    {
+        failed++;
+        WriteLine($"FAIL {lineNumber.ToString(CultureInfo.InvariantCulture)}: {text}: {reason}");
+    }
+
+    private void WriteLine(string line)
+    {
+        output.WriteLine(line);
+        output.Flush();
+    }
+}

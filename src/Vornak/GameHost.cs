@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using Vornak.Automation;
+using Vornak.Engine;
+using Vornak.Engine.Storage;
+using Vornak.Headless;
+using Vornak.Host;
+
+namespace Vornak;
+
+/// <summary>
+/// One run of the game: finds the data folder, opens the log and the preference store, builds the world with its
+/// scenes and hands it to the window loop or the headless loop. Exit codes: 0 fine, 1 a failure (no display, an
+/// unknown scene, a failed script line), 2 a bad command line, 3 another copy holds the data folder.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+    public const int ExitLocked = 3;
+
+    private TextWriter stdout = Console.Out;
+    private TextWriter stderr = Console.Error;
+
+    private GameHost(HostOptions options, string dataFolder, IPreferenceStore store, World world)
+    {
+        Options = options;
+        DataFolder = dataFolder;
+        Store = store;
+        World = world;
+    }
+
+    public HostOptions Options { get; }
+
+    public string DataFolder { get; }
+
+    public IPreferenceStore Store { get; }
+
+    public World World { get; }
+
+    /// <summary>Where the one-line problems meant for the person at the terminal go.</summary>
+    internal TextWriter Problems => stderr;
+
+    /// <summary>Runs the game as the command line says and returns the process exit code.</summary>
+    public static int Run(HostOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        if (options.CheckImagePath != null)
+        {
+            return ImageCheck.Run(options.CheckImagePath, stdout);
+        }
+
+        int code = TryStart(options, stderr, out GameHost? host);
+        if (host == null)
+        {
+            return code;
+        }
+
+        using (host)
+        {
+            host.stdout = stdout;
+            host.stderr = stderr;
+            return options.Headless ? HeadlessHost.Run(host) : WindowHost.Run(host);
+        }
+    }
+
+    /// <summary>
+    /// Everything up to a world on its first scene. On failure <paramref name="host"/> is null and the exit code says
+    /// why; the one line for the player has gone to <paramref name="problems"/> (or the log).
+    /// </summary>
+    public static int TryStart(HostOptions options, TextWriter problems, out GameHost? host)
+    {
+        host = null;
+        string folder = Engine.Storage.DataFolder.Resolve(options.DataDir);
+        Log.OpenFile(Path.Combine(folder, "vornak.log"));
+        var outcome = Engine.Storage.DataFolder.TryOpenStore(folder, out IPreferenceStore store, out string? problem);
+        if (outcome == StoreOpenOutcome.Locked)
+        {
+            problems.WriteLine($"another Vornak is already running with data folder {folder}");
+            Log.CloseFile();
+            return ExitLocked;
+        }
+
+        if (outcome == StoreOpenOutcome.MemoryOnly)
+        {
+            Log.Warning(problem ?? $"cannot write the data folder {folder}; progress will not be saved");
+        }
+
+        ulong seed = options.Seed ?? SeedFromClock();
+        bool unattended = options.Headless || options.ScriptPath != null;
+        var app = new DefaultApplicationServices(options.DevelopmentBuild);
+        if (unattended)
+        {
+            // A test run never opens a browser; the link is logged and counted as opened.
+            app.LinkHandler = static url =>
+            {
+                Log.Info($"link not opened in an unattended run: {url}");
+                return true;
+            };
+        }
+
+        var world = new World(new WorldOptions
+        {
+            Seed = seed,
+            Prefs = store,
+            App = app,
+            DevelopmentBuild = options.DevelopmentBuild,
+            Headless = options.Headless,
+        });
+        Log.Info($"Vornak starting: {(options.DevelopmentBuild ? "development" : "release")} build, seed {seed}, data folder {folder}"
+            + (options.Headless ? ", headless" : ""));
+
+        // The store is flushed whenever a scene takes over: that is where progress is usually committed.
+        world.Scenes.SceneActivated += _ => store.Flush();
+
+        HostScenes.RegisterAll(world);
+        string first = options.SceneName ?? HostScenes.FirstScene;
+        if (!world.Scenes.IsRegistered(first))
+        {
+            Log.Error($"no scene named {first}; the scenes are: {string.Join(", ", SortedSceneNames(world))}");
+            (store as IDisposable)?.Dispose();
+            Log.CloseFile();
+            return ExitFailure;
+        }
+
+        world.Scenes.LoadNow(first);
+        host = new GameHost(options, folder, store, world);
+        return ExitOk;
+    }
+
+    /// <summary>Runs the script of <see cref="Options"/> with the given frame step and the stdout lines it prints.</summary>
+    internal ScriptOutcome RunScript(Func<bool> stepFrame, Action<ScreenshotRequest>? screenshots)
+    {
+        var runner = new ScriptRunner(World, stepFrame, stdout) { Screenshots = screenshots };
+        var outcome = runner.RunFile(Options.ScriptPath!);
+        Log.Info($"script {Options.ScriptPath}: {outcome.LinesRun} lines run, {outcome.FailedLines} failed, {runner.FramesRun} frames");
+        return outcome;
+    }
+
+    /// <summary>Everything the game wrote reaches the disk; the folder lock is let go.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            Store.Flush();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"saving preferences on exit failed: {e.Message}");
+        }
+
+        (Store as IDisposable)?.Dispose();
+        Log.Info("Vornak stopped");
+        Log.CloseFile();
+    }
+
+    private static ulong SeedFromClock() =>
+        (ulong)DateTime.UtcNow.Ticks ^ (ulong)Stopwatch.GetTimestamp() << 17;
+
+    private static List<string> SortedSceneNames(World world)
+    {
+        var names = new List<string>(world.Scenes.RegisteredNames);
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Vornak.Host;
+
+/// <summary>Stored settings the host itself reads (the game's own keys live in the game).</summary>
+internal static class HostSettings
+{
+    /// <summary>1 turns on 4x multisampling: it roughly triples a frame's fixed cost on software renderers, so it is off by default.</summary>
+    public const string Multisampling = "host_msaa";
+}

@@ -1,0 +1,213 @@
+using Raylib_cs;
+using Vornak.Automation;
+using Vornak.Engine;
+using EngineColor = Vornak.Engine.Rendering.Color;
+
+namespace Vornak.Host;
+
+/// <summary>
+/// The game in a Raylib window. A frame: real input into the world's input state, the script's step when one runs,
+/// the world's step by the real frame time, then the 3D world and the interface drawn, a pending screenshot taken,
+/// the frame presented and the sound device fed. Esc never closes the window (the game uses it for pause and
+/// back); F11 toggles fullscreen and F9 saves a screenshot into the data folder.
+/// </summary>
+internal sealed class WindowHost : IDisposable
+{
+    private const string Title = "Vornak";
+
+    private readonly GameHost host;
+    private readonly World world;
+    private readonly FrameGuard guard = new();
+    private ScreenshotRequest? scriptShot;
+    private bool f9Pending;
+    private bool wasFocused = true;
+    private int appliedFrameRate = -1;
+    private long frames;
+
+    private WindowHost(GameHost host)
+    {
+        this.host = host;
+        world = host.World;
+
+        // TODO(input): create HostInput here and turn real input off during script runs (HostInput.Enabled = false).
+        // TODO(rendering): create WorldRenderer(new RenderOptions()) and UiRenderer here.
+        // TODO(audio): HostAudio.TryOpen(), handing it host.Options.RecordAudioPath.
+    }
+
+    public static int Run(GameHost host)
+    {
+        RaylibLog.Install();
+        var flags = ConfigFlags.ResizableWindow;
+        if (host.Store.GetInt(HostSettings.Multisampling, 0) == 1)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(host.Options.Width, host.Options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            host.Problems.WriteLine("Vornak: cannot open a window (is there a display? DISPLAY is "
+                + (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : "not set") + "); --headless runs without one");
+            return GameHost.ExitFailure;
+        }
+
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 200);
+            using var window = new WindowHost(host);
+            return window.Loop();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    public void Dispose()
+    {
+        // TODO(rendering, audio): dispose the renderers and the sound device here, while the GL context still lives.
+    }
+
+    private int Loop()
+    {
+        if (host.Options.ScriptPath != null)
+        {
+            var outcome = host.RunScript(Frame, request => scriptShot = request);
+            return outcome.ExitCode;
+        }
+
+        while (Frame())
+        {
+        }
+
+        Log.Info(world.App.QuitRequested ? $"the game quit after {frames} frames" : $"the window closed after {frames} frames");
+        return GameHost.ExitOk;
+    }
+
+    /// <summary>One whole frame; false (and no frame) once the window was closed or the game quit.</summary>
+    private bool Frame()
+    {
+        if (Raylib.WindowShouldClose() || world.App.QuitRequested)
+        {
+            return false;
+        }
+
+        if (host.Options.FrameCap is long cap && frames >= cap)
+        {
+            Log.Info($"frame cap of {cap} reached");
+            return false;
+        }
+
+        HandleHostKeys();
+
+        // TODO(input): hostInput.Feed(world.Input);
+        try
+        {
+            world.Step(Raylib.GetFrameTime());
+        }
+        catch (Exception e)
+        {
+            guard.Report(e, frames);
+        }
+
+        ApplyFrameRate();
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        try
+        {
+            DrawFrame(width, height);
+        }
+        catch (Exception e)
+        {
+            guard.Report(e, frames);
+        }
+
+        TakePendingScreenshots();
+        Raylib.EndDrawing();
+
+        // TODO(audio): audio?.Update(world);
+        WatchFocus();
+        frames++;
+        return true;
+    }
+
+    private void DrawFrame(int width, int height)
+    {
+        var env = world.Scenes.ActiveScene.Environment;
+        Raylib.ClearBackground(ToRaylib(env.FogColor));
+
+        // TODO(rendering): worldRenderer.DrawWorld(world, width, height); uiRenderer.DrawCanvases(world, width, height);
+        // Until the renderers land the window shows the active scene's sky and its name, so that it is plainly alive.
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(env.SkyTop), ToRaylib(env.SkyHorizon));
+        Raylib.DrawText(world.Scenes.ActiveSceneName, 24, 24, 28, Color.White);
+    }
+
+    private void HandleHostKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F9))
+        {
+            f9Pending = true;
+        }
+    }
+
+    private void TakePendingScreenshots()
+    {
+        if (f9Pending)
+        {
+            f9Pending = false;
+            string path = ScreenCapture.NextScreenshotPath(host.DataFolder, DateTime.Now);
+            string? error = ScreenCapture.SaveFrame(path);
+            if (error == null)
+            {
+                Log.Info($"screenshot saved: {path}");
+            }
+            else
+            {
+                Log.Warning($"screenshot failed: {error}");
+            }
+        }
+
+        if (scriptShot != null)
+        {
+            var request = scriptShot;
+            scriptShot = null;
+            request.Complete(ScreenCapture.SaveFrame(request.Path));
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        int wanted = world.Scenes.ActiveScene.TargetFrameRate;
+        if (wanted != appliedFrameRate)
+        {
+            appliedFrameRate = wanted;
+            Raylib.SetTargetFPS(wanted);
+        }
+    }
+
+    private void WatchFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (wasFocused && !focused)
+        {
+            // The player may never come back (a closed laptop, a killed process): what they did so far is saved now.
+            world.Prefs.Flush();
+        }
+
+        wasFocused = focused;
+    }
+
+    private static Color ToRaylib(EngineColor c) => new(
+        (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
+}
