@@ -12,8 +12,19 @@ public static class StoreBench
 {
     private const int Keys = 300;
 
-    public static void Run(Action<string, double, string> report)
+    public static void Run(Action<string, double, string> report) => Run(_ => true, report);
+
+    /// <summary>Measures only the figures <paramref name="wanted"/> asks for; the time to disk alone takes a few seconds.</summary>
+    public static void Run(Func<string, bool> wanted, Action<string, double, string> report)
     {
+        const string FrameCost = "store.write_frame_us";
+        const string Allocation = "store.write_alloc_bytes";
+        const string ToDisk = "store.write_to_disk_ms";
+        if (!wanted(FrameCost) && !wanted(Allocation) && !wanted(ToDisk))
+        {
+            return;
+        }
+
         string folder = Path.Combine(Path.GetTempPath(), "vornak-store-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -27,9 +38,20 @@ public static class StoreBench
             }
 
             store.Flush();
-            report("store.write_frame_us", MedianSetMicroseconds(store, keys), "us");
-            report("store.write_alloc_bytes", AllocatedPerSet(store, keys), "bytes");
-            report("store.write_to_disk_ms", MedianToDiskMilliseconds(store), "ms");
+            if (wanted(FrameCost))
+            {
+                report(FrameCost, MedianSetMicroseconds(store, keys), "us");
+            }
+
+            if (wanted(Allocation))
+            {
+                report(Allocation, AllocatedPerSet(store, keys), "bytes");
+            }
+
+            if (wanted(ToDisk))
+            {
+                report(ToDisk, MedianToDiskMilliseconds(store), "ms");
+            }
         }
         finally
         {
