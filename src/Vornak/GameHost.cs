@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Vornak.Audio;
 using Vornak.Automation;
 using Vornak.Engine;
 using Vornak.Engine.Storage;
@@ -21,6 +22,7 @@ public sealed class GameHost : IDisposable
 
     private TextWriter stdout = Console.Out;
     private TextWriter stderr = Console.Error;
+    private AudioRecording? recording;
 
     private GameHost(HostOptions options, string dataFolder, IPreferenceStore store, World world)
     {
@@ -59,6 +61,11 @@ public sealed class GameHost : IDisposable
         {
             host.stdout = stdout;
             host.stderr = stderr;
+            if (options.RecordAudioPath != null)
+            {
+                host.recording = AudioRecording.Attach(host.World, options.RecordAudioPath);
+            }
+
             return options.Headless ? HeadlessHost.Run(host) : WindowHost.Run(host);
         }
     }
@@ -136,9 +143,14 @@ public sealed class GameHost : IDisposable
         return outcome;
     }
 
+    /// <summary>Called by the loops after each world step: the recording (--record-audio) takes that frame's sound.</summary>
+    internal void AfterStep() => recording?.AfterStep();
+
     /// <summary>Everything the game wrote reaches the disk; the folder lock is let go.</summary>
     public void Dispose()
     {
+        recording?.Dispose();
+        recording = null;
         try
         {
             Store.Flush();

@@ -7,13 +7,15 @@ namespace Vornak.Headless;
 internal sealed class FrameStepper
 {
     private readonly World world;
+    private readonly Action? afterStep;
     private readonly long cap;
     private readonly FrameGuard guard = new();
 
-    public FrameStepper(World world, long cap)
+    public FrameStepper(World world, long cap, Action? afterStep = null)
     {
         this.world = world;
         this.cap = cap;
+        this.afterStep = afterStep;
     }
 
     public long Frames { get; private set; }
@@ -34,6 +36,7 @@ internal sealed class FrameStepper
         try
         {
             world.Step(HeadlessHost.FrameStep);
+            afterStep?.Invoke();
         }
         catch (Exception e)
         {

@@ -16,7 +16,7 @@ internal static class HeadlessHost
     {
         var world = host.World;
         long cap = host.Options.FrameCap ?? (host.Options.ScriptPath != null ? long.MaxValue : HostOptions.DefaultHeadlessFrameCap);
-        var stepper = new FrameStepper(world, cap);
+        var stepper = new FrameStepper(world, cap, host.AfterStep);
         if (host.Options.ScriptPath != null)
         {
             var outcome = host.RunScript(stepper.Step, screenshots: null);

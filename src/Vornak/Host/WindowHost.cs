@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vornak.Audio;
 using Vornak.Automation;
 using Vornak.Engine;
 using EngineColor = Vornak.Engine.Rendering.Color;
@@ -18,6 +19,7 @@ internal sealed class WindowHost : IDisposable
     private readonly GameHost host;
     private readonly World world;
     private readonly FrameGuard guard = new();
+    private readonly HostAudio? audio;
     private ScreenshotRequest? scriptShot;
     private bool f9Pending;
     private bool wasFocused = true;
@@ -31,7 +33,7 @@ internal sealed class WindowHost : IDisposable
 
         // TODO(input): create HostInput here and turn real input off during script runs (HostInput.Enabled = false).
         // TODO(rendering): create WorldRenderer(new RenderOptions()) and UiRenderer here.
-        // TODO(audio): HostAudio.TryOpen(), handing it host.Options.RecordAudioPath.
+        audio = HostAudio.TryOpen();
     }
 
     public static int Run(GameHost host)
@@ -67,7 +69,8 @@ internal sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
-        // TODO(rendering, audio): dispose the renderers and the sound device here, while the GL context still lives.
+        // TODO(rendering): dispose the renderers here, while the GL context still lives.
+        audio?.Dispose();
     }
 
     private int Loop()
@@ -106,6 +109,7 @@ internal sealed class WindowHost : IDisposable
         try
         {
             world.Step(Raylib.GetFrameTime());
+            host.AfterStep();
         }
         catch (Exception e)
         {
@@ -128,7 +132,15 @@ internal sealed class WindowHost : IDisposable
         TakePendingScreenshots();
         Raylib.EndDrawing();
 
-        // TODO(audio): audio?.Update(world);
+        try
+        {
+            audio?.Update(world);
+        }
+        catch (Exception e)
+        {
+            guard.Report(e, frames);
+        }
+
         WatchFocus();
         frames++;
         return true;

@@ -100,4 +100,18 @@ public class GameHostStartTests
         Assert.Equal(0, Program.Run(["--headless", "--frames", "90", "--data-dir", folder.Path], TextWriter.Null, TextWriter.Null));
         Assert.Contains("frame cap (90 frames)", File.ReadAllText(folder.File("vornak.log")));
     }
+
+    [Fact]
+    public void RecordAudioWritesTheRunsSoundAsAWaveFile()
+    {
+        using var folder = new HostTempFolder();
+        string wav = folder.File("run.wav");
+        Assert.Equal(0, Program.Run(["--headless", "--frames", "60", "--data-dir", folder.Path, "--record-audio", wav], TextWriter.Null, TextWriter.Null));
+        byte[] bytes = File.ReadAllBytes(wav);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(bytes, 8, 4));
+
+        // A second of 16-bit stereo at 44.1 kHz, give or take a frame's worth of samples.
+        Assert.InRange(bytes.Length - 44, 44100 * 4 - 3000, 44100 * 4 + 3000);
+    }
 }
