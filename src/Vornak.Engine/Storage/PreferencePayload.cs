@@ -48,6 +48,8 @@ internal static class PreferencePayload
 
                     break;
                 default:
+                    // A lone surrogate (half an emoji cut by a careless substring) comes out as U+FFFD; the
+                    // writer never throws over it, so one bad string cannot stop everything else being saved.
                     writer.WriteString("s", value.Text);
                     break;
             }

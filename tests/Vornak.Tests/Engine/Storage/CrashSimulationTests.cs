@@ -3,8 +3,8 @@ using Vornak.Engine.Storage;
 namespace Vornak.Tests.Engine.Storage;
 
 /// <summary>
-/// A power cut at every single file operation of a session, each torn several ways: the restarted store holds
-/// exactly the state before the session or exactly the state after it, never a mix and never garbage, and once
+/// A power cut at every single file operation of a run of the game, each torn several ways: the restarted store holds
+/// exactly the state before the run or exactly the state after it, never a mix and never garbage, and once
 /// Flush has returned it is always the state after.
 /// </summary>
 public sealed class CrashSimulationTests
@@ -33,9 +33,9 @@ public sealed class CrashSimulationTests
         StoreHistory.WriteTwoGenerations(() => StoreHistory.OpenSimulated(start));
         Assert.Equal(Before, Read(start.Clone()));
 
-        int operations = CountOperations(start, RunSession);
+        int operations = CountOperations(start, PlayOnce);
         var outcomes = new HashSet<string>();
-        // The last round crashes only after the session is over.
+        // The last round crashes only after the run is over.
         for (int crashAt = 0; crashAt <= operations; crashAt++)
         {
             for (int tearing = 0; tearing < TearingsPerOperation; tearing++)
@@ -43,7 +43,7 @@ public sealed class CrashSimulationTests
                 SimulatedFileSystem files = start.Clone();
                 files.CrashAt = crashAt;
                 files.Tearing = new Random(crashAt * 100 + tearing);
-                bool flushed = RunSession(files);
+                bool flushed = PlayOnce(files);
 
                 var state = Read(files.Reboot(new Random(tearing)));
                 string label = $"crash at operation {crashAt} of {operations}, tearing {tearing}";
@@ -69,14 +69,14 @@ public sealed class CrashSimulationTests
     {
         var start = new SimulatedFileSystem("disk " + Guid.NewGuid().ToString("N"));
         StoreHistory.WriteTwoGenerations(() => StoreHistory.OpenSimulated(start));
-        int operations = CountOperations(start, RunSession);
+        int operations = CountOperations(start, PlayOnce);
         int recoveries = 0;
         for (int crashAt = 0; crashAt < operations; crashAt++)
         {
             SimulatedFileSystem crashed = start.Clone();
             crashed.CrashAt = crashAt;
             crashed.Tearing = new Random(crashAt);
-            RunSession(crashed);
+            PlayOnce(crashed);
             SimulatedFileSystem rebooted = crashed.Reboot(new Random(crashAt));
             var survived = Read(rebooted.Clone());
 
@@ -128,8 +128,8 @@ public sealed class CrashSimulationTests
         Assert.Equal(100, reopened.GetInt("total_coins"));
     }
 
-    /// <summary>One session of play: start, change things, Flush, quit. True when Flush returned with the writes on disk.</summary>
-    private static bool RunSession(SimulatedFileSystem files)
+    /// <summary>One run of the game: start, change things, Flush, quit. True when Flush returned with the writes on disk.</summary>
+    private static bool PlayOnce(SimulatedFileSystem files)
     {
         FilePreferenceStore store;
         try
@@ -165,10 +165,10 @@ public sealed class CrashSimulationTests
         }
     }
 
-    private static int CountOperations(SimulatedFileSystem start, Func<SimulatedFileSystem, bool> session)
+    private static int CountOperations(SimulatedFileSystem start, Func<SimulatedFileSystem, bool> play)
     {
         SimulatedFileSystem files = start.Clone();
-        Assert.True(session(files));
+        Assert.True(play(files));
         return files.Operations;
     }
 

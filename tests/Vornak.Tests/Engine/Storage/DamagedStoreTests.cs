@@ -139,13 +139,13 @@ public sealed class DamagedStoreTests : IDisposable
     public void BackupsRotateThroughThreeFilesAndTheNewestIsRestoredWhereverItIs()
     {
         var files = new SimulatedFileSystem("disk " + Guid.NewGuid().ToString("N"));
-        for (int session = 1; session <= 6; session++)
+        for (int run = 1; run <= 6; run++)
         {
             using FilePreferenceStore store = StoreHistory.OpenSimulated(files);
-            store.SetInt("total_coins", session * 10);
+            store.SetInt("total_coins", run * 10);
         }
 
-        // Starts 2 to 6 each backed up what they loaded (sessions 1 to 5); three files keep the last three.
+        // Starts 2 to 6 each backed up what they loaded (runs 1 to 5); three files keep the last three.
         Assert.Equal(StoreGenerations.BackupNames, files.Names().Where(n => n.StartsWith("prefs.backup", StringComparison.Ordinal)));
         files.Remove(StoreGenerations.SlotA);
         files.Put(StoreGenerations.SlotB, []);

@@ -2,15 +2,6 @@ using Vornak.Engine.Storage;
 
 namespace Vornak.Tests.Engine.Storage;
 
-/// <summary>Thrown by a <see cref="SimulatedFileSystem"/> at its crash point and on every operation after it.</summary>
-internal sealed class SimulatedCrashException : Exception
-{
-    public SimulatedCrashException(int operation)
-        : base($"simulated crash at file operation {operation}")
-    {
-    }
-}
-
 /// <summary>
 /// A folder in memory that behaves like a disk under a power cut. Each file has the bytes that are surely on the
 /// disk (as of its last flush) and the bytes the program sees. <see cref="CrashAt"/> stops the world at that

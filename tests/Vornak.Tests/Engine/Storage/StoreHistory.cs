@@ -5,7 +5,7 @@ using Vornak.Engine.Storage;
 namespace Vornak.Tests.Engine.Storage;
 
 /// <summary>
-/// The small store history the damage and crash tests start from: a first session that saved generation 1, a
+/// The small store history the damage and crash tests start from: a first run that saved generation 1, a
 /// second that loaded it (backing it up) and saved generation 2, so both slots hold a good generation and the
 /// newest is in prefs.b.
 /// </summary>
