@@ -170,7 +170,8 @@ public abstract class Behaviour : Component
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         World.Instantiate(template, position, rotation, parent);
 
-    public GameObject Instantiate(Template template) => World.Instantiate(template, Vector3.Zero, Quaternion.Identity, null);
+    /// <summary>Builds the template where the template itself puts its root.</summary>
+    public GameObject Instantiate(Template template) => World.Instantiate(template);
 
     /// <summary>Removes the object at the end of this frame, or after <paramref name="delay"/> seconds of game time.</summary>
     public void Destroy(GameObject? target, float delay = 0f) => World.Destroy(target, delay);
@@ -190,8 +191,9 @@ public abstract class Behaviour : Component
         {
             World.WakeAndEnable(this);
         }
-        else if (EnableCalled)
+        else
         {
+            // Sequences end with the object's activity, even those of a behaviour that was switched off.
             World.DeliverDisable(this);
             World.Sequences.StopAll(this);
         }

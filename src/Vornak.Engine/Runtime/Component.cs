@@ -7,6 +7,8 @@ namespace Vornak.Engine;
 public abstract class Component
 {
     private GameObject? gameObject;
+    private bool activeToldOnce;
+    private bool activeTold;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached to an object");
 
@@ -22,6 +24,9 @@ public abstract class Component
     public bool IsAlive => gameObject != null && !Destroyed && gameObject.IsAlive;
 
     internal bool Destroyed { get; set; }
+
+    /// <summary>Asked to go at the end of the frame.</summary>
+    internal bool DestroyPending { get; set; }
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
@@ -48,6 +53,22 @@ public abstract class Component
 
     internal virtual void OnRemoved()
     {
+    }
+
+    /// <summary>
+    /// Passes an activation change on, once per change: a callback that toggles objects while the hierarchy is
+    /// being told must not make a component hear the same state twice.
+    /// </summary>
+    internal void NotifyActive(bool active)
+    {
+        if (activeToldOnce && activeTold == active)
+        {
+            return;
+        }
+
+        activeToldOnce = true;
+        activeTold = active;
+        OnActiveChanged(active);
     }
 
     public override string ToString() => $"{GetType().Name} on {Name}";

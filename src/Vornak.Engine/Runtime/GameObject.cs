@@ -14,6 +14,7 @@ public sealed class GameObject
     private string tag = Untagged;
     private bool activeSelf = true;
     private bool activeInHierarchy;
+    private bool activeChangePending;
     private Scene? scene;
 
     public GameObject(World world, string name = "GameObject")
@@ -51,12 +52,18 @@ public sealed class GameObject
         get => tag;
         set
         {
+            value ??= Untagged;
             if (tag == value)
             {
                 return;
             }
 
-            World.Retag(this, tag, value);
+            // A destroyed object is out of the tag lists and stays out.
+            if (IsAlive)
+            {
+                World.Retag(this, tag, value);
+            }
+
             tag = value;
         }
     }
@@ -324,14 +331,42 @@ public sealed class GameObject
     /// <summary>Recomputes activation in the hierarchy and tells components whose state changed.</summary>
     internal void RefreshActive()
     {
+        // The whole subtree settles before anyone is told, so that a parent's OnEnable already sees its
+        // children active (and a parent's OnDisable sees them gone).
+        if (SettleActive())
+        {
+            TellActive();
+        }
+    }
+
+    private bool SettleActive()
+    {
         bool parentActive = Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy;
         bool now = activeSelf && parentActive;
         if (now == activeInHierarchy)
         {
-            return;
+            return false;
         }
 
         activeInHierarchy = now;
+        activeChangePending = true;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).GameObject.SettleActive();
+        }
+
+        return true;
+    }
+
+    private void TellActive()
+    {
+        // A callback may toggle objects of this subtree again; that nested change tells them itself.
+        if (!activeChangePending)
+        {
+            return;
+        }
+
+        activeChangePending = false;
         if (!Dormant)
         {
             int count = components.Count;
@@ -340,14 +375,14 @@ public sealed class GameObject
                 var c = components[i];
                 if (!c.Destroyed)
                 {
-                    c.OnActiveChanged(now);
+                    c.NotifyActive(ActiveInHierarchy);
                 }
             }
         }
 
         for (int i = 0; i < Transform.ChildCount; i++)
         {
-            Transform.GetChild(i).GameObject.RefreshActive();
+            Transform.GetChild(i).GameObject.TellActive();
         }
     }
 }

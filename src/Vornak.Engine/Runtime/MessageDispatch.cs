@@ -12,7 +12,7 @@ namespace Vornak.Engine;
 public static class MessageDispatch
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Operation[]> Cache = new();
 
     /// <summary>True when the behaviour's type has an operation of that name.</summary>
     public static bool Has(Type type, string operation) => Find(type, operation).Length > 0;
@@ -20,20 +20,19 @@ public static class MessageDispatch
     /// <summary>Calls the operation; false when there is none. An exception inside it is logged, not thrown.</summary>
     public static bool Invoke(Behaviour target, string operation, object? argument, bool hasArgument)
     {
-        var methods = Find(target.GetType(), operation);
-        if (methods.Length == 0)
+        var operations = Find(target.GetType(), operation);
+        if (operations.Length == 0)
         {
             return false;
         }
 
-        var method = Pick(methods, argument, hasArgument);
+        var picked = Pick(operations, argument, hasArgument);
         object?[]? args = null;
-        var parameters = method.GetParameters();
-        if (parameters.Length == 1)
+        if (picked.Parameter != null)
         {
-            if (!TryConvert(argument, parameters[0].ParameterType, out var converted))
+            if (!TryConvert(argument, picked.Parameter, out var converted))
             {
-                Log.Warning($"{operation} on {target.Name}: cannot pass {argument ?? "nothing"} as {parameters[0].ParameterType.Name}");
+                Log.Warning($"{operation} on {target.Name}: cannot pass {argument ?? "nothing"} as {picked.Parameter.Name}");
                 return true;
             }
 
@@ -42,7 +41,7 @@ public static class MessageDispatch
 
         try
         {
-            method.Invoke(target, args);
+            picked.Method.Invoke(target, args);
         }
         catch (TargetInvocationException e)
         {
@@ -113,31 +112,45 @@ public static class MessageDispatch
         return false;
     }
 
-    private static MethodInfo Pick(MethodInfo[] methods, object? argument, bool hasArgument)
+    private static Operation Pick(Operation[] operations, object? argument, bool hasArgument)
     {
-        if (methods.Length == 1)
+        if (operations.Length == 1)
         {
-            return methods[0];
+            return operations[0];
         }
 
-        foreach (var m in methods)
+        if (hasArgument && argument != null)
         {
-            var p = m.GetParameters();
-            if (hasArgument && argument != null && p.Length == 1 && p[0].ParameterType.IsInstanceOfType(argument))
+            // The overload that takes the argument as it is, then one it converts to (3 for a float), then one without.
+            foreach (var o in operations)
             {
-                return m;
+                if (o.Parameter != null && o.Parameter.IsInstanceOfType(argument))
+                {
+                    return o;
+                }
             }
 
-            if ((!hasArgument || argument == null) && p.Length == 0)
+            foreach (var o in operations)
             {
-                return m;
+                if (o.Parameter != null && TryConvert(argument, o.Parameter, out _))
+                {
+                    return o;
+                }
             }
         }
 
-        return methods[0];
+        foreach (var o in operations)
+        {
+            if (o.Parameter == null)
+            {
+                return o;
+            }
+        }
+
+        return operations[0];
     }
 
-    private static MethodInfo[] Find(Type type, string operation)
+    private static Operation[] Find(Type type, string operation)
     {
         return Cache.GetOrAdd((type, operation), static key =>
         {
@@ -153,7 +166,14 @@ public static class MessageDispatch
                 }
             }
 
-            return list.ToArray();
+            // The parameter type is kept here: asking a method for its parameters makes a new array every time.
+            return list.ConvertAll(static m =>
+            {
+                var parameters = m.GetParameters();
+                return new Operation(m, parameters.Length == 1 ? parameters[0].ParameterType : null);
+            }).ToArray();
         });
     }
+
+    private readonly record struct Operation(MethodInfo Method, Type? Parameter);
 }

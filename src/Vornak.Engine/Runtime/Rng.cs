@@ -45,12 +45,19 @@ public sealed class Rng
     public int RangeExclusive(int min, int maxExclusive) => maxExclusive <= min ? min : min + Index(maxExclusive - min);
 
     /// <summary>A uniform float from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
-    public float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max)
+    {
+        float v = min + (max - min) * Value;
+
+        // Rounding can step a hair past the far end (−1 + 1.1 × 1 is 0.100000024): keep to the bounds.
+        return min <= max ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
+    }
 
     /// <summary>A uniform float in 0..1, both ends included.</summary>
     public float Value => (NextUlong() >> 40) / (float)((1UL << 24) - 1);
 
-    public bool Chance(float probability) => Value < probability;
+    /// <summary>True with the given probability: always at 1 or more, never at 0 or less.</summary>
+    public bool Chance(float probability) => (NextUlong() >> 40) < probability * (float)(1 << 24);
 
     public ulong NextUlong()
     {

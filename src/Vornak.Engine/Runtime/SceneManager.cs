@@ -146,20 +146,47 @@ public sealed class SceneManager
             }
 
             pending.Clear();
-            Activate(op.Definition, prepared);
-            op.IsDone = true;
+            Activate(op.Definition, prepared, op);
             return;
         }
     }
 
-    private void Activate(SceneDefinition definition, object? prepared)
+    private void Activate(SceneDefinition definition, object? prepared, SceneLoadOperation? operation = null)
     {
-        SceneUnloading?.Invoke(ActiveScene);
+        Raise(SceneUnloading, ActiveScene, "unloading");
         world.UnloadScene(ActiveScene);
 
         var scene = new Scene(definition.Name);
         ActiveScene = scene;
         world.BuildScene(scene, () => definition.Build(scene, world, prepared));
-        SceneActivated?.Invoke(scene);
+
+        // Done before anyone hears of the new scene, so a handler that looks at the load sees it finished.
+        if (operation != null)
+        {
+            operation.IsDone = true;
+        }
+
+        Raise(SceneActivated, scene, "activated");
+    }
+
+    private static void Raise(Action<Scene>? handlers, Scene scene, string what)
+    {
+        if (handlers == null)
+        {
+            return;
+        }
+
+        // A failing listener must neither leave the switch half done nor keep the others from hearing of it.
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<Scene>)handler)(scene);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"a listener of scene {scene.Name} {what} failed: {e}");
+            }
+        }
     }
 }

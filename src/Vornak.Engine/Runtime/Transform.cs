@@ -315,8 +315,10 @@ public sealed class Transform
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-10f)
         {
-            // Looking straight along up: any right axis will do, pick one that is stable.
-            r = Vector3.Cross(MathF.Abs(f.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY, f);
+            // Looking straight along up: keep the right axis that pitching from level by ±90° gives (+X), so
+            // looking straight up or down does not roll the view over.
+            var hint = MathF.Abs(f.Y) > 0.9f ? (f.Y > 0 ? -Vector3.UnitZ : Vector3.UnitZ) : Vector3.UnitY;
+            r = Vector3.Cross(hint, f);
         }
 
         r = Vector3.Normalize(r);
@@ -341,30 +343,46 @@ public sealed class Transform
     /// <summary>Euler angles in degrees, each in 0..360, matching <see cref="FromEuler(Vector3)"/>.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        // Rotation matrix entries for q = yaw(Y) * pitch(X) * roll(Z).
-        float sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
-        float pitch, yaw, roll;
-        if (MathF.Abs(sinPitch) >= 0.99999f)
+        // Rotation matrix entries for q = yaw(Y) * pitch(X) * roll(Z), in double: near straight up or down the
+        // angles come out of small numbers, and an arcsine there loses most of its digits.
+        double n = Math.Sqrt((double)q.X * q.X + (double)q.Y * q.Y + (double)q.Z * q.Z + (double)q.W * q.W);
+        if (n < 1e-12)
         {
-            pitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
-            yaw = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
-            roll = 0f;
+            return Vector3.Zero;
+        }
+
+        double x = q.X / n, y = q.Y / n, z = q.Z / n, w = q.W / n;
+        double sinPitch = 2 * (w * x - y * z);
+        double cosPitchSinRoll = 2 * (x * y + w * z);
+        double cosPitchCosRoll = 1 - 2 * (x * x + z * z);
+        double cosPitch = Math.Sqrt(cosPitchSinRoll * cosPitchSinRoll + cosPitchCosRoll * cosPitchCosRoll);
+        double pitch = Math.Atan2(sinPitch, cosPitch);
+        double yaw, roll;
+
+        // Below this the float quaternion's own rounding outweighs what is left to tell yaw from roll.
+        if (cosPitch < 1e-4)
+        {
+            // Straight up or down yaw and roll turn about the same axis: it all goes into yaw.
+            yaw = Math.Atan2(-2 * (x * z - w * y), 1 - 2 * (y * y + z * z));
+            roll = 0;
         }
         else
         {
-            pitch = MathF.Asin(sinPitch);
-            yaw = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            roll = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            yaw = Math.Atan2(2 * (x * z + w * y), 1 - 2 * (x * x + y * y));
+            roll = Math.Atan2(cosPitchSinRoll, cosPitchCosRoll);
         }
 
-        const float d = 180f / MathF.PI;
+        const double d = 180.0 / Math.PI;
         return new Vector3(Wrap360(pitch * d), Wrap360(yaw * d), Wrap360(roll * d));
     }
 
-    private static float Wrap360(float degrees)
+    private static float Wrap360(double degrees)
     {
-        float r = degrees % 360f;
-        return r < 0 ? r + 360f : r;
+        double r = degrees % 360.0;
+        float wrapped = (float)(r < 0 ? r + 360.0 : r);
+
+        // A hair below zero wraps to a value that rounds to 360 itself.
+        return wrapped >= 360f ? 0f : wrapped;
     }
 
     private void MarkDirty()

@@ -23,6 +23,7 @@ public sealed class World
     private readonly List<Behaviour> pendingStarts = new();
     private readonly List<IEngineTick> ticks = new();
     private readonly List<GameObject> destroyQueue = new();
+    private readonly List<Component> componentDestroyQueue = new();
     private readonly List<(GameObject Target, double Due)> timedDestroys = new();
     private readonly List<GameObject> dormantObjects = new();
     private readonly Scene persistentScene = new("DontDestroyOnLoad", persistent: true);
@@ -104,13 +105,20 @@ public sealed class World
         for (int i = 0; i < ticks.Count; i++)
         {
             var t = ticks[i];
+
+            // A component removed at once earlier in this frame is only swept from the list at its end.
+            if (t is Component { IsAlive: false })
+            {
+                continue;
+            }
+
             try
             {
                 t.EngineTick(Time.DeltaTime, Time.UnscaledDeltaTime);
             }
             catch (Exception e)
             {
-                Log.Error($"{t.GetType().Name} failed: {e}");
+                Log.Error($"{t.GetType().Name}.EngineTick on {(t as Component)?.Name} failed: {e}");
             }
         }
 
@@ -131,20 +139,13 @@ public sealed class World
         return go;
     }
 
-    /// <summary>Builds the template, places its root and only then wakes its components.</summary>
+    /// <summary>
+    /// Builds the template, places its root (at a world position and rotation, under the parent if one is given)
+    /// and only then wakes its components.
+    /// </summary>
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        GameObject root;
-        BeginConstruction();
-        try
-        {
-            root = template(this);
-        }
-        finally
-        {
-            constructionDepth--;
-        }
-
+        var root = BuildTemplate(template);
         if (parent != null)
         {
             root.Transform.SetParent(parent, false);
@@ -152,6 +153,18 @@ public sealed class World
 
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
+        if (constructionDepth == 0)
+        {
+            WakeDormant();
+        }
+
+        return root;
+    }
+
+    /// <summary>Builds the template where the template itself puts its root, then wakes its components.</summary>
+    public GameObject Instantiate(Template template)
+    {
+        var root = BuildTemplate(template);
         if (constructionDepth == 0)
         {
             WakeDormant();
@@ -195,7 +208,21 @@ public sealed class World
     /// <summary>Removes one component at the end of the frame.</summary>
     public void Destroy(Component? target)
     {
-        if (target == null || target.Destroyed)
+        // Like an object, the component stays for the rest of the frame: a receiver removing itself must not
+        // shift the component list that a message or the frame is walking.
+        if (target == null || !target.IsAlive || target.DestroyPending)
+        {
+            return;
+        }
+
+        target.DestroyPending = true;
+        componentDestroyQueue.Add(target);
+    }
+
+    /// <summary>Removes one component now, calling its disable and destroy callbacks.</summary>
+    public void DestroyImmediate(Component target)
+    {
+        if (!target.IsAlive)
         {
             return;
         }
@@ -411,9 +438,18 @@ public sealed class World
 
     internal void UnloadScene(Scene scene)
     {
-        foreach (var root in scene.Roots.ToArray())
+        // An OnDestroy may still create objects in the scene that is going away (a dropped pickup): they go too.
+        for (int pass = 0; pass < 16 && scene.Roots.Count > 0; pass++)
         {
-            DestroyImmediate(root);
+            foreach (var root in scene.Roots.ToArray())
+            {
+                DestroyImmediate(root);
+            }
+        }
+
+        if (scene.Roots.Count > 0)
+        {
+            Log.Warning($"scene {scene.Name} kept creating objects while it was unloaded; {scene.Roots.Count} left behind");
         }
 
         scene.Roots.Clear();
@@ -472,7 +508,7 @@ public sealed class World
         }
         else if (!component.GameObject.Dormant)
         {
-            component.OnActiveChanged(component.GameObject.ActiveInHierarchy);
+            component.NotifyActive(component.GameObject.ActiveInHierarchy);
         }
     }
 
@@ -572,6 +608,11 @@ public sealed class World
 
     private void WakeDormant()
     {
+        if (dormantObjects.Count == 0)
+        {
+            return;
+        }
+
         // Wake in creation order so that a scene's Awake calls run top to bottom as it was written.
         var batch = dormantObjects.ToArray();
         dormantObjects.Clear();
@@ -594,15 +635,35 @@ public sealed class World
                     continue;
                 }
 
-                if (c is Behaviour b)
-                {
-                    WakeAndEnable(b);
-                }
-                else
-                {
-                    c.OnActiveChanged(true);
-                }
+                c.NotifyActive(true);
             }
+        }
+    }
+
+    /// <summary>Runs a template under construction; if it fails halfway, what it built goes again, unwoken.</summary>
+    private GameObject BuildTemplate(Template template)
+    {
+        int firstNew = dormantObjects.Count;
+        BeginConstruction();
+        try
+        {
+            return template(this);
+        }
+        catch
+        {
+            // Newest first, so children go before their parents. None of these woke, so no callback runs.
+            for (int i = dormantObjects.Count - 1; i >= firstNew; i--)
+            {
+                var go = dormantObjects[i];
+                dormantObjects.RemoveAt(i);
+                DestroyImmediate(go);
+            }
+
+            throw;
+        }
+        finally
+        {
+            constructionDepth--;
         }
     }
 
@@ -679,14 +740,25 @@ public sealed class World
             }
         }
 
+        // By index: removals asked for by an OnDestroy here join this same pass.
+        if (componentDestroyQueue.Count > 0)
+        {
+            for (int i = 0; i < componentDestroyQueue.Count; i++)
+            {
+                DestroyImmediate(componentDestroyQueue[i]);
+            }
+
+            componentDestroyQueue.Clear();
+        }
+
         if (destroyQueue.Count > 0)
         {
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var go in batch)
+            for (int i = 0; i < destroyQueue.Count; i++)
             {
-                DestroyImmediate(go);
+                DestroyImmediate(destroyQueue[i]);
             }
+
+            destroyQueue.Clear();
         }
 
         if (listsDirty)
