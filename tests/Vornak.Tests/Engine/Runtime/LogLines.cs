@@ -1,0 +1,56 @@
+using Vornak.Engine;
+
+namespace Vornak.Tests.Engine.Runtime;
+
+/// <summary>
+/// The log lines that name <c>marker</c> (an object's name unique to one test) while it is alive. The log is one
+/// per process and other tests log alongside, so a test only counts the lines about its own objects.
+/// </summary>
+internal sealed class LogLines : IDisposable
+{
+    private readonly string marker;
+    private readonly List<(LogLevel Level, string Message)> lines = new();
+    private readonly Action<LogLevel, string> sink;
+
+    public LogLines(string marker)
+    {
+        this.marker = marker;
+        sink = (level, message) =>
+        {
+            if (message.Contains(marker, StringComparison.Ordinal))
+            {
+                lock (lines)
+                {
+                    lines.Add((level, message));
+                }
+            }
+        };
+        Log.AddSink(sink);
+    }
+
+    public IReadOnlyList<string> Messages
+    {
+        get
+        {
+            lock (lines)
+            {
+                return lines.Select(l => l.Message).ToList();
+            }
+        }
+    }
+
+    public IReadOnlyList<string> Errors
+    {
+        get
+        {
+            lock (lines)
+            {
+                return lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
+            }
+        }
+    }
+
+    public void Dispose() => Log.RemoveSink(sink);
+
+    public override string ToString() => $"log lines naming {marker}:\n" + string.Join("\n", Messages);
+}

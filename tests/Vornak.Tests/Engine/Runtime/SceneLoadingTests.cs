@@ -1,0 +1,268 @@
+using Vornak.Engine;
+
+namespace Vornak.Tests.Engine.Runtime;
+
+public class SceneLoadingTests
+{
+    [Fact]
+    public void KeptObjectsSurviveALoadWhileTheRestAreReplaced()
+    {
+        var world = new World();
+        Probe? keeperProbe = null;
+        Probe? localProbe = null;
+        world.Scenes.Register("menu", (scene, w) =>
+        {
+            var keeper = w.CreateObject("music");
+            w.CreateObject("music-child", keeper);
+            keeperProbe = keeper.AddComponent(new Probe { OnAwakeDo = p => p.World.DontDestroyOnLoad(p.GameObject) });
+            localProbe = w.CreateObject("menu-panel").AddComponent<Probe>();
+        });
+        world.Scenes.Register("level", (scene, w) => w.CreateObject("level-ground"));
+        world.Scenes.LoadNow("menu");
+        var music = world.Find("music")!;
+        world.Run(2);
+
+        Assert.True(world.Scenes.LoadScene("level"));
+        world.Run(1);
+
+        Assert.Equal("level", world.Scenes.ActiveSceneName);
+        Assert.Same(music, world.Find("music"));
+        Assert.NotNull(world.Find("music-child"));
+        Assert.Same(world.PersistentScene, music.Scene);
+        Assert.Equal(1, keeperProbe!.Count("Awake"));
+        Assert.Equal(0, keeperProbe.Count("OnDestroy"));
+        Assert.Null(world.FindIncludingInactive("menu-panel"));
+        Assert.Equal(1, localProbe!.Count("OnDestroy"));
+        Assert.NotNull(world.Find("level-ground"));
+        Assert.Equal(3, keeperProbe.Count("Update"));
+    }
+
+    [Fact]
+    public void KeepingAChildKeepsTheWholeTree()
+    {
+        var world = new World();
+        world.Scenes.Register("a", (scene, w) =>
+        {
+            var root = w.CreateObject("rig");
+            w.CreateObject("rig-camera", root);
+        });
+        world.Scenes.Register("b", (scene, w) => { });
+        world.Scenes.LoadNow("a");
+
+        world.DontDestroyOnLoad(world.Find("rig-camera")!);
+        world.Scenes.LoadNow("b");
+
+        Assert.NotNull(world.Find("rig"));
+        Assert.NotNull(world.Find("rig-camera"));
+    }
+
+    [Fact]
+    public void ReloadingASceneGivesFreshObjects()
+    {
+        var world = new World();
+        int awakes = 0;
+        world.Scenes.Register("assult_scene", (scene, w) =>
+            w.CreateObject("crate").AddComponent(new Probe { OnAwakeDo = _ => awakes++ }));
+        world.Scenes.LoadNow("assult_scene");
+        var first = world.Find("crate")!;
+        world.Run(1);
+
+        world.Scenes.LoadScene("assult_scene");
+        world.Run(2);
+
+        var second = world.Find("crate")!;
+        Assert.NotSame(first, second);
+        Assert.False(first.IsAlive);
+        Assert.Equal(2, awakes);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate" }, second.GetComponent<Probe>()!.Calls);
+        Assert.Single(world.Objects, o => o.Name == "crate");
+    }
+
+    [Theory]
+    [InlineData("LoadScene")]
+    [InlineData("LoadAsync")]
+    [InlineData("LoadNow")]
+    public void UnknownSceneNameLogsAnErrorAndChangesNothing(string how)
+    {
+        using var log = new LogLines("no-such-scene-45");
+        var world = new World();
+        world.Scenes.Register("home", (scene, w) => w.CreateObject("home-object"));
+        world.Scenes.LoadNow("home");
+        var kept = world.Find("home-object");
+
+        switch (how)
+        {
+            case "LoadScene": Assert.False(world.Scenes.LoadScene("no-such-scene-45")); break;
+            case "LoadAsync": Assert.Null(world.Scenes.LoadAsync("no-such-scene-45")); break;
+            default: world.Scenes.LoadNow("no-such-scene-45"); break;
+        }
+
+        world.Run(3);
+
+        Assert.Equal("home", world.Scenes.ActiveSceneName);
+        Assert.Same(kept, world.Find("home-object"));
+        Assert.True(kept!.IsAlive);
+        var line = Assert.Single(log.Errors);
+        Assert.Contains("no-such-scene-45", line);
+    }
+
+    [Fact]
+    public void RequestedLoadHappensAtTheEndOfTheFrame()
+    {
+        var world = new World();
+        world.Scenes.Register("one", (scene, w) => w.CreateObject("one-object"));
+        world.Scenes.Register("two", (scene, w) => w.CreateObject("two-object"));
+        world.Scenes.LoadNow("one");
+        var seenInLateUpdate = new List<string>();
+        world.Find("one-object")!.AddComponent(new Probe
+        {
+            OnUpdateDo = p => p.Scenes.LoadScene("two"),
+            OnLateUpdateDo = p => seenInLateUpdate.Add(p.Scenes.ActiveSceneName),
+        });
+
+        world.Run(1);
+
+        Assert.Equal(new[] { "one" }, seenInLateUpdate);
+        Assert.Equal("two", world.Scenes.ActiveSceneName);
+        Assert.NotNull(world.Find("two-object"));
+    }
+
+    [Fact]
+    public void ObjectsSpawnedWhileASceneIsTornDownGoWithIt()
+    {
+        var world = new World();
+        world.Scenes.Register("battle", (scene, w) =>
+            w.CreateObject("enemy").AddComponent(new Probe { OnDestroyDo = p => p.World.CreateObject("dropped-ammo") }));
+        world.Scenes.Register("menu", (scene, w) => { });
+        world.Scenes.LoadNow("battle");
+
+        world.Scenes.LoadScene("menu");
+        world.Run(1);
+
+        Assert.Null(world.FindIncludingInactive("dropped-ammo"));
+        Assert.DoesNotContain(world.Objects, o => o.Name == "dropped-ammo");
+    }
+
+    [Fact]
+    public void HeldBackgroundLoadWaitsAtNinetyPercentUntilAllowed()
+    {
+        var world = new World();
+        world.Scenes.Register("menu", (scene, w) => w.CreateObject("menu-object"));
+        world.Scenes.Register("level", (scene, w) => w.CreateObject("level-object"));
+        world.Scenes.LoadNow("menu");
+        var op = world.Scenes.LoadAsync("level")!;
+        op.AllowSceneActivation = false;
+        var seen = new List<string>();
+        bool allow = false;
+        world.Find("menu-object")!.AddComponent(new Probe
+        {
+            OnUpdateDo = _ =>
+            {
+                if (allow)
+                {
+                    op.AllowSceneActivation = true;
+                }
+            },
+            OnLateUpdateDo = p => seen.Add($"{p.Scenes.ActiveSceneName} {op.Progress:0.00} {op.IsDone}"),
+        });
+
+        for (int i = 0; i < 200; i++)
+        {
+            world.Run(1);
+            Assert.Equal(0.9f, op.Progress, 5);
+            Assert.False(op.IsDone);
+            Assert.Equal("menu", world.Scenes.ActiveSceneName);
+        }
+
+        allow = true;
+        world.Run(1);
+
+        Assert.Equal("menu 0.90 False", seen[^1]);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("level", world.Scenes.ActiveSceneName);
+        Assert.NotNull(world.Find("level-object"));
+        Assert.Null(world.FindIncludingInactive("menu-object"));
+    }
+
+    [Fact]
+    public void PreparationRunsOffTheFrameThreadAndReportsProgress()
+    {
+        var world = new World();
+        using var started = new ManualResetEventSlim();
+        using var halfway = new ManualResetEventSlim();
+        using var finish = new ManualResetEventSlim();
+        int prepareThread = -1;
+        object? built = null;
+        world.Scenes.Register(new SceneDefinition(
+            "level",
+            (scene, w, prepared) => built = prepared,
+            progress =>
+            {
+                prepareThread = Environment.CurrentManagedThreadId;
+                started.Wait();
+                progress(0.5f);
+                halfway.Set();
+                finish.Wait();
+                return "baked tables";
+            }));
+
+        var op = world.Scenes.LoadAsync("level")!;
+        op.AllowSceneActivation = false;
+        world.Run(5);
+        Assert.Equal(0f, op.Progress);
+
+        started.Set();
+        Assert.True(halfway.Wait(TimeSpan.FromSeconds(10)));
+        world.Run(5);
+        Assert.Equal(0.45f, op.Progress, 5);
+        Assert.Null(built);
+
+        finish.Set();
+        Assert.True(SpinWait.SpinUntil(() => op.Preparation!.IsCompleted, TimeSpan.FromSeconds(10)));
+        world.Run(30);
+        Assert.Equal(0.9f, op.Progress, 5);
+        Assert.Null(built);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, prepareThread);
+
+        op.AllowSceneActivation = true;
+        world.Run(1);
+
+        Assert.True(op.IsDone);
+        Assert.Equal("baked tables", built);
+        Assert.Equal("level", world.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void FailingSceneListenerIsLoggedAndTheOthersStillHear()
+    {
+        using var log = new LogLines("listened-scene-49");
+        var world = new World();
+        world.Scenes.Register("listened-scene-49", (scene, w) => w.CreateObject("listened-object"));
+        var heard = new List<string>();
+        world.Scenes.SceneActivated += _ => throw new InvalidOperationException("listener broke");
+        world.Scenes.SceneActivated += scene => heard.Add(scene.Name);
+
+        world.Scenes.LoadScene("listened-scene-49");
+        world.Run(1);
+
+        Assert.Equal(new[] { "listened-scene-49" }, heard);
+        Assert.Equal("listened-scene-49", world.Scenes.ActiveSceneName);
+        Assert.NotNull(world.Find("listened-object"));
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void SceneActivatedHandlersSeeTheLoadFinished()
+    {
+        var world = new World();
+        world.Scenes.Register("level", (scene, w) => { });
+        var op = world.Scenes.LoadAsync("level")!;
+        string? seen = null;
+        world.Scenes.SceneActivated += scene => seen = $"{scene.Name} {op.IsDone} {op.Progress}";
+
+        world.Run(1);
+
+        Assert.Equal("level True 1", seen);
+    }
+}
