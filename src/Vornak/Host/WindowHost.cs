@@ -38,6 +38,12 @@ internal sealed class WindowHost : IDisposable
 
     public static int Run(GameHost host)
     {
+        if (DisplayProbe.Problem() is string problem)
+        {
+            host.Problems.WriteLine("Vornak: " + problem);
+            return GameHost.ExitFailure;
+        }
+
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (host.Store.GetInt(HostSettings.Multisampling, 0) == 1)
@@ -49,8 +55,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.InitWindow(host.Options.Width, host.Options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            host.Problems.WriteLine("Vornak: cannot open a window (is there a display? DISPLAY is "
-                + (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : "not set") + "); --headless runs without one");
+            host.Problems.WriteLine("Vornak: cannot open a window (use --headless to run without one)");
             return GameHost.ExitFailure;
         }
 
@@ -85,7 +90,9 @@ internal sealed class WindowHost : IDisposable
         {
         }
 
-        Log.Info(world.App.QuitRequested ? $"the game quit after {frames} frames" : $"the window closed after {frames} frames");
+        Log.Info(world.App.QuitRequested ? $"the game quit after {frames} frames"
+            : host.Options.FrameCap == frames ? $"stopped at the frame cap ({frames} frames)"
+            : $"the window closed after {frames} frames");
         return GameHost.ExitOk;
     }
 
@@ -99,7 +106,6 @@ internal sealed class WindowHost : IDisposable
 
         if (host.Options.FrameCap is long cap && frames >= cap)
         {
-            Log.Info($"frame cap of {cap} reached");
             return false;
         }
 
