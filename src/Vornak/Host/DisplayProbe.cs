@@ -10,14 +10,15 @@ namespace Vornak.Host;
 internal static class DisplayProbe
 {
     /// <summary>Null when a window should open; otherwise the one line to show.</summary>
-    public static string? Problem()
+    public static string? Problem() => Problem(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    internal static string? Problem(string? display)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
         }
 
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
             return "cannot open a window: DISPLAY is not set (use --headless to run without one)";
