@@ -148,6 +148,11 @@ internal sealed class WindowHost : IDisposable
         }
 
         WatchFocus();
+        if (frames == 0)
+        {
+            ReportStartTime();
+        }
+
         frames++;
         return true;
     }
@@ -209,6 +214,12 @@ internal sealed class WindowHost : IDisposable
             appliedFrameRate = wanted;
             Raylib.SetTargetFPS(wanted);
         }
+    }
+
+    private static void ReportStartTime()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        Log.Info($"first frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after the process started");
     }
 
     private void WatchFocus()
