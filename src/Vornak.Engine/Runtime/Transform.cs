@@ -99,13 +99,14 @@ public sealed class Transform
         }
         set
         {
+            // A parent scaled to nothing (a pop-in from 0) has no inverse: every local position lands on the
+            // same point, so the child keeps its own rather than turning into NaN for good.
             if (Parent == null)
             {
                 LocalPosition = value;
             }
-            else
+            else if (Matrix4x4.Invert(Parent.LocalToWorld, out var inverse))
             {
-                Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
                 LocalPosition = Vector3.Transform(value, inverse);
             }
         }

@@ -176,6 +176,11 @@ public sealed class World
     /// <summary>Keeps the object (its root) alive when the scene changes.</summary>
     public void DontDestroyOnLoad(GameObject target)
     {
+        if (!target.IsAlive)
+        {
+            return;
+        }
+
         var root = target.Transform.Root.GameObject;
         root.Scene?.Roots.Remove(root);
         root.SetSceneRoot(persistentScene);
