@@ -57,6 +57,18 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void KeepingADestroyedObjectDoesNothing()
+    {
+        var world = new World();
+        var go = world.CreateObject("gone");
+        world.DestroyImmediate(go);
+
+        world.DontDestroyOnLoad(go);
+
+        Assert.DoesNotContain(go, world.PersistentScene.RootObjects);
+    }
+
+    [Fact]
     public void ReloadingASceneGivesFreshObjects()
     {
         var world = new World();

@@ -133,6 +133,26 @@ public class TransformTests
     }
 
     [Fact]
+    public void PlacingAChildOfAShrunkenParentDoesNotPoisonIt()
+    {
+        // A pop-in effect scales a parent from 0; placing a child meanwhile must not leave NaN behind.
+        var parent = world.CreateObject("pickup").Transform;
+        parent.Position = new Vector3(2, 0, 0);
+        parent.LocalScale = Vector3.Zero;
+        var child = world.CreateObject("glow", parent.GameObject).Transform;
+        child.LocalPosition = new Vector3(0, 1, 0);
+
+        child.Position = new Vector3(5, 5, 5);
+        var loose = world.CreateObject("loose").Transform;
+        loose.SetParent(parent, worldPositionStays: true);
+        parent.LocalScale = Vector3.One;
+
+        AssertNear(new Vector3(0, 1, 0), child.LocalPosition);
+        AssertNear(new Vector3(2, 1, 0), child.Position);
+        Assert.True(float.IsFinite(loose.Position.X) && float.IsFinite(loose.LocalScale.X), $"{loose.Position} {loose.LocalScale}");
+    }
+
+    [Fact]
     public void ParentingUnderItsOwnChildIsRefused()
     {
         var (grandparent, _, child) = Chain();
