@@ -46,6 +46,7 @@ public sealed class World
         DelayedCalls = new DelayedCalls(this);
         Physics = new Physics.PhysicsWorld(this);
         Input = new Input.InputState();
+        Ui = new Interface.UiSystem(this);
         Audio = new Audio.AudioSystem(this);
     }
 
@@ -74,6 +75,8 @@ public sealed class World
 
     public Input.InputState Input { get; }
 
+    public Interface.UiSystem Ui { get; }
+
     public Audio.AudioSystem Audio { get; }
 
     /// <summary>Every live object of every loaded scene, including inactive ones and the kept-alive scene.</summary>
@@ -97,6 +100,7 @@ public sealed class World
     {
         Time.Advance(realStep);
         RunPendingStarts();
+        Ui.ProcessInput();
         Physics.Step(Time.DeltaTime);
         RunUpdates(updaters, late: false);
         Sequences.Tick();

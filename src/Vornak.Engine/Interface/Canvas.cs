@@ -1,0 +1,68 @@
+namespace Vornak.Engine.Interface;
+
+/// <summary>
+/// The root of a screen of interface objects. It covers the whole window; its reference size (1280×800 by
+/// default) is the size the layout was written for, and it scales with the window by a factor that weighs
+/// the change of width against the change of height (<see cref="MatchWidthOrHeight"/>: 0 width only, 1 height
+/// only, 0.5 both equally, on a log scale so that doubling one and halving the other cancels out). Canvases
+/// draw in <see cref="SortOrder"/>, highest on top; a canvas inside another one is drawn as a screen of its own.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    private float referenceWidth = 1280f;
+    private float referenceHeight = 800f;
+    private float match = 0.5f;
+
+    public int SortOrder { get; set; }
+
+    public float ReferenceWidth
+    {
+        get => referenceWidth;
+        set => referenceWidth = value > 0 && float.IsFinite(value) ? value : 1280f;
+    }
+
+    public float ReferenceHeight
+    {
+        get => referenceHeight;
+        set => referenceHeight = value > 0 && float.IsFinite(value) ? value : 800f;
+    }
+
+    public float MatchWidthOrHeight
+    {
+        get => match;
+        set => match = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>False for a display-only canvas (a HUD readout) that touches and clicks should pass through.</summary>
+    public bool ReceivesInput { get; set; } = true;
+
+    internal int RegistrationOrder { get; set; }
+
+    /// <summary>Window pixels per reference pixel for a window of that size.</summary>
+    public float GetScaleFactor(float screenWidth, float screenHeight) =>
+        ScaleFactor(screenWidth, screenHeight, referenceWidth, referenceHeight, match);
+
+    internal static float ScaleFactor(float screenWidth, float screenHeight, float referenceWidth, float referenceHeight, float match)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0)
+        {
+            return 1f;
+        }
+
+        float logWidth = MathF.Log2(screenWidth / referenceWidth);
+        float logHeight = MathF.Log2(screenHeight / referenceHeight);
+        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+    }
+
+    internal override void OnAttached()
+    {
+        base.OnAttached();
+        World.Ui.Register(this);
+    }
+
+    internal override void OnRemoved()
+    {
+        base.OnRemoved();
+        World.Ui.Unregister(this);
+    }
+}

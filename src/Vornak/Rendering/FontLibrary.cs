@@ -1,0 +1,277 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Raylib_cs;
+using Vornak.Engine;
+
+namespace Vornak.Rendering;
+
+/// <summary>
+/// The interface's fonts: a sans-serif system font, regular and bold, found at run time (fontconfig first,
+/// then the usual font folders) and loaded at two sizes with the letters the game draws: Latin with its
+/// accented extensions, general punctuation and Arabic with its presentation forms. When the main font has
+/// no Arabic letters, an Arabic-capable font is looked up for Arabic text. With no usable font file at all,
+/// the built-in bitmap font is used. Needs an open window.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    /// <summary>The atlas sizes; a label is drawn from the smallest atlas at least as large, scaled down smoothly.</summary>
+    public static readonly int[] AtlasSizes = { 24, 48 };
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly List<Font> owned = new();
+    private readonly Font[] regular;
+    private readonly Font[] bold;
+    private readonly Font[]? arabicRegular;
+    private readonly Font[]? arabicBold;
+
+    private FontLibrary(string? regularPath, string? boldPath, string? arabicPath, string? arabicBoldPath)
+    {
+        RegularPath = regularPath;
+        BoldPath = boldPath ?? regularPath;
+        regular = LoadSizes(RegularPath);
+        bold = LoadSizes(BoldPath);
+        HasSystemFont = RegularPath != null && regular[0].Texture.Id != Raylib.GetFontDefault().Texture.Id;
+        if (HasSystemFont && !HasGlyph(regular[0], 0x0627) && arabicPath != null)
+        {
+            ArabicPath = arabicPath;
+            arabicRegular = LoadSizes(arabicPath);
+            arabicBold = LoadSizes(arabicBoldPath ?? arabicPath);
+        }
+    }
+
+    public string? RegularPath { get; }
+
+    public string? BoldPath { get; }
+
+    /// <summary>The separate font used for Arabic text, when the main font lacks Arabic letters.</summary>
+    public string? ArabicPath { get; }
+
+    /// <summary>False when no font file was usable and labels use the built-in bitmap font.</summary>
+    public bool HasSystemFont { get; }
+
+    /// <summary>Finds and loads the fonts; never throws (the built-in font is the last resort).</summary>
+    public static FontLibrary Load()
+    {
+        string? regularPath = Find(bold: false);
+        string? boldPath = Find(bold: true);
+        string? arabic = null;
+        string? arabicBold = null;
+        if (regularPath != null)
+        {
+            arabic = FontConfigMatch("sans-serif:lang=ar");
+            arabicBold = FontConfigMatch("sans-serif:bold:lang=ar");
+        }
+
+        var library = new FontLibrary(regularPath, boldPath, arabic, arabicBold);
+        Log.Info(library.HasSystemFont
+            ? $"interface font: {library.RegularPath} (bold {library.BoldPath}){(library.ArabicPath != null ? $", Arabic {library.ArabicPath}" : string.Empty)}"
+            : "interface font: no system font found, using the built-in font");
+        return library;
+    }
+
+    /// <summary>The font to draw text of that weight at that pixel size.</summary>
+    public Font Get(bool isBold, float pixelSize, bool arabic = false)
+    {
+        var set = arabic && arabicRegular != null ? (isBold ? arabicBold! : arabicRegular) : (isBold ? bold : regular);
+        for (int i = 0; i < AtlasSizes.Length; i++)
+        {
+            if (pixelSize <= AtlasSizes[i] * 1.1f)
+            {
+                return set[i];
+            }
+        }
+
+        return set[^1];
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in owned)
+        {
+            Raylib.UnloadFont(font);
+        }
+
+        owned.Clear();
+    }
+
+    /// <summary>A font file for the weight: fontconfig's answer if it is a .ttf or .otf, else one from the usual folders.</summary>
+    public static string? Find(bool bold)
+    {
+        var matched = FontConfigMatch(bold ? "sans-serif:bold" : "sans-serif");
+        return matched ?? SearchFolders(bold);
+    }
+
+    internal static bool IsLoadable(string? path) =>
+        !string.IsNullOrEmpty(path)
+        && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+        && File.Exists(path);
+
+    private static string? FontConfigMatch(string pattern)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                CreateNoWindow = true,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add(pattern);
+            using var process = Process.Start(start);
+            if (process == null)
+            {
+                return null;
+            }
+
+            var output = process.StandardOutput.ReadToEndAsync();
+            if (!process.WaitForExit(3000))
+            {
+                process.Kill();
+                return null;
+            }
+
+            var path = output.Result.Trim();
+
+            // A collection (.ttc) would silently load as the built-in font: only single-face files count.
+            return IsLoadable(path) ? path : null;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    private static string? SearchFolders(bool bold)
+    {
+        string[] preferred = bold
+            ? new[] { "DejaVuSans-Bold", "NotoSans-Bold", "LiberationSans-Bold", "OpenSans-Bold", "Roboto-Bold", "arialbd", "Arial Bold", "segoeuib", "tahomabd", "verdanab" }
+            : new[] { "DejaVuSans", "NotoSans-Regular", "LiberationSans-Regular", "OpenSans-Regular", "Roboto-Regular", "arial", "Arial", "segoeui", "tahoma", "verdana" };
+
+        var folders = new List<string> { "/usr/share/fonts", "/usr/local/share/fonts", "/Library/Fonts", "/System/Library/Fonts" };
+        string windows = Environment.GetFolderPath(Environment.SpecialFolder.Fonts, Environment.SpecialFolderOption.DoNotVerify);
+        folders.Add(string.IsNullOrEmpty(windows) ? @"C:\Windows\Fonts" : windows);
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        if (!string.IsNullOrEmpty(home))
+        {
+            folders.Add(Path.Combine(home, ".local", "share", "fonts"));
+            folders.Add(Path.Combine(home, ".fonts"));
+        }
+
+        var files = new List<string>();
+        foreach (var folder in folders)
+        {
+            if (!Directory.Exists(folder))
+            {
+                continue;
+            }
+
+            try
+            {
+                foreach (var file in Directory.EnumerateFiles(folder, "*.*", new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MaxRecursionDepth = 6 }))
+                {
+                    if (IsLoadable(file))
+                    {
+                        files.Add(file);
+                    }
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A folder we cannot read is simply not searched.
+            }
+        }
+
+        foreach (var name in preferred)
+        {
+            foreach (var file in files)
+            {
+                if (string.Equals(Path.GetFileNameWithoutExtension(file), name, StringComparison.OrdinalIgnoreCase))
+                {
+                    return file;
+                }
+            }
+        }
+
+        // Any sans font of the right weight beats the bitmap font.
+        foreach (var file in files)
+        {
+            var stem = Path.GetFileNameWithoutExtension(file);
+            bool isBold = stem.Contains("bold", StringComparison.OrdinalIgnoreCase);
+            if (isBold == bold && stem.Contains("sans", StringComparison.OrdinalIgnoreCase) && !stem.Contains("mono", StringComparison.OrdinalIgnoreCase))
+            {
+                return file;
+            }
+        }
+
+        return null;
+    }
+
+    private Font[] LoadSizes(string? path)
+    {
+        var fonts = new Font[AtlasSizes.Length];
+        for (int i = 0; i < AtlasSizes.Length; i++)
+        {
+            fonts[i] = LoadOne(path, AtlasSizes[i]);
+        }
+
+        return fonts;
+    }
+
+    private Font LoadOne(string? path, int size)
+    {
+        if (path == null)
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        Font font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            Log.Warning($"interface font {path} did not load at {size} px; using the built-in font");
+            return Raylib.GetFontDefault();
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        owned.Add(font);
+        return font;
+    }
+
+    private static unsafe bool HasGlyph(Font font, int codepoint)
+    {
+        int index = Raylib.GetGlyphIndex(font, codepoint);
+        if (index < 0 || index >= font.GlyphCount || font.Glyphs[index].Value != codepoint)
+        {
+            return false;
+        }
+
+        return font.Glyphs[index].AdvanceX > 0 || font.Recs[index].Width > 0;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        void Range(int from, int to)
+        {
+            for (int c = from; c <= to; c++)
+            {
+                list.Add(c);
+            }
+        }
+
+        Range(0x20, 0x7E); // Basic Latin
+        Range(0xA0, 0xFF); // Latin-1
+        Range(0x100, 0x17F); // Latin Extended-A
+        Range(0x2010, 0x2027); // dashes, quotes, bullets, ellipsis
+        Range(0x2030, 0x203A); // per mille, primes, angle quotes
+        Range(0x20AC, 0x20AC); // euro
+        Range(0x2122, 0x2122); // trade mark
+        Range(0x0600, 0x06FF); // Arabic
+        Range(0xFB50, 0xFDFF); // Arabic presentation forms A
+        Range(0xFE70, 0xFEFF); // Arabic presentation forms B
+        return list.ToArray();
+    }
+}
