@@ -1,4 +1,6 @@
+using System.Globalization;
 using Vornak.Engine;
+using Vornak.Engine.Interface;
 using Vornak.Game.Startup;
 
 namespace Vornak.Game.Frontend;
@@ -18,12 +20,14 @@ public class show_values : Behaviour
 
     public int airstrike;
 
+    /// <summary>Where the value is written.</summary>
+    public Text? text;
+
     public int total_str;
 
-    /// <summary>The last text written, so an unchanged value does not build a new string.</summary>
-    internal string Shown { get; private set; } = string.Empty;
-
-    private int shownValue = int.MinValue;
+    // The value last written, so an unchanged counter does not build a new string.
+    private int shownValue;
+    private Text? shownIn;
 
     protected override void Awake()
     {
@@ -84,12 +88,13 @@ public class show_values : Behaviour
 
     private void Write(int value)
     {
-        if (value == shownValue)
+        if (text == null || (shownIn == text && value == shownValue))
         {
             return;
         }
 
         shownValue = value;
-        Shown = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        shownIn = text;
+        text.Value = value.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -128,4 +128,11 @@ public class SingletonTests : GameStateTest
         var data = game_data.Instance;
         Assert.Equal((1, 1, 1), (data.ist_clip_size, data.ist_damage, data.zoom));
     }
+
+    [Fact]
+    public void WithoutACurrentWorldTheAccessorSaysWhatIsMissing()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => game_data.Instance);
+        Assert.Contains("GameWorld.Current", e.Message);
+    }
 }
