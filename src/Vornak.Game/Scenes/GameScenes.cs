@@ -17,5 +17,6 @@ public static class GameScenes
         GameWorld.Current = world;
         world.Scenes.Register(StartupScene.Definition());
         world.Scenes.Register(PlaceholderMainMenuScene.Definition());
+        world.Scenes.Register(PlaceholderScene.Definition());
     }
 }
