@@ -102,7 +102,7 @@ public sealed unsafe class UiRenderer : IDisposable
             switch (components[i])
             {
                 case Image image when image.IsActiveAndEnabled:
-                    DrawImage(image, drawn, TintFor(selectable, image), alpha, scale);
+                    DrawImage(image, drawn, TintFor(selectable, image), alpha, scale, selectable is Button && ReferenceEquals(selectable.TargetGraphic, image));
                     break;
                 case RawImage raw when raw.IsActiveAndEnabled:
                     DrawRawImage(raw, drawn, TintFor(selectable, raw), alpha);
@@ -149,7 +149,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
     // ---- images ------------------------------------------------------------------------------
 
-    private void DrawImage(Image image, RectangleF r, EngineColor tint, float alpha, float scale)
+    private void DrawImage(Image image, RectangleF r, EngineColor tint, float alpha, float scale, bool glossy)
     {
         if (r.Width <= 0 || r.Height <= 0)
         {
@@ -178,6 +178,10 @@ public sealed unsafe class UiRenderer : IDisposable
         if (!filled)
         {
             DrawShape(shape, r, radius, sprite, texture, uv, fill);
+            if (glossy && texture == null && shape == SpriteShape.RoundedRectangle && fill.A > 0)
+            {
+                DrawGloss(r, radius, alpha * colour.A);
+            }
         }
         else if (image.FillAmount > 0f)
         {
@@ -293,9 +297,30 @@ public sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
+        if (shape == SpriteShape.RoundedRectangle && texture == null)
+        {
+            // A bar keeps its rounded end as it shrinks.
+            Raylib.DrawRectangleRounded(ToRec(part), Roundness(part, MathF.Min(radius, MathF.Min(part.Width, part.Height) * 0.5f)), 0, colour);
+            return;
+        }
+
         PushClip(part);
         DrawShape(shape, r, radius, sprite, texture, uv, colour);
         PopClip();
+    }
+
+    /// <summary>A light upper half on a button face: reads as a raised, pressable surface.</summary>
+    private void DrawGloss(RectangleF r, float radius, float alpha)
+    {
+        var top = new RectangleF(r.X, r.Y, r.Width, r.Height * 0.5f);
+        PushClip(top);
+        Raylib.DrawRectangleRounded(ToRec(r), Roundness(r, radius), 0, ToRl(new EngineColor(1f, 1f, 1f, 0.09f), alpha));
+        PopClip();
+        var line = new RectangleF(r.X + radius * 0.6f, r.Y + 1.5f, r.Width - radius * 1.2f, 1.5f);
+        if (line.Width > 0f)
+        {
+            Raylib.DrawRectangleRec(ToRec(line), ToRl(new EngineColor(1f, 1f, 1f, 0.22f), alpha));
+        }
     }
 
     private void DrawShadow(SpriteShape shape, RectangleF r, float radius, float alpha, float scale)
