@@ -394,6 +394,7 @@ public sealed class Transform
         }
 
         dirty = true;
+        GameObject.World.Physics.NoteTransformChanged();
         foreach (var child in children)
         {
             child.MarkDirty();

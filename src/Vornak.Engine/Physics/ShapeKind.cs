@@ -1,0 +1,8 @@
+namespace Vornak.Engine.Physics;
+
+internal enum ShapeKind : byte
+{
+    Sphere,
+    Capsule,
+    Box,
+}
