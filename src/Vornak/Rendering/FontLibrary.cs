@@ -40,6 +40,9 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>The log level the host runs Raylib at, put back after the atlases are built.</summary>
+    public static TraceLogLevel RestoreLogLevel { get; set; } = TraceLogLevel.Info;
+
     public string? RegularPath { get; }
 
     public string? BoldPath { get; }
@@ -228,7 +231,18 @@ public sealed class FontLibrary : IDisposable
             return Raylib.GetFontDefault();
         }
 
-        Font font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        // Tall Arabic glyphs make the loader warn once per glyph and size; they are fine, so hold its warnings back.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Font font;
+        try
+        {
+            font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(RestoreLogLevel);
+        }
+
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             Log.Warning($"interface font {path} did not load at {size} px; using the built-in font");
