@@ -14,10 +14,14 @@ namespace Vornak.Rendering;
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
-    /// <summary>The atlas sizes; a label is drawn from the smallest atlas at least as large, scaled down smoothly.</summary>
-    public static readonly int[] AtlasSizes = { 24, 48 };
+    /// <summary>
+    /// The atlas sizes; a label is drawn from the smallest atlas at least as large, scaled down smoothly. The
+    /// largest holds Latin letters only (big titles on big screens); Arabic text tops out at the one before.
+    /// </summary>
+    public static readonly int[] AtlasSizes = { 24, 48, 96 };
 
-    private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly int[] Codepoints = BuildCodepoints(arabic: true);
+    private static readonly int[] LatinCodepoints = BuildCodepoints(arabic: false);
 
     private readonly List<Font> owned = new();
     private readonly Font[] regular;
@@ -77,7 +81,8 @@ public sealed class FontLibrary : IDisposable
     public Font Get(bool isBold, float pixelSize, bool arabic = false)
     {
         var set = arabic && arabicRegular != null ? (isBold ? arabicBold! : arabicRegular) : (isBold ? bold : regular);
-        for (int i = 0; i < AtlasSizes.Length; i++)
+        int last = arabic ? AtlasSizes.Length - 2 : AtlasSizes.Length - 1;
+        for (int i = 0; i < last; i++)
         {
             if (pixelSize <= AtlasSizes[i] * 1.1f)
             {
@@ -85,7 +90,7 @@ public sealed class FontLibrary : IDisposable
             }
         }
 
-        return set[^1];
+        return set[last];
     }
 
     public void Dispose()
@@ -218,13 +223,13 @@ public sealed class FontLibrary : IDisposable
         var fonts = new Font[AtlasSizes.Length];
         for (int i = 0; i < AtlasSizes.Length; i++)
         {
-            fonts[i] = LoadOne(path, AtlasSizes[i]);
+            fonts[i] = LoadOne(path, AtlasSizes[i], i == AtlasSizes.Length - 1 ? LatinCodepoints : Codepoints);
         }
 
         return fonts;
     }
 
-    private Font LoadOne(string? path, int size)
+    private Font LoadOne(string? path, int size, int[] codepoints)
     {
         if (path == null)
         {
@@ -236,7 +241,7 @@ public sealed class FontLibrary : IDisposable
         Font font;
         try
         {
-            font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+            font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
         }
         finally
         {
@@ -265,7 +270,7 @@ public sealed class FontLibrary : IDisposable
         return font.Glyphs[index].AdvanceX > 0 || font.Recs[index].Width > 0;
     }
 
-    private static int[] BuildCodepoints()
+    private static int[] BuildCodepoints(bool arabic)
     {
         var list = new List<int>();
         void Range(int from, int to)
@@ -283,9 +288,13 @@ public sealed class FontLibrary : IDisposable
         Range(0x2030, 0x203A); // per mille, primes, angle quotes
         Range(0x20AC, 0x20AC); // euro
         Range(0x2122, 0x2122); // trade mark
-        Range(0x0600, 0x06FF); // Arabic
-        Range(0xFB50, 0xFDFF); // Arabic presentation forms A
-        Range(0xFE70, 0xFEFF); // Arabic presentation forms B
+        if (arabic)
+        {
+            Range(0x0600, 0x06FF); // Arabic
+            Range(0xFB50, 0xFDFF); // Arabic presentation forms A
+            Range(0xFE70, 0xFEFF); // Arabic presentation forms B
+        }
+
         return list.ToArray();
     }
 }
