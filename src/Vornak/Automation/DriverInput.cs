@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vornak.Engine;
+using Vornak.Engine.Input;
 
 namespace Vornak.Automation;
 
@@ -9,21 +10,26 @@ namespace Vornak.Automation;
 /// </summary>
 internal static class DriverInput
 {
-    // TODO(input): wire to InputState's feeding API (SetPointerPosition, AddPointerDelta, SetMouseButton, SetKey,
-    // ParseKey) as soon as it lands; until then scripted input reports that it cannot be delivered.
-    public static bool IsAvailable => false;
+    public static bool IsKnownKey(string name) => InputState.ParseKey(name) != null;
 
-    public static bool IsKnownKey(string name) => IsAvailable && name.Length > 0;
+    public static void SetPointer(World world, Vector2 position) => world.Input.SetPointerPosition(position);
 
-    public static void SetPointer(World world, Vector2 position) => throw Unavailable();
+    /// <summary>A look: the delta the game reads and, for a free cursor, the cursor moved with it (kept on screen).</summary>
+    public static void MovePointer(World world, Vector2 delta)
+    {
+        var input = world.Input;
+        input.AddPointerDelta(delta);
+        var moved = input.PointerPosition + delta;
+        input.SetPointerPosition(new Vector2(
+            Math.Clamp(moved.X, 0f, Math.Max(0, input.ScreenWidth - 1)),
+            Math.Clamp(moved.Y, 0f, Math.Max(0, input.ScreenHeight - 1))));
+    }
 
-    public static void AddPointerDelta(World world, Vector2 delta) => throw Unavailable();
+    public static void SetLeftButton(World world, bool down) => world.Input.SetMouseButton(0, down);
 
-    public static void SetLeftButton(World world, bool down) => throw Unavailable();
-
-    public static void SetKey(World world, string name, bool down) => throw Unavailable();
-
-    public static Vector2 ScreenCentre(World world) => new(640, 400);
-
-    private static NotSupportedException Unavailable() => new("the input system cannot take scripted input in this build");
+    public static void SetKey(World world, string name, bool down)
+    {
+        var key = InputState.ParseKey(name) ?? throw new ArgumentException($"unknown key {name}", nameof(name));
+        world.Input.SetKey(key, down);
+    }
 }

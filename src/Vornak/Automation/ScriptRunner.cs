@@ -233,7 +233,7 @@ public sealed class ScriptRunner
 
     private string? RunMouseMove(Vector2 delta)
     {
-        DriverInput.AddPointerDelta(world, delta);
+        DriverInput.MovePointer(world, delta);
         return Frame() ? null : EndedMessage();
     }
 

@@ -2,6 +2,8 @@ using Raylib_cs;
 using Vornak.Audio;
 using Vornak.Automation;
 using Vornak.Engine;
+using Vornak.Input;
+using Vornak.Rendering;
 using EngineColor = Vornak.Engine.Rendering.Color;
 
 namespace Vornak.Host;
@@ -20,6 +22,8 @@ internal sealed class WindowHost : IDisposable
     private readonly World world;
     private readonly FrameGuard guard = new();
     private readonly HostAudio? audio;
+    private readonly HostInput input = new();
+    private readonly UiRenderer ui;
     private ScreenshotRequest? scriptShot;
     private bool f9Pending;
     private bool wasFocused = true;
@@ -31,8 +35,17 @@ internal sealed class WindowHost : IDisposable
         this.host = host;
         world = host.World;
 
-        // TODO(input): create HostInput here and turn real input off during script runs (HostInput.Enabled = false).
-        // TODO(rendering): create WorldRenderer(new RenderOptions()) and UiRenderer here.
+        if (host.Options.ScriptPath != null)
+        {
+            // What the script injects is all the game sees. The first feed lets go of anything held so far;
+            // it happens here, before the script's first injected input.
+            input.Enabled = false;
+        }
+
+        input.Feed(world.Input);
+
+        // TODO(rendering): create WorldRenderer(new RenderOptions()) here once it lands.
+        ui = new UiRenderer();
         audio = HostAudio.TryOpen();
     }
 
@@ -74,7 +87,9 @@ internal sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
-        // TODO(rendering): dispose the renderers here, while the GL context still lives.
+        // While the GL context still lives.
+        ui.Dispose();
+        input.ReleaseCursor();
         audio?.Dispose();
     }
 
@@ -111,7 +126,7 @@ internal sealed class WindowHost : IDisposable
 
         HandleHostKeys();
 
-        // TODO(input): hostInput.Feed(world.Input);
+        input.Feed(world.Input);
         try
         {
             world.Step(Raylib.GetFrameTime());
@@ -162,10 +177,9 @@ internal sealed class WindowHost : IDisposable
         var env = world.Scenes.ActiveScene.Environment;
         Raylib.ClearBackground(ToRaylib(env.FogColor));
 
-        // TODO(rendering): worldRenderer.DrawWorld(world, width, height); uiRenderer.DrawCanvases(world, width, height);
-        // Until the renderers land the window shows the active scene's sky and its name, so that it is plainly alive.
+        // TODO(rendering): worldRenderer.DrawWorld(world, width, height) once it lands; until then the scene's sky.
         Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(env.SkyTop), ToRaylib(env.SkyHorizon));
-        Raylib.DrawText(world.Scenes.ActiveSceneName, 24, 24, 28, Color.White);
+        ui.DrawCanvases(world, width, height);
     }
 
     private void HandleHostKeys()
@@ -229,6 +243,7 @@ internal sealed class WindowHost : IDisposable
         {
             // The player may never come back (a closed laptop, a killed process): what they did so far is saved now.
             world.Prefs.Flush();
+            input.ReleaseCursor();
         }
 
         wasFocused = focused;
