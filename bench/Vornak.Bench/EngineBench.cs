@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Numerics;
 using Vornak.Engine;
+using Vornak.Engine.Physics;
 
 namespace Vornak.Bench;
 
 /// <summary>
-/// The engine's own cost per frame in a busy scene: 1,000 objects (roots with children), 300 behaviours doing the
-/// small things gameplay code does every frame (move, turn, look at a target, read time and randomness).
+/// The engine's own cost per frame in a busy scene: 1,000 objects (150 soldier-like trees of four, the rest static
+/// props), 300 behaviours doing the small things gameplay code does every frame (walk, turn, face a target, keep a
+/// timer), 500 box and sphere colliders (300 of them moving with the soldiers) and 200 ray casts a frame.
 /// Reports the mean time of a frame and the bytes a frame allocates once the scene has settled.
 /// </summary>
 public static class EngineBench
@@ -16,12 +18,11 @@ public static class EngineBench
     public const int ColliderCount = 500;
     public const int RaysPerFrame = 200;
 
+    private const int Soldiers = 150;
     private const int WarmupFrames = 500;
     private const int MeasuredFrames = 2000;
     private const float FrameStep = 1f / 60f;
 
-    // TODO(physics): add the 500 box and sphere colliders and the 200 ray casts a frame once the engine's physics
-    // queries land; until then the figures cover objects, transforms and behaviours only.
     public static void Run(Func<string, bool> wanted, Action<string, double, string> report)
     {
         bool time = wanted("engine.frame_ms");
@@ -37,7 +38,6 @@ public static class EngineBench
             world.Step(FrameStep);
         }
 
-        // Let the JIT's tiered compilation settle on the hot paths before timing them.
         GC.Collect();
         GC.WaitForPendingFinalizers();
 
@@ -72,29 +72,59 @@ public static class EngineBench
 
     private static void Populate(World world)
     {
-        var target = world.CreateObject("target");
         var rng = new Random(5);
-        int made = 1;
+        var target = world.CreateObject("target");
+        int objects = 1;
         int behaviours = 0;
-        while (made < ObjectCount)
-        {
-            // A root with up to four children: soldiers, props and pickups are small trees like this.
-            var root = world.CreateObject("root " + made);
-            root.Transform.Position = new Vector3(rng.NextSingle() * 200 - 100, 0, rng.NextSingle() * 200 - 100);
-            made++;
-            if (behaviours < BehaviourCount)
-            {
-                var walker = root.AddComponent<EngineBenchWalker>();
-                walker.Target = target.Transform;
-                walker.Speed = 1f + rng.NextSingle() * 3f;
-                behaviours++;
-            }
+        int colliders = 0;
 
-            for (int c = 0; c < 4 && made < ObjectCount; c++, made++)
+        // Soldiers: a body with a box, a head with a sphere, two limbs; the body walks and the head looks about.
+        for (int s = 0; s < Soldiers; s++)
+        {
+            var body = world.CreateObject("soldier");
+            body.Transform.Position = new Vector3(rng.NextSingle() * 160 - 80, 1f, rng.NextSingle() * 160 - 80);
+            body.AddComponent(new BoxCollider { Size = new Vector3(0.6f, 1.8f, 0.4f) });
+            var walker = body.AddComponent<EngineBenchWalker>();
+            walker.Target = target.Transform;
+            walker.Speed = 1f + rng.NextSingle() * 3f;
+
+            var head = world.CreateObject("head", body).At(new Vector3(0, 0.8f, 0));
+            head.AddComponent(new SphereCollider { Radius = 0.15f });
+            var look = head.AddComponent<EngineBenchWalker>();
+            look.Target = target.Transform;
+            look.Speed = 0f;
+
+            world.CreateObject("arm", body).At(new Vector3(0.35f, 0.3f, 0));
+            world.CreateObject("arm", body).At(new Vector3(-0.35f, 0.3f, 0));
+            objects += 4;
+            behaviours += 2;
+            colliders += 2;
+        }
+
+        var shooter = world.CreateObject("shooter");
+        shooter.AddComponent<EngineBenchShooter>().Rays = RaysPerFrame;
+        objects++;
+
+        // Static props: crates and walls, half of them solid.
+        for (int i = 0; objects < ObjectCount; i++, objects++)
+        {
+            var prop = world.CreateObject("prop");
+            prop.Transform.Position = new Vector3(rng.NextSingle() * 200 - 100, 0.5f, rng.NextSingle() * 200 - 100);
+            if (colliders < ColliderCount)
             {
-                var child = world.CreateObject("part", root);
-                child.Transform.LocalPosition = new Vector3(0, c * 0.5f, 0);
+                if (i % 2 == 0)
+                {
+                    prop.AddComponent(new BoxCollider { Size = new Vector3(1f + rng.NextSingle() * 4f, 1f, 1f) });
+                }
+                else
+                {
+                    prop.AddComponent(new SphereCollider { Radius = 0.5f + rng.NextSingle() });
+                }
+
+                colliders++;
             }
         }
+
+        Debug.Assert(behaviours == BehaviourCount && colliders == ColliderCount, "the scene is not the size it says");
     }
 }
