@@ -38,8 +38,9 @@ public abstract class Selectable : Behaviour, IEngineTick, IPointerDownHandler, 
         {
             if (!targetResolved && IsAlive)
             {
+                // Until one is found, look again: a builder may add the image after the control.
                 targetGraphic = GetComponent<Image>() ?? (Graphic?)GetComponent<RawImage>();
-                targetResolved = true;
+                targetResolved = targetGraphic != null;
             }
 
             return targetGraphic;
