@@ -299,7 +299,7 @@ public sealed class CharacterController : Collider
                     continue;
                 }
 
-                float d = Geometry.SegmentDistance(o.Shape, a, b, out _, out _, out var n) - radius;
+                float d = Geometry.SegmentDistance(o.Shape, a, b, out var onSegment, out var onShape, out var n) - radius;
                 if (d >= 0f)
                 {
                     continue;
@@ -307,12 +307,24 @@ public sealed class CharacterController : Collider
 
                 float depth = -d + ContactOffset;
                 pushed = true;
-                if (n.Y >= cosSlope)
+                bool walkable = n.Y >= cosSlope;
+                if (walkable || IsStepEdge(o, n, onShape, c.Y - FullHeight * 0.5f))
                 {
-                    // Walkable: straight up, so standing on a slope does not creep down it.
+                    // Walkable: straight up, so standing on a slope does not creep down it. A low step's edge lifts
+                    // the capsule just clear of the edge, so walking on carries it up onto the step.
                     flags |= CollisionFlags.Below;
-                    ground = n;
-                    pos.Y += depth / MathF.Max(n.Y, 0.05f);
+                    ground = walkable ? n : Vector3.UnitY;
+                    if (walkable)
+                    {
+                        pos.Y += depth / MathF.Max(n.Y, 0.05f);
+                    }
+                    else
+                    {
+                        var flat = new Vector2(onShape.X - onSegment.X, onShape.Z - onSegment.Z);
+                        float rise = MathF.Sqrt(MathF.Max(radius * radius - flat.LengthSquared(), 0f));
+                        pos.Y += MathF.Max(onShape.Y + rise - onSegment.Y, 0f) + ContactOffset;
+                    }
+
                     if (step.Y < 0f)
                     {
                         step.Y = 0f;
@@ -364,14 +376,23 @@ public sealed class CharacterController : Collider
         for (int i = 0; i < obstacles.Count; i++)
         {
             var o = obstacles[i];
-            float d = Geometry.SegmentDistance(o.Shape, c - half, c + half, out _, out _, out var n) - radius;
-            if (d < 0f && n.Y >= cosSlope)
+            float d = Geometry.SegmentDistance(o.Shape, c - half, c + half, out _, out var onShape, out var n) - radius;
+            if (d < 0f && (n.Y >= cosSlope || IsStepEdge(o, n, onShape, c.Y - FullHeight * 0.5f)))
             {
-                ground = n;
+                ground = n.Y >= cosSlope ? n : Vector3.UnitY;
                 return true;
             }
         }
 
         return false;
     }
+
+    /// <summary>
+    /// The rounded bottom resting on the edge of a box whose top is walkable and no higher than a step above
+    /// the feet. A steep slope never counts: its contact lies on a steep face, not on an edge of a flat one.
+    /// </summary>
+    private bool IsStepEdge(Collider o, Vector3 n, Vector3 onShape, float feet) =>
+        n.Y > 0.01f && onShape.Y - feet <= MathF.Max(StepOffset, 0f) + 1e-3f && Geometry.OnFaceFacingUp(o.Shape, onShape, cosSlope);
+
+    private float FullHeight => MathF.Max(height, 2f * radius);
 }

@@ -668,6 +668,27 @@ internal static class Geometry
         return true;
     }
 
+    /// <summary>Whether a point on a box's surface lies on a face whose outward normal leans up at least <paramref name="minUp"/>.</summary>
+    public static bool OnFaceFacingUp(in WorldShape box, Vector3 surfacePoint, float minUp)
+    {
+        if (box.Kind != ShapeKind.Box)
+        {
+            return false;
+        }
+
+        var q = box.ToLocal(surfacePoint);
+        for (int i = 0; i < 3; i++)
+        {
+            float qi = Get(q, i);
+            if (MathF.Abs(qi) >= Get(box.Extents, i) - 1e-3f && (box.Axis(i) * MathF.Sign(qi)).Y >= minUp)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
     {
         float len2 = v.LengthSquared();
