@@ -79,6 +79,24 @@ public class StartupSceneTests : GameStateTest
     }
 
     [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheFirstFrameDrawnAlreadyShowsWhetherTheQuestionIsAsked(bool answered, bool dialogShown)
+    {
+        var store = new InMemoryPreferenceStore();
+        if (answered)
+        {
+            store.Set(PrefKeys.PlayerConsent, 1);
+        }
+
+        var world = new World(new WorldOptions { Prefs = store });
+        GameScenes.RegisterAll(world);
+        world.Scenes.LoadNow(GameScenes.FirstScene);
+
+        Assert.Equal(dialogShown, Controller(world).dialog!.ActiveInHierarchy);
+    }
+
+    [Theory]
     [InlineData(1, "true")]
     [InlineData(0, "false")]
     public void PressingAnAnswerFillsTheBarOverFiveSecondsAndThenOpensTheMainMenu(int answer, string consent)
