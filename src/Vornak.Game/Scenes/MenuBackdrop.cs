@@ -13,8 +13,8 @@ namespace Vornak.Game.Scenes;
 internal static class MenuBackdrop
 {
     // Textures are pure data: make them once per process, whichever world asks.
-    private static readonly Lazy<Texture2D> GroundTexture = new(() => TextureFactory.Ground(11));
-    private static readonly Lazy<Texture2D> PlasterTexture = new(() => TextureFactory.PlasterWithWindows(12, windows: 2));
+    private static readonly Lazy<Texture2D> GroundTexture = new(() => TextureFactory.Dirt(11));
+    private static readonly Lazy<Texture2D> PlasterTexture = new(() => TextureFactory.PlasterWithWindows(12, windows: 1));
     private static readonly Lazy<Texture2D> ConcreteTexture = new(() => TextureFactory.Concrete(13));
     private static readonly Lazy<Texture2D> WoodTexture = new(() => TextureFactory.WoodPlanks(14));
     private static readonly Lazy<Texture2D> SandbagTexture = new(() => TextureFactory.Noise(15, new Color(0.62f, 0.55f, 0.40f), new Color(0.50f, 0.43f, 0.31f), 128, 6, 3));
@@ -59,7 +59,7 @@ internal static class MenuBackdrop
         env.FogStart = 35f;
         env.FogEnd = 190f;
 
-        Static(world, "ground", MeshFactory.Plane(260f, 260f, 8, 52f, 52f, "backdrop ground"), new Material(new Color(0.95f, 0.88f, 0.74f), GroundTexture.Value, "ground"));
+        Static(world, "ground", MeshFactory.Plane(260f, 260f, 8, 40f, 40f, "backdrop ground"), new Material(new Color(1f, 0.9f, 0.72f), GroundTexture.Value, "ground"));
         Static(world, "houses", BuildHouses(), new Material(Color.White, PlasterTexture.Value, "plaster"));
         Static(world, "roofs and walls", BuildConcrete(), new Material(new Color(0.82f, 0.78f, 0.72f), ConcreteTexture.Value, "concrete"));
         Static(world, "crates and tower", BuildWood(), new Material(new Color(0.80f, 0.66f, 0.48f), WoodTexture.Value, "wood"));
@@ -164,13 +164,16 @@ internal static class MenuBackdrop
 
     private static Mesh BuildHills()
     {
+        // Half-buried squashed spheres read as rolling hills through the haze.
         var parts = new List<(Mesh, Matrix4x4, Color)>();
+        var dome = MeshFactory.Sphere(1f, 14, 8);
         for (int i = 0; i < 9; i++)
         {
-            float x = -140f + i * 35f;
-            float height = 18f + 10f * MathF.Abs(MathF.Sin(i * 1.9f));
-            float radius = 30f + 8f * MathF.Cos(i * 1.3f);
-            parts.Add((MeshFactory.Cone(radius, height, 7), MeshFactory.Place(new Vector3(x, height * 0.5f - 1f, 125f + 12f * MathF.Sin(i * 0.7f))), Color.White));
+            float x = -150f + i * 38f;
+            float height = 16f + 9f * MathF.Abs(MathF.Sin(i * 1.9f));
+            float width = 34f + 10f * MathF.Cos(i * 1.3f);
+            var scale = new Vector3(width, height, 26f);
+            parts.Add((dome, MeshFactory.Place(new Vector3(x, -2f, 130f + 14f * MathF.Sin(i * 0.7f)), new Vector3(0f, 17f * i, 0f), scale), Color.White));
         }
 
         return MeshFactory.Combine(parts, "hills");
