@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vornak.Engine.Physics;
 
 namespace Vornak.Engine.Rendering;
 

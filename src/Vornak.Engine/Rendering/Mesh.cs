@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vornak.Engine.Physics;
 
 namespace Vornak.Engine.Rendering;
 
@@ -105,7 +106,7 @@ public sealed class Mesh
     {
         if (vertices.Length == 0)
         {
-            bounds = Bounds.Empty;
+            bounds = default;
         }
         else
         {

@@ -1,3 +1,5 @@
+using Vornak.Engine.Physics;
+
 namespace Vornak.Engine.Rendering;
 
 /// <summary>
@@ -87,7 +89,7 @@ public sealed class MeshRenderer : Renderer
             int tv = Transform.Version;
             if (tv != boundsTransformVersion || mesh.Version != boundsMeshVersion || mesh != boundsMesh)
             {
-                worldBounds = mesh.Bounds.Transform(Transform.LocalToWorld);
+                worldBounds = mesh.Bounds.Transformed(Transform.LocalToWorld);
                 boundsTransformVersion = tv;
                 boundsMeshVersion = mesh.Version;
                 boundsMesh = mesh;

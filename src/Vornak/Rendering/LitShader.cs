@@ -1,0 +1,188 @@
+using System.Numerics;
+using Raylib_cs;
+using Vornak.Engine;
+
+namespace Vornak.Rendering;
+
+/// <summary>
+/// The world's surface shader: per-pixel sun and hemisphere ambient, up to four point lights, emission,
+/// linear distance fog, and texture × material colour × vertex colour. Uniforms are only sent when they change.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    public const int MaxLights = 4;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 tiling;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * tiling;
+            fragNormal = mat3(matNormal) * vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        uniform vec3 viewPos;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform vec4 lightPosRange[4];
+        uniform vec3 lightColor[4];
+        uniform int lightCount;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            // The view is mirrored (see the camera), so the faces GL calls back-facing are our front faces.
+            vec3 n = normalize(gl_FrontFacing ? -fragNormal : fragNormal);
+            vec3 color = albedo.rgb;
+            if (unlit < 0.5)
+            {
+                // Sky light from above, a darker bounce from the ground below.
+                vec3 light = ambientColor * mix(0.55, 1.15, n.y * 0.5 + 0.5);
+                light += sunColor * max(dot(n, sunDirection), 0.0);
+                for (int i = 0; i < 4; i++)
+                {
+                    if (i >= lightCount) break;
+                    vec3 d = lightPosRange[i].xyz - fragPosition;
+                    float dist = length(d);
+                    float fall = clamp(1.0 - dist / lightPosRange[i].w, 0.0, 1.0);
+                    light += lightColor[i] * (fall * fall) * max(dot(n, d / max(dist, 0.0001)), 0.0);
+                }
+                color *= light;
+            }
+            color += emission;
+            if (fogParams.z > 0.5)
+            {
+                float dist = length(fragPosition - viewPos);
+                float f = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+                color = mix(color, fogColor, f);
+            }
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    private readonly int locSun, locSunColor, locAmbient, locFogColor, locFogParams, locViewPos, locEmission, locUnlit, locTiling;
+    private readonly int locLightPos, locLightColor, locLightCount;
+    private readonly Vector4[] lightPos = new Vector4[MaxLights];
+    private readonly Vector3[] lightColor = new Vector3[MaxLights];
+    private Vector3 lastEmission = new(-1f);
+    private float lastUnlit = -1f;
+    private Vector2 lastTiling = new(float.NaN);
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+        if (!IsValid)
+        {
+            Log.Error("the lit shader did not compile; the world is drawn flat");
+            return;
+        }
+
+        locSun = Raylib.GetShaderLocation(Shader, "sunDirection");
+        locSunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        locAmbient = Raylib.GetShaderLocation(Shader, "ambientColor");
+        locFogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        locFogParams = Raylib.GetShaderLocation(Shader, "fogParams");
+        locViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        locEmission = Raylib.GetShaderLocation(Shader, "emission");
+        locUnlit = Raylib.GetShaderLocation(Shader, "unlit");
+        locTiling = Raylib.GetShaderLocation(Shader, "tiling");
+        locLightPos = Raylib.GetShaderLocation(Shader, "lightPosRange");
+        locLightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        locLightCount = Raylib.GetShaderLocation(Shader, "lightCount");
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid { get; }
+
+    /// <summary>Per camera: the scene's light and air, the viewer's position and the chosen point lights.</summary>
+    public void SetFrame(Vector3 towardSun, Vector3 sunColorValue, Vector3 ambient, Vector3 fog, Vector3 fogParamsValue, Vector3 viewPos, ReadOnlySpan<(Vector3 Position, float Range, Vector3 Color)> lights)
+    {
+        if (!IsValid)
+        {
+            return;
+        }
+
+        Raylib.SetShaderValue(Shader, locSun, towardSun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locSunColor, sunColorValue, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locFogColor, fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locFogParams, fogParamsValue, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
+        int count = Math.Min(lights.Length, MaxLights);
+        for (int i = 0; i < MaxLights; i++)
+        {
+            lightPos[i] = i < count ? new Vector4(lights[i].Position, MathF.Max(0.01f, lights[i].Range)) : new Vector4(0, 0, 0, 1);
+            lightColor[i] = i < count ? lights[i].Color : Vector3.Zero;
+        }
+
+        Raylib.SetShaderValueV(Shader, locLightPos, lightPos, ShaderUniformDataType.Vec4, MaxLights);
+        Raylib.SetShaderValueV(Shader, locLightColor, lightColor, ShaderUniformDataType.Vec3, MaxLights);
+        Raylib.SetShaderValue(Shader, locLightCount, count, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Per draw: what differs between materials beyond colour and texture.</summary>
+    public void SetSurface(Vector3 emission, bool unlit, Vector2 tiling)
+    {
+        if (!IsValid)
+        {
+            return;
+        }
+
+        if (emission != lastEmission)
+        {
+            lastEmission = emission;
+            Raylib.SetShaderValue(Shader, locEmission, emission, ShaderUniformDataType.Vec3);
+        }
+
+        float u = unlit ? 1f : 0f;
+        if (u != lastUnlit)
+        {
+            lastUnlit = u;
+            Raylib.SetShaderValue(Shader, locUnlit, u, ShaderUniformDataType.Float);
+        }
+
+        if (tiling != lastTiling)
+        {
+            lastTiling = tiling;
+            Raylib.SetShaderValue(Shader, locTiling, tiling, ShaderUniformDataType.Vec2);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (IsValid)
+        {
+            Raylib.UnloadShader(Shader);
+        }
+    }
+}

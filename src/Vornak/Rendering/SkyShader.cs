@@ -1,0 +1,117 @@
+using System.Numerics;
+using Raylib_cs;
+using Vornak.Engine;
+
+namespace Vornak.Rendering;
+
+/// <summary>
+/// The sky behind a camera: a gradient from the horizon colour up to the zenith colour along each pixel's
+/// view direction, melting into the fog colour at and below the horizon, with the sun's disc and glow.
+/// Without the shader it falls back to a flat screen gradient.
+/// </summary>
+internal sealed class SkyShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        uniform vec4 viewport;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 camForward;
+        uniform vec2 tanHalf;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 fogColor;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
+            vec3 dir = normalize(camForward + camRight * (ndc.x * tanHalf.x) + camUp * (ndc.y * tanHalf.y));
+            float h = dir.y;
+            vec3 color = mix(skyHorizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.6));
+            color = mix(fogColor, color, smoothstep(-0.03, 0.16, h));
+            float s = max(dot(dir, sunDirection), 0.0);
+            color += sunColor * (smoothstep(0.9986, 0.9992, s) * 1.5 + pow(s, 32.0) * 0.22);
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+
+    private readonly int locViewport, locRight, locUp, locForward, locTanHalf, locTop, locHorizon, locFog, locSun, locSunColor;
+
+    public SkyShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+        if (!IsValid)
+        {
+            Log.Warning("the sky shader did not compile; the sky is a flat gradient");
+            return;
+        }
+
+        locViewport = Raylib.GetShaderLocation(Shader, "viewport");
+        locRight = Raylib.GetShaderLocation(Shader, "camRight");
+        locUp = Raylib.GetShaderLocation(Shader, "camUp");
+        locForward = Raylib.GetShaderLocation(Shader, "camForward");
+        locTanHalf = Raylib.GetShaderLocation(Shader, "tanHalf");
+        locTop = Raylib.GetShaderLocation(Shader, "skyTop");
+        locHorizon = Raylib.GetShaderLocation(Shader, "skyHorizon");
+        locFog = Raylib.GetShaderLocation(Shader, "fogColor");
+        locSun = Raylib.GetShaderLocation(Shader, "sunDirection");
+        locSunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid { get; }
+
+    /// <summary>
+    /// Paints the sky over the current viewport, which the caller has set to the camera's rectangle
+    /// (<paramref name="glViewport"/>, framebuffer pixels from the bottom-left). Drawn in 2D over
+    /// <paramref name="screenWidth"/> × <paramref name="screenHeight"/>, the rectangle the 2D projection spans.
+    /// </summary>
+    public void Draw(Vector4 glViewport, int screenWidth, int screenHeight, Vector3 right, Vector3 up, Vector3 forward, Vector2 tanHalf,
+        Vector3 top, Vector3 horizon, Vector3 fog, Vector3 towardSun, Vector3 sunColor)
+    {
+        if (!IsValid)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, screenWidth, screenHeight, ToColor(top), ToColor(horizon));
+            return;
+        }
+
+        Raylib.SetShaderValue(Shader, locViewport, glViewport, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, locRight, right, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locUp, up, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locForward, forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locTanHalf, tanHalf, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, locTop, top, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locHorizon, horizon, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locFog, fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locSun, towardSun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.BeginShaderMode(Shader);
+        Raylib.DrawRectangle(0, 0, screenWidth, screenHeight, Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        if (IsValid)
+        {
+            Raylib.UnloadShader(Shader);
+        }
+    }
+
+    private static Color ToColor(Vector3 c) =>
+        new(RaylibConvert.ToByte(c.X), RaylibConvert.ToByte(c.Y), RaylibConvert.ToByte(c.Z), (byte)255);
+}

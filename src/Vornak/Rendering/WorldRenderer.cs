@@ -1,0 +1,553 @@
+using System.Numerics;
+using Raylib_cs;
+using Vornak.Engine;
+using Vornak.Engine.Rendering;
+using ECamera = Vornak.Engine.Rendering.Camera;
+using EMaterial = Vornak.Engine.Rendering.Material;
+using EMesh = Vornak.Engine.Rendering.Mesh;
+using ETexture = Vornak.Engine.Rendering.Texture2D;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Vornak.Rendering;
+
+/// <summary>
+/// Draws a world's 3D view. Every enabled camera on an active object draws, in depth order, into its
+/// viewport: it clears (sky, colour or depth only), then draws the merged static world, the moving meshes
+/// (small ones batched per texture, the rest one by one), the see-through meshes far to near, and the
+/// particles, lines and trails, all lit by the active scene's sun, ambient light, fog and the nearest point
+/// lights. Only what is in a camera's view volume and culling mask is drawn.
+/// <para>Call <see cref="DrawWorld"/> between BeginDrawing and EndDrawing, before the interface: it leaves
+/// Raylib in its 2D state (3D mode ended, full viewport, no scissor, alpha blending, depth writes on).
+/// Create it after the window opened and dispose it before the window closes.</para>
+/// </summary>
+public sealed unsafe class WorldRenderer : IDisposable
+{
+    /// <summary>Meshes with more vertices than this are drawn alone rather than re-batched every frame.</summary>
+    private const int BatchVertexLimit = 1500;
+    private const int SweepInterval = 120;
+    private const int UnusedFrames = 300;
+
+    private readonly GpuResources gpu = new();
+    private readonly StaticBatcher statics = new();
+    private readonly EffectsRenderer effects = new();
+    private readonly Dictionary<(ETexture? Texture, bool Unlit, bool DoubleSided), DynamicBatch> batches = new();
+    private readonly List<(ETexture? Texture, bool Unlit, bool DoubleSided)> batchKeys = new();
+    private readonly List<DynamicBatch> activeBatches = new();
+    private readonly List<(ETexture? Texture, bool Unlit, bool DoubleSided)> activeKeys = new();
+    private readonly Dictionary<EMesh, (int Version, bool Valid)> validity = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ECamera> cameras = new();
+    private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
+    private readonly (Vector3 Position, float Range, Vector3 Color)[] lights = new (Vector3, float, Vector3)[LitShader.MaxLights];
+    private readonly float[] lightDistances = new float[LitShader.MaxLights];
+    private readonly Func<ETexture?, uint> effectTexture;
+    private LitShader? lit;
+    private SkyShader? sky;
+    private RlMaterial material;
+    private RlTexture white;
+    private ETexture? softParticle;
+    private RenderTexture2D target;
+    private bool initialized;
+    private World? lastWorld;
+    private long frame;
+
+    public WorldRenderer(RenderOptions options)
+    {
+        Options = options ?? throw new ArgumentNullException(nameof(options));
+        effectTexture = EffectTexture;
+    }
+
+    public RenderOptions Options { get; }
+
+    /// <summary>What the last frame drew.</summary>
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>
+    /// Draws every camera of <paramref name="world"/> onto a <paramref name="width"/> × <paramref name="height"/>
+    /// screen (the size the interface is laid out in: Raylib's screen size). A world with no camera draws nothing.
+    /// </summary>
+    public void DrawWorld(World world, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || !EnsureInitialized())
+        {
+            return;
+        }
+
+        frame++;
+        Stats.BeginFrame();
+        if (!ReferenceEquals(world, lastWorld))
+        {
+            ReleaseWorldResources();
+            lastWorld = world;
+        }
+
+        var registry = RenderRegistry.Of(world);
+        statics.Refresh(world);
+        Stats.StaticRebuilds = statics.Rebuilds;
+        Stats.StaticChunksTotal = statics.Chunks.Count;
+
+        GatherCameras(registry);
+        if (cameras.Count > 0)
+        {
+            DrawCameras(world, registry, width, height);
+        }
+
+        if (frame % SweepInterval == 0)
+        {
+            Sweep(frame - UnusedFrames);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!initialized)
+        {
+            return;
+        }
+
+        initialized = false;
+        ReleaseWorldResources();
+        gpu.Dispose();
+        foreach (var b in batches.Values)
+        {
+            b.Dispose();
+        }
+
+        batches.Clear();
+        if (target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(target);
+            target = default;
+        }
+
+        // The material's map points at textures the cache owned; hand back defaults so unloading it frees only itself.
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        material.Maps[(int)MaterialMapIndex.Diffuse].Texture = white;
+        Raylib.UnloadMaterial(material);
+        lit?.Dispose();
+        sky?.Dispose();
+    }
+
+    private bool EnsureInitialized()
+    {
+        if (initialized)
+        {
+            return true;
+        }
+
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
+
+        lit = new LitShader();
+        sky = new SkyShader();
+        material = Raylib.LoadMaterialDefault();
+        if (lit.IsValid)
+        {
+            material.Shader = lit.Shader;
+        }
+
+        white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        softParticle = TextureFactory.SoftParticle(64);
+        initialized = true;
+        return true;
+    }
+
+    private void GatherCameras(RenderRegistry registry)
+    {
+        cameras.Clear();
+        var all = registry.Cameras;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.Enabled && c.IsAlive && c.GameObject.ActiveInHierarchy)
+            {
+                // Insertion keeps equal depths in the order the cameras were made.
+                int at = cameras.Count;
+                while (at > 0 && cameras[at - 1].Depth > c.Depth)
+                {
+                    at--;
+                }
+
+                cameras.Insert(at, c);
+            }
+        }
+
+        Stats.Cameras = cameras.Count;
+    }
+
+    private void DrawCameras(World world, RenderRegistry registry, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        bool scaled = Options.RenderScale < 0.999f;
+        int fbWidth, fbHeight, width2D, height2D;
+        if (scaled)
+        {
+            int tw = Math.Max(1, (int)(width * Options.RenderScale)), th = Math.Max(1, (int)(height * Options.RenderScale));
+            if (target.Id == 0 || target.Texture.Width != tw || target.Texture.Height != th)
+            {
+                if (target.Id != 0)
+                {
+                    Raylib.UnloadRenderTexture(target);
+                }
+
+                target = Raylib.LoadRenderTexture(tw, th);
+                Raylib.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Bilinear);
+            }
+
+            Raylib.BeginTextureMode(target);
+            fbWidth = width2D = tw;
+            fbHeight = height2D = th;
+        }
+        else
+        {
+            if (target.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(target);
+                target = default;
+            }
+
+            fbWidth = Raylib.GetRenderWidth();
+            fbHeight = Raylib.GetRenderHeight();
+            width2D = width;
+            height2D = height;
+        }
+
+        var env = world.Scenes.ActiveScene.Environment;
+        foreach (var camera in cameras)
+        {
+            DrawCamera(camera, registry, env, width, height, fbWidth, fbHeight, width2D, height2D);
+        }
+
+        Rlgl.Viewport(0, 0, fbWidth, fbHeight);
+        if (scaled)
+        {
+            Raylib.EndTextureMode();
+            // Copied without blending: see-through surfaces left alpha below one in the picture.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
+                new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+    }
+
+    private void DrawCamera(ECamera camera, RenderRegistry registry, SceneEnvironment env, int width, int height, int fbWidth, int fbHeight, int width2D, int height2D)
+    {
+        var (px, py, pw, ph) = camera.GetPixelRect(width, height);
+        float sx = (float)fbWidth / width, sy = (float)fbHeight / height;
+        int glX = (int)MathF.Round(px * sx), glW = (int)MathF.Round(pw * sx);
+        int glH = (int)MathF.Round(ph * sy), glY = fbHeight - (int)MathF.Round(py * sy) - glH;
+        if (glW <= 0 || glH <= 0)
+        {
+            return;
+        }
+
+        var t = camera.Transform;
+        var position = t.Position;
+        var right = t.Right;
+        var up = t.Up;
+        var forward = t.Forward;
+        float aspect = camera.GetAspect(width, height);
+        var view = camera.ViewMatrix;
+        var projection = camera.GetProjectionMatrix(aspect);
+        var viewProjection = view * projection;
+        var frustum = Frustum.FromViewProjection(viewProjection);
+        bool fog = Options.Fog && env.FogEnabled;
+        var fogColor = RaylibConvert.Rgb(env.FogColor);
+        var towardSun = -Vector3.Normalize(env.SunDirection);
+        var sunColor = RaylibConvert.Rgb(env.SunColor) * env.SunIntensity;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(glX, glY, glW, glH);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(glX, glY, glW, glH);
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(RaylibConvert.ToRaylib(env.FogColor));
+                float tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+                sky!.Draw(new Vector4(glX, glY, glW, glH), width2D, height2D, right, up, forward, new Vector2(tanY * aspect, tanY),
+                    RaylibConvert.Rgb(env.SkyTop), RaylibConvert.Rgb(env.SkyHorizon), fog ? fogColor : RaylibConvert.Rgb(env.SkyHorizon), towardSun, sunColor);
+                Rlgl.DrawRenderBatchActive();
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
+                break;
+            default:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        // Raylib's own 3D mode for its state changes; the matrices are ours, so the picture matches the camera's maths.
+        Raylib.BeginMode3D(new Camera3D(position, position + forward, up, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
+        // The projection mirrors the picture, so the faces to drop are the ones GL calls front.
+        Rlgl.SetCullFace(0);
+
+        int lightCount = ChooseLights(registry, position, frustum);
+        Stats.PointLights = Math.Max(Stats.PointLights, lightCount);
+        lit!.SetFrame(towardSun, sunColor, RaylibConvert.Rgb(env.AmbientColor), fogColor, new Vector3(env.FogStart, env.FogEnd, fog ? 1f : 0f), position, lights.AsSpan(0, lightCount));
+
+        int mask = camera.CullingMask;
+        DrawStatic(frustum, mask, transparentPass: false);
+        DrawDynamic(registry, frustum, mask, position);
+        DrawStatic(frustum, mask, transparentPass: true);
+        DrawTransparent();
+
+        effects.Draw(new EffectsView(position, right, up, frustum, mask, fog, env.FogColor, env.FogStart, env.FogEnd), registry, effectTexture);
+        Stats.Particles += effects.ParticlesDrawn;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        Rlgl.DisableScissorTest();
+    }
+
+    private int ChooseLights(RenderRegistry registry, Vector3 eye, in Frustum frustum)
+    {
+        int max = Math.Clamp(Options.MaxPointLights, 0, LitShader.MaxLights);
+        int count = 0;
+        var all = registry.Lights;
+        for (int i = 0; i < all.Count && max > 0; i++)
+        {
+            var l = all[i];
+            if (!l.IsShining)
+            {
+                continue;
+            }
+
+            var p = l.Transform.Position;
+            if (!frustum.Intersects(p, l.Range))
+            {
+                continue;
+            }
+
+            // Keep the nearest few, sorted by distance.
+            float d = Vector3.DistanceSquared(p, eye);
+            int at = count;
+            while (at > 0 && lightDistances[at - 1] > d)
+            {
+                at--;
+            }
+
+            if (at >= max)
+            {
+                continue;
+            }
+
+            for (int k = Math.Min(count, max - 1); k > at; k--)
+            {
+                lights[k] = lights[k - 1];
+                lightDistances[k] = lightDistances[k - 1];
+            }
+
+            lights[at] = (p, l.Range, RaylibConvert.Rgb(l.Color) * l.Intensity);
+            lightDistances[at] = d;
+            count = Math.Min(count + 1, max);
+        }
+
+        return count;
+    }
+
+    private void DrawStatic(in Frustum frustum, int mask, bool transparentPass)
+    {
+        var chunks = statics.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var chunk = chunks[i];
+            if (chunk.Material.Transparent != transparentPass || !RenderLayers.Contains(mask, chunk.Layer) || !frustum.Intersects(chunk.Bounds))
+            {
+                continue;
+            }
+
+            DrawSurface(chunk.Mesh, chunk.Material, Matrix4x4.Identity, chunk.Triangles);
+            Stats.StaticChunksDrawn++;
+        }
+    }
+
+    private void DrawDynamic(RenderRegistry registry, in Frustum frustum, int mask, Vector3 eye)
+    {
+        transparent.Clear();
+        activeBatches.Clear();
+        activeKeys.Clear();
+        var renderers = registry.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsStatic || !r.IsVisible || r.Mesh is not { TriangleCount: > 0 } mesh || r.Material is not { } m
+                || !RenderLayers.Contains(mask, r.GameObject.Layer))
+            {
+                continue;
+            }
+
+            var bounds = r.WorldBounds;
+            if (!frustum.Intersects(bounds))
+            {
+                Stats.DynamicCulled++;
+                continue;
+            }
+
+            Stats.DynamicDrawn++;
+            if (m.Transparent)
+            {
+                transparent.Add((r, Vector3.DistanceSquared(bounds.Center, eye)));
+            }
+            else if (m.HasEmission || mesh.VertexCount > BatchVertexLimit || !IsValid(mesh))
+            {
+                if (gpu.TryGetMesh(mesh, frame, out var uploaded))
+                {
+                    DrawSurface(uploaded, m, r.Transform.LocalToWorld, mesh.TriangleCount);
+                }
+            }
+            else
+            {
+                var key = (m.Texture, m.Unlit, m.DoubleSided);
+                if (!batches.TryGetValue(key, out var batch))
+                {
+                    batch = new DynamicBatch();
+                    batches[key] = batch;
+                }
+
+                if (batch.LastUsed != frame || !activeBatches.Contains(batch))
+                {
+                    if (batch.LastUsed != frame)
+                    {
+                        batch.Begin();
+                    }
+
+                    batch.LastUsed = frame;
+                    activeBatches.Add(batch);
+                    activeKeys.Add(key);
+                }
+
+                batch.Append(mesh, r.Transform.LocalToWorld, m.Color, m.Tiling);
+            }
+        }
+
+        for (int i = 0; i < activeBatches.Count; i++)
+        {
+            var batch = activeBatches[i];
+            if (batch.Count == 0)
+            {
+                continue;
+            }
+
+            var (texture, unlit, doubleSided) = activeKeys[i];
+            var draw = batch.Upload();
+            SetMaterial(texture, Engine.Rendering.Color.White);
+            lit!.SetSurface(Vector3.Zero, unlit, Vector2.One);
+            Draw(draw, Matrix4x4.Identity, doubleSided, batch.Triangles);
+            // A second camera this frame starts its own batches afresh.
+            batch.Begin();
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (transparent.Count == 0)
+        {
+            return;
+        }
+
+        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableDepthMask();
+        foreach (var (r, _) in transparent)
+        {
+            if (gpu.TryGetMesh(r.Mesh!, frame, out var uploaded))
+            {
+                DrawSurface(uploaded, r.Material!, r.Transform.LocalToWorld, r.Mesh!.TriangleCount);
+            }
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSurface(RlMesh mesh, EMaterial m, in Matrix4x4 world, int triangles)
+    {
+        SetMaterial(m.Texture, m.Color);
+        lit!.SetSurface(RaylibConvert.Rgb(m.Emission), m.Unlit, m.Tiling);
+        Draw(mesh, world, m.DoubleSided, triangles);
+    }
+
+    private void SetMaterial(ETexture? texture, Engine.Rendering.Color color)
+    {
+        material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture != null ? gpu.GetTexture(texture, frame) : white;
+        material.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibConvert.ToRaylib(color);
+    }
+
+    private void Draw(RlMesh mesh, in Matrix4x4 world, bool doubleSided, int triangles)
+    {
+        if (doubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        Raylib.DrawMesh(mesh, material, RaylibConvert.ToRaylib(world));
+        if (doubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        Stats.DrawCalls++;
+        Stats.Triangles += triangles;
+    }
+
+    private bool IsValid(EMesh mesh)
+    {
+        if (validity.TryGetValue(mesh, out var v) && v.Version == mesh.Version)
+        {
+            return v.Valid;
+        }
+
+        bool valid = mesh.IsValid(out var problem);
+        if (!valid)
+        {
+            Log.Warning($"mesh {mesh.Name} is not drawn: {problem}");
+        }
+
+        validity[mesh] = (mesh.Version, valid);
+        return valid;
+    }
+
+    private uint EffectTexture(ETexture? texture) => gpu.GetTexture(texture ?? softParticle!, frame).Id;
+
+    private void Sweep(long olderThan)
+    {
+        gpu.Sweep(olderThan);
+        batchKeys.Clear();
+        foreach (var (key, batch) in batches)
+        {
+            if (batch.LastUsed < olderThan)
+            {
+                batchKeys.Add(key);
+            }
+        }
+
+        foreach (var key in batchKeys)
+        {
+            batches[key].Dispose();
+            batches.Remove(key);
+        }
+
+        if (validity.Count > 4096)
+        {
+            validity.Clear();
+        }
+    }
+
+    private void ReleaseWorldResources()
+    {
+        statics.Dispose();
+        gpu.Sweep(long.MaxValue);
+        validity.Clear();
+    }
+}
