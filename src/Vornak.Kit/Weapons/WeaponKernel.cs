@@ -180,6 +180,11 @@ public static class WeaponKernel
     private static void Refill(ref WeaponState s, in WeaponStats stats)
     {
         int needed = Math.Max(0, stats.BulletsPerClip - s.BulletsLeft);
+        if (stats.BulletsPerReload > 0)
+        {
+            needed = Math.Min(needed, stats.BulletsPerReload);
+        }
+
         int taken = Math.Min(needed, s.Ammo);
         s.BulletsLeft += taken;
         s.Ammo -= taken;

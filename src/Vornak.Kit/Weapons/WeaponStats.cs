@@ -10,6 +10,9 @@ public struct WeaponStats
 
     public int BulletsPerClip;
 
+    /// <summary>Rounds one reload puts in; 0 or a full clip's worth refills the clip.</summary>
+    public int BulletsPerReload;
+
     public float ReloadTime;
 
     /// <summary>Seconds to lower the weapon, and again to raise one.</summary>

@@ -1,0 +1,387 @@
+using System.Numerics;
+using Vornak.Engine;
+using Vornak.Engine.Input;
+using Vornak.Engine.Interface;
+using Vornak.Kit.Hooks;
+using Vornak.Kit.Player;
+
+namespace Vornak.Kit.Weapons;
+
+/// <summary>
+/// The player's weapons: the kit's list of weapons (index = kit weapon number, entry 0 unused), the slots
+/// the HUD's buttons step through (<see cref="WeaponOrderNumber"/>), timed switching (the weapon in hand is
+/// lowered, then the next one raised), the stored upgrade levels applied at start, and the weapon panel with
+/// its three-second countdown.
+/// </summary>
+public class PlayerWeapons : Behaviour
+{
+    public const string OnWeaponTrigger = "on_weapon";
+    public const string OffWeaponTrigger = "off_weapon";
+    public const float PanelTime = 3f;
+
+    /// <summary>Kit weapon number of the slot chosen last, one per process.</summary>
+    public static int WeaponNumLatest;
+
+    /// <summary>The kit's weapons by kit weapon number; entry 0 is unused (null).</summary>
+    public WeaponBehavior?[] weaponOrder = Array.Empty<WeaponBehavior?>();
+
+    /// <summary>Kit weapon number of each slot.</summary>
+    public int[] WeaponOrderNumber = Array.Empty<int>();
+
+    /// <summary>Current slot, counted from 0.</summary>
+    public int currentWeaponEquiped;
+
+    /// <summary>Per-weapon upgrade tables by armory weapon number; entry 0 is never used.</summary>
+    public WeaponInventoryProperties[] WeaponInventory = Array.Empty<WeaponInventoryProperties>();
+
+    /// <summary>The crosshair, hidden while the weapon panel is open.</summary>
+    public GameObject? cross_hair;
+
+    /// <summary>The weapon panel's countdown is running.</summary>
+    public bool IsWeponPanelOn;
+
+    /// <summary>Countdown in seconds.</summary>
+    public float Timer = PanelTime;
+
+    /// <summary>Shows the countdown.</summary>
+    public GameObject? TextForTimer;
+
+    /// <summary>The weapon choice panel (its animator plays "on_weapon" and "off_weapon").</summary>
+    public GameObject? WeaponPanel;
+
+    /// <summary>The weapon panel is open.</summary>
+    public bool IsWeaponSwitchPanelIsOn;
+
+    /// <summary>The camera the weapons aim from.</summary>
+    public Transform? aimCamera;
+
+    /// <summary>Read the wheel and the number keys here (off when the HUD routes them).</summary>
+    public bool readKeyboard = true;
+
+    private FPSRigidBodyWalker? walker;
+    private WeaponBehavior? inHand;
+    private WeaponBehavior? pending;
+    private int shownTimer = int.MinValue;
+    private static readonly string[] TimerLabels = { "0", "1", "2", "3" };
+
+    /// <summary>The weapon in hand (possibly still coming up), or null.</summary>
+    public WeaponBehavior? CurrentWeapon => inHand;
+
+    /// <summary>The weapon being switched to, or the one in hand: what the player has chosen.</summary>
+    public WeaponBehavior? SelectedWeapon => pending ?? inHand;
+
+    /// <summary>Game time and place of the player's last shot, and how far it carries (for enemies that listen).</summary>
+    public double LastShotTime { get; private set; } = double.NegativeInfinity;
+
+    public Vector3 LastShotPosition { get; private set; }
+
+    public float LastShotLoudness { get; private set; }
+
+    /// <summary>Puts the class-wide fields back to their values at process start.</summary>
+    public static void ResetStatics() => WeaponNumLatest = 0;
+
+    public void NoteShot(Vector3 position, float loudness)
+    {
+        LastShotTime = Time.Time;
+        LastShotPosition = position;
+        LastShotLoudness = loudness;
+    }
+
+    /// <summary>The manager's start: every weapon put away, then the stored weapon and upgrades. Runs again on respawn.</summary>
+    public void WeaponManagerStart()
+    {
+        walker ??= GetComponentInParent<FPSRigidBodyWalker>();
+        for (int i = 0; i < weaponOrder.Length; i++)
+        {
+            var w = weaponOrder[i];
+            if (w == null)
+            {
+                continue;
+            }
+
+            w.weaponNumber = i;
+            w.manager = this;
+            w.aimFrom ??= aimCamera;
+            if (w != inHand)
+            {
+                w.GameObject.SetActive(false);
+            }
+        }
+
+        IsWeponPanelOn = false;
+        IsWeaponSwitchPanelIsOn = false;
+        Timer = PanelTime;
+        SwitchWeaponForFirst();
+        AssignInventoryValuesToWeapons();
+    }
+
+    /// <summary>Equips the stored slot (MyWeapon holds it plus one; a first run stores 1, slot 0).</summary>
+    public void SwitchWeaponForFirst()
+    {
+        if (!Prefs.HasKey(KitPrefKeys.MyWeapon))
+        {
+            Prefs.SetInt(KitPrefKeys.MyWeapon, 1);
+        }
+
+        int w = Prefs.GetInt(KitPrefKeys.MyWeapon, 1);
+        currentWeaponEquiped = w == 0 ? 0 : w - 1;
+        if (WeaponOrderNumber.Length == 0)
+        {
+            return;
+        }
+
+        if (currentWeaponEquiped < 0 || currentWeaponEquiped >= WeaponOrderNumber.Length)
+        {
+            Log.Warning($"stored weapon slot {currentWeaponEquiped} does not exist ({WeaponOrderNumber.Length} slots); using slot 0");
+            currentWeaponEquiped = 0;
+        }
+
+        SelectWeapon(WeaponOrderNumber[currentWeaponEquiped]);
+        walker?.AdjustSpeed();
+    }
+
+    /// <summary>Turns the stored upgrade levels of each armory weapon into its kit weapon's clip, damage and ammunition.</summary>
+    public void AssignInventoryValuesToWeapons()
+    {
+        for (int i = 1; i < WeaponInventory.Length; i++)
+        {
+            var p = WeaponInventory[i];
+            var w = p != null ? WeaponAt(p.WeaponNumber) : null;
+            if (p == null || w == null)
+            {
+                Log.Warning($"weapon inventory entry {i} names kit weapon {p?.WeaponNumber.ToString() ?? "none"}, which the player does not have");
+                continue;
+            }
+
+            int c = Prefs.GetInt(KitPrefKeys.WeaponClipSize(i));
+            int clip = p.ClipSizeAt(c);
+            w.bulletsPerClip = clip;
+            w.bulletsToReload = clip;
+            w.bulletsLeft = clip;
+            w.damage = p.DamageAt(Prefs.GetInt(KitPrefKeys.WeaponDamage(i)));
+            w.ammo = p.AmmoAt(Prefs.GetInt(KitPrefKeys.WeaponStability(i)));
+        }
+    }
+
+    public void NextWeaponClicked()
+    {
+        int count = WeaponOrderNumber.Length;
+        if (count == 0)
+        {
+            return;
+        }
+
+        currentWeaponEquiped++;
+        if (currentWeaponEquiped >= count)
+        {
+            currentWeaponEquiped = 0;
+        }
+
+        EquipCurrentSlot();
+    }
+
+    public void PreviousWeaponClicked()
+    {
+        int count = WeaponOrderNumber.Length;
+        if (count == 0)
+        {
+            return;
+        }
+
+        currentWeaponEquiped--;
+        if (currentWeaponEquiped < 0)
+        {
+            currentWeaponEquiped = count - 1;
+        }
+
+        EquipCurrentSlot();
+    }
+
+    /// <summary>A slot button of the weapon panel: selects that slot's weapon and closes the panel.</summary>
+    public void WeaponButtonPressed(int slot)
+    {
+        if (slot < 0 || slot >= WeaponOrderNumber.Length)
+        {
+            return;
+        }
+
+        WeaponNumLatest = WeaponOrderNumber[slot];
+        SelectWeapon(WeaponNumLatest);
+        Prefs.SetInt(KitPrefKeys.MyWeapon, slot);
+        StartOffAnimWeaponSwitch();
+        walker?.AdjustSpeed();
+    }
+
+    /// <summary>The HUD's weapon-switch button: opens the panel, or closes it when open.</summary>
+    public void SwitchButtonPressed(GameObject? panel)
+    {
+        if (IsWeaponSwitchPanelIsOn)
+        {
+            OffSwitchPanelPreviousGun();
+            return;
+        }
+
+        IsWeaponSwitchPanelIsOn = true;
+        if (Prefs.HasKey(KitPrefKeys.TutFirstLevel))
+        {
+            IsWeponPanelOn = true;
+            Timer = PanelTime;
+            shownTimer = int.MinValue;
+            TextForTimer?.SetActive(true);
+        }
+
+        cross_hair?.SetActive(false);
+        panel?.SetActive(true);
+        StartOnAnimWeaponSwitch();
+    }
+
+    public void OffSwitchPanelPreviousGun()
+    {
+        if (Prefs.HasKey(KitPrefKeys.TutFirstLevel))
+        {
+            StartOffAnimWeaponSwitch();
+        }
+
+        IsWeponPanelOn = false;
+        Timer = PanelTime;
+    }
+
+    public void StartOnAnimWeaponSwitch() => PanelAnimator()?.SetTrigger(OnWeaponTrigger);
+
+    public void StartOffAnimWeaponSwitch()
+    {
+        IsWeaponSwitchPanelIsOn = false;
+        PanelAnimator()?.SetTrigger(OffWeaponTrigger);
+        IsWeponPanelOn = false;
+        Timer = PanelTime;
+
+        // The crosshair comes back with the panel gone.
+        cross_hair?.SetActive(true);
+    }
+
+    /// <summary>
+    /// The kit's timed switch: the weapon in hand is lowered and the chosen one raised. A weapon the player
+    /// does not own, or a number with no weapon, is refused.
+    /// </summary>
+    public bool SelectWeapon(int kitWeaponNumber)
+    {
+        var next = WeaponAt(kitWeaponNumber);
+        if (next == null || !next.haveWeapon)
+        {
+            return false;
+        }
+
+        if (next == SelectedWeapon)
+        {
+            return true;
+        }
+
+        if (inHand == null || !inHand.GameObject.ActiveSelf)
+        {
+            BringUp(next, instant: inHand == null);
+            return true;
+        }
+
+        pending = next;
+        if (pending == inHand)
+        {
+            pending = null;
+            inHand.BeginRaising(instant: false);
+            return true;
+        }
+
+        inHand.BeginLowering();
+        return true;
+    }
+
+    public WeaponBehavior? WeaponAt(int kitWeaponNumber) =>
+        kitWeaponNumber >= 0 && kitWeaponNumber < weaponOrder.Length ? weaponOrder[kitWeaponNumber] : null;
+
+    protected override void Start() => WeaponManagerStart();
+
+    protected override void Update()
+    {
+        if (pending != null && (inHand == null || inHand.IsLowered || !inHand.GameObject.ActiveSelf))
+        {
+            var next = pending;
+            pending = null;
+            BringUp(next, instant: false);
+        }
+
+        if (IsWeponPanelOn)
+        {
+            Timer -= Time.DeltaTime;
+            ShowTimer();
+            if (Timer <= 0f)
+            {
+                TextForTimer?.SetActive(false);
+                Timer = PanelTime;
+                OffSwitchPanelPreviousGun();
+            }
+        }
+
+        if (readKeyboard && Input.PointerCaptured && Time.TimeScale > 0f)
+        {
+            int step = Input.Bindings.GetWeaponStep(Input);
+            if (step > 0)
+            {
+                NextWeaponClicked();
+            }
+            else if (step < 0)
+            {
+                PreviousWeaponClicked();
+            }
+
+            int slot = Input.Bindings.GetWeaponSlot(Input);
+            if (slot > 0 && slot <= WeaponOrderNumber.Length)
+            {
+                currentWeaponEquiped = slot - 1;
+                EquipCurrentSlot();
+            }
+        }
+    }
+
+    private void EquipCurrentSlot()
+    {
+        WeaponNumLatest = WeaponOrderNumber[currentWeaponEquiped];
+        SelectWeapon(WeaponNumLatest);
+        Prefs.SetInt(KitPrefKeys.MyWeapon, currentWeaponEquiped);
+        walker?.AdjustSpeed();
+    }
+
+    private void BringUp(WeaponBehavior next, bool instant)
+    {
+        if (inHand != null && inHand != next)
+        {
+            inHand.Holster();
+            inHand.GameObject.SetActive(false);
+        }
+
+        inHand = next;
+        next.GameObject.SetActive(true);
+        next.BeginRaising(instant);
+    }
+
+    private void ShowTimer()
+    {
+        if (TextForTimer == null)
+        {
+            return;
+        }
+
+        int whole = (int)Timer;
+        if (whole == shownTimer)
+        {
+            return;
+        }
+
+        shownTimer = whole;
+        var text = TextForTimer.GetComponent<Text>() ?? TextForTimer.GetComponentInChildren<Text>(includeInactive: true);
+        if (text != null)
+        {
+            text.Value = whole >= 0 && whole < TimerLabels.Length ? TimerLabels[whole] : whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    private Animator? PanelAnimator() => WeaponPanel?.GetComponent<Animator>() ?? WeaponPanel?.GetComponentInChildren<Animator>(includeInactive: true);
+}
