@@ -12,10 +12,10 @@ internal sealed class BodySolver
     private const float Slop = 0.005f;
     private const float Baumgarte = 0.2f;
     private const float MaxCorrectionSpeed = 3f;
-    private const float RestitutionThreshold = 1f;
+    private const float RestitutionThreshold = 2f;
     private const float TouchDistance = 0.01f;
     private const float SleepLinear = 0.06f;
-    private const float SleepAngular = 0.1f;
+    private const float SleepAngular = 0.2f;
     private const float TimeToSleep = 0.5f;
     private const float MaxSpeed = 150f;
     private const float MaxSpin = 60f;
@@ -406,6 +406,8 @@ internal sealed class BodySolver
                 continue;
             }
 
+            b.StepStartCenter = b.CenterOfMass;
+            b.StepStartOrientation = b.Orientation;
             if (b.UseGravity)
             {
                 b.LinearVelocity += gravity * h;
@@ -431,6 +433,7 @@ internal sealed class BodySolver
 
         PrepareContacts(h);
         PrepareJoints(h);
+        DampJoints(h);
         int iterations = Math.Max(physics.SolverIterations, 1);
         for (int it = 0; it < iterations; it++)
         {
@@ -455,7 +458,11 @@ internal sealed class BodySolver
             }
         }
 
-        ProjectJoints();
+        for (int pass = 0; pass < 3; pass++)
+        {
+            ProjectJoints();
+        }
+
         WritePoses(bodies);
         UpdateSleep(bodies, h);
         RecordTouches();
@@ -516,7 +523,12 @@ internal sealed class BodySolver
                 continue;
             }
 
-            bool slow = b.LinearVelocity.LengthSquared() < SleepLinear * SleepLinear && b.Spin.LengthSquared() < SleepAngular * SleepAngular;
+            // Judged on how far the body really went, not on its velocity: a contact and a joint pulling
+            // against each other leave a standing velocity in a body that goes nowhere.
+            float moved = Vector3.Distance(b.CenterOfMass, b.StepStartCenter) / h;
+            float dot = MathF.Min(MathF.Abs(Quaternion.Dot(b.Orientation, b.StepStartOrientation)), 1f);
+            float turned = 2f * MathF.Acos(dot) / h;
+            bool slow = moved < SleepLinear && turned < SleepAngular;
             b.SlowTime = slow ? b.SlowTime + h : 0f;
         }
 
@@ -768,6 +780,7 @@ internal sealed class BodySolver
             c.MassTangent1 = EffectiveMass(b, c.R, c.Tangent1);
             c.MassTangent2 = EffectiveMass(b, c.R, c.Tangent2);
             c.Friction = MathF.Max(b.Friction, 0f);
+            c.Rolling = b.FreezeRotation ? 0f : MathF.Max(b.RollingFriction, 0f);
             if (c.Depth < 0f)
             {
                 // Still apart: allow closing the gap within this substep, no more.
@@ -816,7 +829,30 @@ internal sealed class BodySolver
             old = c.ImpulseTangent2;
             c.ImpulseTangent2 = Math.Clamp(old + lambda, -limit, limit);
             ApplyImpulse(b, c.R, c.Tangent2 * (c.ImpulseTangent2 - old));
+
+            if (c.Rolling > 0f)
+            {
+                // Rolling and twisting resistance: an angular impulse bounded by a small lever times the push.
+                float rollLimit = c.Rolling * c.ImpulseNormal;
+                c.ImpulseRolling.X = SolveSpin(b, c.Normal, c.ImpulseRolling.X, rollLimit);
+                c.ImpulseRolling.Y = SolveSpin(b, c.Tangent1, c.ImpulseRolling.Y, rollLimit);
+                c.ImpulseRolling.Z = SolveSpin(b, c.Tangent2, c.ImpulseRolling.Z, rollLimit);
+            }
         }
+    }
+
+    private static float SolveSpin(Rigidbody b, Vector3 axis, float accumulated, float limit)
+    {
+        float k = Vector3.Dot(axis, b.ApplyInverseInertia(axis));
+        if (k <= 1e-9f)
+        {
+            return accumulated;
+        }
+
+        float lambda = -Vector3.Dot(b.Spin, axis) / k;
+        float next = Math.Clamp(accumulated + lambda, -limit, limit);
+        b.Spin += b.ApplyInverseInertia(axis * (next - accumulated));
+        return next;
     }
 
     private static void ApplyImpulse(Rigidbody b, Vector3 r, Vector3 impulse)
@@ -879,6 +915,39 @@ internal sealed class BodySolver
         }
     }
 
+    /// <summary>Takes away a share of the relative spin of joined bodies, about each world axis.</summary>
+    private void DampJoints(float h)
+    {
+        var joints = physics.Joints;
+        for (int j = 0; j < joints.Count; j++)
+        {
+            var joint = joints[j];
+            if (joint.BodyA == null || !(joint.Damping > 0f) || !JointBodies(joint, out var a, out var other))
+            {
+                continue;
+            }
+
+            float share = 1f - MathF.Exp(-joint.Damping * h);
+            var relative = (other?.Spin ?? Vector3.Zero) - a.Spin;
+            for (int i = 0; i < 3; i++)
+            {
+                var axis = i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ;
+                float k = Vector3.Dot(axis, a.ApplyInverseInertia(axis)) + (other != null ? Vector3.Dot(axis, other.ApplyInverseInertia(axis)) : 0f);
+                if (k <= 1e-9f)
+                {
+                    continue;
+                }
+
+                float lambda = Vector3.Dot(relative, axis) * share / k;
+                a.Spin += a.ApplyInverseInertia(axis * lambda);
+                if (other != null)
+                {
+                    other.Spin -= other.ApplyInverseInertia(axis * lambda);
+                }
+            }
+        }
+    }
+
     private void AddRow(Rigidbody a, Rigidbody? b, Vector3 ra, Vector3 rb, Vector3 n, float error, float h)
     {
         if (rowCount == rows.Length)
@@ -924,7 +993,6 @@ internal sealed class BodySolver
     private void ProjectJoints()
     {
         var joints = physics.Joints;
-        for (int pass = 0; pass < 3; pass++)
         {
             for (int j = 0; j < joints.Count; j++)
             {

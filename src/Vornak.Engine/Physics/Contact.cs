@@ -26,5 +26,7 @@ internal struct Contact
     public float ImpulseNormal;
     public float ImpulseTangent1;
     public float ImpulseTangent2;
+    public float Rolling;
+    public Vector3 ImpulseRolling;
     public Vector3 ApproachVelocity;
 }

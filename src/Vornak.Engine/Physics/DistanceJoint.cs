@@ -31,6 +31,12 @@ public sealed class DistanceJoint : Component
     /// <summary>The joined point on the connected body's object, in its local frame (a world point without a body).</summary>
     public Vector3 ConnectedAnchor { get; set; }
 
+    /// <summary>
+    /// How fast (per second) the two bodies' spin relative to each other dies away, as stiff necks and elbows
+    /// do; 0 lets a hanging limb swing like a pendulum.
+    /// </summary>
+    public float Damping { get; set; } = 3f;
+
     /// <summary>When set, <see cref="ConnectedAnchor"/> is placed on the first run where <see cref="Anchor"/> then is.</summary>
     public bool AutoConfigureConnectedAnchor { get; set; } = true;
 

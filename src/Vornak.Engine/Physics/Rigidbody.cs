@@ -33,7 +33,8 @@ public sealed class Rigidbody : Component
     internal float SlowTime;
     internal int Depth;
     internal int Island;
-    internal Vector3 PositionCorrection;
+    internal Vector3 StepStartCenter;
+    internal Quaternion StepStartOrientation = Quaternion.Identity;
 
     public float Mass
     {
@@ -96,8 +97,14 @@ public sealed class Rigidbody : Component
     /// <summary>Friction of the body's contacts (0 = ice).</summary>
     public float Friction { get; set; } = 0.6f;
 
-    /// <summary>Bounciness of the body's contacts (0 = none).</summary>
-    public float Bounciness { get; set; } = 0.1f;
+    /// <summary>
+    /// Resistance to rolling and twisting on a surface, as a lever arm in metres: balls and limbs lying on the
+    /// ground come to rest instead of rolling for ever.
+    /// </summary>
+    public float RollingFriction { get; set; } = 0.02f;
+
+    /// <summary>Bounciness of the body's contacts (0 = none); only landings faster than 2 m/s bounce at all.</summary>
+    public float Bounciness { get; set; } = 0.05f;
 
     public bool IsSleeping => Asleep;
 
