@@ -1,0 +1,35 @@
+using System.Numerics;
+using Vornak.Engine;
+using Vornak.Engine.Audio;
+using Vornak.Kit.Weapons;
+
+namespace Vornak.Kit.Effects;
+
+/// <summary>
+/// The mission's effects player: explosions on request (air-strike kills, rockets, barrels) and bullet impacts
+/// by surface. One sits in each mission scene; code without a reference to it can use
+/// <see cref="ExplosionEffect"/> and the weapons' <see cref="ImpactEffects"/> directly.
+/// </summary>
+public sealed class WeaponEffects : Behaviour
+{
+    /// <summary>Size of the explosions it plays (1: a grenade or rocket).</summary>
+    public float explosionScale = 1f;
+
+    /// <summary>The boom; the kit's own when not set.</summary>
+    public AudioClip? explosionSound;
+
+    public int ExplosionsPlayed { get; private set; }
+
+    /// <summary>Plays an explosion at <paramref name="position"/>.</summary>
+    public void PlayExplosion(Vector3 position) => PlayExplosion(position, explosionScale);
+
+    public void PlayExplosion(Vector3 position, float scale)
+    {
+        ExplosionsPlayed++;
+        ExplosionEffect.Spawn(World, position, scale, explosionSound);
+    }
+
+    /// <summary>A bullet hit something at <paramref name="point"/>: blood off bodies, dust off the rest.</summary>
+    public void PlayImpact(GameObject surface, Vector3 point, Vector3 normal) =>
+        ImpactEffects.For(World).Play(point, normal, ImpactEffects.IsFlesh(surface));
+}

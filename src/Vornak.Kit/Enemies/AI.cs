@@ -1,0 +1,844 @@
+using System.Numerics;
+using Vornak.Engine;
+using Vornak.Engine.Physics;
+using Vornak.Kit.Hooks;
+using Vornak.Kit.Weapons;
+
+namespace Vornak.Kit.Enemies;
+
+/// <summary>
+/// An enemy soldier's brain. It walks its patrol route, looks for the player (object tagged "Player") in a
+/// cone in front of it with a clear line of sight, hears shots, remembers where it last saw him for a few
+/// seconds, closes in, runs for cover when hit, strafes while fighting and shoots bursts whose aim gets worse
+/// with distance. Snipers hold their ground and fire single, slow, heavy shots from far away.
+/// <para>It only ever fires while the mission allows it (<see cref="IsAllowToAttack"/>), and says whether it
+/// is shooting now (<see cref="AmAttacking"/>). It looks a few times a second, not every frame, and the
+/// enemies of a wave look on different frames.</para>
+/// </summary>
+public sealed class AI : Behaviour
+{
+    private const float ArriveDistance = 0.6f;
+    private const float StepHeight = 0.4f;
+    private const float GroundProbe = 2.5f;
+    private const float Skin = 0.05f;
+
+    private readonly int obstacleMask = LayerMask.AllExcept(KitLayers.Enemy, KitLayers.FirstPersonWeapon);
+
+    private GameObject? player;
+    private Collider? playerCollider;
+    private double nextPlayerSearch;
+    private double nextLookTime;
+    private double lastSeenTime = double.NegativeInfinity;
+    private double spottedTime;
+    private double nextShotTime;
+    private double nextRoutineTry;
+    private double nextStrafeSwitch;
+    private double nextCoverAllowed;
+    private double stateUntil;
+    private double waitUntil;
+    private double stuckSince = -1;
+    private bool routineRunning;
+    private int burstLeft;
+    private int waypointIndex = -1;
+    private float yaw;
+    private float desiredYaw;
+    private float strafeSign;
+    private float idleSweep;
+    private float guardYaw;
+    private Vector3 desiredVelocity;
+    private Vector3 noisePosition;
+    private Vector3 coverPoint;
+    private bool moveBlocked;
+    private bool coverReached;
+
+    // ---- the mission's fields --------------------------------------------------------------------
+
+    /// <summary>Holds its position and fires slow, heavy, accurate single shots from far away.</summary>
+    public bool IsSniper;
+
+    /// <summary>Where the death-replay camera flies to, near this enemy.</summary>
+    public GameObject? PlayerDeathCamTargetPoint;
+
+    /// <summary>Shooting at the player now.</summary>
+    public bool AmAttacking;
+
+    /// <summary>Granted and withdrawn by the mission: without it the enemy never fires.</summary>
+    public bool IsAllowToAttack;
+
+    /// <summary>Has gone for its gun at least once (set whether or not it was allowed to shoot).</summary>
+    public bool isenemyfound;
+
+    /// <summary>The patrol route: its children are the waypoints, walked in order and round again.</summary>
+    public Transform? waypointGroup;
+
+    // ---- tuning -----------------------------------------------------------------------------------
+
+    public float walkSpeed = 1.7f;
+    public float runSpeed = 4.2f;
+
+    /// <summary>Degrees a second.</summary>
+    public float turnSpeed = 320f;
+
+    /// <summary>Full angle of the sight cone, degrees.</summary>
+    public float fieldOfView = 120f;
+    public float sightRange = 55f;
+
+    /// <summary>So close that he is felt even from behind.</summary>
+    public float closeSenseRadius = 1.5f;
+    public float hearingRange = 45f;
+
+    /// <summary>Seconds the player is remembered after he was last seen.</summary>
+    public float memoryTime = 4f;
+
+    /// <summary>Seconds of sight lost after which a burst is broken off.</summary>
+    public float loseAimAfter = 0.6f;
+
+    /// <summary>Looks per second are 1 / this.</summary>
+    public float perceptionInterval = 0.15f;
+
+    /// <summary>Degrees a guard without a route looks to either side of his post's heading.</summary>
+    public float guardSweep = 35f;
+    public float eyeHeight = 1.62f;
+    public float bodyRadius = 0.32f;
+
+    public float attackRange = 38f;
+    public float reactionTime = 0.55f;
+    public float damage = 7f;
+    public float fireInterval = 0.13f;
+    public int burstLength = 4;
+    public float burstPauseMin = 0.7f;
+    public float burstPauseMax = 1.5f;
+
+    /// <summary>Half-angle of the shot cone at the muzzle, degrees, growing by <see cref="spreadPerMetre"/> with distance.</summary>
+    public float baseSpread = 1.1f;
+    public float spreadPerMetre = 0.13f;
+    public float movingSpreadPenalty = 1.2f;
+    public float shotRange = 150f;
+
+    public float sniperRange = 95f;
+    public float sniperDamage = 38f;
+    public float sniperFireInterval = 2.8f;
+    public float sniperReactionTime = 1.4f;
+    public float sniperBaseSpread = 0.2f;
+    public float sniperSpreadPerMetre = 0.012f;
+
+    /// <summary>Chance of running for cover when hit (not for snipers).</summary>
+    public float coverChance = 0.55f;
+    public float coverCooldown = 7f;
+    public float coverHoldMin = 1.2f;
+    public float coverHoldMax = 2.6f;
+
+    public EnemyMuzzle? muzzle;
+
+    // ---- what it is doing, for the animation, the tests and the game ------------------------------
+
+    public AIState State { get; private set; } = AIState.Patrol;
+
+    /// <summary>The player was in view at the last look.</summary>
+    public bool CanSeePlayer { get; private set; }
+
+    /// <summary>The player was seen (or fired from) within the memory time.</summary>
+    public bool KnowsPlayer => player != null && Time.Time - lastSeenTime <= memoryTime;
+
+    public Vector3 LastKnownPlayerPosition { get; private set; }
+
+    /// <summary>Ground speed of the last frame, metres per second.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    /// <summary>Gun up and pointed at <see cref="AimPoint"/>.</summary>
+    public bool IsAiming => State == AIState.Engage && (CanSeePlayer || routineRunning);
+
+    public Vector3 AimPoint => LastKnownPlayerPosition;
+
+    /// <summary>Ducked down behind cover.</summary>
+    public bool IsCrouching { get; private set; }
+
+    public int ShotsFired { get; private set; }
+
+    public int ShotsHit { get; private set; }
+
+    public int Looks { get; private set; }
+
+    public GameObject? Player => player;
+
+    public Vector3 CoverPoint => coverPoint;
+
+    public Vector3 EyePosition => Transform.Position + new Vector3(0f, IsCrouching ? eyeHeight * 0.65f : eyeHeight, 0f);
+
+    private float EffectiveRange => IsSniper ? MathF.Max(attackRange, sniperRange) : attackRange;
+
+    private float EffectiveSight => IsSniper ? MathF.Max(sightRange, sniperRange) : sightRange;
+
+    // ---- calls from outside -----------------------------------------------------------------------
+
+    /// <summary>
+    /// A shot went off at <paramref name="position"/> within earshot: the enemy turns toward it, and unless it
+    /// is already fighting, goes to look.
+    /// </summary>
+    public void HearShot(Vector3 position)
+    {
+        if (State == AIState.Stopped || !Enabled)
+        {
+            return;
+        }
+
+        noisePosition = position;
+        if (State == AIState.Engage || State == AIState.TakeCover)
+        {
+            if (!CanSeePlayer)
+            {
+                LastKnownPlayerPosition = position;
+            }
+
+            return;
+        }
+
+        State = AIState.Investigate;
+        stateUntil = Time.Time + 7.0;
+    }
+
+    /// <summary>The enemy was hurt but lives: it turns on whoever fired and may run for cover.</summary>
+    public void OnDamaged(GameObject? attacker, Vector3 hitPoint, Vector3 direction)
+    {
+        if (State == AIState.Stopped || !Enabled)
+        {
+            return;
+        }
+
+        double now = Time.Time;
+        LastKnownPlayerPosition = attacker != null && attacker.IsAlive
+            ? attacker.Transform.Position
+            : hitPoint - direction * 15f;
+        if (player == null)
+        {
+            FindPlayer(now);
+        }
+
+        // Being shot tells where the shooter is as well as seeing him would.
+        lastSeenTime = now;
+        if (State != AIState.Engage && State != AIState.TakeCover)
+        {
+            EnterEngage(now);
+        }
+
+        if (!IsSniper && now >= nextCoverAllowed && Random.Chance(coverChance))
+        {
+            TryTakeCover(now);
+        }
+    }
+
+    /// <summary>Stops thinking and shooting for good (death, or the game switching the enemy off).</summary>
+    public void StopAI()
+    {
+        StopAttacking();
+        State = AIState.Stopped;
+        Velocity = Vector3.Zero;
+        desiredVelocity = Vector3.Zero;
+        CanSeePlayer = false;
+        muzzle?.Hide();
+        Enabled = false;
+    }
+
+    // ---- lifecycle --------------------------------------------------------------------------------
+
+    protected override void Awake()
+    {
+        muzzle ??= GetComponentInChildren<EnemyMuzzle>(includeInactive: true);
+    }
+
+    protected override void Start()
+    {
+        yaw = EnemyPerception.YawOf(Transform.Forward);
+        desiredYaw = yaw;
+        guardYaw = yaw;
+        double now = Time.Time;
+
+        // Spread the looks of a wave over the interval, so they do not all land on one frame.
+        nextLookTime = now + Random.Range(0f, perceptionInterval);
+        nextStrafeSwitch = now;
+        strafeSign = Random.Chance(0.5f) ? 1f : -1f;
+        idleSweep = Random.Chance(0.5f) ? 0f : MathF.PI;
+        PickNearestWaypoint();
+    }
+
+    protected override void OnDisable()
+    {
+        StopAttacking();
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (dt <= 0f || State == AIState.Stopped)
+        {
+            return;
+        }
+
+        double now = Time.Time;
+        if (now >= nextLookTime)
+        {
+            nextLookTime = now + perceptionInterval;
+            Look(now);
+        }
+
+        desiredVelocity = Vector3.Zero;
+        IsCrouching = false;
+        switch (State)
+        {
+            case AIState.Patrol:
+                UpdatePatrol(now, dt);
+                break;
+            case AIState.Investigate:
+                UpdateInvestigate(now);
+                break;
+            case AIState.Engage:
+                UpdateEngage(now);
+                break;
+            case AIState.TakeCover:
+                UpdateCover(now);
+                break;
+        }
+
+        UpdateShooting(now);
+        Turn(dt);
+        Move(dt, now);
+    }
+
+    // ---- perception -------------------------------------------------------------------------------
+
+    private void Look(double now)
+    {
+        Looks++;
+        if (player == null || !player.IsAlive || !player.ActiveInHierarchy)
+        {
+            if (now >= nextPlayerSearch)
+            {
+                FindPlayer(now);
+            }
+
+            if (player == null)
+            {
+                CanSeePlayer = false;
+                return;
+            }
+        }
+
+        var target = PlayerTargetPoint();
+        var eye = EyePosition;
+        float range = EffectiveSight;
+        bool sensed = EnemyPerception.InSightCone(eye, Transform.Forward, target, fieldOfView, range)
+            || Vector3.DistanceSquared(eye, target) <= closeSenseRadius * closeSenseRadius;
+        CanSeePlayer = sensed && EnemyPerception.HasLineOfSight(Physics, eye, target, player.Transform.Root.GameObject, obstacleMask);
+        if (!CanSeePlayer)
+        {
+            return;
+        }
+
+        lastSeenTime = now;
+        LastKnownPlayerPosition = target;
+        if (State == AIState.Patrol || State == AIState.Investigate)
+        {
+            EnterEngage(now);
+        }
+    }
+
+    private void FindPlayer(double now)
+    {
+        nextPlayerSearch = now + 1.0;
+        player = FindWithTag(KitTags.Player);
+        playerCollider = player?.GetComponent<Collider>();
+    }
+
+    /// <summary>Where to look and shoot at: the middle of the player's body.</summary>
+    private Vector3 PlayerTargetPoint()
+    {
+        if (player == null)
+        {
+            return LastKnownPlayerPosition;
+        }
+
+        if (playerCollider != null && playerCollider.IsAlive && playerCollider.IsRegistered)
+        {
+            var b = playerCollider.Bounds;
+            return b.Center + new Vector3(0f, b.Extents.Y * 0.3f, 0f);
+        }
+
+        return player.Transform.Position + new Vector3(0f, 1f, 0f);
+    }
+
+    // ---- states -----------------------------------------------------------------------------------
+
+    private void EnterEngage(double now)
+    {
+        State = AIState.Engage;
+        spottedTime = now;
+    }
+
+    private void UpdatePatrol(double now, float dt)
+    {
+        // Snipers keep their post; the others walk their route when they have one.
+        if (IsSniper || waypointGroup == null || !waypointGroup.GameObject.IsAlive || waypointGroup.ChildCount == 0)
+        {
+            // Standing guard: a slow look left and right.
+            idleSweep += dt * 0.35f;
+            desiredYaw = guardYaw + MathF.Sin(idleSweep) * guardSweep;
+            return;
+        }
+
+        if (now < waitUntil)
+        {
+            return;
+        }
+
+        if (waypointIndex < 0 || waypointIndex >= waypointGroup.ChildCount)
+        {
+            PickNearestWaypoint();
+        }
+
+        var target = waypointGroup.GetChild(waypointIndex).Position;
+        var to = Flat(target - Transform.Position);
+        float distance = to.Length();
+        bool stuck = stuckSince >= 0 && now - stuckSince > 5.0;
+        if (distance <= ArriveDistance || stuck)
+        {
+            waypointIndex = (waypointIndex + 1) % waypointGroup.ChildCount;
+            waitUntil = now + Random.Range(0.3f, 1.6f);
+            stuckSince = -1;
+            return;
+        }
+
+        WalkToward(to / distance, walkSpeed);
+    }
+
+    private void UpdateInvestigate(double now)
+    {
+        var to = Flat(noisePosition - Transform.Position);
+        float distance = to.Length();
+        if (distance > 1e-3f)
+        {
+            desiredYaw = EnemyPerception.YawOf(to);
+        }
+
+        if (now >= stateUntil)
+        {
+            State = AIState.Patrol;
+            return;
+        }
+
+        // Snipers only turn; the others go and have a look once they face the noise.
+        if (!IsSniper && distance > 3f && MathF.Abs(EnemyPerception.DeltaAngle(yaw, desiredYaw)) < 45f)
+        {
+            desiredVelocity = to / distance * (walkSpeed * 1.3f);
+        }
+    }
+
+    private void UpdateEngage(double now)
+    {
+        if (!KnowsPlayer)
+        {
+            // Lost him: back to the route.
+            State = AIState.Patrol;
+            PickNearestWaypoint();
+            return;
+        }
+
+        var to = Flat(LastKnownPlayerPosition - Transform.Position);
+        float distance = to.Length();
+        if (distance > 1e-3f)
+        {
+            desiredYaw = EnemyPerception.YawOf(to);
+        }
+
+        if (IsSniper)
+        {
+            return;
+        }
+
+        if (CanSeePlayer && distance <= EffectiveRange)
+        {
+            Strafe(now);
+            return;
+        }
+
+        // Out of view or out of range: close in on where he was last seen.
+        if (distance > 1.5f)
+        {
+            desiredVelocity = to / distance * runSpeed;
+        }
+    }
+
+    private void Strafe(double now)
+    {
+        if (now >= nextStrafeSwitch)
+        {
+            nextStrafeSwitch = now + Random.Range(0.8f, 2.2f);
+            float roll = Random.Value;
+            strafeSign = roll < 0.3f ? 0f : roll < 0.65f ? 1f : -1f;
+        }
+
+        if (moveBlocked && strafeSign != 0f)
+        {
+            strafeSign = -strafeSign;
+            moveBlocked = false;
+        }
+
+        desiredVelocity = Transform.Right * (strafeSign * walkSpeed * 0.8f);
+    }
+
+    private void UpdateCover(double now)
+    {
+        var to = Flat(coverPoint - Transform.Position);
+        float distance = to.Length();
+        if (!coverReached)
+        {
+            if (distance > ArriveDistance && now < stateUntil)
+            {
+                WalkToward(to / distance, runSpeed);
+                return;
+            }
+
+            coverReached = true;
+            stateUntil = now + Random.Range(coverHoldMin, coverHoldMax);
+        }
+
+        // In cover: duck and watch the way he was, then come out fighting.
+        IsCrouching = true;
+        var toThreat = Flat(LastKnownPlayerPosition - Transform.Position);
+        if (toThreat.LengthSquared() > 1e-6f)
+        {
+            desiredYaw = EnemyPerception.YawOf(toThreat);
+        }
+
+        if (now >= stateUntil)
+        {
+            State = AIState.Engage;
+            spottedTime = now;
+            nextCoverAllowed = now + coverCooldown;
+        }
+    }
+
+    private void WalkToward(Vector3 direction, float speed)
+    {
+        desiredYaw = EnemyPerception.YawOf(direction);
+
+        // Turn on the spot first when the way lies far to one side.
+        float off = MathF.Abs(EnemyPerception.DeltaAngle(yaw, desiredYaw));
+        desiredVelocity = direction * (off > 70f ? speed * 0.2f : speed);
+    }
+
+    // ---- cover ------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Looks around for a spot the player cannot see: the near side of something solid within a few metres,
+    /// reachable in a straight line. A handful of casts, only when the enemy decides to hide.
+    /// </summary>
+    private void TryTakeCover(double now)
+    {
+        nextCoverAllowed = now + coverCooldown;
+        var position = Transform.Position;
+        var threat = LastKnownPlayerPosition;
+        var chest = position + new Vector3(0f, 1.0f, 0f);
+        float start = Random.Range(0f, MathF.PI * 2f);
+        float bestScore = float.PositiveInfinity;
+        bool found = false;
+        const int directions = 8;
+        for (int i = 0; i < directions; i++)
+        {
+            float angle = start + i * (MathF.PI * 2f / directions);
+            var dir = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+            float reach = 7f;
+            if (Physics.SphereCast(chest, bodyRadius, dir, out var wall, reach, obstacleMask))
+            {
+                // Hug the obstacle on this side of it.
+                reach = wall.Distance - bodyRadius - 0.1f;
+            }
+
+            if (reach < 1f)
+            {
+                continue;
+            }
+
+            var spot = position + dir * reach;
+            if (!Physics.Raycast(spot + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var ground, GroundProbe, obstacleMask))
+            {
+                continue;
+            }
+
+            spot.Y = ground.Point.Y;
+
+            // Hidden if the line from his eyes to a crouching head is blocked by something other than himself.
+            var head = spot + new Vector3(0f, 1.05f, 0f);
+            if (!Physics.Linecast(threat, head, out _, obstacleMask))
+            {
+                continue;
+            }
+
+            // Near spots first, and none that lead toward him.
+            float score = reach;
+            if (Flat(spot - threat).Length() < Flat(position - threat).Length() - 1f)
+            {
+                score += 5f;
+            }
+
+            if (score < bestScore)
+            {
+                bestScore = score;
+                coverPoint = spot;
+                found = true;
+            }
+        }
+
+        if (found)
+        {
+            State = AIState.TakeCover;
+            coverReached = false;
+            stateUntil = now + 5.0;
+            StopAttacking();
+        }
+    }
+
+    // ---- shooting ---------------------------------------------------------------------------------
+
+    private void UpdateShooting(double now)
+    {
+        bool inRange = Vector3.DistanceSquared(LastKnownPlayerPosition, Transform.Position) <= EffectiveRange * EffectiveRange;
+        bool wantToShoot = State == AIState.Engage && CanSeePlayer && inRange;
+        if (!wantToShoot)
+        {
+            if (routineRunning && (State != AIState.Engage || now - lastSeenTime > loseAimAfter || !inRange))
+            {
+                StopAttacking();
+            }
+
+            return;
+        }
+
+        if (!routineRunning)
+        {
+            if (now < nextRoutineTry)
+            {
+                return;
+            }
+
+            // The shooting routine: it counts as having found the enemy even when the mission withholds fire.
+            isenemyfound = true;
+            if (!IsAllowToAttack)
+            {
+                nextRoutineTry = now + 0.5;
+                return;
+            }
+
+            routineRunning = true;
+            AmAttacking = true;
+            burstLeft = IsSniper ? 1 : burstLength;
+            double ready = spottedTime + (IsSniper ? sniperReactionTime : reactionTime);
+            if (nextShotTime < ready)
+            {
+                nextShotTime = ready;
+            }
+        }
+
+        if (!IsAllowToAttack)
+        {
+            StopAttacking();
+            return;
+        }
+
+        // Only fire roughly along the gun: turning round takes a moment.
+        var to = Flat(PlayerTargetPoint() - Transform.Position);
+        bool facing = to.LengthSquared() < 1e-6f || MathF.Abs(EnemyPerception.DeltaAngle(yaw, EnemyPerception.YawOf(to))) < 20f;
+        if (now < nextShotTime || !facing)
+        {
+            return;
+        }
+
+        FireShot();
+        if (IsSniper)
+        {
+            nextShotTime = now + sniperFireInterval;
+            return;
+        }
+
+        burstLeft--;
+        if (burstLeft > 0)
+        {
+            nextShotTime = now + fireInterval;
+        }
+        else
+        {
+            burstLeft = burstLength;
+            nextShotTime = now + Random.Range(burstPauseMin, burstPauseMax);
+        }
+    }
+
+    private void StopAttacking()
+    {
+        routineRunning = false;
+        AmAttacking = false;
+    }
+
+    private void FireShot()
+    {
+        var origin = muzzle != null ? muzzle.Transform.Position : EyePosition;
+        var target = PlayerTargetPoint();
+        var toTarget = target - origin;
+        float distance = toTarget.Length();
+        if (distance < 1e-3f)
+        {
+            return;
+        }
+
+        float spread = IsSniper
+            ? EnemyPerception.SpreadDegrees(distance, sniperBaseSpread, sniperSpreadPerMetre)
+            : EnemyPerception.SpreadDegrees(distance, baseSpread, spreadPerMetre);
+        if (!IsSniper && Velocity.LengthSquared() > 0.25f)
+        {
+            spread += movingSpreadPenalty;
+        }
+
+        var direction = EnemyPerception.Scatter(toTarget, spread, Random);
+        var end = origin + direction * shotRange;
+        ShotsFired++;
+        if (Physics.Raycast(origin, direction, out var hit, shotRange, obstacleMask))
+        {
+            end = hit.Point;
+            var damageable = hit.Collider.GetComponentInParent<IDamageable>();
+
+            // No friendly fire: other soldiers are on the enemy layer and never in the way anyway.
+            if (damageable != null && damageable is not LocationDamage && damageable is not CharacterDamage)
+            {
+                damageable.ApplyDamage(IsSniper ? sniperDamage : damage, hit.Point, direction, GameObject, false);
+                if (player != null && hit.Collider.Transform.Root.GameObject == player.Transform.Root.GameObject)
+                {
+                    ShotsHit++;
+                }
+            }
+            else if (damageable == null)
+            {
+                ImpactEffects.For(World).Play(hit.Point, hit.Normal, ImpactEffects.IsFlesh(hit.Collider.GameObject));
+            }
+        }
+
+        muzzle?.Fire(end);
+    }
+
+    // ---- moving -----------------------------------------------------------------------------------
+
+    private void Turn(float dt)
+    {
+        yaw = EnemyPerception.TurnToward(yaw, desiredYaw, turnSpeed * dt);
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+    }
+
+    /// <summary>
+    /// Walks on the ground: two probes (knees and chest) stop it at walls and slide it along them, a ray down
+    /// keeps its feet on the floor and lets it climb kerbs and steps.
+    /// </summary>
+    private void Move(float dt, double now)
+    {
+        var position = Transform.Position;
+        var step = desiredVelocity * dt;
+        float length = step.Length();
+        moveBlocked = false;
+        if (length < 1e-6f)
+        {
+            Velocity = Vector3.Zero;
+            stuckSince = -1;
+            return;
+        }
+
+        var dir = step / length;
+        float allowed = Probe(position, dir, length, out var normal);
+        if (allowed < length)
+        {
+            moveBlocked = true;
+
+            // Slide: keep the part of the step along the wall.
+            var n = Flat(normal);
+            if (n.LengthSquared() > 1e-6f)
+            {
+                n = Vector3.Normalize(n);
+                var slide = step - n * Vector3.Dot(step, n);
+                float slideLength = slide.Length();
+                if (slideLength > 1e-5f)
+                {
+                    var slideDir = slide / slideLength;
+                    step = dir * allowed + slideDir * Probe(position + dir * allowed, slideDir, slideLength, out _);
+                }
+                else
+                {
+                    step = dir * allowed;
+                }
+            }
+            else
+            {
+                step = dir * allowed;
+            }
+        }
+
+        var next = position + step;
+        if (Physics.Raycast(next + new Vector3(0f, StepHeight, 0f), -Vector3.UnitY, out var ground, GroundProbe, obstacleMask))
+        {
+            next.Y = ground.Point.Y;
+        }
+
+        Transform.Position = next;
+        Velocity = (next - position) / dt;
+        if (Flat(next - position).LengthSquared() < length * length * 0.04f)
+        {
+            if (stuckSince < 0)
+            {
+                stuckSince = now;
+            }
+        }
+        else
+        {
+            stuckSince = -1;
+        }
+    }
+
+    /// <summary>How far the body can go along <paramref name="dir"/>, up to <paramref name="length"/>.</summary>
+    private float Probe(Vector3 position, Vector3 dir, float length, out Vector3 normal)
+    {
+        normal = Vector3.Zero;
+        float allowed = length;
+        var knee = position + new Vector3(0f, StepHeight + bodyRadius, 0f);
+        var chest = position + new Vector3(0f, 1.3f, 0f);
+        if (Physics.SphereCast(knee, bodyRadius, dir, out var low, length + Skin, obstacleMask))
+        {
+            allowed = MathF.Max(0f, low.Distance - Skin);
+            normal = low.Normal;
+        }
+
+        if (Physics.SphereCast(chest, bodyRadius, dir, out var high, length + Skin, obstacleMask) && high.Distance - Skin < allowed)
+        {
+            allowed = MathF.Max(0f, high.Distance - Skin);
+            normal = high.Normal;
+        }
+
+        return allowed;
+    }
+
+    private void PickNearestWaypoint()
+    {
+        if (waypointGroup == null || waypointGroup.ChildCount == 0)
+        {
+            waypointIndex = -1;
+            return;
+        }
+
+        float best = float.PositiveInfinity;
+        var position = Transform.Position;
+        for (int i = 0; i < waypointGroup.ChildCount; i++)
+        {
+            float d = Vector3.DistanceSquared(waypointGroup.GetChild(i).Position, position);
+            if (d < best)
+            {
+                best = d;
+                waypointIndex = i;
+            }
+        }
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
