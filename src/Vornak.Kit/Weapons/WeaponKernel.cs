@@ -151,7 +151,9 @@ public static class WeaponKernel
 
     public static void BeginRaising(ref WeaponState s, double now)
     {
-        Enter(ref s, WeaponPhase.Raising, now);
+        // Always a fresh start: the weapon may already count as raising from when it was first made.
+        s.Phase = WeaponPhase.Raising;
+        s.PhaseStart = now;
         s.Cooldown = 0f;
         s.PressSpent = true;
     }
