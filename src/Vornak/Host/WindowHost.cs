@@ -23,6 +23,7 @@ internal sealed class WindowHost : IDisposable
     private readonly FrameGuard guard = new();
     private readonly HostAudio? audio;
     private readonly HostInput input = new();
+    private readonly WorldRenderer view;
     private readonly UiRenderer ui;
     private ScreenshotRequest? scriptShot;
     private bool f9Pending;
@@ -30,7 +31,7 @@ internal sealed class WindowHost : IDisposable
     private int appliedFrameRate = -1;
     private long frames;
 
-    private WindowHost(GameHost host)
+    private WindowHost(GameHost host, bool multisampling)
     {
         this.host = host;
         world = host.World;
@@ -44,7 +45,7 @@ internal sealed class WindowHost : IDisposable
 
         input.Feed(world.Input);
 
-        // TODO(rendering): create WorldRenderer(new RenderOptions()) here once it lands.
+        view = new WorldRenderer(new RenderOptions { Msaa = multisampling });
         ui = new UiRenderer();
         audio = HostAudio.TryOpen();
     }
@@ -59,7 +60,8 @@ internal sealed class WindowHost : IDisposable
 
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
-        if (host.Store.GetInt(HostSettings.Multisampling, 0) == 1)
+        bool multisampling = host.Store.GetInt(HostSettings.Multisampling, 0) == 1;
+        if (multisampling)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -76,7 +78,7 @@ internal sealed class WindowHost : IDisposable
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 200);
-            using var window = new WindowHost(host);
+            using var window = new WindowHost(host, multisampling);
             return window.Loop();
         }
         finally
@@ -89,6 +91,7 @@ internal sealed class WindowHost : IDisposable
     {
         // While the GL context still lives.
         ui.Dispose();
+        view.Dispose();
         input.ReleaseCursor();
         audio?.Dispose();
     }
@@ -174,11 +177,10 @@ internal sealed class WindowHost : IDisposable
 
     private void DrawFrame(int width, int height)
     {
-        var env = world.Scenes.ActiveScene.Environment;
-        Raylib.ClearBackground(ToRaylib(env.FogColor));
+        // What shows where no camera draws (a menu scene with no 3D view): the scene's haze.
+        Raylib.ClearBackground(ToRaylib(world.Scenes.ActiveScene.Environment.FogColor));
 
-        // TODO(rendering): worldRenderer.DrawWorld(world, width, height) once it lands; until then the scene's sky.
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(env.SkyTop), ToRaylib(env.SkyHorizon));
+        view.DrawWorld(world, width, height);
         ui.DrawCanvases(world, width, height);
     }
 
