@@ -10,6 +10,9 @@ namespace Vornak.Automation;
 /// </summary>
 internal static class DriverInput
 {
+    /// <summary>The finger a scripted press uses while the mouse is captured for looking; well clear of real ones.</summary>
+    public const int DriverFinger = 47;
+
     public static bool IsKnownKey(string name) => InputState.ParseKey(name) != null;
 
     public static void SetPointer(World world, Vector2 position) => world.Input.SetPointerPosition(position);
@@ -26,6 +29,12 @@ internal static class DriverInput
     }
 
     public static void SetLeftButton(World world, bool down) => world.Input.SetMouseButton(0, down);
+
+    /// <summary>
+    /// Puts the driver's finger down at the position or lifts it. While playing, the mouse is captured for looking
+    /// and points at nothing, so a control is pressed the way the phone layout is: by touch.
+    /// </summary>
+    public static void SetFinger(World world, Vector2 position, bool down) => world.Input.SetTouch(DriverFinger, position, down);
 
     public static void SetKey(World world, string name, bool down)
     {

@@ -205,10 +205,28 @@ public sealed class ScriptRunner
         }
 
         // Down for one frame at the control, up the next: the interface sees a whole click through its own hit test.
-        DriverInput.SetPointer(world, centre);
-        DriverInput.SetLeftButton(world, true);
+        // While the mouse is captured for looking it points at nothing, so the press is a tap, as on a phone.
+        bool tap = world.Input.PointerCaptured;
+        if (tap)
+        {
+            DriverInput.SetFinger(world, centre, down: true);
+        }
+        else
+        {
+            DriverInput.SetPointer(world, centre);
+            DriverInput.SetLeftButton(world, true);
+        }
+
         bool stepped = Frame();
-        DriverInput.SetLeftButton(world, false);
+        if (tap)
+        {
+            DriverInput.SetFinger(world, centre, down: false);
+        }
+        else
+        {
+            DriverInput.SetLeftButton(world, false);
+        }
+
         if (!stepped || !Frame())
         {
             return EndedMessage();

@@ -147,6 +147,19 @@ public class ScriptInputTests
     }
 
     [Fact]
+    public void WhileTheMouseIsCapturedForLookingAPressIsATap()
+    {
+        var (world, picker, _) = BuildMenu();
+        world.Input.PointerCaptured = true;
+        var (outcome, _) = Run(world, "press LevelPicker.pick 1", "press LevelPicker.open ARMORY");
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Equal(1, picker.picked);
+        Assert.Equal("armory panel", picker.opened);
+        Assert.False(world.Input.GetMouseButton(0));
+        Assert.Equal(0, world.Input.TouchCount);
+    }
+
+    [Fact]
     public void AHiddenMenuHasNothingToPress()
     {
         var (world, picker, _) = BuildMenu();
