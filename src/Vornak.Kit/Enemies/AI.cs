@@ -25,6 +25,7 @@ public sealed class AI : Behaviour
     private readonly int obstacleMask = LayerMask.AllExcept(KitLayers.Enemy, KitLayers.FirstPersonWeapon);
 
     private GameObject? player;
+    private ImpactEffects? impacts;
     private Collider? playerCollider;
     private double nextPlayerSearch;
     private double nextLookTime;
@@ -715,7 +716,13 @@ public sealed class AI : Behaviour
             }
             else if (damageable == null)
             {
-                ImpactEffects.For(World).Play(hit.Point, hit.Normal, ImpactEffects.IsFlesh(hit.Collider.GameObject));
+                // Kept between shots: looking the effects up walks every object in the world.
+                if (impacts == null || !impacts.IsAlive)
+                {
+                    impacts = ImpactEffects.For(World);
+                }
+
+                impacts.Play(hit.Point, hit.Normal, ImpactEffects.IsFlesh(hit.Collider.GameObject));
             }
         }
 
