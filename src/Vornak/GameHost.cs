@@ -89,7 +89,8 @@ public sealed class GameHost : IDisposable
 
         if (outcome == StoreOpenOutcome.MemoryOnly)
         {
-            Log.Warning(problem ?? $"cannot write the data folder {folder}; progress will not be saved");
+            // The start-up scene says on screen and in the log that progress will not be saved; here goes the cause.
+            Log.Info(problem ?? $"cannot write the data folder {folder}");
         }
 
         ulong seed = options.Seed ?? SeedFromClock();
