@@ -1,0 +1,8 @@
+namespace Vornak.Services.Web;
+
+public enum PictureFormat
+{
+    None,
+    Png,
+    Jpeg,
+}
