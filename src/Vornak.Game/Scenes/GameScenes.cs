@@ -18,5 +18,6 @@ public static class GameScenes
         world.Scenes.Register(StartupScene.Definition());
         world.Scenes.Register(PlaceholderMainMenuScene.Definition());
         world.Scenes.Register(PlaceholderScene.Definition());
+        world.Scenes.Register(KitRangeScene.Definition());
     }
 }

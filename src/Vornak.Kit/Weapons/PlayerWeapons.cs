@@ -85,6 +85,9 @@ public class PlayerWeapons : Behaviour
         LastShotTime = Time.Time;
         LastShotPosition = position;
         LastShotLoudness = loudness;
+
+        // Enemies within earshot turn toward the shot.
+        Enemies.EnemyRegistry.Of(World).ReportShot(position, loudness);
     }
 
     /// <summary>The manager's start: every weapon put away, then the stored weapon and upgrades. Runs again on respawn.</summary>

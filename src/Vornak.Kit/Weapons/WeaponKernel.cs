@@ -123,6 +123,15 @@ public static class WeaponKernel
             }
         }
 
+        // The last round gone: reload at once when the weapon may (the player would anyway).
+        if (stats.AutoReload && !stats.InfiniteAmmo && s.BulletsLeft == 0 && s.Cooldown <= 0f && CanReload(s, stats) && !result.ReloadStarted)
+        {
+            StartReload(ref s, now);
+            result.ReloadStarted = true;
+            Settle(ref s, stats, input, dt);
+            return result;
+        }
+
         // No banking shots while the trigger rests: a new press fires at once but never faster than the rate.
         if (!triggerActive || !HasRound(s, stats))
         {

@@ -11,9 +11,12 @@ namespace Vornak.Kit.Weapons;
 /// </summary>
 public static class WeaponModelFactory
 {
-    private static readonly Color Gunmetal = new(0.16f, 0.16f, 0.17f);
-    private static readonly Color Polymer = new(0.07f, 0.07f, 0.075f);
-    private static readonly Color Steel = new(0.42f, 0.43f, 0.45f);
+    /// <summary>Models are built at true size and shown at this scale, so they sit in view without filling it.</summary>
+    public const float ViewScale = 0.72f;
+
+    private static readonly Color Gunmetal = new(0.3f, 0.31f, 0.33f);
+    private static readonly Color Polymer = new(0.17f, 0.17f, 0.18f);
+    private static readonly Color Steel = new(0.58f, 0.59f, 0.62f);
     private static readonly Color Wood = new(0.42f, 0.25f, 0.12f);
     private static readonly Color Olive = new(0.29f, 0.32f, 0.2f);
     private static readonly Color Tan = new(0.55f, 0.47f, 0.33f);
@@ -23,13 +26,14 @@ public static class WeaponModelFactory
     private static Material? sharedMaterial;
 
     /// <summary>One material for every weapon: white, lightly textured metal, tinted by the vertex colours.</summary>
-    public static Material Material => sharedMaterial ??= new Material(Color.White, TextureFactory.Metal(5, 64), "Weapon");
+    public static Material Material => sharedMaterial ??= new Material(new Color(1.3f, 1.3f, 1.3f), TextureFactory.Noise(5, new Color(0.8f, 0.8f, 0.82f), new Color(0.68f, 0.68f, 0.7f), 64, 8, 3), "Weapon");
 
     public static WeaponModelParts Build(World world, WeaponModelKind kind, GameObject parent, int layer)
     {
         var root = world.CreateObject(kind + " model", parent);
         root.Layer = layer;
-        return kind switch
+        root.Transform.LocalScale = new Vector3(ViewScale);
+        var parts = kind switch
         {
             WeaponModelKind.Knife => Knife(world, root, layer),
             WeaponModelKind.Pistol => Pistol(world, root, layer),
@@ -38,6 +42,18 @@ public static class WeaponModelFactory
             WeaponModelKind.MachineGun => Gunner(world, root, layer),
             WeaponModelKind.RocketLauncher => Launcher(world, root, layer),
             _ => Rifle(world, root, layer),
+        };
+
+        // The sight line sits lower on a smaller model; the distance to the eye stays.
+        return new WeaponModelParts
+        {
+            Root = parts.Root,
+            Muzzle = parts.Muzzle,
+            Magazine = parts.Magazine,
+            Spinner = parts.Spinner,
+            HipPosition = parts.HipPosition,
+            AimPosition = new Vector3(parts.AimPosition.X * ViewScale, parts.AimPosition.Y * ViewScale, parts.AimPosition.Z),
+            HipEuler = parts.HipEuler,
         };
     }
 
@@ -49,8 +65,12 @@ public static class WeaponModelFactory
         body.Box(new Vector3(0.078f, 0.078f, 0.24f), new Vector3(0f, -0.004f, 0.34f), Polymer);
         body.Rod(0.012f, 0.22f, new Vector3(0f, 0.006f, 0.56f), Steel);
         body.Rod(0.019f, 0.05f, new Vector3(0f, 0.006f, 0.68f), Gunmetal);
-        body.Box(new Vector3(0.012f, 0.05f, 0.012f), new Vector3(0f, 0.065f, 0.44f), Polymer);
-        body.Box(new Vector3(0.03f, 0.03f, 0.025f), new Vector3(0f, 0.078f, -0.07f), Polymer);
+        body.Box(new Vector3(0.006f, 0.05f, 0.008f), new Vector3(0f, 0.065f, 0.44f), Polymer);
+        body.Box(new Vector3(0.03f, 0.012f, 0.025f), new Vector3(0f, 0.07f, -0.07f), Polymer);
+
+        // Rear sight: two ears with a notch between them, so the front post shows through.
+        body.Box(new Vector3(0.008f, 0.022f, 0.02f), new Vector3(-0.011f, 0.084f, -0.07f), Polymer);
+        body.Box(new Vector3(0.008f, 0.022f, 0.02f), new Vector3(0.011f, 0.084f, -0.07f), Polymer);
         body.Box(new Vector3(0.055f, 0.095f, 0.23f), new Vector3(0f, -0.02f, -0.25f), Polymer);
         body.Box(new Vector3(0.06f, 0.12f, 0.03f), new Vector3(0f, -0.03f, -0.37f), Gunmetal);
         body.Box(new Vector3(0.04f, 0.1f, 0.05f), new Vector3(0f, -0.085f, -0.04f), Polymer, new Vector3(-18f, 0f, 0f));
@@ -65,7 +85,7 @@ public static class WeaponModelFactory
             Muzzle = Point(world, root, "Muzzle", new Vector3(0f, 0.006f, 0.72f)),
             Magazine = magazine,
             HipPosition = new Vector3(0.19f, -0.2f, 0.36f),
-            AimPosition = new Vector3(0f, -0.093f, 0.3f),
+            AimPosition = new Vector3(0f, -0.09f, 0.26f),
             HipEuler = new Vector3(0f, -2f, 0f),
         };
     }
@@ -205,8 +225,8 @@ public static class WeaponModelFactory
             Root = root,
             Muzzle = Point(world, root, "Muzzle", new Vector3(0f, 0f, 0.6f)),
             Magazine = magazine,
-            HipPosition = new Vector3(0.21f, -0.12f, 0.18f),
-            AimPosition = new Vector3(0.07f, -0.06f, 0.14f),
+            HipPosition = new Vector3(0.25f, -0.16f, 0.26f),
+            AimPosition = new Vector3(0.12f, -0.1f, 0.2f),
         };
     }
 

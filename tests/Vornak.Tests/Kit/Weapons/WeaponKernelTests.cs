@@ -214,4 +214,24 @@ public class WeaponKernelTests
         Assert.True(firing.Spread > still * 1.5f, $"spread after a burst {firing.Spread}");
         Assert.True(firing.Spread <= stats.MaxSpread);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_last_round_starts_a_reload_by_itself_only_when_the_weapon_may(bool autoReload, bool expected)
+    {
+        var stats = Rifle(rate: 5f, clip: 2);
+        stats.AutoReload = autoReload;
+        var s = new WeaponState { BulletsLeft = 1, Ammo = 10 };
+        WeaponKernel.Tick(ref s, stats, new WeaponInput { TriggerHeld = true, TriggerPressed = true }, 0.02, 0.02f);
+        Assert.Equal(0, s.BulletsLeft);
+        bool started = false;
+        for (int i = 2; i < 30; i++)
+        {
+            started |= WeaponKernel.Tick(ref s, stats, default, i * 0.02, 0.02f).ReloadStarted;
+        }
+
+        Assert.Equal(expected, started);
+        Assert.Equal(expected ? WeaponPhase.Reloading : WeaponPhase.Idle, s.Phase);
+    }
 }

@@ -1,0 +1,273 @@
+using System.Globalization;
+using System.Numerics;
+using Vornak.Engine;
+using Vornak.Engine.Interface;
+using Vornak.Engine.Rendering;
+using Vornak.Kit.Weapons;
+
+namespace Vornak.Kit.Player;
+
+/// <summary>
+/// The kit's own heads-up display, for scenes without the mission HUD (the test range): a crosshair that opens
+/// with the weapon's cone, the health bar, rounds and reserve, the weapon's name, a red mark toward whoever hit
+/// the player, and the scope picture. Texts are formatted only when a number changes.
+/// </summary>
+public sealed class KitHud : Behaviour
+{
+    private const int MarkDirections = 16;
+    private static readonly Sprite[] MarkSprites = BuildMarks();
+
+    public PlayerWeapons? weapons;
+
+    public DamageIndicator? indicator;
+
+    public Text? ammoText;
+
+    public Text? weaponText;
+
+    public Image? damageMark;
+
+    /// <summary>The four crosshair bars: up, down, left, right.</summary>
+    public UiRect[] crossBars = Array.Empty<UiRect>();
+
+    public GameObject? crossHair;
+
+    /// <summary>Reference pixels of crosshair gap per degree of cone.</summary>
+    public float pixelsPerDegree = 13f;
+
+    public FPSRigidBodyWalker? walker;
+
+    private int shownClip = int.MinValue;
+    private int shownReserve = int.MinValue;
+    private WeaponBehavior? shownWeapon;
+    private float shownGap = -1f;
+    private int shownMark = -1;
+
+    /// <summary>Builds the HUD for a player and hands the health bar and scope picture to the player's parts.</summary>
+    public static KitHud Build(World world, PlayerRigParts rig)
+    {
+        var canvasObject = world.CreateObject("Kit HUD");
+        canvasObject.AddComponent(new Canvas { SortOrder = 5 });
+        UiRect.Ensure(canvasObject).Stretch();
+
+        // Scope picture under everything else.
+        // A round lens as tall as the screen, black beyond it on both sides whatever the window's shape.
+        var scope = Child(canvasObject, "Scope");
+        UiRect.Ensure(scope).Stretch();
+        var lens = Child(scope, "Lens");
+        UiRect.Ensure(lens).Place(UiAnchor.Center, Vector2.Zero, new Vector2(800f, 800f));
+        lens.AddComponent(new Image { Sprite = Sprite.FromTexture(ScopeTexture.Create()), RaycastTarget = false });
+        var leftMask = Child(scope, "Left mask");
+        UiRect.Ensure(leftMask).Place(UiAnchor.Center, new Vector2(1f, 0.5f), new Vector2(-399f, 0f), new Vector2(3000f, 3000f));
+        leftMask.AddComponent(new Image { Color = Color.Black, RaycastTarget = false });
+        var rightMask = Child(scope, "Right mask");
+        UiRect.Ensure(rightMask).Place(UiAnchor.Center, new Vector2(0f, 0.5f), new Vector2(399f, 0f), new Vector2(3000f, 3000f));
+        rightMask.AddComponent(new Image { Color = Color.Black, RaycastTarget = false });
+        scope.SetActive(false);
+        foreach (var w in rig.Weapons.weaponOrder)
+        {
+            var sights = w?.GetComponent<Ironsights>();
+            if (sights != null && sights.scope)
+            {
+                sights.scopeOverlay = scope;
+            }
+        }
+
+        var cross = Child(canvasObject, "Cross hair");
+        UiRect.Ensure(cross).Place(UiAnchor.Center, Vector2.Zero, new Vector2(80f, 80f));
+        var bars = new UiRect[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var bar = Child(cross, "Bar " + i);
+            bool vertical = i < 2;
+            UiRect.Ensure(bar).Place(UiAnchor.Center, Vector2.Zero, vertical ? new Vector2(3f, 12f) : new Vector2(12f, 3f));
+            bar.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0.9f), Shadow = true, RaycastTarget = false });
+            bars[i] = UiRect.Ensure(bar);
+        }
+
+        var dot = Child(cross, "Dot");
+        UiRect.Ensure(dot).Place(UiAnchor.Center, Vector2.Zero, new Vector2(3f, 3f));
+        dot.AddComponent(new Image { Color = new Color(1f, 0.3f, 0.2f, 0.95f), RaycastTarget = false });
+        rig.Weapons.cross_hair = cross;
+
+        var mark = Child(canvasObject, "Damage mark");
+        UiRect.Ensure(mark).Place(UiAnchor.Center, Vector2.Zero, new Vector2(46f, 26f));
+        var markImage = mark.AddComponent(new Image { Sprite = MarkSprites[0], Color = new Color(0.9f, 0.08f, 0.05f, 0f), RaycastTarget = false });
+
+        // Health, bottom left.
+        var healthBack = Child(canvasObject, "Health back");
+        UiRect.Ensure(healthBack).Place(UiAnchor.BottomLeft, new Vector2(36f, -36f), new Vector2(320f, 26f));
+        healthBack.AddComponent(new Image { Sprite = Sprite.Rounded(8f), Color = new Color(0.05f, 0.05f, 0.06f, 0.7f), OutlineColor = new Color(1f, 1f, 1f, 0.35f), RaycastTarget = false });
+        var healthFill = Child(healthBack, "Health fill");
+        UiRect.Ensure(healthFill).Stretch(4f, 4f, 4f, 4f);
+        var fill = healthFill.AddComponent(new Image
+        {
+            Sprite = Sprite.Rounded(5f),
+            Type = ImageType.Filled,
+            FillMethod = FillMethod.Horizontal,
+            FillAmount = 1f,
+            Color = new Color(0.35f, 0.85f, 0.35f),
+            RaycastTarget = false,
+        });
+        rig.Player.HealthBar = fill;
+        var healthText = Label(canvasObject, "Health text", "100", UiAnchor.BottomLeft, new Vector2(366f, -30f), new Vector2(120f, 40f), 30f, TextAlignment.MiddleLeft);
+        rig.Player.HealthText = healthText;
+
+        var ammo = Label(canvasObject, "Ammo", string.Empty, UiAnchor.BottomRight, new Vector2(-40f, -28f), new Vector2(300f, 56f), 44f, TextAlignment.MiddleRight);
+        var name = Label(canvasObject, "Weapon name", string.Empty, UiAnchor.BottomRight, new Vector2(-40f, -84f), new Vector2(400f, 34f), 24f, TextAlignment.MiddleRight);
+        name.Color = new Color(0.96f, 0.78f, 0.3f);
+
+        var hud = canvasObject.AddComponent(new KitHud
+        {
+            weapons = rig.Weapons,
+            indicator = rig.DamageIndicator,
+            ammoText = ammo,
+            weaponText = name,
+            damageMark = markImage,
+            crossBars = bars,
+            crossHair = cross,
+        });
+        Controls(canvasObject, hud);
+        hud.walker = rig.Walker;
+        return hud;
+    }
+
+    // ---- on-screen controls (phone layout; the mouse and keys do the same) ------------------------
+
+    public void FirePressed() => weapons?.CurrentWeapon?.FireRequest();
+
+    public void ReloadPressed() => weapons?.CurrentWeapon?.ReloadRequest();
+
+    public void AimPressed() => weapons?.CurrentWeapon?.GetComponent<Ironsights>()?.ToggleZoom();
+
+    public void JumpPressed() => walker?.JumpPressed();
+
+    public void CrouchPressed() => walker?.CrouchPressed();
+
+    public void NextWeaponPressed() => weapons?.NextWeaponClicked();
+
+    public void WeaponPressed(int slot) => weapons?.WeaponButtonPressed(slot);
+
+    protected override void LateUpdate()
+    {
+        var weapon = weapons?.CurrentWeapon;
+        if (weapon != shownWeapon)
+        {
+            shownWeapon = weapon;
+            if (weaponText != null)
+            {
+                weaponText.Value = weapon?.weaponName.ToUpperInvariant() ?? string.Empty;
+            }
+
+            shownClip = int.MinValue;
+        }
+
+        if (weapon != null && ammoText != null && (weapon.bulletsLeft != shownClip || weapon.ammo != shownReserve))
+        {
+            shownClip = weapon.bulletsLeft;
+            shownReserve = weapon.ammo;
+            ammoText.Value = weapon.melee
+                ? string.Empty
+                : shownClip.ToString(CultureInfo.InvariantCulture) + " / " + shownReserve.ToString(CultureInfo.InvariantCulture);
+        }
+
+        float gap = 5f + (weapon?.CurrentSpread ?? 0f) * pixelsPerDegree;
+        if (MathF.Abs(gap - shownGap) > 0.4f && crossBars.Length == 4)
+        {
+            shownGap = gap;
+            crossBars[0].AnchoredPosition = new Vector2(0f, -gap - 6f);
+            crossBars[1].AnchoredPosition = new Vector2(0f, gap + 6f);
+            crossBars[2].AnchoredPosition = new Vector2(-gap - 6f, 0f);
+            crossBars[3].AnchoredPosition = new Vector2(gap + 6f, 0f);
+        }
+
+        if (crossHair != null)
+        {
+            // No crosshair while aiming down the sights: the sights are the crosshair.
+            bool aiming = weapon != null && weapon.Aiming;
+            bool panelOpen = weapons != null && weapons.IsWeaponSwitchPanelIsOn;
+            bool show = !aiming && !panelOpen;
+            if (crossHair.ActiveSelf != show)
+            {
+                crossHair.SetActive(show);
+            }
+        }
+
+        if (damageMark != null && indicator != null)
+        {
+            float strength = indicator.Strength;
+            damageMark.Color = damageMark.Color.WithAlpha(Math.Clamp(strength, 0f, 1f) * 0.85f);
+            if (strength > 0f)
+            {
+                float angle = indicator.Angle * MathF.PI / 180f;
+                damageMark.Rect.AnchoredPosition = new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * 120f;
+                int index = ((int)MathF.Round(indicator.Angle / (360f / MarkDirections)) % MarkDirections + MarkDirections) % MarkDirections;
+                if (index != shownMark)
+                {
+                    shownMark = index;
+                    damageMark.Sprite = MarkSprites[index];
+                }
+            }
+        }
+    }
+
+    private static Sprite[] BuildMarks()
+    {
+        var sprites = new Sprite[MarkDirections];
+        for (int i = 0; i < MarkDirections; i++)
+        {
+            sprites[i] = Sprite.Triangle(i * 360f / MarkDirections);
+        }
+
+        return sprites;
+    }
+
+    private static void Controls(GameObject canvas, KitHud hud)
+    {
+        Control(canvas, "Fire", "FIRE", new Vector2(-70f, -170f), 150f, hud, nameof(FirePressed), new Color(0.75f, 0.16f, 0.12f, 0.55f));
+        Control(canvas, "Aim", "AIM", new Vector2(-240f, -120f), 96f, hud, nameof(AimPressed), new Color(0.1f, 0.1f, 0.12f, 0.5f));
+        Control(canvas, "Reload", "R", new Vector2(-250f, -240f), 80f, hud, nameof(ReloadPressed), new Color(0.1f, 0.1f, 0.12f, 0.5f));
+        Control(canvas, "Jump", "JUMP", new Vector2(-80f, -360f), 90f, hud, nameof(JumpPressed), new Color(0.1f, 0.1f, 0.12f, 0.5f));
+        Control(canvas, "Crouch", "C", new Vector2(-200f, -360f), 80f, hud, nameof(CrouchPressed), new Color(0.1f, 0.1f, 0.12f, 0.5f));
+        Control(canvas, "Next weapon", "SWAP", new Vector2(-40f, 120f), 90f, hud, nameof(NextWeaponPressed), new Color(0.1f, 0.1f, 0.12f, 0.5f), UiAnchor.TopRight);
+        var weapons = hud.weapons;
+        int slots = weapons?.WeaponOrderNumber.Length ?? 0;
+        for (int s = 0; s < slots; s++)
+        {
+            var go = Child(canvas, "Slot " + (s + 1).ToString(CultureInfo.InvariantCulture));
+            UiRect.Ensure(go).Place(UiAnchor.TopCenter, new Vector2((s - (slots - 1) * 0.5f) * 62f, 24f), new Vector2(54f, 40f));
+            go.AddComponent(new Image { Sprite = Sprite.Rounded(8f), Color = new Color(0.1f, 0.1f, 0.12f, 0.55f), OutlineColor = new Color(1f, 1f, 1f, 0.3f) });
+            go.AddComponent(new Button()).Bind(hud, nameof(WeaponPressed), s);
+            var label = Label(go, "Slot label", (s + 1).ToString(CultureInfo.InvariantCulture), UiAnchor.Center, Vector2.Zero, new Vector2(54f, 40f), 22f, TextAlignment.MiddleCenter);
+            label.RaycastTarget = false;
+        }
+    }
+
+    private static void Control(GameObject canvas, string name, string caption, Vector2 position, float size, KitHud hud, string operation, Color color, Vector2? anchor = null)
+    {
+        var go = Child(canvas, name);
+        UiRect.Ensure(go).Place(anchor ?? UiAnchor.BottomRight, position, new Vector2(size, size));
+        go.AddComponent(new Image { Sprite = Sprite.Circle, Color = color, OutlineColor = new Color(1f, 1f, 1f, 0.45f), OutlineWidth = 3f });
+        go.AddComponent(new Button()).Bind(hud, operation);
+        var label = Label(go, name + " caption", caption, UiAnchor.Center, Vector2.Zero, new Vector2(size, size), size * 0.24f, TextAlignment.MiddleCenter);
+        label.RaycastTarget = false;
+    }
+
+    private static GameObject Child(GameObject parent, string name) => parent.World.CreateObject(name, parent);
+
+    private static Text Label(GameObject parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, TextAlignment alignment)
+    {
+        var go = Child(parent, name);
+        UiRect.Ensure(go).Place(anchor, position, size);
+        return go.AddComponent(new Text
+        {
+            Value = value,
+            FontSize = fontSize,
+            Color = new Color(0.95f, 0.95f, 0.93f),
+            Alignment = alignment,
+            Bold = true,
+            Shadow = true,
+            RaycastTarget = false,
+        });
+    }
+}
