@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Vornak.Engine.Physics;
 
 /// <summary>
-/// The broad phase: a balanced tree of boxes over every registered collider. Leaves hold a slightly fattened
+/// The broad phase: a tree of boxes over every registered collider. Leaves hold a slightly fattened
 /// box so that a collider that moves a little does not touch the tree; one that leaves its box is reinserted.
 /// Queries walk it with a reusable stack and never allocate.
 /// </summary>
@@ -15,6 +15,7 @@ internal sealed class AabbTree
     private int root = Null;
     private int freeList;
     private int[] stack = new int[128];
+    private float[] entryStack = new float[128];
 
     public AabbTree(int capacity = 256)
     {
@@ -43,32 +44,42 @@ internal sealed class AabbTree
         Count--;
     }
 
-    /// <summary>Refits a leaf to a collider's new box; only reinserts when the box left the fattened one or shrank a lot.</summary>
-    public void Update(int id, Vector3 min, Vector3 max, float margin)
+    /// <summary>
+    /// Refits a leaf to a collider's new box. Nothing happens while the box stays inside the fattened one; a leaf
+    /// that has to move is fattened ahead along its <paramref name="displacement"/>, so a walking soldier is not
+    /// reinserted every few frames, and one that has stopped is shrunk back.
+    /// </summary>
+    public void Update(int id, Vector3 min, Vector3 max, float margin, Vector3 displacement)
     {
+        var m = new Vector3(margin);
+        var ahead = displacement * 4f;
+        var fatMin = min - m + Vector3.Min(ahead, Vector3.Zero);
+        var fatMax = max + m + Vector3.Max(ahead, Vector3.Zero);
         ref var n = ref nodes[id];
         bool inside = n.Min.X <= min.X && n.Min.Y <= min.Y && n.Min.Z <= min.Z && n.Max.X >= max.X && n.Max.Y >= max.Y && n.Max.Z >= max.Z;
         if (inside)
         {
-            var slack = (n.Max - n.Min) - (max - min);
-            float limit = 4f * margin;
-            if (slack.X <= limit && slack.Y <= limit && slack.Z <= limit)
+            var hugeMin = fatMin - 4f * m;
+            var hugeMax = fatMax + 4f * m;
+            if (hugeMin.X <= n.Min.X && hugeMin.Y <= n.Min.Y && hugeMin.Z <= n.Min.Z && hugeMax.X >= n.Max.X && hugeMax.Y >= n.Max.Y && hugeMax.Z >= n.Max.Z)
             {
                 return;
             }
         }
 
         RemoveLeaf(id);
-        var m = new Vector3(margin);
-        nodes[id].Min = min - m;
-        nodes[id].Max = max + m;
+        nodes[id].Min = fatMin;
+        nodes[id].Max = fatMax;
         InsertLeaf(id);
     }
 
     public void RayCast<T>(Vector3 origin, Vector3 dir, float maxT, ref T visitor)
         where T : struct, ITreeRayVisitor => RayCastThick(origin, dir, maxT, 0f, ref visitor);
 
-    /// <summary>Walks the leaves whose boxes, grown by <paramref name="inflate"/>, the ray reaches before <paramref name="maxT"/>.</summary>
+    /// <summary>
+    /// Walks the leaves whose boxes, grown by <paramref name="inflate"/>, the ray reaches before <paramref name="maxT"/>,
+    /// nearer subtrees first, so that once something is hit everything behind it is skipped.
+    /// </summary>
     public void RayCastThick<T>(Vector3 origin, Vector3 dir, float maxT, float inflate, ref T visitor)
         where T : struct, ITreeRayVisitor
     {
@@ -78,26 +89,29 @@ internal sealed class AabbTree
         }
 
         var grow = new Vector3(inflate);
-
         var inv = new Vector3(SafeInverse(dir.X), SafeInverse(dir.Y), SafeInverse(dir.Z));
+        var scaled = origin * inv;
+        if (!Enter(root, inv, scaled, grow, maxT, out float rootEnter))
+        {
+            return;
+        }
+
         var st = stack;
+        var entries = entryStack;
         int count = 0;
-        st[count++] = root;
+        st[0] = root;
+        entries[0] = rootEnter;
+        count = 1;
         while (count > 0)
         {
-            int id = st[--count];
-            ref var n = ref nodes[id];
-            var t1 = (n.Min - grow - origin) * inv;
-            var t2 = (n.Max + grow - origin) * inv;
-            var tn = Vector3.Min(t1, t2);
-            var tf = Vector3.Max(t1, t2);
-            float enter = MathF.Max(MathF.Max(tn.X, tn.Y), MathF.Max(tn.Z, 0f));
-            float exit = MathF.Min(MathF.Min(tf.X, tf.Y), MathF.Min(tf.Z, maxT));
-            if (enter > exit)
+            count--;
+            if (entries[count] > maxT)
             {
                 continue;
             }
 
+            int id = st[count];
+            ref var n = ref nodes[id];
             if (n.Child1 == Null)
             {
                 maxT = visitor.Visit(n.Item!, maxT);
@@ -109,15 +123,66 @@ internal sealed class AabbTree
                 continue;
             }
 
+            int c1 = n.Child1, c2 = n.Child2;
+            bool h1 = Enter(c1, inv, scaled, grow, maxT, out float e1);
+            bool h2 = Enter(c2, inv, scaled, grow, maxT, out float e2);
             if (count + 2 > st.Length)
             {
                 Array.Resize(ref stack, st.Length * 2);
+                Array.Resize(ref entryStack, st.Length * 2);
                 st = stack;
+                entries = entryStack;
             }
 
-            st[count++] = n.Child1;
-            st[count++] = n.Child2;
+            if (h1 && h2)
+            {
+                // Farther one first on the stack, so the nearer is taken next.
+                if (e1 <= e2)
+                {
+                    st[count] = c2;
+                    entries[count++] = e2;
+                    st[count] = c1;
+                    entries[count++] = e1;
+                }
+                else
+                {
+                    st[count] = c1;
+                    entries[count++] = e1;
+                    st[count] = c2;
+                    entries[count++] = e2;
+                }
+            }
+            else if (h1)
+            {
+                st[count] = c1;
+                entries[count++] = e1;
+            }
+            else if (h2)
+            {
+                st[count] = c2;
+                entries[count++] = e2;
+            }
         }
+    }
+
+    /// <summary>Slab test of a node's box; <paramref name="scaled"/> is origin × inverse direction, precomputed.</summary>
+    private bool Enter(int id, Vector3 inv, Vector3 scaled, Vector3 grow, float maxT, out float enter)
+    {
+        ref var n = ref nodes[id];
+        float ax = (n.Min.X - grow.X) * inv.X - scaled.X;
+        float bx = (n.Max.X + grow.X) * inv.X - scaled.X;
+        float lo = MathF.Min(ax, bx);
+        float hi = MathF.Min(MathF.Max(ax, bx), maxT);
+        float ay = (n.Min.Y - grow.Y) * inv.Y - scaled.Y;
+        float by = (n.Max.Y + grow.Y) * inv.Y - scaled.Y;
+        lo = MathF.Max(lo, MathF.Min(ay, by));
+        hi = MathF.Min(hi, MathF.Max(ay, by));
+        float az = (n.Min.Z - grow.Z) * inv.Z - scaled.Z;
+        float bz = (n.Max.Z + grow.Z) * inv.Z - scaled.Z;
+        lo = MathF.Max(MathF.Max(lo, MathF.Min(az, bz)), 0f);
+        hi = MathF.Min(hi, MathF.Max(az, bz));
+        enter = lo;
+        return lo <= hi;
     }
 
     public void Query<T>(Vector3 min, Vector3 max, ref T visitor)
@@ -266,7 +331,9 @@ internal sealed class AabbTree
         nodes[newParent].Child2 = leaf;
         nodes[sibling].Parent = newParent;
         nodes[leaf].Parent = newParent;
-        Refit(nodes[leaf].Parent);
+
+        // The new parent's box is already right; the ones above it may have to grow.
+        Refit(oldParent);
     }
 
     private float ChildCost(int child, Vector3 lMin, Vector3 lMax)
@@ -313,86 +380,97 @@ internal sealed class AabbTree
     {
         while (index != Null)
         {
-            index = Balance(index);
-            int c1 = nodes[index].Child1;
-            int c2 = nodes[index].Child2;
-            nodes[index].Height = 1 + Math.Max(nodes[c1].Height, nodes[c2].Height);
-            nodes[index].Min = Vector3.Min(nodes[c1].Min, nodes[c2].Min);
-            nodes[index].Max = Vector3.Max(nodes[c1].Max, nodes[c2].Max);
-            index = nodes[index].Parent;
+            bool rotated = Rotate(index);
+            ref var n = ref nodes[index];
+            ref var c1 = ref nodes[n.Child1];
+            ref var c2 = ref nodes[n.Child2];
+            var min = Vector3.Min(c1.Min, c2.Min);
+            var max = Vector3.Max(c1.Max, c2.Max);
+            int height = 1 + Math.Max(c1.Height, c2.Height);
+            if (!rotated && min == n.Min && max == n.Max && height == n.Height)
+            {
+                // Nothing above can change either.
+                return;
+            }
+
+            n.Min = min;
+            n.Max = max;
+            n.Height = height;
+            index = n.Parent;
         }
     }
 
-    /// <summary>One rotation that lifts the taller child of <paramref name="a"/> when the two differ by more than one level.</summary>
-    private int Balance(int a)
+    /// <summary>
+    /// Swaps a child of <paramref name="a"/> with a grandchild under its other child when that shrinks the box of
+    /// the child that changes. Surface area, not height, is what makes queries cheap: balancing by height alone
+    /// pairs far-apart colliders (and the ground with everything) and every ray then visits half the tree.
+    /// </summary>
+    private bool Rotate(int a)
     {
-        if (nodes[a].Child1 == Null || nodes[a].Height < 2)
-        {
-            return a;
-        }
-
         int b = nodes[a].Child1;
         int c = nodes[a].Child2;
-        int balance = nodes[c].Height - nodes[b].Height;
-        if (balance > 1)
+        float best = 0f;
+        int swapOut = Null, swapIn = Null, under = Null;
+        if (nodes[c].Child1 != Null)
         {
-            return Rotate(a, c, b, cIsSecond: true);
+            // B trades places with one of C's children.
+            float areaC = Perimeter(nodes[c].Min, nodes[c].Max);
+            Consider(b, nodes[c].Child1, nodes[c].Child2, c, areaC, ref best, ref swapOut, ref swapIn, ref under);
+            Consider(b, nodes[c].Child2, nodes[c].Child1, c, areaC, ref best, ref swapOut, ref swapIn, ref under);
         }
 
-        if (balance < -1)
+        if (nodes[b].Child1 != Null)
         {
-            return Rotate(a, b, c, cIsSecond: false);
+            float areaB = Perimeter(nodes[b].Min, nodes[b].Max);
+            Consider(c, nodes[b].Child1, nodes[b].Child2, b, areaB, ref best, ref swapOut, ref swapIn, ref under);
+            Consider(c, nodes[b].Child2, nodes[b].Child1, b, areaB, ref best, ref swapOut, ref swapIn, ref under);
         }
 
-        return a;
+        if (swapOut == Null)
+        {
+            return false;
+        }
+
+        // swapOut (a child of a) and swapIn (a child of `under`) change places.
+        if (nodes[a].Child1 == swapOut)
+        {
+            nodes[a].Child1 = swapIn;
+        }
+        else
+        {
+            nodes[a].Child2 = swapIn;
+        }
+
+        if (nodes[under].Child1 == swapIn)
+        {
+            nodes[under].Child1 = swapOut;
+        }
+        else
+        {
+            nodes[under].Child2 = swapOut;
+        }
+
+        nodes[swapIn].Parent = a;
+        nodes[swapOut].Parent = under;
+        int u1 = nodes[under].Child1, u2 = nodes[under].Child2;
+        nodes[under].Min = Vector3.Min(nodes[u1].Min, nodes[u2].Min);
+        nodes[under].Max = Vector3.Max(nodes[u1].Max, nodes[u2].Max);
+        nodes[under].Height = 1 + Math.Max(nodes[u1].Height, nodes[u2].Height);
+        return true;
     }
 
-    // Lifts `up` (a child of a) into a's place; `other` is a's remaining child.
-    private int Rotate(int a, int up, int other, bool cIsSecond)
+    // Moving `mover` down beside `stays` (both children of `under`, which `leaves` would leave) instead.
+    private void Consider(int mover, int leaves, int stays, int under, float currentArea, ref float best, ref int swapOut, ref int swapIn, ref int parent)
     {
-        int f = nodes[up].Child1;
-        int g = nodes[up].Child2;
-        nodes[up].Child1 = a;
-        nodes[up].Parent = nodes[a].Parent;
-        nodes[a].Parent = up;
-        int upParent = nodes[up].Parent;
-        if (upParent != Null)
+        float area = Perimeter(Vector3.Min(nodes[mover].Min, nodes[stays].Min), Vector3.Max(nodes[mover].Max, nodes[stays].Max));
+        float gain = currentArea - area;
+        if (gain > best)
         {
-            if (nodes[upParent].Child1 == a)
-            {
-                nodes[upParent].Child1 = up;
-            }
-            else
-            {
-                nodes[upParent].Child2 = up;
-            }
+            best = gain;
+            swapOut = mover;
+            swapIn = leaves;
+            parent = under;
         }
-        else
-        {
-            root = up;
-        }
-
-        // The taller grandchild stays with `up`, the shorter one replaces `up` under a.
-        int keep = nodes[f].Height > nodes[g].Height ? f : g;
-        int give = keep == f ? g : f;
-        nodes[up].Child2 = keep;
-        if (cIsSecond)
-        {
-            nodes[a].Child2 = give;
-        }
-        else
-        {
-            nodes[a].Child1 = give;
-        }
-
-        nodes[give].Parent = a;
-        nodes[a].Min = Vector3.Min(nodes[other].Min, nodes[give].Min);
-        nodes[a].Max = Vector3.Max(nodes[other].Max, nodes[give].Max);
-        nodes[a].Height = 1 + Math.Max(nodes[other].Height, nodes[give].Height);
-        nodes[up].Min = Vector3.Min(nodes[a].Min, nodes[keep].Min);
-        nodes[up].Max = Vector3.Max(nodes[a].Max, nodes[keep].Max);
-        nodes[up].Height = 1 + Math.Max(nodes[a].Height, nodes[keep].Height);
-        return up;
     }
 
     private struct Node

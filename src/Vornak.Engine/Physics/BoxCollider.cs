@@ -31,6 +31,7 @@ public sealed class BoxCollider : Collider
     internal override WorldShape ComputeWorldShape()
     {
         var t = Transform;
-        return WorldShape.Box(t.TransformPoint(center), t.Rotation, size * t.LossyScale * 0.5f);
+        var m = t.LocalToWorld;
+        return WorldShape.Box(Vector3.Transform(center, m), t.Rotation, size * WorldScale.Of(m) * 0.5f);
     }
 }

@@ -56,7 +56,8 @@ public sealed class CapsuleCollider : Collider
     internal override WorldShape ComputeWorldShape()
     {
         var t = Transform;
-        var s = Vector3.Abs(t.LossyScale);
+        var m = t.LocalToWorld;
+        var s = WorldScale.Of(m);
         float along = Geometry.Get(s, direction);
         float across = direction switch
         {
@@ -66,8 +67,8 @@ public sealed class CapsuleCollider : Collider
         };
         float r = radius * across;
         float half = MathF.Max(height * along * 0.5f - r, 0f);
-        var axis = t.TransformDirection(direction == 0 ? Vector3.UnitX : direction == 1 ? Vector3.UnitY : Vector3.UnitZ);
-        var c = t.TransformPoint(center);
+        var axis = Vector3.Transform(direction == 0 ? Vector3.UnitX : direction == 1 ? Vector3.UnitY : Vector3.UnitZ, t.Rotation);
+        var c = Vector3.Transform(center, m);
         return WorldShape.Capsule(c - axis * half, c + axis * half, r);
     }
 }

@@ -516,6 +516,35 @@ internal static class Geometry
             bestBox = qb;
         }
 
+        // Both ends beside the same face, edge or corner: the whole segment is (the regions are convex), and
+        // the answer is that feature's. Standing on the ground and leaning on a wall are this case.
+        int region = Region(la, e, out int outside);
+        if (region == Region(lb, e, out _))
+        {
+            if (outside == 2)
+            {
+                int k = Get(la, 0) >= -Get(e, 0) && Get(la, 0) <= Get(e, 0) ? 0 : Get(la, 1) >= -Get(e, 1) && Get(la, 1) <= Get(e, 1) ? 1 : 2;
+                var ea = new Vector3(k == 0 ? -e.X : qa.X, k == 1 ? -e.Y : qa.Y, k == 2 ? -e.Z : qa.Z);
+                var eb = new Vector3(k == 0 ? e.X : qa.X, k == 1 ? e.Y : qa.Y, k == 2 ? e.Z : qa.Z);
+                d2 = ClosestSegmentSegment(la, lb, ea, eb, out var cs, out var cb);
+                if (d2 < bestD2)
+                {
+                    bestD2 = d2;
+                    bestSeg = cs;
+                    bestBox = cb;
+                }
+            }
+            else if (outside == 3)
+            {
+                var onSeg = ClosestOnSegment(qa, la, lb, out _);
+                bestD2 = (onSeg - qa).LengthSquared();
+                bestSeg = onSeg;
+                bestBox = qa;
+            }
+
+            return Finish(s, bestSeg, bestBox, bestD2, out onSegment, out onShape, out normal);
+        }
+
         for (int k = 0; k < 3; k++)
         {
             int i = (k + 1) % 3, j = (k + 2) % 3;
@@ -536,12 +565,37 @@ internal static class Geometry
             }
         }
 
-        float dist = MathF.Sqrt(bestD2);
-        var nLocal = dist > 1e-6f ? (bestSeg - bestBox) / dist : Vector3.UnitY;
+        return Finish(s, bestSeg, bestBox, bestD2, out onSegment, out onShape, out normal);
+    }
+
+    private static float Finish(in WorldShape s, Vector3 seg, Vector3 box, float d2, out Vector3 onSegment, out Vector3 onShape, out Vector3 normal)
+    {
+        float dist = MathF.Sqrt(d2);
+        var nLocal = dist > 1e-6f ? (seg - box) / dist : Vector3.UnitY;
         normal = s.ToWorldDirection(nLocal);
-        onSegment = s.ToWorld(bestSeg);
-        onShape = s.ToWorld(bestBox);
+        onSegment = s.ToWorld(seg);
+        onShape = s.ToWorld(box);
         return dist;
+    }
+
+    /// <summary>Which feature of the box a point outside it is nearest to, as a code of -1/0/+1 per axis.</summary>
+    private static int Region(Vector3 p, Vector3 e, out int outside)
+    {
+        int code = 0;
+        outside = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            float pi = Get(p, i), ei = Get(e, i);
+            int side = pi > ei ? 2 : pi < -ei ? 1 : 0;
+            if (side != 0)
+            {
+                outside++;
+            }
+
+            code = code * 3 + side;
+        }
+
+        return code;
     }
 
     private static bool SegmentCrossesBox(Vector3 a, Vector3 b, Vector3 e, out float t0, out float t1)

@@ -27,9 +27,8 @@ public sealed class PhysicsWorld
     private readonly BodySolver solver;
     private readonly TriggerTracker triggers;
     private readonly List<Collider> scratch = new();
-    private int transformChanges;
-    private int seenTransformChanges = -1;
-    private bool shapesDirty;
+    private readonly List<Transform> movedTransforms = new();
+    private readonly List<Collider> reshaped = new();
     private bool attachmentsDirty;
     private bool bodyOrderDirty;
 
@@ -89,11 +88,14 @@ public sealed class PhysicsWorld
         triggers.Deliver();
     }
 
-    /// <summary>Refits every collider now; queries do this by themselves when something moved.</summary>
+    /// <summary>Refits every collider now; queries do this by themselves for whatever moved.</summary>
     public void SyncTransforms()
     {
-        seenTransformChanges = transformChanges - 1;
         Sync();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            SyncCollider(colliders[i]);
+        }
     }
 
     // ---- ray casts -----------------------------------------------------------------------------
@@ -277,12 +279,12 @@ public sealed class PhysicsWorld
 
     // ---- registration --------------------------------------------------------------------------
 
-    /// <summary>Called whenever a transform goes from settled to moved; queries refit only after one.</summary>
-    internal void NoteTransformChanged() => transformChanges++;
+    /// <summary>A transform carrying colliders went from settled to moved: its colliders are refitted before the next query.</summary>
+    internal void NoteTransformChanged(Transform t) => movedTransforms.Add(t);
 
     internal void MarkShapesDirty(Collider c)
     {
-        shapesDirty = true;
+        reshaped.Add(c);
         if (c.Body != null)
         {
             c.Body.MassDirty = true;
@@ -294,6 +296,7 @@ public sealed class PhysicsWorld
         c.Owner = this;
         c.ListIndex = colliders.Count;
         colliders.Add(c);
+        c.Transform.PhysicsColliders++;
         c.ShapeDirty = true;
         c.SyncedVersion = int.MinValue;
         Attach(c);
@@ -311,6 +314,7 @@ public sealed class PhysicsWorld
         colliders[i] = colliders[last];
         colliders[i].ListIndex = i;
         colliders.RemoveAt(last);
+        c.Transform.PhysicsColliders--;
         if (c.Proxy != AabbTree.Null)
         {
             tree.Remove(c.Proxy);
@@ -446,21 +450,39 @@ public sealed class PhysicsWorld
         c.SyncedRoot = c.Transform.Root;
     }
 
+    /// <summary>Refits the colliders of every transform that moved, and of every collider reshaped, since the last time.</summary>
     internal void Sync()
     {
         EnsureAttachments();
-        if (transformChanges == seenTransformChanges && !shapesDirty)
+        if (reshaped.Count > 0)
         {
-            return;
+            for (int i = 0; i < reshaped.Count; i++)
+            {
+                if (reshaped[i].Owner == this)
+                {
+                    SyncCollider(reshaped[i]);
+                }
+            }
+
+            reshaped.Clear();
         }
 
-        shapesDirty = false;
-        for (int i = 0; i < colliders.Count; i++)
+        if (movedTransforms.Count > 0)
         {
-            SyncCollider(colliders[i]);
-        }
+            for (int i = 0; i < movedTransforms.Count; i++)
+            {
+                var comps = movedTransforms[i].GameObject.Components;
+                for (int k = 0; k < comps.Count; k++)
+                {
+                    if (comps[k] is Collider c && c.Owner == this)
+                    {
+                        SyncCollider(c);
+                    }
+                }
+            }
 
-        seenTransformChanges = transformChanges;
+            movedTransforms.Clear();
+        }
     }
 
     /// <summary>Recomputes one collider's world shape and box if its transform or parameters changed.</summary>
@@ -493,7 +515,7 @@ public sealed class PhysicsWorld
         }
         else
         {
-            tree.Update(c.Proxy, min, max, TreeMargin);
+            tree.Update(c.Proxy, min, max, TreeMargin, moved ? c.Aabb.Center - oldBox.Center : Vector3.Zero);
         }
 
         // A door or platform moving away from a sleeping body must let it fall.

@@ -30,8 +30,8 @@ public sealed class SphereCollider : Collider
 
     internal override WorldShape ComputeWorldShape()
     {
-        var t = Transform;
-        var s = Vector3.Abs(t.LossyScale);
-        return WorldShape.Sphere(t.TransformPoint(center), radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        var m = Transform.LocalToWorld;
+        var s = WorldScale.Of(m);
+        return WorldShape.Sphere(Vector3.Transform(center, m), radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 }

@@ -19,6 +19,9 @@ public sealed class Transform
     private bool dirty = true;
     private int version;
 
+    /// <summary>Colliders registered on this object; physics only hears about moves of transforms that carry one.</summary>
+    internal int PhysicsColliders;
+
     internal Transform(GameObject owner)
     {
         GameObject = owner;
@@ -394,7 +397,11 @@ public sealed class Transform
         }
 
         dirty = true;
-        GameObject.World.Physics.NoteTransformChanged();
+        if (PhysicsColliders != 0)
+        {
+            GameObject.World.Physics.NoteTransformChanged(this);
+        }
+
         foreach (var child in children)
         {
             child.MarkDirty();
