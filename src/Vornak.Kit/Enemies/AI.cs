@@ -26,6 +26,7 @@ public sealed class AI : Behaviour
 
     private GameObject? player;
     private ImpactEffects? impacts;
+    private readonly List<Collider> coverScratch = new();
     private Collider? playerCollider;
     private double nextPlayerSearch;
     private double nextLookTime;
@@ -129,6 +130,9 @@ public sealed class AI : Behaviour
     public float coverHoldMin = 1.2f;
     public float coverHoldMax = 2.6f;
 
+    /// <summary>How far away a hiding place may be.</summary>
+    public float coverSearchRadius = 8f;
+
     public EnemyMuzzle? muzzle;
 
     // ---- what it is doing, for the animation, the tests and the game ------------------------------
@@ -207,12 +211,21 @@ public sealed class AI : Behaviour
         }
 
         double now = Time.Time;
-        LastKnownPlayerPosition = attacker != null && attacker.IsAlive
-            ? attacker.Transform.Position
-            : hitPoint - direction * 15f;
         if (player == null)
         {
             FindPlayer(now);
+        }
+
+        // Aim at the shooter's body, not his feet: that is where he shot from and where he can be hit.
+        if (attacker != null && attacker.IsAlive)
+        {
+            LastKnownPlayerPosition = player != null && attacker.Transform.Root == player.Transform.Root
+                ? PlayerTargetPoint()
+                : attacker.Transform.Position + new Vector3(0f, 1.2f, 0f);
+        }
+        else
+        {
+            LastKnownPlayerPosition = hitPoint - direction * 15f;
         }
 
         // Being shot tells where the shooter is as well as seeing him would.
@@ -513,6 +526,7 @@ public sealed class AI : Behaviour
         if (now >= stateUntil)
         {
             State = AIState.Engage;
+            IsCrouching = false;
             spottedTime = now;
             nextCoverAllowed = now + coverCooldown;
         }
@@ -530,62 +544,68 @@ public sealed class AI : Behaviour
     // ---- cover ------------------------------------------------------------------------------------
 
     /// <summary>
-    /// Looks around for a spot the player cannot see: the near side of something solid within a few metres,
-    /// reachable in a straight line. A handful of casts, only when the enemy decides to hide.
+    /// Looks for a spot the player cannot see: first the far side (as he sees it) of each solid thing within
+    /// reach, then the near side of whatever lies around in a ring of directions. A spot must be reachable in a
+    /// straight line, stand on ground and hide a crouching head. A few dozen casts, only when the enemy decides
+    /// to hide.
     /// </summary>
     private void TryTakeCover(double now)
     {
         nextCoverAllowed = now + coverCooldown;
         var position = Transform.Position;
         var threat = LastKnownPlayerPosition;
-        var chest = position + new Vector3(0f, 1.0f, 0f);
-        float start = Random.Range(0f, MathF.PI * 2f);
+        var playerRoot = player?.Transform.Root.GameObject;
         float bestScore = float.PositiveInfinity;
         bool found = false;
-        const int directions = 8;
+
+        Physics.OverlapSphere(position + new Vector3(0f, 1f, 0f), coverSearchRadius, coverScratch, obstacleMask);
+        int considered = 0;
+        for (int i = 0; i < coverScratch.Count && considered < 12; i++)
+        {
+            var obstacle = coverScratch[i];
+            if (obstacle.IsTrigger || (playerRoot != null && obstacle.Root == playerRoot))
+            {
+                continue;
+            }
+
+            var box = obstacle.Bounds;
+
+            // Too low to hide behind, or the ground itself.
+            if (box.Max.Y < position.Y + 0.9f || box.Min.Y > position.Y + 0.5f || box.Extents.X > 25f || box.Extents.Z > 25f)
+            {
+                continue;
+            }
+
+            considered++;
+            var away = Flat(box.Center - threat);
+            if (away.LengthSquared() < 1e-4f)
+            {
+                continue;
+            }
+
+            away = Vector3.Normalize(away);
+            float across = MathF.Abs(away.X) * box.Extents.X + MathF.Abs(away.Z) * box.Extents.Z;
+            var behind = obstacle.ClosestPoint(box.Center + away * (across + 2f));
+            var spot = new Vector3(behind.X, position.Y, behind.Z) + away * (bodyRadius + 0.3f);
+            Consider(spot, position, threat, playerRoot, ref bestScore, ref found);
+        }
+
+        coverScratch.Clear();
+        float start = Random.Range(0f, MathF.PI * 2f);
+        var chest = position + new Vector3(0f, 1.0f, 0f);
+        const int directions = 12;
         for (int i = 0; i < directions; i++)
         {
             float angle = start + i * (MathF.PI * 2f / directions);
             var dir = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
-            float reach = 7f;
-            if (Physics.SphereCast(chest, bodyRadius, dir, out var wall, reach, obstacleMask))
+            if (Physics.SphereCast(chest, bodyRadius, dir, out var wall, coverSearchRadius, obstacleMask))
             {
                 // Hug the obstacle on this side of it.
-                reach = wall.Distance - bodyRadius - 0.1f;
-            }
-
-            if (reach < 1f)
-            {
-                continue;
-            }
-
-            var spot = position + dir * reach;
-            if (!Physics.Raycast(spot + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var ground, GroundProbe, obstacleMask))
-            {
-                continue;
-            }
-
-            spot.Y = ground.Point.Y;
-
-            // Hidden if the line from his eyes to a crouching head is blocked by something other than himself.
-            var head = spot + new Vector3(0f, 1.05f, 0f);
-            if (!Physics.Linecast(threat, head, out _, obstacleMask))
-            {
-                continue;
-            }
-
-            // Near spots first, and none that lead toward him.
-            float score = reach;
-            if (Flat(spot - threat).Length() < Flat(position - threat).Length() - 1f)
-            {
-                score += 5f;
-            }
-
-            if (score < bestScore)
-            {
-                bestScore = score;
-                coverPoint = spot;
-                found = true;
+                float reach = wall.Distance - bodyRadius - 0.1f;
+                if (reach >= 0.8f)
+                {
+                    Consider(position + dir * reach, position, threat, playerRoot, ref bestScore, ref found);
+                }
             }
         }
 
@@ -595,6 +615,51 @@ public sealed class AI : Behaviour
             coverReached = false;
             stateUntil = now + 5.0;
             StopAttacking();
+        }
+    }
+
+    private void Consider(Vector3 spot, Vector3 position, Vector3 threat, GameObject? playerRoot, ref float bestScore, ref bool found)
+    {
+        var path = Flat(spot - position);
+        float distance = path.Length();
+        if (distance < 0.3f || distance > coverSearchRadius + 2f)
+        {
+            return;
+        }
+
+        // Reachable in a straight run.
+        var chest = position + new Vector3(0f, 1.0f, 0f);
+        if (Physics.SphereCast(chest, bodyRadius * 0.9f, path / distance, out _, distance, obstacleMask))
+        {
+            return;
+        }
+
+        if (!Physics.Raycast(spot + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var ground, GroundProbe, obstacleMask))
+        {
+            return;
+        }
+
+        spot.Y = ground.Point.Y;
+
+        // Hidden if the line from his body to a crouching head is blocked by something other than himself.
+        var head = spot + new Vector3(0f, 1.05f, 0f);
+        if (EnemyPerception.HasLineOfSight(Physics, threat, head, playerRoot, obstacleMask))
+        {
+            return;
+        }
+
+        // Near spots first, and none that lead toward him.
+        float score = distance;
+        if (Flat(spot - threat).Length() < Flat(position - threat).Length() - 1f)
+        {
+            score += 5f;
+        }
+
+        if (score < bestScore)
+        {
+            bestScore = score;
+            coverPoint = spot;
+            found = true;
         }
     }
 

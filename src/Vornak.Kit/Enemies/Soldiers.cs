@@ -52,7 +52,7 @@ public static class Soldiers
         muzzleObject.Layer = KitLayers.Enemy;
         var flash = world.CreateObject("Flash", muzzleObject).At(new Vector3(0f, 0f, 0.05f));
         var flashRenderer = flash.AddComponent(new MeshRenderer(kit.Flash, kit.FlashMaterial) { CastShadows = false });
-        var flashLight = flash.AddComponent(new Light { Color = new Color(1f, 0.78f, 0.45f), Range = 7f, Intensity = 2.4f });
+        var flashLight = flash.AddComponent(new Light { Color = new Color(1f, 0.78f, 0.45f), Range = 4.5f, Intensity = 1.2f });
         var tracer = muzzleObject.AddComponent(new LineRenderer
         {
             UseWorldSpace = true,
