@@ -1,0 +1,17 @@
+namespace Vornak.Services;
+
+/// <summary>The settings of the desktop services; the defaults need no account and no server anywhere.</summary>
+public sealed class DesktopServiceSettings
+{
+    /// <summary>The remote configuration document's http or https address; empty turns remote configuration off.</summary>
+    public string RemoteConfigAddress { get; init; } = string.Empty;
+
+    public TimeSpan RemoteConfigTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    public TimeSpan DownloadTimeout { get; init; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>The share of ad loads that find an ad, 0 to 1.</summary>
+    public double AdFillRate { get; init; } = 1;
+
+    public double AdLoadDelaySeconds { get; init; } = 0.5;
+}
