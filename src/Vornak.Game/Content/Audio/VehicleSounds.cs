@@ -1,0 +1,119 @@
+namespace Vornak.Game.Content.Audio;
+
+/// <summary>The air support: a jet passing low overhead and a helicopter's rotor as a loop.</summary>
+internal static class VehicleSounds
+{
+    private const float SpeedOfSound = 343f;
+
+    /// <summary>
+    /// A jet on a straight line past the listener. The geometry drives everything: the pitch follows the
+    /// Doppler factor (high as it comes in, dropping as it passes), the level follows the distance, and the air
+    /// takes the highs off while it is far.
+    /// </summary>
+    public static float[] JetFlyby(ulong seed)
+    {
+        var noise = new Noise(seed);
+        const float Length = 5f;
+        const float Closest = 2.3f;
+        const float Speed = 190f;
+        const float Pass = 60f;
+        var b = SynthBuffer.Seconds(Length);
+        var roar = Biquad.BandPass(900f, 0.6f);
+        var rumble = Biquad.LowPass(260f);
+        var whineTone = Biquad.LowPass(2500f);
+        var air = Biquad.LowPass(2000f);
+        var whine = new Oscillator(Waveform.Saw);
+        var whine2 = new Oscillator(Waveform.Sine);
+        float doppler = 1f, gain = 0f, brightness = 0f;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)SynthBuffer.Rate;
+            if ((i & 31) == 0)
+            {
+                float x = Speed * (t - Closest);
+                float r = MathF.Sqrt((x * x) + (Pass * Pass));
+
+                // Negative while it closes in, positive once it has passed.
+                float radial = Speed * x / r;
+                doppler = SpeedOfSound / (SpeedOfSound + radial);
+                gain = Pass / r;
+                brightness = gain * gain;
+                roar.Set(FilterKind.BandPass, 900f * doppler, 0.6f);
+                air.Set(FilterKind.LowPass, 700f + (7000f * brightness), 0.7f);
+            }
+
+            float n = noise.White();
+            float s = (roar.Process(n) * 1.1f) + (rumble.Process(n) * 1.4f);
+            s += whineTone.Process(whine.Next(1180f * doppler)) * 0.18f;
+            s += whine2.Next(2460f * doppler) * 0.05f * brightness;
+            s = air.Process(s);
+            b[i] = s * gain * MathF.Min(1f, t / 0.8f) * MathF.Min(1f, (Length - t) / 0.6f);
+        }
+
+        b = Reverb.Apply(b, 0.2f, 0.4f, roomSize: 0.7f, damping: 0.6f, spread: 1.5f);
+        return WeaponSounds.Finish(b, 0.9f, drive: 2f);
+    }
+
+    /// <summary>
+    /// A helicopter hovering, as an exact loop: 22 blade slaps, each loop rendered twice through its filters
+    /// so that the end flows into the start.
+    /// </summary>
+    public static float[] HelicopterLoop(ulong seed)
+    {
+        var noise = new Noise(seed);
+        const int SlapPeriod = 2000;
+        const int Slaps = 22;
+        var loop = new float[SlapPeriod * Slaps];
+
+        // Blade slaps: a thick band of noise at each pass, every other one a little stronger.
+        var slap = SynthBuffer.Seconds(0.09f);
+        var slapLow = SynthBuffer.Seconds(0.09f);
+        SynthLayers.NoiseHit(slap, ref noise, 0f, 0.09f, NoiseColor.White, FilterKind.BandPass, 480f, 1.1f, 0.004f, 0.018f, 1f);
+        SynthLayers.Thump(slapLow, 0f, 0.09f, 70f, 48f, 0.02f, 0.003f, 0.025f, 0.8f);
+        for (int s = 0; s < Slaps; s++)
+        {
+            float g = (s & 1) == 0 ? 1f : 0.72f;
+            SynthBuffer.AddWrapped(loop, slap, s * SlapPeriod, g);
+            SynthBuffer.AddWrapped(loop, slapLow, s * SlapPeriod, g);
+        }
+
+        // The turbine and gearbox under it, as periodic noise filtered around the loop.
+        var hiss = new float[loop.Length];
+        for (int i = 0; i < hiss.Length; i++)
+        {
+            hiss[i] = noise.White();
+        }
+
+        var rumble = hiss.AsSpan().ToArray();
+        FilterLooped(rumble, Biquad.LowPass(180f, 0.8f));
+        FilterLooped(hiss, Biquad.BandPass(2300f, 3f));
+        var turbine = new Oscillator(Waveform.Sine);
+        for (int i = 0; i < loop.Length; i++)
+        {
+            // The rumble swells with each slap; the turbine tones are whole cycles per loop, so they join too.
+            float phase = (i % SlapPeriod) / (float)SlapPeriod;
+            float pulse = 0.75f + (0.25f * MathF.Cos(MathF.Tau * phase));
+            loop[i] += (rumble[i] * 1.6f * pulse) + (hiss[i] * 0.12f);
+            loop[i] += turbine.Next(SynthBuffer.Rate * 72.0 * Slaps / loop.Length) * 0.03f;
+        }
+
+        Reverb.ApplyLooped(loop, 0.2f, roomSize: 0.5f, damping: 0.6f);
+        Shaper.Saturate(loop, 1.8f);
+        SynthBuffer.Normalize(loop, 0.85f);
+        return loop;
+    }
+
+    /// <summary>Filters a loop in place as if it repeated forever: one pass to settle the filter, then the real one.</summary>
+    internal static void FilterLooped(float[] loop, Biquad filter)
+    {
+        for (int i = 0; i < loop.Length; i++)
+        {
+            filter.Process(loop[i]);
+        }
+
+        for (int i = 0; i < loop.Length; i++)
+        {
+            loop[i] = filter.Process(loop[i]);
+        }
+    }
+}
