@@ -47,8 +47,9 @@ internal sealed unsafe class DynamicBatch : IDisposable
             scratchNormals = new Vector3[scratchPositions.Length];
         }
 
-        // Normals go through the inverse transpose so that stretched boxes keep square-on shading.
-        var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
+        // Normals go through the inverse transpose so that stretched boxes keep square-on shading; a rotation
+        // with even scale is its own normal matrix up to length, which the normalising below takes care of.
+        var normalMatrix = IsEvenlyScaled(world) ? world : Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
         for (int i = 0; i < src.Length; i++)
         {
             scratchPositions[i] = Vector3.Transform(src[i], world);
@@ -60,6 +61,8 @@ internal sealed unsafe class DynamicBatch : IDisposable
         bool mirrored = world.GetDeterminant() < 0f;
         var srcUvs = mesh.Uvs;
         var srcColors = mesh.Colors;
+        byte tr = RaylibConvert.ToByte(tint.R), tg = RaylibConvert.ToByte(tint.G), tb = RaylibConvert.ToByte(tint.B), ta = RaylibConvert.ToByte(tint.A);
+        bool tiled = tiling != Vector2.One;
         int o = Count;
         for (int t = 0; t < tris.Length; t += 3)
         {
@@ -74,14 +77,30 @@ internal sealed unsafe class DynamicBatch : IDisposable
                 normals[o * 3] = n.X;
                 normals[o * 3 + 1] = n.Y;
                 normals[o * 3 + 2] = n.Z;
-                var uv = index < srcUvs.Length ? srcUvs[index] * tiling : Vector2.Zero;
+                var uv = index < srcUvs.Length ? srcUvs[index] : Vector2.Zero;
+                if (tiled)
+                {
+                    uv *= tiling;
+                }
+
                 uvs[o * 2] = uv.X;
                 uvs[o * 2 + 1] = uv.Y;
-                var c = srcColors != null && index < srcColors.Length ? srcColors[index] * tint : tint;
-                colors[o * 4] = RaylibConvert.ToByte(c.R);
-                colors[o * 4 + 1] = RaylibConvert.ToByte(c.G);
-                colors[o * 4 + 2] = RaylibConvert.ToByte(c.B);
-                colors[o * 4 + 3] = RaylibConvert.ToByte(c.A);
+                if (srcColors != null && index < srcColors.Length)
+                {
+                    var c = srcColors[index] * tint;
+                    colors[o * 4] = RaylibConvert.ToByte(c.R);
+                    colors[o * 4 + 1] = RaylibConvert.ToByte(c.G);
+                    colors[o * 4 + 2] = RaylibConvert.ToByte(c.B);
+                    colors[o * 4 + 3] = RaylibConvert.ToByte(c.A);
+                }
+                else
+                {
+                    colors[o * 4] = tr;
+                    colors[o * 4 + 1] = tg;
+                    colors[o * 4 + 2] = tb;
+                    colors[o * 4 + 3] = ta;
+                }
+
                 o++;
             }
         }
@@ -146,6 +165,17 @@ internal sealed unsafe class DynamicBatch : IDisposable
             Raylib.UnloadMesh(gpu);
             gpuCapacity = 0;
         }
+    }
+
+    private static bool IsEvenlyScaled(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        float lx = x.LengthSquared(), ly = y.LengthSquared(), lz = z.LengthSquared();
+        float tolerance = 1e-4f * MathF.Max(lx, MathF.Max(ly, lz));
+        return MathF.Abs(lx - ly) < tolerance && MathF.Abs(lx - lz) < tolerance
+            && MathF.Abs(Vector3.Dot(x, y)) < tolerance && MathF.Abs(Vector3.Dot(x, z)) < tolerance && MathF.Abs(Vector3.Dot(y, z)) < tolerance;
     }
 
     private void Grow(int vertices)

@@ -38,9 +38,15 @@ internal static class RenderPreview
             double total = 0, drawTotal = 0;
             int measured = 0;
             var times = new List<double>(frames);
+            long allocatedBefore = 0;
             for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
             {
                 watch.Restart();
+                if (f == 60)
+                {
+                    allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                }
+
                 world.Step(1f / 60f);
                 float t = (float)world.Time.Time;
                 foreach (var s in soldiers)
@@ -73,15 +79,17 @@ internal static class RenderPreview
                 }
             }
 
+            long allocated = frames > 61 ? (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (frames - 61) : 0;
             var s2 = renderer.Stats;
             double avg = measured > 0 ? total / measured : 0;
             times.Sort();
             double median = times.Count > 0 ? times[times.Count / 2] : 0;
             double p95 = times.Count > 0 ? times[(int)(times.Count * 0.95)] : 0;
-            return $"frame mean {avg:F2} ms, median {median:F2} ms ({(median > 0 ? 1000 / median : 0):F0} fps), 95% {p95:F2} ms, DrawWorld {(measured > 0 ? drawTotal / measured : 0):F2} ms; " +
+            double best = times.Count > 0 ? times[0] : 0;
+            return $"frame mean {avg:F2} ms, median {median:F2} ms ({(median > 0 ? 1000 / median : 0):F0} fps), best {best:F2} ms, 95% {p95:F2} ms, DrawWorld {(measured > 0 ? drawTotal / measured : 0):F2} ms; " +
                 $"draws {s2.DrawCalls}, triangles {s2.Triangles}, static chunks {s2.StaticChunksDrawn}/{s2.StaticChunksTotal}, " +
                 $"moving drawn {s2.DynamicDrawn} culled {s2.DynamicCulled}, particles {s2.Particles}, lights {s2.PointLights}, " +
-                $"renderers {RenderRegistry.Of(world).MeshRenderers.Count}";
+                $"renderers {RenderRegistry.Of(world).MeshRenderers.Count}, allocated {allocated} bytes a frame";
         }
         finally
         {

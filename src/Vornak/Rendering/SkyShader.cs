@@ -8,6 +8,7 @@ namespace Vornak.Rendering;
 /// The sky behind a camera: a gradient from the horizon colour up to the zenith colour along each pixel's
 /// view direction, melting into the fog colour at and below the horizon, with the sun's disc and glow.
 /// Without the shader it falls back to a flat screen gradient.
+/// Drawn after the solid world, it shades only the pixels the world left empty.
 /// </summary>
 internal sealed class SkyShader : IDisposable
 {
@@ -39,10 +40,16 @@ internal sealed class SkyShader : IDisposable
             vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
             vec3 dir = normalize(camForward + camRight * (ndc.x * tanHalf.x) + camUp * (ndc.y * tanHalf.y));
             float h = dir.y;
-            vec3 color = mix(skyHorizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.6));
+            float up = clamp(h, 0.0, 1.0);
+            vec3 color = mix(skyHorizon, skyTop, up * (2.0 - up));
             color = mix(fogColor, color, smoothstep(-0.03, 0.16, h));
             float s = max(dot(dir, sunDirection), 0.0);
-            color += sunColor * (smoothstep(0.9986, 0.9992, s) * 1.5 + pow(s, 32.0) * 0.22);
+            float glow = s * s;
+            glow *= glow;
+            glow *= glow;
+            glow *= glow;
+            glow *= glow;
+            color += sunColor * (smoothstep(0.9986, 0.9992, s) * 1.5 + glow * 0.22);
             finalColor = vec4(color, 1.0);
         }
         """;
@@ -76,32 +83,74 @@ internal sealed class SkyShader : IDisposable
     public bool IsValid { get; }
 
     /// <summary>
-    /// Paints the sky over the current viewport, which the caller has set to the camera's rectangle
-    /// (<paramref name="glViewport"/>, framebuffer pixels from the bottom-left). Drawn in 2D over
-    /// <paramref name="screenWidth"/> × <paramref name="screenHeight"/>, the rectangle the 2D projection spans.
+    /// Paints the sky behind what was drawn: a quad on the far plane, depth-tested against the world so only
+    /// pixels still empty are shaded. Call it in 3D mode with the camera's viewport set
+    /// (<paramref name="glViewport"/>, framebuffer pixels from the bottom-left).
     /// </summary>
-    public void Draw(Vector4 glViewport, int screenWidth, int screenHeight, Vector3 right, Vector3 up, Vector3 forward, Vector2 tanHalf,
+    public void Draw(Vector4 glViewport, Vector3 right, Vector3 up, Vector3 forward, Vector2 tanHalf,
         Vector3 top, Vector3 horizon, Vector3 fog, Vector3 towardSun, Vector3 sunColor)
     {
-        if (!IsValid)
+        if (IsValid)
         {
-            Raylib.DrawRectangleGradientV(0, 0, screenWidth, screenHeight, ToColor(top), ToColor(horizon));
-            return;
+            Raylib.SetShaderValue(Shader, locViewport, glViewport, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, locRight, right, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locUp, up, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locForward, forward, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locTanHalf, tanHalf, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, locTop, top, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locHorizon, horizon, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locFog, fog, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locSun, towardSun, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
         }
 
-        Raylib.SetShaderValue(Shader, locViewport, glViewport, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, locRight, right, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locUp, up, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locForward, forward, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locTanHalf, tanHalf, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, locTop, top, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locHorizon, horizon, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locFog, fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locSun, towardSun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.BeginShaderMode(Shader);
-        Raylib.DrawRectangle(0, 0, screenWidth, screenHeight, Color.White);
-        Raylib.EndShaderMode();
+        // The quad is given in clip space directly: identity matrices for the batch that draws it.
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        if (IsValid)
+        {
+            Raylib.BeginShaderMode(Shader);
+        }
+
+        const float z = 0.99999f;
+        Rlgl.Begin((int)DrawMode.Quads);
+        if (IsValid)
+        {
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Corner(-1f, 1f, z);
+            Corner(-1f, -1f, z);
+            Corner(1f, -1f, z);
+            Corner(1f, 1f, z);
+        }
+        else
+        {
+            var t = ToColor(top);
+            var h = ToColor(horizon);
+            Rlgl.Color4ub(t.R, t.G, t.B, 255);
+            Corner(-1f, 1f, z);
+            Rlgl.Color4ub(h.R, h.G, h.B, 255);
+            Corner(-1f, -1f, z);
+            Corner(1f, -1f, z);
+            Rlgl.Color4ub(t.R, t.G, t.B, 255);
+            Corner(1f, 1f, z);
+        }
+
+        Rlgl.End();
+        if (IsValid)
+        {
+            Raylib.EndShaderMode();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
     public void Dispose()
@@ -110,6 +159,12 @@ internal sealed class SkyShader : IDisposable
         {
             Raylib.UnloadShader(Shader);
         }
+    }
+
+    private static void Corner(float x, float y, float z)
+    {
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(x, y, z);
     }
 
     private static Color ToColor(Vector3 c) =>

@@ -4,13 +4,17 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Vornak.Rendering;
 
-/// <summary>Static renderers of one material, one layer and one patch of ground, merged into one uploaded mesh.</summary>
+/// <summary>
+/// Static renderers that look alike (same texture and surface flags), on one layer and one patch of ground,
+/// merged into one uploaded mesh. Their materials' colours and tilings are baked into the vertices, so
+/// <see cref="Surface"/> is a plain white material carrying only what the merged mesh still needs.
+/// </summary>
 internal sealed class StaticChunk
 {
-    public StaticChunk(RlMesh mesh, EMaterial material, int layer, Bounds bounds, int triangles)
+    public StaticChunk(RlMesh mesh, EMaterial surface, int layer, Bounds bounds, int triangles)
     {
         Mesh = mesh;
-        Material = material;
+        Surface = surface;
         Layer = layer;
         Bounds = bounds;
         Triangles = triangles;
@@ -18,7 +22,7 @@ internal sealed class StaticChunk
 
     public RlMesh Mesh { get; }
 
-    public EMaterial Material { get; }
+    public EMaterial Surface { get; }
 
     public int Layer { get; }
 

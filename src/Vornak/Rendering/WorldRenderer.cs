@@ -39,6 +39,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly Dictionary<EMesh, (int Version, bool Valid)> validity = new(ReferenceEqualityComparer.Instance);
     private readonly List<ECamera> cameras = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
+    private readonly List<(StaticChunk Chunk, float Key)> visibleChunks = new();
     private readonly (Vector3 Position, float Range, Vector3 Color)[] lights = new (Vector3, float, Vector3)[LitShader.MaxLights];
     private readonly float[] lightDistances = new float[LitShader.MaxLights];
     private readonly Func<ETexture?, uint> effectTexture;
@@ -182,7 +183,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         bool scaled = Options.RenderScale < 0.999f;
-        int fbWidth, fbHeight, width2D, height2D;
+        int fbWidth, fbHeight;
         if (scaled)
         {
             int tw = Math.Max(1, (int)(width * Options.RenderScale)), th = Math.Max(1, (int)(height * Options.RenderScale));
@@ -198,8 +199,8 @@ public sealed unsafe class WorldRenderer : IDisposable
             }
 
             Raylib.BeginTextureMode(target);
-            fbWidth = width2D = tw;
-            fbHeight = height2D = th;
+            fbWidth = tw;
+            fbHeight = th;
         }
         else
         {
@@ -211,14 +212,12 @@ public sealed unsafe class WorldRenderer : IDisposable
 
             fbWidth = Raylib.GetRenderWidth();
             fbHeight = Raylib.GetRenderHeight();
-            width2D = width;
-            height2D = height;
         }
 
         var env = world.Scenes.ActiveScene.Environment;
         foreach (var camera in cameras)
         {
-            DrawCamera(camera, registry, env, width, height, fbWidth, fbHeight, width2D, height2D);
+            DrawCamera(camera, registry, env, width, height, fbWidth, fbHeight);
         }
 
         Rlgl.Viewport(0, 0, fbWidth, fbHeight);
@@ -235,7 +234,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(ECamera camera, RenderRegistry registry, SceneEnvironment env, int width, int height, int fbWidth, int fbHeight, int width2D, int height2D)
+    private void DrawCamera(ECamera camera, RenderRegistry registry, SceneEnvironment env, int width, int height, int fbWidth, int fbHeight)
     {
         var (px, py, pw, ph) = camera.GetPixelRect(width, height);
         float sx = (float)fbWidth / width, sy = (float)fbHeight / height;
@@ -269,10 +268,6 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             case CameraClearFlags.Skybox:
                 Raylib.ClearBackground(RaylibConvert.ToRaylib(env.FogColor));
-                float tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-                sky!.Draw(new Vector4(glX, glY, glW, glH), width2D, height2D, right, up, forward, new Vector2(tanY * aspect, tanY),
-                    RaylibConvert.Rgb(env.SkyTop), RaylibConvert.Rgb(env.SkyHorizon), fog ? fogColor : RaylibConvert.Rgb(env.SkyHorizon), towardSun, sunColor);
-                Rlgl.DrawRenderBatchActive();
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
@@ -296,9 +291,16 @@ public sealed unsafe class WorldRenderer : IDisposable
         lit!.SetFrame(towardSun, sunColor, RaylibConvert.Rgb(env.AmbientColor), fogColor, new Vector3(env.FogStart, env.FogEnd, fog ? 1f : 0f), position, lights.AsSpan(0, lightCount));
 
         int mask = camera.CullingMask;
-        DrawStatic(frustum, mask, transparentPass: false);
+        DrawStatic(frustum, mask, position, transparentPass: false);
         DrawDynamic(registry, frustum, mask, position);
-        DrawStatic(frustum, mask, transparentPass: true);
+        if (camera.ClearFlags == CameraClearFlags.Skybox)
+        {
+            float tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+            sky!.Draw(new Vector4(glX, glY, glW, glH), right, up, forward, new Vector2(tanY * aspect, tanY),
+                RaylibConvert.Rgb(env.SkyTop), RaylibConvert.Rgb(env.SkyHorizon), fog ? fogColor : RaylibConvert.Rgb(env.SkyHorizon), towardSun, sunColor);
+        }
+
+        DrawStatic(frustum, mask, position, transparentPass: true);
         DrawTransparent();
 
         effects.Draw(new EffectsView(position, right, up, frustum, mask, fog, env.FogColor, env.FogStart, env.FogEnd), registry, effectTexture);
@@ -358,19 +360,42 @@ public sealed unsafe class WorldRenderer : IDisposable
         return count;
     }
 
-    private void DrawStatic(in Frustum frustum, int mask, bool transparentPass)
+    private void DrawStatic(in Frustum frustum, int mask, Vector3 eye, bool transparentPass)
     {
+        // Near to far, so the depth test spares the pixels behind; the ground and other chunks much larger
+        // than a cell go last, since whatever stands on them hides part of them.
+        visibleChunks.Clear();
         var chunks = statics.Chunks;
         for (int i = 0; i < chunks.Count; i++)
         {
             var chunk = chunks[i];
-            if (chunk.Material.Transparent != transparentPass || !RenderLayers.Contains(mask, chunk.Layer) || !frustum.Intersects(chunk.Bounds))
+            if (chunk.Surface.Transparent != transparentPass || !RenderLayers.Contains(mask, chunk.Layer) || !frustum.Intersects(chunk.Bounds))
             {
                 continue;
             }
 
-            DrawSurface(chunk.Mesh, chunk.Material, Matrix4x4.Identity, chunk.Triangles);
+            var b = chunk.Bounds;
+            float distance = Vector3.DistanceSquared(b.ClosestPoint(eye), eye);
+            bool large = b.Extents.X > StaticBatcher.CellSize || b.Extents.Z > StaticBatcher.CellSize;
+            float key = transparentPass ? -Vector3.DistanceSquared(b.Center, eye) : large ? float.MaxValue / 2 + distance : distance;
+            visibleChunks.Add((chunk, key));
+        }
+
+        visibleChunks.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        if (transparentPass)
+        {
+            Rlgl.DisableDepthMask();
+        }
+
+        foreach (var (chunk, _) in visibleChunks)
+        {
+            DrawSurface(chunk.Mesh, chunk.Surface, Matrix4x4.Identity, chunk.Triangles);
             Stats.StaticChunksDrawn++;
+        }
+
+        if (transparentPass)
+        {
+            Rlgl.EnableDepthMask();
         }
     }
 
