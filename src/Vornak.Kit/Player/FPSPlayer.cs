@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Vornak.Engine;
 using Vornak.Engine.Audio;
@@ -198,7 +197,7 @@ public class FPSPlayer : Behaviour, IDamageable
             if (shown != shownHealth)
             {
                 shownHealth = shown;
-                HealthText.Value = shown.ToString(CultureInfo.InvariantCulture);
+                HealthText.Value = NumberLabels.Get(shown);
             }
         }
     }

@@ -23,6 +23,9 @@ public sealed class KitHud : Behaviour
 
     public Text? ammoText;
 
+    /// <summary>The reserve, beside the rounds in the clip.</summary>
+    public Text? reserveText;
+
     public Text? weaponText;
 
     public Image? damageMark;
@@ -113,7 +116,9 @@ public sealed class KitHud : Behaviour
         var healthText = Label(canvasObject, "Health text", "100", UiAnchor.BottomLeft, new Vector2(366f, -30f), new Vector2(120f, 40f), 30f, TextAlignment.MiddleLeft);
         rig.Player.HealthText = healthText;
 
-        var ammo = Label(canvasObject, "Ammo", string.Empty, UiAnchor.BottomRight, new Vector2(-40f, -28f), new Vector2(300f, 56f), 44f, TextAlignment.MiddleRight);
+        var ammo = Label(canvasObject, "Ammo", string.Empty, UiAnchor.BottomRight, new Vector2(-150f, -28f), new Vector2(200f, 56f), 44f, TextAlignment.MiddleRight);
+        var reserve = Label(canvasObject, "Reserve", string.Empty, UiAnchor.BottomRight, new Vector2(-40f, -32f), new Vector2(90f, 40f), 26f, TextAlignment.MiddleLeft);
+        Label(canvasObject, "Ammo slash", "/", UiAnchor.BottomRight, new Vector2(-130f, -32f), new Vector2(20f, 40f), 26f, TextAlignment.MiddleCenter);
         var name = Label(canvasObject, "Weapon name", string.Empty, UiAnchor.BottomRight, new Vector2(-40f, -84f), new Vector2(400f, 34f), 24f, TextAlignment.MiddleRight);
         name.Color = new Color(0.96f, 0.78f, 0.3f);
 
@@ -122,6 +127,7 @@ public sealed class KitHud : Behaviour
             weapons = rig.Weapons,
             indicator = rig.DamageIndicator,
             ammoText = ammo,
+            reserveText = reserve,
             weaponText = name,
             damageMark = markImage,
             crossBars = bars,
@@ -166,9 +172,11 @@ public sealed class KitHud : Behaviour
         {
             shownClip = weapon.bulletsLeft;
             shownReserve = weapon.ammo;
-            ammoText.Value = weapon.melee
-                ? string.Empty
-                : shownClip.ToString(CultureInfo.InvariantCulture) + " / " + shownReserve.ToString(CultureInfo.InvariantCulture);
+            ammoText.Value = weapon.melee ? string.Empty : NumberLabels.Get(shownClip);
+            if (reserveText != null)
+            {
+                reserveText.Value = weapon.melee ? string.Empty : NumberLabels.Get(shownReserve);
+            }
         }
 
         float gap = 5f + (weapon?.CurrentSpread ?? 0f) * pixelsPerDegree;

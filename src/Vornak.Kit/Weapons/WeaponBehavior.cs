@@ -134,6 +134,8 @@ public class WeaponBehavior : Behaviour
     private bool heldLastFrame;
     private FPSRigidBodyWalker? walker;
     private MouseLook? look;
+    private TracerPool? tracers;
+    private ImpactEffects? impacts;
 
     /// <summary>The HUD's fire control is held.</summary>
     public bool FireHeld { get; set; }
@@ -325,7 +327,7 @@ public class WeaponBehavior : Behaviour
                 ApplyHit(hit, dir, attacker);
                 if (!melee && !RocketRpg)
                 {
-                    TracerPool.For(World).Fire(muzzle, hit.Point);
+                    Tracers().Fire(muzzle, hit.Point);
                 }
             }
             else
@@ -333,7 +335,7 @@ public class WeaponBehavior : Behaviour
                 LastShotHit = false;
                 if (!melee && !RocketRpg && p == 0)
                 {
-                    TracerPool.For(World).Fire(muzzle, origin + dir * MathF.Min(range, 120f));
+                    Tracers().Fire(muzzle, origin + dir * MathF.Min(range, 120f));
                 }
             }
         }
@@ -372,7 +374,7 @@ public class WeaponBehavior : Behaviour
 
         var target = hit.GameObject.GetComponentInParent<IDamageable>();
         target?.ApplyDamage(damage, hit.Point, dir, attacker, false);
-        ImpactEffects.For(World).Play(hit.Point, hit.Normal, ImpactEffects.IsFlesh(hit.GameObject));
+        Impacts().Play(hit.Point, hit.Normal, ImpactEffects.IsFlesh(hit.GameObject));
     }
 
     private void LaunchRocket(in RaycastHit hit)
@@ -397,6 +399,11 @@ public class WeaponBehavior : Behaviour
         var target = rocket.GetComponentInChildren<IRocketTarget>(includeInactive: true);
         target?.SetTarget(hit.Point, hit.GameObject);
     }
+
+    // Shared per world; found once, not per shot.
+    private TracerPool Tracers() => tracers is { IsAlive: true } ? tracers : tracers = TracerPool.For(World);
+
+    private ImpactEffects Impacts() => impacts is { IsAlive: true } ? impacts : impacts = ImpactEffects.For(World);
 
     private Transform? AimTransform()
     {

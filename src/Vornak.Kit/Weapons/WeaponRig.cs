@@ -53,7 +53,7 @@ public static class WeaponRig
         weapon.view = view;
         if (!setup.Melee)
         {
-            var flashColor = setup.RocketRpg ? new Color(1f, 0.6f, 0.3f) : new Color(1f, 0.78f, 0.45f);
+            var flashColor = setup.RocketRpg ? new Color(1f, 0.5f, 0.2f) : new Color(1f, 0.62f, 0.25f);
             float flashSize = setup.Model switch
             {
                 WeaponModelKind.Pistol => 0.12f,
