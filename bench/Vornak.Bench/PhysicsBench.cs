@@ -16,6 +16,8 @@ namespace Vornak.Bench;
 /// (the broad phase refits 300 colliders a batch), per ray.</item>
 /// <item><c>physics.spherecast_us</c>: mean time of one 0.3 m sphere cast.</item>
 /// <item><c>physics.move_us</c>: mean time of one character move among the crates.</item>
+/// <item><c>physics.step_us</c>: the physics step of a frame (trigger entries and exits) while the 30 soldiers walk
+/// among 20 trigger zones.</item>
 /// <item><c>physics.ragdoll_step_ms</c>: the physics step of a frame while three ten-body ragdolls fall and settle.</item>
 /// </list>
 /// </summary>
@@ -24,6 +26,9 @@ public static class PhysicsBench
     private const int RaysPerBatch = 200;
     private const int Batches = 400;
     private const int Soldiers = 30;
+
+    // The JIT keeps optimising for a second or so; figures are for a game that has been running a while.
+    private const double WarmUpSeconds = 1.5;
 
     public static void Run(Func<string, bool> wanted, Action<string, double, string> report)
     {
@@ -40,6 +45,11 @@ public static class PhysicsBench
             {
                 report("physics.move_us", MeasureMoves(scene), "us");
             }
+        }
+
+        if (wanted("physics.step_us"))
+        {
+            report("physics.step_us", MeasureStep(new Scene()), "us");
         }
 
         if (wanted("physics.ragdoll_step_ms"))
@@ -63,10 +73,9 @@ public static class PhysicsBench
             directions[i] = Vector3.Normalize(new Vector3(MathF.Sin(yaw), pitch, MathF.Cos(yaw)));
         }
 
-        // Long enough for the JIT to have settled on its optimised code.
         int hits = 0;
         long warm = Stopwatch.GetTimestamp();
-        while (Elapsed(warm) < 0.5)
+        while (Elapsed(warm) < WarmUpSeconds)
         {
             hits += CastBatch(physics, origins, directions);
         }
@@ -90,7 +99,7 @@ public static class PhysicsBench
         {
             int batch = 0;
             warm = Stopwatch.GetTimestamp();
-            while (Elapsed(warm) < 0.5)
+            while (Elapsed(warm) < WarmUpSeconds)
             {
                 hits += MovingBatch(scene, physics, origins, directions, batch++);
             }
@@ -107,7 +116,7 @@ public static class PhysicsBench
         if (wanted("physics.spherecast_us"))
         {
             warm = Stopwatch.GetTimestamp();
-            while (Elapsed(warm) < 0.3)
+            while (Elapsed(warm) < WarmUpSeconds)
             {
                 physics.SphereCast(origins[0], 0.3f, directions[0], out _, 100f);
             }
@@ -165,7 +174,7 @@ public static class PhysicsBench
     {
         const int frames = 600;
         long warm = Stopwatch.GetTimestamp();
-        for (int f = 0; Elapsed(warm) < 0.3; f++)
+        for (int f = 0; Elapsed(warm) < WarmUpSeconds; f++)
         {
             StepWalkers(scene, f);
         }
@@ -177,6 +186,39 @@ public static class PhysicsBench
         }
 
         return Elapsed(start) * 1e6 / (frames * Soldiers);
+    }
+
+    /// <summary>The physics part of a frame while the soldiers walk among 20 trigger zones (no rigid bodies).</summary>
+    private static double MeasureStep(Scene scene)
+    {
+        var rng = new Random(21);
+        for (int i = 0; i < 20; i++)
+        {
+            var zone = scene.World.CreateObject("zone");
+            zone.Transform.Position = new Vector3(rng.NextSingle() * 140f - 70f, 1f, rng.NextSingle() * 140f - 70f);
+            zone.AddComponent(new BoxCollider { Size = new Vector3(6f, 2f, 6f), IsTrigger = true });
+        }
+
+        var physics = scene.World.Physics;
+        int frame = 0;
+        long warm = Stopwatch.GetTimestamp();
+        while (Elapsed(warm) < WarmUpSeconds)
+        {
+            StepWalkers(scene, frame++);
+            physics.Step(1f / 60f);
+        }
+
+        const int frames = 600;
+        long ticks = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            StepWalkers(scene, frame++);
+            long start = Stopwatch.GetTimestamp();
+            physics.Step(1f / 60f);
+            ticks += Stopwatch.GetTimestamp() - start;
+        }
+
+        return ticks * 1e6 / Stopwatch.Frequency / frames;
     }
 
     private static void StepWalkers(Scene scene, int frame)
@@ -195,7 +237,7 @@ public static class PhysicsBench
     {
         // A first world only to get the solver's code optimised before the one that is timed.
         long warm = Stopwatch.GetTimestamp();
-        while (Elapsed(warm) < 0.5)
+        while (Elapsed(warm) < WarmUpSeconds)
         {
             var w = RagdollWorld();
             for (int f = 0; f < 60; f++)

@@ -776,9 +776,20 @@ internal sealed class BodySolver
             var vt = vrel - c.Normal * vn;
             c.Tangent1 = vt.LengthSquared() > 1e-8f ? Vector3.Normalize(vt) : Geometry.PerpendicularTo(c.Normal);
             c.Tangent2 = Vector3.Cross(c.Normal, c.Tangent1);
-            c.MassNormal = EffectiveMass(b, c.R, c.Normal);
-            c.MassTangent1 = EffectiveMass(b, c.R, c.Tangent1);
-            c.MassTangent2 = EffectiveMass(b, c.R, c.Tangent2);
+            c.InverseMass = b.InverseMass;
+            c.SpinNormal = b.ApplyInverseInertia(Vector3.Cross(c.R, c.Normal));
+            c.SpinTangent1 = b.ApplyInverseInertia(Vector3.Cross(c.R, c.Tangent1));
+            c.SpinTangent2 = b.ApplyInverseInertia(Vector3.Cross(c.R, c.Tangent2));
+            c.MassNormal = EffectiveMass(b.InverseMass, c.R, c.Normal, c.SpinNormal);
+            c.MassTangent1 = EffectiveMass(b.InverseMass, c.R, c.Tangent1, c.SpinTangent1);
+            c.MassTangent2 = EffectiveMass(b.InverseMass, c.R, c.Tangent2, c.SpinTangent2);
+            c.SpinRollNormal = b.ApplyInverseInertia(c.Normal);
+            c.SpinRoll1 = b.ApplyInverseInertia(c.Tangent1);
+            c.SpinRoll2 = b.ApplyInverseInertia(c.Tangent2);
+            c.MassRolling = new Vector3(
+                SpinMass(c.Normal, c.SpinRollNormal),
+                SpinMass(c.Tangent1, c.SpinRoll1),
+                SpinMass(c.Tangent2, c.SpinRoll2));
             c.Friction = MathF.Max(b.Friction, 0f);
             c.Rolling = b.FreezeRotation ? 0f : MathF.Max(b.RollingFriction, 0f);
             if (c.Depth < 0f)
@@ -797,10 +808,15 @@ internal sealed class BodySolver
         }
     }
 
-    private static float EffectiveMass(Rigidbody b, Vector3 r, Vector3 n)
+    private static float EffectiveMass(float inverseMass, Vector3 r, Vector3 n, Vector3 spin)
     {
-        var rn = Vector3.Cross(r, n);
-        float k = b.InverseMass + Vector3.Dot(rn, b.ApplyInverseInertia(rn));
+        float k = inverseMass + Vector3.Dot(Vector3.Cross(r, n), spin);
+        return k > 1e-9f ? 1f / k : 0f;
+    }
+
+    private static float SpinMass(Vector3 axis, Vector3 spin)
+    {
+        float k = Vector3.Dot(axis, spin);
         return k > 1e-9f ? 1f / k : 0f;
     }
 
@@ -810,55 +826,49 @@ internal sealed class BodySolver
         {
             ref var c = ref contacts[i];
             var b = c.Body;
-            var vrel = b.LinearVelocity + Vector3.Cross(b.Spin, c.R);
-            float vn = Vector3.Dot(vrel, c.Normal);
-            float lambda = c.MassNormal * (c.Bias - vn);
+            var v = b.LinearVelocity;
+            var w = b.Spin;
+            float vn = Vector3.Dot(v + Vector3.Cross(w, c.R), c.Normal);
             float old = c.ImpulseNormal;
-            c.ImpulseNormal = MathF.Max(old + lambda, 0f);
-            ApplyImpulse(b, c.R, c.Normal * (c.ImpulseNormal - old));
+            c.ImpulseNormal = MathF.Max(old + c.MassNormal * (c.Bias - vn), 0f);
+            float d = c.ImpulseNormal - old;
+            v += c.Normal * (d * c.InverseMass);
+            w += c.SpinNormal * d;
 
             float limit = c.Friction * c.ImpulseNormal;
-            vrel = b.LinearVelocity + Vector3.Cross(b.Spin, c.R);
-            lambda = -c.MassTangent1 * Vector3.Dot(vrel, c.Tangent1);
+            float vt = Vector3.Dot(v + Vector3.Cross(w, c.R), c.Tangent1);
             old = c.ImpulseTangent1;
-            c.ImpulseTangent1 = Math.Clamp(old + lambda, -limit, limit);
-            ApplyImpulse(b, c.R, c.Tangent1 * (c.ImpulseTangent1 - old));
+            c.ImpulseTangent1 = Math.Clamp(old - c.MassTangent1 * vt, -limit, limit);
+            d = c.ImpulseTangent1 - old;
+            v += c.Tangent1 * (d * c.InverseMass);
+            w += c.SpinTangent1 * d;
 
-            vrel = b.LinearVelocity + Vector3.Cross(b.Spin, c.R);
-            lambda = -c.MassTangent2 * Vector3.Dot(vrel, c.Tangent2);
+            vt = Vector3.Dot(v + Vector3.Cross(w, c.R), c.Tangent2);
             old = c.ImpulseTangent2;
-            c.ImpulseTangent2 = Math.Clamp(old + lambda, -limit, limit);
-            ApplyImpulse(b, c.R, c.Tangent2 * (c.ImpulseTangent2 - old));
+            c.ImpulseTangent2 = Math.Clamp(old - c.MassTangent2 * vt, -limit, limit);
+            d = c.ImpulseTangent2 - old;
+            v += c.Tangent2 * (d * c.InverseMass);
+            w += c.SpinTangent2 * d;
 
             if (c.Rolling > 0f)
             {
                 // Rolling and twisting resistance: an angular impulse bounded by a small lever times the push.
                 float rollLimit = c.Rolling * c.ImpulseNormal;
-                c.ImpulseRolling.X = SolveSpin(b, c.Normal, c.ImpulseRolling.X, rollLimit);
-                c.ImpulseRolling.Y = SolveSpin(b, c.Tangent1, c.ImpulseRolling.Y, rollLimit);
-                c.ImpulseRolling.Z = SolveSpin(b, c.Tangent2, c.ImpulseRolling.Z, rollLimit);
+                c.ImpulseRolling.X = SolveSpin(ref w, c.Normal, c.SpinRollNormal, c.MassRolling.X, c.ImpulseRolling.X, rollLimit);
+                c.ImpulseRolling.Y = SolveSpin(ref w, c.Tangent1, c.SpinRoll1, c.MassRolling.Y, c.ImpulseRolling.Y, rollLimit);
+                c.ImpulseRolling.Z = SolveSpin(ref w, c.Tangent2, c.SpinRoll2, c.MassRolling.Z, c.ImpulseRolling.Z, rollLimit);
             }
+
+            b.LinearVelocity = v;
+            b.Spin = w;
         }
     }
 
-    private static float SolveSpin(Rigidbody b, Vector3 axis, float accumulated, float limit)
+    private static float SolveSpin(ref Vector3 w, Vector3 axis, Vector3 spin, float mass, float accumulated, float limit)
     {
-        float k = Vector3.Dot(axis, b.ApplyInverseInertia(axis));
-        if (k <= 1e-9f)
-        {
-            return accumulated;
-        }
-
-        float lambda = -Vector3.Dot(b.Spin, axis) / k;
-        float next = Math.Clamp(accumulated + lambda, -limit, limit);
-        b.Spin += b.ApplyInverseInertia(axis * (next - accumulated));
+        float next = Math.Clamp(accumulated - Vector3.Dot(w, axis) * mass, -limit, limit);
+        w += spin * (next - accumulated);
         return next;
-    }
-
-    private static void ApplyImpulse(Rigidbody b, Vector3 r, Vector3 impulse)
-    {
-        b.LinearVelocity += impulse * b.InverseMass;
-        b.Spin += b.ApplyInverseInertia(Vector3.Cross(r, impulse));
     }
 
     // ---- joints --------------------------------------------------------------------------------
@@ -968,7 +978,20 @@ internal sealed class BodySolver
             return;
         }
 
-        rows[rowCount++] = new JointRow { A = a, B = b, RA = ra, RB = rb, N = n, Mass = 1f / k, Bias = Baumgarte * error / h };
+        rows[rowCount++] = new JointRow
+        {
+            A = a,
+            B = b,
+            RA = ra,
+            RB = rb,
+            N = n,
+            Mass = 1f / k,
+            Bias = Baumgarte * error / h,
+            InverseMassA = a.InverseMass,
+            InverseMassB = b?.InverseMass ?? 0f,
+            SpinA = a.ApplyInverseInertia(rna),
+            SpinB = b != null ? b.ApplyInverseInertia(Vector3.Cross(rb, n)) : Vector3.Zero,
+        };
     }
 
     private void SolveJoints()
@@ -976,15 +999,17 @@ internal sealed class BodySolver
         for (int i = 0; i < rowCount; i++)
         {
             ref var r = ref rows[i];
-            var va = r.A.LinearVelocity + Vector3.Cross(r.A.Spin, r.RA);
-            var vb = r.B != null ? r.B.LinearVelocity + Vector3.Cross(r.B.Spin, r.RB) : Vector3.Zero;
-            float cdot = Vector3.Dot(vb - va, r.N);
-            float lambda = -r.Mass * (cdot + r.Bias);
-            var p = r.N * lambda;
-            ApplyImpulse(r.A, r.RA, -p);
-            if (r.B != null)
+            var a = r.A;
+            var b = r.B;
+            var va = a.LinearVelocity + Vector3.Cross(a.Spin, r.RA);
+            var vb = b != null ? b.LinearVelocity + Vector3.Cross(b.Spin, r.RB) : Vector3.Zero;
+            float lambda = -r.Mass * (Vector3.Dot(vb - va, r.N) + r.Bias);
+            a.LinearVelocity -= r.N * (lambda * r.InverseMassA);
+            a.Spin -= r.SpinA * lambda;
+            if (b != null)
             {
-                ApplyImpulse(r.B, r.RB, p);
+                b.LinearVelocity += r.N * (lambda * r.InverseMassB);
+                b.Spin += r.SpinB * lambda;
             }
         }
     }
@@ -1067,5 +1092,9 @@ internal sealed class BodySolver
         public Vector3 N;
         public float Mass;
         public float Bias;
+        public float InverseMassA;
+        public float InverseMassB;
+        public Vector3 SpinA;
+        public Vector3 SpinB;
     }
 }

@@ -28,5 +28,15 @@ internal struct Contact
     public float ImpulseTangent2;
     public float Rolling;
     public Vector3 ImpulseRolling;
+
+    // Spin each unit of impulse gives, worked out once per substep: I⁻¹(r × direction), or I⁻¹·axis for rolling.
+    public Vector3 SpinNormal;
+    public Vector3 SpinTangent1;
+    public Vector3 SpinTangent2;
+    public Vector3 SpinRollNormal;
+    public Vector3 SpinRoll1;
+    public Vector3 SpinRoll2;
+    public Vector3 MassRolling;
+    public float InverseMass;
     public Vector3 ApproachVelocity;
 }

@@ -22,28 +22,31 @@ internal sealed class TriggerTracker
     public void Step()
     {
         inside.Clear();
+
+        // Triggers are few and movers many (every hit box of every soldier): start from each trigger and look
+        // for movers around it; a moving trigger also finds the static colliders it sweeps over.
         var colliders = physics.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
-            var m = colliders[i];
-            if (!m.IsMover)
+            var t = colliders[i];
+            if (!t.IsTrigger)
             {
                 continue;
             }
 
             candidates.Clear();
-            physics.CollectCandidates(m.Aabb.Min, m.Aabb.Max, candidates);
+            physics.CollectCandidates(t.Aabb.Min, t.Aabb.Max, candidates);
             for (int k = 0; k < candidates.Count; k++)
             {
                 var o = candidates[k];
-                if (o == m || (!m.IsTrigger && !o.IsTrigger) || SameOwner(m, o))
+                if (o == t || (!t.IsMover && !o.IsMover) || SameOwner(t, o))
                 {
                     continue;
                 }
 
-                var (a, b) = m.Id < o.Id ? (m, o) : (o, m);
+                var (a, b) = t.Id < o.Id ? (t, o) : (o, t);
                 long key = ((long)a.Id << 32) | (uint)b.Id;
-                if (inside.ContainsKey(key) || !Geometry.Overlap(m.Shape, o.Shape))
+                if (inside.ContainsKey(key) || !Geometry.Overlap(t.Shape, o.Shape))
                 {
                     continue;
                 }
