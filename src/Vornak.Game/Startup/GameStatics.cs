@@ -28,6 +28,8 @@ public static class GameStatics
         read_date.ResetStatics();
         preloadingscene.ResetStatics();
         read_date_starter.ResetStatics();
+        Kit.Player.KitSettings.Reset();
+        Kit.Weapons.PlayerWeapons.ResetStatics();
         Singleton<game_data>.ResetInstance();
         GameWorld.Current = null;
     }
