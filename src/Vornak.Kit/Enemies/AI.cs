@@ -26,6 +26,7 @@ public sealed class AI : Behaviour
 
     private GameObject? player;
     private ImpactEffects? impacts;
+    private EnemyRegistry? registry;
     private readonly List<Collider> coverScratch = new();
     private Collider? playerCollider;
     private double nextPlayerSearch;
@@ -52,6 +53,8 @@ public sealed class AI : Behaviour
     private Vector3 coverPoint;
     private bool moveBlocked;
     private bool coverReached;
+    private bool grounded;
+    private float fallSpeed;
 
     // ---- the mission's fields --------------------------------------------------------------------
 
@@ -804,59 +807,67 @@ public sealed class AI : Behaviour
 
     /// <summary>
     /// Walks on the ground: two probes (knees and chest) stop it at walls and slide it along them, a ray down
-    /// keeps its feet on the floor and lets it climb kerbs and steps.
+    /// keeps its feet on the floor, lets it climb kerbs and steps and drops it off ledges. Comrades standing in
+    /// the way are stepped around.
     /// </summary>
     private void Move(float dt, double now)
     {
         var position = Transform.Position;
-        var step = desiredVelocity * dt;
+        var step = (desiredVelocity + Separation()) * dt;
         float length = step.Length();
         moveBlocked = false;
-        if (length < 1e-6f)
+        if (length < 1e-6f && grounded)
         {
             Velocity = Vector3.Zero;
             stuckSince = -1;
             return;
         }
 
-        var dir = step / length;
-        float allowed = Probe(position, dir, length, out var normal);
-        if (allowed < length)
+        if (length >= 1e-6f)
         {
-            moveBlocked = true;
+            var dir = step / length;
+            float allowed = Probe(position, dir, length, out var normal);
+            if (allowed < length)
+            {
+                moveBlocked = true;
 
-            // Slide: keep the part of the step along the wall.
-            var n = Flat(normal);
-            if (n.LengthSquared() > 1e-6f)
-            {
-                n = Vector3.Normalize(n);
-                var slide = step - n * Vector3.Dot(step, n);
-                float slideLength = slide.Length();
-                if (slideLength > 1e-5f)
-                {
-                    var slideDir = slide / slideLength;
-                    step = dir * allowed + slideDir * Probe(position + dir * allowed, slideDir, slideLength, out _);
-                }
-                else
-                {
-                    step = dir * allowed;
-                }
-            }
-            else
-            {
+                // Slide: keep the part of the step along the wall.
+                var n = Flat(normal);
                 step = dir * allowed;
+                if (n.LengthSquared() > 1e-6f)
+                {
+                    n = Vector3.Normalize(n);
+                    var rest = (dir * length) - n * Vector3.Dot(dir * length, n);
+                    float restLength = rest.Length();
+                    if (restLength > 1e-5f)
+                    {
+                        var restDir = rest / restLength;
+                        step += restDir * Probe(position + step, restDir, restLength, out _);
+                    }
+                }
             }
         }
 
         var next = position + step;
-        if (Physics.Raycast(next + new Vector3(0f, StepHeight, 0f), -Vector3.UnitY, out var ground, GroundProbe, obstacleMask))
+
+        // Feet on the floor: snap to ground within a step, otherwise fall.
+        float reach = StepHeight + (grounded ? 0.6f : MathF.Max(0.05f, fallSpeed * dt));
+        if (Physics.Raycast(next + new Vector3(0f, StepHeight, 0f), -Vector3.UnitY, out var ground, reach, obstacleMask))
         {
             next.Y = ground.Point.Y;
+            grounded = true;
+            fallSpeed = 0f;
+        }
+        else
+        {
+            grounded = false;
+            fallSpeed = MathF.Min(fallSpeed + 9.81f * dt, 40f);
+            next.Y -= fallSpeed * dt;
         }
 
         Transform.Position = next;
         Velocity = (next - position) / dt;
-        if (Flat(next - position).LengthSquared() < length * length * 0.04f)
+        if (length >= 1e-6f && Flat(next - position).LengthSquared() < length * length * 0.04f)
         {
             if (stuckSince < 0)
             {
@@ -867,6 +878,37 @@ public sealed class AI : Behaviour
         {
             stuckSince = -1;
         }
+    }
+
+    /// <summary>A push away from live comrades closer than a body's width, so a squad does not walk into one heap.</summary>
+    private Vector3 Separation()
+    {
+        registry ??= EnemyRegistry.Of(World);
+        var enemies = registry.Enemies;
+        var position = Transform.Position;
+        var push = Vector3.Zero;
+        float spacing = bodyRadius * 2.4f;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var other = enemies[i];
+            if (other.Brain == this || !other.IsAlive)
+            {
+                continue;
+            }
+
+            var away = Flat(position - other.Transform.Position);
+            float d2 = away.LengthSquared();
+            if (d2 >= spacing * spacing)
+            {
+                continue;
+            }
+
+            float d = MathF.Sqrt(d2);
+            var dir = d > 1e-4f ? away / d : new Vector3(MathF.Sin(GameObject.Id), 0f, MathF.Cos(GameObject.Id));
+            push += dir * ((spacing - d) / spacing * 2.5f);
+        }
+
+        return push;
     }
 
     /// <summary>How far the body can go along <paramref name="dir"/>, up to <paramref name="length"/>.</summary>

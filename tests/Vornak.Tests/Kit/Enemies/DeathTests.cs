@@ -105,7 +105,7 @@ public class DeathTests
         Assert.Equal(1, wave.Deaths);
         Assert.Equal(1, voices.DeathLines);
         var explosion = Assert.Single(wave.Explosions);
-        Assert.Equal(at, explosion);
+        Assert.True(Vector3.Distance(at, explosion) < 1e-3f, $"explosion at {explosion}");
         Assert.True(damage.RagdollActive);
 
         // The blast lifts the body off the ground.
@@ -128,7 +128,7 @@ public class DeathTests
 
         Assert.True(damage.IsDead);
         Assert.Equal(0, wave.Deaths);
-        Assert.Equal(new Vector3(1f, 0f, 1f), Assert.Single(wave.Explosions));
+        Assert.True(Vector3.Distance(new Vector3(1f, 0f, 1f), Assert.Single(wave.Explosions)) < 1e-3f);
     }
 
     [Fact]
