@@ -4,9 +4,10 @@ namespace Vornak.Engine.Physics;
 
 /// <summary>
 /// Colliders, ray casts, overlaps, triggers, rigid bodies and joints of one world.
-/// <para>Queries always see the current transforms: a collider whose object moved is refitted before the
-/// next query (a moved transform is noticed through <see cref="Transform.Version"/>, so standing still costs
-/// nothing). Queries never allocate; results go into the caller's lists.</para>
+/// <para>Queries always see the current transforms: a transform that carries colliders tells the physics when
+/// it moves, and its colliders are refitted before the next query, so what stands still costs nothing. The
+/// broad phase is a tree of boxes with a little slack, so small moves do not even touch it. Queries never
+/// allocate; results go into the caller's lists.</para>
 /// <para>Ray, line and sphere casts skip colliders on <see cref="Layers.IgnoreRaycast"/> whatever the mask,
 /// skip triggers unless asked, and do not report a collider the cast starts inside. Overlap queries follow
 /// the mask alone.</para>

@@ -153,6 +153,23 @@ public class RaycastTests
     }
 
     [Fact]
+    public void MovedReadAndMovedAgainBeforeTheQueryIsSeenAtItsLastPlace()
+    {
+        var scene = new PhysicsScene();
+        var door = scene.Box("door", new Vector3(0f, 0f, 5f), new Vector3(2f, 2f, 0.2f));
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+
+        door.Transform.Position = new Vector3(0f, 0f, 6f);
+        Assert.Equal(6f, door.Transform.Position.Z);
+        door.Transform.Position = new Vector3(0f, 0f, 7f);
+        _ = door.Transform.LocalToWorld;
+        door.Transform.Rotation = Transform.FromEuler(0f, 90f, 0f);
+
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(6f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void MovingAParentCarriesItsChildCollidersAlong()
     {
         var scene = new PhysicsScene();

@@ -200,6 +200,28 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void BodySpawnedFromATemplateFallsFromWhereItWasPlaced()
+    {
+        var scene = new PhysicsScene();
+        scene.Ground();
+        Template crate = static w =>
+        {
+            var go = w.CreateObject("crate");
+            go.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+            go.AddComponent<Rigidbody>();
+            return go;
+        };
+
+        var spawned = scene.World.Instantiate(crate, new Vector3(5f, 3f, -2f), Transform.FromEuler(0f, 30f, 0f));
+        scene.Frames(180);
+
+        var p = spawned.Transform.Position;
+        Assert.Equal(5f, p.X, 1);
+        Assert.Equal(-2f, p.Z, 1);
+        Assert.InRange(spawned.GetComponent<BoxCollider>()!.Bounds.Min.Y, -0.02f, 0.01f);
+    }
+
+    [Fact]
     public void ScriptMovedBodyStartsFromItsNewPlace()
     {
         var scene = new PhysicsScene();
