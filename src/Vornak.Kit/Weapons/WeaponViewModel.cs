@@ -142,8 +142,9 @@ public sealed class WeaponViewModel : Behaviour
             euler += new Vector3(25f * arc, -60f * arc, -30f * arc);
         }
 
-        position += new Vector3(0.02f * dip, -0.11f * dip, 0f);
-        euler += new Vector3(18f * dip, 0f, 28f * dip);
+        // Tilted over and a little down, the magazine side toward the player, still in view.
+        position += new Vector3(-0.02f * dip, -0.045f * dip, -0.02f * dip);
+        euler += new Vector3(10f * dip, 8f * dip, 24f * dip);
         position += new Vector3(0f, -0.32f * lowered, 0f);
         euler += new Vector3(35f * lowered, 0f, 0f);
 
