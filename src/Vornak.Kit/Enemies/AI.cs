@@ -442,8 +442,9 @@ public sealed class AI : Behaviour
             return;
         }
 
-        // Snipers only turn; the others go and have a look once they face the noise.
-        if (!IsSniper && distance > 3f && MathF.Abs(EnemyPerception.DeltaAngle(yaw, desiredYaw)) < 45f)
+        // Snipers only turn, and so does anyone the mission holds back; the others go and have a look once
+        // they face the noise.
+        if (!IsSniper && IsAllowToAttack && distance > 3f && MathF.Abs(EnemyPerception.DeltaAngle(yaw, desiredYaw)) < 45f)
         {
             desiredVelocity = to / distance * (walkSpeed * 1.3f);
         }
@@ -466,7 +467,8 @@ public sealed class AI : Behaviour
             desiredYaw = EnemyPerception.YawOf(to);
         }
 
-        if (IsSniper)
+        // A sniper keeps his post; a soldier the mission holds back watches the player but stays put.
+        if (IsSniper || !IsAllowToAttack)
         {
             return;
         }

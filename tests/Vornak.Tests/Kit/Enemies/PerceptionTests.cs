@@ -79,7 +79,8 @@ public class PerceptionTests
         var scene = new EnemyScene();
         var player = scene.AddPlayer(new Vector3(0f, 0f, 15f));
         scene.AddWall(new Vector3(0f, 0f, 20f), new Vector3(8f, 3f, 1f));
-        var soldier = scene.AddSoldier(Vector3.Zero);
+        var soldier = scene.AddSoldier(Vector3.Zero, allowed: true);
+        soldier.reactionTime = 5f;
         Assert.True(scene.RunUntil(() => soldier.CanSeePlayer, 1f));
 
         player.Transform.Position = new Vector3(0f, 0f, 25f);
@@ -192,5 +193,19 @@ public class PerceptionTests
         {
             Assert.Equal((visits[i - 1] + 1) % points.Length, visits[i]);
         }
+    }
+
+    [Fact]
+    public void ASoldierHeldBackByTheMissionWatchesButKeepsHisPlace()
+    {
+        var scene = new EnemyScene();
+        scene.AddPlayer(new Vector3(6f, 0f, 15f));
+        var soldier = scene.AddSoldier(Vector3.Zero, allowed: false);
+        scene.RunSeconds(3f);
+
+        Assert.Equal(AIState.Engage, soldier.State);
+        Assert.True(Vector3.Distance(soldier.Transform.Position, Vector3.Zero) < 0.05f, $"moved to {soldier.Transform.Position}");
+        var toPlayer = Vector3.Normalize(new Vector3(6f, 0f, 15f));
+        Assert.True(Vector3.Dot(soldier.Transform.Forward, toPlayer) > 0.97f);
     }
 }
