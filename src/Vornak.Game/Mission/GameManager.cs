@@ -1,12 +1,21 @@
+using System.Numerics;
 using Vornak.Engine;
+using Vornak.Game.Startup;
+using Vornak.Kit.Enemies;
+using Vornak.Kit.Hooks;
+using Vornak.Kit.Player;
 
 namespace Vornak.Game.Mission;
 
 /// <summary>
 /// The mission's outcome controller on the HUD object. Its class-wide fields carry the chosen level and the
 /// mission's counters across scene loads for the whole run.
+/// <para>The last wave cleared wins. A death costs a life: while lives remain, a camera flies from behind the
+/// player to the enemy that was shooting him and the player comes back at a random spawn point; the last life
+/// lost loses. Scene events can also end the mission by message (<see cref="game_won_called"/>,
+/// <see cref="game_lost_called"/>, <see cref="player_dead"/>), announced once.</para>
 /// </summary>
-public class GameManager : Behaviour
+public class GameManager : Behaviour, IMissionOutcome
 {
     /// <summary>Which weapon the upgrade screen shows.</summary>
     public static int weapon_upgrade_no;
@@ -31,6 +40,53 @@ public class GameManager : Behaviour
     /// <summary>The player's base movement speed.</summary>
     public static float PlayerSpeed;
 
+    /// <summary>How long the message-driven end waits before the HUD hears of it.</summary>
+    public const float MessageEndDelay = 0.4f;
+
+    /// <summary>The replay camera looks at this point above the enemy's feet.</summary>
+    public const float DeathCamLookHeight = 2.0f;
+
+    // ---- the mission's outcome ----------------------------------------------------------------------
+
+    /// <summary>An end was already announced by the message-driven path.</summary>
+    public bool game_end_called;
+
+    /// <summary>The message-driven outcome: true won, false lost.</summary>
+    public bool is_game_status;
+
+    public EnemyWaveSystem? WaveSystem;
+
+    /// <summary>The player's on-screen controls, hidden during the death replay.</summary>
+    public GameObject? PlayerCanvas;
+
+    /// <summary>The death replay is flying.</summary>
+    public bool AllowMoveDeathCam;
+
+    public FPSPlayer? MyPlayer;
+
+    /// <summary>The mission bootstrap, whose respawn runs after the replay; found in the scene when unset.</summary>
+    public game_starter? StarterScript;
+
+    public GameObject? SelectedEnemy;
+
+    public GameObject? Cam;
+
+    public GameObject? target;
+
+    public List<GameObject> AttackingEnemies = new();
+
+    /// <summary>Frames the replay flight is divided into.</summary>
+    public float frames = 20.0f;
+
+    /// <summary>Flight progress, 0..1.</summary>
+    public float time_Fac = 0.1f;
+
+    public Vector3 InitalPos;
+
+    public Vector3 DestPos;
+
+    private CameraControl? cameraControl;
+
     static GameManager() => ResetStatics();
 
     /// <summary>Puts the class-wide fields back to their values at process start.</summary>
@@ -46,5 +102,223 @@ public class GameManager : Behaviour
         game_end_bool = false;
         MapSelected = 0;
         PlayerSpeed = 19.0f;
+    }
+
+    /// <summary>True once the message-driven path has announced an end.</summary>
+    public bool is_game_ended() => game_end_called;
+
+    /// <summary>The last wave is cleared: the mission is won.</summary>
+    public void CallGameWon()
+    {
+        SendVoiceLine(Messages.PlayMissionAccomplished, SendMessageOptions.DontRequireReceiver);
+        GetComponent<InGameGUI>()?.game_is_ended(true);
+    }
+
+    /// <summary>The player died: one life goes; with lives left the death replay and the respawn follow, else the mission is lost.</summary>
+    public void CallGameFail()
+    {
+        if (MyPlayer == null)
+        {
+            Log.Error("the mission outcome has no player; the death is not counted");
+            return;
+        }
+
+        MyPlayer.MyLifes -= 1;
+        if (MyPlayer.MyLifes <= 0)
+        {
+            SendVoiceLine(Messages.PlayGenericMissionFail, SendMessageOptions.DontRequireReceiver);
+            WaveSystem?.StopAllEnemies();
+            GetComponent<InGameGUI>()?.game_is_ended(false);
+            return;
+        }
+
+        PlayerCanvas?.SetActive(false);
+        time_Fac = 1f / frames;
+        WaveSystem?.StopAllEnemies();
+        AttackingEnemies = WaveSystem != null ? WaveSystem.GiveAttackingEnemies() : new List<GameObject>();
+        if (AttackingEnemies.Count == 0)
+        {
+            // Our choice: nobody was shooting (a fall, a blast, a kill at the moment the shooter stopped), so
+            // there is no one to fly to. Skip the flight and respawn just as a finished replay would.
+            SelectedEnemy = null;
+            StartRespawn();
+            return;
+        }
+
+        SelectedEnemy = AttackingEnemies[Random.Index(AttackingEnemies.Count)];
+        var point = SelectedEnemy.GetComponent<AI>()?.PlayerDeathCamTargetPoint;
+
+        // Our choice: an enemy without a camera point is looked at from its own spot.
+        target = point != null && point.IsAlive ? point : SelectedEnemy;
+        Cam = MyPlayer.MyDeathReplyCam;
+        MoveDeathReplayCam();
+    }
+
+    /// <summary>Starts the replay flight: the replay camera leaves from behind the player and rides with the enemy.</summary>
+    public void MoveDeathReplayCam()
+    {
+        var control = CameraController();
+        if (control != null)
+        {
+            control.thirdPersonActive = true;
+        }
+
+        if (Cam == null || SelectedEnemy == null || target == null || MyPlayer == null)
+        {
+            Log.Warning("the death replay has no camera, enemy or target; respawning without it");
+            StartRespawn();
+            return;
+        }
+
+        Cam.SetActive(true);
+        var start = MyPlayer.StartingPointforDeathCam;
+        if (start != null)
+        {
+            Cam.Transform.SetPositionAndRotation(start.Transform.Position, start.Transform.Rotation);
+        }
+
+        Cam.Transform.SetParent(SelectedEnemy.Transform, worldPositionStays: true);
+        InitalPos = Cam.Transform.Position;
+        DestPos = target.Transform.Position;
+        AllowMoveDeathCam = true;
+    }
+
+    // ---- the message-driven end ---------------------------------------------------------------------
+
+    public void game_won_called()
+    {
+        game_end_bool = true;
+        is_game_status = true;
+        call_game_end();
+    }
+
+    public void game_lost_called()
+    {
+        is_game_status = false;
+        game_end_bool = true;
+        call_game_end();
+    }
+
+    public void player_dead()
+    {
+        is_game_status = false;
+        call_game_end();
+    }
+
+    /// <summary>Announces the end once: the voice line now, the HUD a moment later.</summary>
+    public void call_game_end()
+    {
+        if (game_end_called)
+        {
+            return;
+        }
+
+        game_end_called = true;
+        Invoke(nameof(send_msg_for_game_end), MessageEndDelay);
+        SendVoiceLine(is_game_status ? Messages.PlayMissionAccomplished : Messages.PlayGenericMissionFail, SendMessageOptions.RequireReceiver);
+    }
+
+    public void send_msg_for_game_end() => GameObject.SendMessage(Messages.GameIsEnded, is_game_status, SendMessageOptions.RequireReceiver);
+
+    // ---- lifecycle ----------------------------------------------------------------------------------
+
+    protected override void Awake()
+    {
+        game_end_bool = false;
+    }
+
+    protected override void Start()
+    {
+        // A mission starts here for its counters.
+        humvee_destroyed = 0;
+        heli_destroyed = 0;
+        soldier_killed = 0;
+        waves_completed = false;
+        head_shot_count = 0;
+    }
+
+    protected override void Update()
+    {
+        if (!AllowMoveDeathCam)
+        {
+            return;
+        }
+
+        if (Cam == null || !Cam.IsAlive)
+        {
+            // The camera went with its enemy: nothing left to fly, so come back as after the flight.
+            AllowMoveDeathCam = false;
+            EndReplay();
+            return;
+        }
+
+        if (time_Fac <= 1.0f)
+        {
+            Cam.Transform.Position = Vector3.Lerp(InitalPos, DestPos, Math.Clamp(time_Fac, 0f, 1f));
+            time_Fac += 1f / frames;
+        }
+        else
+        {
+            EndReplay();
+        }
+
+        if (SelectedEnemy != null && SelectedEnemy.IsAlive)
+        {
+            Cam.Transform.LookAt(SelectedEnemy.Transform.Position + new Vector3(0f, DeathCamLookHeight, 0f));
+        }
+    }
+
+    private void EndReplay()
+    {
+        StartRespawn();
+        var control = CameraController();
+        if (control != null)
+        {
+            control.thirdPersonActive = false;
+        }
+
+        AllowMoveDeathCam = false;
+        if (Cam != null && Cam.IsAlive)
+        {
+            Cam.Transform.SetParent(null, worldPositionStays: true);
+        }
+    }
+
+    private void StartRespawn()
+    {
+        var starter = Starter();
+        if (starter == null)
+        {
+            Log.Error("the mission has no game_starter; the player cannot respawn");
+            return;
+        }
+
+        StartCoroutine(starter.RespawPlayer());
+    }
+
+    private game_starter? Starter()
+    {
+        if (StarterScript == null || !StarterScript.IsAlive)
+        {
+            StarterScript = WaveSystem?.StarterScript ?? FindObjectOfType<game_starter>();
+        }
+
+        return StarterScript;
+    }
+
+    private CameraControl? CameraController()
+    {
+        if (cameraControl == null || !cameraControl.IsAlive)
+        {
+            cameraControl = MyPlayer?.GetComponentInChildren<CameraControl>(includeInactive: true) ?? CameraControl.FindMain(World);
+        }
+
+        return cameraControl;
+    }
+
+    private void SendVoiceLine(string line, SendMessageOptions options)
+    {
+        var sounds = FindWithTag(Tags.InteractiveSounds);
+        sounds?.SendMessage(line, null, options);
     }
 }

@@ -1,0 +1,629 @@
+using System.Numerics;
+using Vornak.Engine;
+using Vornak.Engine.Interface;
+using Vornak.Game.Startup;
+using Vornak.Kit.Effects;
+using Vornak.Kit.Enemies;
+using Vornak.Kit.Hooks;
+using Vornak.Kit.Player;
+
+namespace Vornak.Game.Mission;
+
+/// <summary>
+/// Where and how many soldiers come. Each wave appears at spawn points whose distance from the player lies in
+/// the level's band, picked at random without repeating a point; when a wave's last soldier dies the next wave
+/// comes, and when the last wave is cleared the mission is won. It grants and withdraws the soldiers' leave to
+/// shoot, plays the air strike's explosions and runs the scripted first mission (knife, then assault rifle, then
+/// sniper). Its object is tagged "wavesystem"; every soldier finds it there.
+/// </summary>
+public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
+{
+    /// <summary>Game seconds after an air-strike kill before the strike button works again.</summary>
+    public const float AirStrikeCooldown = 4.5f;
+
+    public Template? EnemyToSpawn;
+
+    public Template? SniperEnemy;
+
+    /// <summary>Soldiers of the current wave still alive.</summary>
+    public int TotalEnemiesSpawned;
+
+    public game_starter? StarterScript;
+
+    public GameManager? GameManagerScript;
+
+    /// <summary>Soldiers of the single-wave variant, by level.</summary>
+    public int[] EnemiesInThisLevel = Array.Empty<int>();
+
+    /// <summary>The spawn points inside the distance band (for the wave being placed).</summary>
+    public List<GameObject> SlectedPoints = new();
+
+    /// <summary>Inner radius of the band, by level.</summary>
+    public float[] MinDistEnemiesFromPlayer = Array.Empty<float>();
+
+    /// <summary>Outer radius of the band, by level; 0 is no outer limit.</summary>
+    public float[] MaxDistEnemiesFromPlayer = Array.Empty<float>();
+
+    /// <summary>The spawn points chosen for the wave.</summary>
+    public List<GameObject> FilteredPoints = new();
+
+    /// <summary>The soldiers of the current wave.</summary>
+    public List<GameObject> EnemySpawned = new();
+
+    public GameObject? FirstLevelPos;
+
+    public GameObject? FirstLevelAssaultPos;
+
+    public GameObject? FirstLevelSniperPos;
+
+    public bool AssaultEnemySpawned;
+
+    public bool SniperEnemySpawned;
+
+    /// <summary>The wave table, by level (entry 0 unused).</summary>
+    public LEVELS[] MyLevels = Array.Empty<LEVELS>();
+
+    /// <summary>Waves spawned so far in this mission.</summary>
+    public int WaveSpawned;
+
+    /// <summary>The player; every wave after the first is placed around him.</summary>
+    public GameObject? Player;
+
+    public GameObject? KnifeHitTut;
+
+    public GameObject? WeaponSwitchTut;
+
+    public GameObject? EquipAssaultTut;
+
+    public GameObject? EquipSniperTut;
+
+    public GameObject? KillWithKnifeTut;
+
+    public GameObject? WeaponSwitchAssaultTut;
+
+    public GameObject? KillWithAssaultTut;
+
+    public GameObject? WeaponSwitchButton;
+
+    public GameObject? FireButton;
+
+    public GameObject? JoyStickTut;
+
+    public GameObject? JoyStick;
+
+    public GameObject? WeaponSwitchSniperTut;
+
+    public GameObject? KillWithSniperTut;
+
+    public GameObject?[] WeaponButtons = Array.Empty<GameObject?>();
+
+    public GameObject?[] WeaponButtonsToOffAtAssault = Array.Empty<GameObject?>();
+
+    public GameObject?[] WeaponButtonsToOffAtSniper = Array.Empty<GameObject?>();
+
+    public GameObject? WeaponSwitchPanel;
+
+    public InGameGUI? InGameGuiScript;
+
+    public WeaponEffects? WeaponEffectScript;
+
+    private int levelWarnedFor = -1;
+
+    // ---- waves --------------------------------------------------------------------------------------
+
+    /// <summary>Places the next wave around <paramref name="centre"/> (the player's spawn point, then the player).</summary>
+    public void CheckDistanceAndSpawnEnemyNew(GameObject centre)
+    {
+        SlectedPoints.Clear();
+        FilteredPoints.Clear();
+        EnemySpawned.Clear();
+        int level = LevelRow();
+        KeepPointsInBand(centre, level);
+        if (SlectedPoints.Count == 0)
+        {
+            Log.Error("no spawn point for the wave; nothing spawns");
+            return;
+        }
+
+        FilteredPoints.Add(SlectedPoints[Random.Index(SlectedPoints.Count)]);
+        int n = WaveSize(level);
+        if (SlectedPoints.Count < n)
+        {
+            SpawnEnemyAt(SlectedPoints, false);
+        }
+        else
+        {
+            // Ends: at least n distinct points were kept.
+            for (int i = 0; i < n - 1; i++)
+            {
+                GameObject pick;
+                do
+                {
+                    pick = SlectedPoints[Random.Index(SlectedPoints.Count)];
+                }
+                while (FilteredPoints.Contains(pick));
+                FilteredPoints.Add(pick);
+            }
+
+            SpawnEnemyAt(FilteredPoints, false);
+        }
+
+        if (WaveSpawned > 0)
+        {
+            MakeEneiesAllowAttack();
+        }
+
+        WaveSpawned++;
+    }
+
+    /// <summary>The single-wave variant: the level's whole count at once, added to what is already there.</summary>
+    public void CheckDistanceAndSpawnEnemy(GameObject centre)
+    {
+        int level = LevelRow();
+        KeepPointsInBand(centre, level);
+        if (SlectedPoints.Count == 0)
+        {
+            Log.Error("no spawn point for the level's soldiers; nothing spawns");
+            return;
+        }
+
+        FilteredPoints.Add(SlectedPoints[Random.Index(SlectedPoints.Count)]);
+        int n = level < EnemiesInThisLevel.Length ? EnemiesInThisLevel[level] : 1;
+        if (SlectedPoints.Count < n)
+        {
+            SpawnEnemyAt(SlectedPoints, false);
+            return;
+        }
+
+        int distinct = CountDistinct(FilteredPoints);
+        for (int i = 0; i < n - 1 && distinct < SlectedPoints.Count; i++)
+        {
+            GameObject pick;
+            do
+            {
+                pick = SlectedPoints[Random.Index(SlectedPoints.Count)];
+            }
+            while (FilteredPoints.Contains(pick));
+            FilteredPoints.Add(pick);
+            distinct++;
+        }
+
+        SpawnEnemyAt(FilteredPoints, false);
+    }
+
+    /// <summary>One soldier (a sniper when <paramref name="sniper"/>) at each point, on the patrol route under the point.</summary>
+    public void SpawnEnemyAt(List<GameObject> points, bool sniper)
+    {
+        var template = sniper ? SniperEnemy : EnemyToSpawn;
+        if (template == null)
+        {
+            Log.Error($"the wave system has no {(sniper ? "sniper" : "soldier")} template; nothing spawns");
+            TotalEnemiesSpawned = EnemySpawned.Count;
+            return;
+        }
+
+        for (int i = 0; i < points.Count; i++)
+        {
+            var point = points[i];
+            var enemy = Instantiate(template, point.Transform.Position, Quaternion.Identity);
+            var ai = enemy.GetComponent<AI>();
+            var route = RouteOf(point);
+            if (ai != null && route != null)
+            {
+                ai.waypointGroup = route;
+            }
+
+            EnemySpawned.Add(enemy);
+        }
+
+        TotalEnemiesSpawned = EnemySpawned.Count;
+    }
+
+    /// <summary>A soldier died (once per soldier): the wave counts down; its last death brings the next wave or the win.</summary>
+    public void EnemyDiedNew()
+    {
+        TotalEnemiesSpawned -= 1;
+        GameManager.soldier_killed += 1;
+        if (TotalEnemiesSpawned > 0)
+        {
+            return;
+        }
+
+        if (WaveSpawned >= WaveCount(LevelRow()))
+        {
+            GameManagerScript?.CallGameWon();
+            return;
+        }
+
+        if (Prefs.Has(PrefKeys.TutFirstLevel))
+        {
+            if (Player != null)
+            {
+                CheckDistanceAndSpawnEnemyNew(Player);
+            }
+
+            return;
+        }
+
+        if (!AssaultEnemySpawned)
+        {
+            SpawnAssaultEnemy();
+            OffAllForAssaultSwitch();
+        }
+        else
+        {
+            SwitchButtonImage(true);
+            SpawnSniperEnemy();
+            GoForSniperEnemy();
+        }
+    }
+
+    /// <summary>The variant without waves: the level's last death wins.</summary>
+    public void EnemyDied()
+    {
+        TotalEnemiesSpawned -= 1;
+        GameManager.soldier_killed += 1;
+        if (TotalEnemiesSpawned > 0)
+        {
+            return;
+        }
+
+        GameManagerScript?.CallGameWon();
+    }
+
+    // ---- leave to shoot -----------------------------------------------------------------------------
+
+    public void MakeEneiesAllowAttack() => SetAllowToAttack(true);
+
+    public void StartAllEnemies() => SetAllowToAttack(true);
+
+    public void StopAllEnemies() => SetAllowToAttack(false);
+
+    /// <summary>Shows or hides every soldier of the wave.</summary>
+    public void MakeAllEnemies(bool active)
+    {
+        for (int i = 0; i < EnemySpawned.Count; i++)
+        {
+            var enemy = EnemySpawned[i];
+            if (enemy != null && enemy.IsAlive)
+            {
+                enemy.SetActive(active);
+            }
+        }
+    }
+
+    /// <summary>The soldiers shooting at the player now, in wave order.</summary>
+    public List<GameObject> GiveAttackingEnemies()
+    {
+        var attacking = new List<GameObject>();
+        for (int i = 0; i < EnemySpawned.Count; i++)
+        {
+            var enemy = EnemySpawned[i];
+            if (enemy != null && enemy.IsAlive && enemy.GetComponent<AI>() is { AmAttacking: true })
+            {
+                attacking.Add(enemy);
+            }
+        }
+
+        return attacking;
+    }
+
+    /// <summary>The first soldier of the wave (the first mission's single enemy).</summary>
+    public GameObject? GiveEnemy() => EnemySpawned.Count > 0 ? EnemySpawned[0] : null;
+
+    // ---- air strike -----------------------------------------------------------------------------------
+
+    /// <summary>An air strike or missile killed a soldier here: the camera shakes, the blast goes off, the strike button comes back later.</summary>
+    public void ExplosionEffect(Vector3 position)
+    {
+        var main = FindWithTag(Tags.MainCamera);
+        main?.GetComponent<CameraShake>()?.Shake(0.8f, 0.6f);
+        WeaponEffectScript?.PlayExplosion(position);
+        Invoke(nameof(AllowAirStrike), AirStrikeCooldown);
+    }
+
+    public void AllowAirStrike()
+    {
+        if (InGameGuiScript != null)
+        {
+            InGameGuiScript.AirStrikePressed = false;
+        }
+    }
+
+    /// <summary>The zoomed sights were raised for the first time; nothing happens in the mission.</summary>
+    public void ScopePressed()
+    {
+    }
+
+    // ---- the scripted first mission -----------------------------------------------------------------
+
+    /// <summary>The first mission ever: one soldier at the scripted spot stands in for the level's first wave.</summary>
+    public void SpawnEnemyForFirstLevel()
+    {
+        var enemy = SpawnScripted(EnemyToSpawn, FirstLevelPos, "first");
+        if (enemy == null)
+        {
+            return;
+        }
+
+        EnemySpawned.Add(enemy);
+        WaveSpawned += 1;
+    }
+
+    public void SpawnAssaultEnemy()
+    {
+        var enemy = SpawnScripted(EnemyToSpawn, FirstLevelAssaultPos, "assault");
+        AssaultEnemySpawned = true;
+        AfterScriptedSpawn(enemy);
+    }
+
+    public void SpawnSniperEnemy()
+    {
+        var enemy = SpawnScripted(SniperEnemy ?? EnemyToSpawn, FirstLevelSniperPos, "sniper");
+        SniperEnemySpawned = true;
+        AfterScriptedSpawn(enemy);
+    }
+
+    /// <summary>The assault step: the fire button and joystick wait until the switch to the rifle.</summary>
+    public void OffAllForAssaultSwitch()
+    {
+        game_starter.Switch(WeaponSwitchButton, true);
+        game_starter.Switch(FireButton, false);
+        game_starter.Switch(KillWithKnifeTut, false);
+        game_starter.Switch(WeaponSwitchAssaultTut, true);
+        game_starter.Switch(JoyStick, false);
+    }
+
+    /// <summary>The sniper step: the same wait, with the sniper hint.</summary>
+    public void GoForSniperEnemy()
+    {
+        game_starter.Switch(WeaponSwitchButton, true);
+        game_starter.Switch(FireButton, false);
+        game_starter.Switch(KillWithKnifeTut, false);
+        game_starter.Switch(WeaponSwitchAssaultTut, false);
+        game_starter.Switch(WeaponSwitchSniperTut, true);
+        game_starter.Switch(JoyStick, false);
+    }
+
+    /// <summary>The weapon switch of the scripted first mission opens the weapon choice for the current step.</summary>
+    public void SwitchButtonPressed()
+    {
+        if (Prefs.Has(PrefKeys.TutFirstLevel))
+        {
+            return;
+        }
+
+        if (AssaultEnemySpawned && !SniperEnemySpawned)
+        {
+            game_starter.Switch(WeaponSwitchAssaultTut, false);
+            SwitchButtonImage(false);
+            game_starter.Switch(FireButton, false);
+            game_starter.Switch(KillWithAssaultTut, true);
+            SwitchAll(WeaponButtons, true);
+            SwitchAll(WeaponButtonsToOffAtAssault, false);
+        }
+        else
+        {
+            game_starter.Switch(WeaponSwitchSniperTut, false);
+            game_starter.Switch(JoyStick, false);
+            SwitchAll(WeaponButtons, true);
+            SwitchAll(WeaponButtonsToOffAtSniper, false);
+            game_starter.Switch(KillWithSniperTut, true);
+        }
+    }
+
+    public void AssaultPressed()
+    {
+        if (Prefs.Has(PrefKeys.TutFirstLevel))
+        {
+            return;
+        }
+
+        game_starter.Switch(WeaponSwitchPanel, false);
+        game_starter.Switch(KillWithAssaultTut, false);
+        game_starter.Switch(JoyStickTut, true);
+        game_starter.Switch(JoyStick, true);
+    }
+
+    public void SniperPressed()
+    {
+        if (Prefs.Has(PrefKeys.TutFirstLevel))
+        {
+            return;
+        }
+
+        game_starter.Switch(WeaponSwitchPanel, false);
+        game_starter.Switch(KillWithAssaultTut, false);
+        game_starter.Switch(JoyStickTut, true);
+        game_starter.Switch(JoyStick, true);
+        game_starter.Switch(KillWithSniperTut, false);
+        game_starter.Switch(WeaponSwitchButton, false);
+    }
+
+    // ---- helpers --------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The level's row of the tables. Our choice: a level beyond the tables plays their last row (and a level
+    /// below 1 the first), with one log line per level number.
+    /// </summary>
+    private int LevelRow()
+    {
+        int level = GameManager.level_no;
+        int rows = MyLevels.Length;
+        if (level >= 1 && level < rows)
+        {
+            return level;
+        }
+
+        int row = rows <= 1 ? 0 : Math.Clamp(level, 1, rows - 1);
+        if (levelWarnedFor != level)
+        {
+            levelWarnedFor = level;
+            Log.Warning($"level {level} is not in the wave tables (levels 1 to {rows - 1}); playing level {row}'s waves");
+        }
+
+        return row;
+    }
+
+    private int WaveCount(int level) => level < MyLevels.Length && MyLevels[level] != null ? MyLevels[level].NumOfWaves.Length : 0;
+
+    /// <summary>
+    /// Soldiers in the wave about to spawn. Our choice: a wave past the level's list repeats its last wave, and
+    /// a level without waves sends one soldier.
+    /// </summary>
+    private int WaveSize(int level)
+    {
+        var waves = level < MyLevels.Length && MyLevels[level] != null ? MyLevels[level].NumOfWaves : Array.Empty<Waves>();
+        if (waves.Length == 0)
+        {
+            return 1;
+        }
+
+        var wave = waves[Math.Clamp(WaveSpawned, 0, waves.Length - 1)];
+        return wave != null ? wave.NumOfEnemiesInWave : 1;
+    }
+
+    private static float Entry(float[] table, int level) =>
+        table.Length == 0 ? 0f : table[Math.Clamp(level, 0, table.Length - 1)];
+
+    /// <summary>
+    /// Keeps the spawn points whose distance from <paramref name="centre"/> lies in the level's band. Our
+    /// choice when none does: the band widens, first losing its outer limit, then its inner one (still
+    /// leaving out points at the centre itself), then taking every point, and the first band that has any
+    /// points is used. A point listed twice is kept once, so the draw without repeats always ends.
+    /// </summary>
+    private void KeepPointsInBand(GameObject centre, int level)
+    {
+        float min = Entry(MinDistEnemiesFromPlayer, level);
+        float max = Entry(MaxDistEnemiesFromPlayer, level);
+        var points = StarterScript != null ? StarterScript.SpawningPoints : Array.Empty<GameObject>();
+        var p = centre.Transform.Position;
+        Keep(points, p, min, max);
+        if (SlectedPoints.Count > 0)
+        {
+            return;
+        }
+
+        Keep(points, p, min, 0f);
+        if (SlectedPoints.Count == 0)
+        {
+            Keep(points, p, float.Epsilon, 0f);
+        }
+
+        if (SlectedPoints.Count == 0)
+        {
+            Keep(points, p, 0f, 0f);
+        }
+
+        if (SlectedPoints.Count > 0)
+        {
+            Log.Warning(FormattableString.Invariant($"no spawn point lies in the band {min} to {max} (0: no limit) around the player; the wave comes from the {SlectedPoints.Count} points of a wider band"));
+        }
+    }
+
+    private void Keep(GameObject[] points, Vector3 centre, float min, float max)
+    {
+        for (int i = 0; i < points.Length; i++)
+        {
+            var s = points[i];
+            if (s == null || !s.IsAlive || SlectedPoints.Contains(s))
+            {
+                continue;
+            }
+
+            float d = Vector3.Distance(s.Transform.Position, centre);
+            bool keep = max == 0f ? d >= min : d >= min && d <= max;
+            if (keep)
+            {
+                SlectedPoints.Add(s);
+            }
+        }
+    }
+
+    private static int CountDistinct(List<GameObject> list)
+    {
+        int distinct = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list.IndexOf(list[i]) == i)
+            {
+                distinct++;
+            }
+        }
+
+        return distinct;
+    }
+
+    /// <summary>The patrol route under a spawn point: its first child, whose children are the waypoints.</summary>
+    private static Transform? RouteOf(GameObject point)
+    {
+        if (point.Transform.ChildCount == 0)
+        {
+            return null;
+        }
+
+        var group = point.Transform.GetChild(0);
+        return group.ChildCount > 0 ? group : null;
+    }
+
+    private void SetAllowToAttack(bool allowed)
+    {
+        for (int i = 0; i < EnemySpawned.Count; i++)
+        {
+            var enemy = EnemySpawned[i];
+            if (enemy == null || !enemy.IsAlive)
+            {
+                continue;
+            }
+
+            var ai = enemy.GetComponent<AI>();
+            if (ai != null)
+            {
+                ai.IsAllowToAttack = allowed;
+            }
+        }
+    }
+
+    private GameObject? SpawnScripted(Template? template, GameObject? spot, string what)
+    {
+        if (template == null || spot == null)
+        {
+            Log.Error($"the scripted first mission has no {what} soldier template or spot; it is skipped");
+            return null;
+        }
+
+        return Instantiate(template, spot.Transform.Position, spot.Transform.Rotation);
+    }
+
+    private void AfterScriptedSpawn(GameObject? enemy)
+    {
+        if (enemy != null)
+        {
+            EnemySpawned.Add(enemy);
+            if (!Prefs.Has(PrefKeys.TutFirstLevel) && StarterScript != null)
+            {
+                StarterScript.EnemySpawned = enemy;
+            }
+        }
+
+        WaveSpawned += 1;
+        MakeEneiesAllowAttack();
+    }
+
+    private void SwitchButtonImage(bool on)
+    {
+        var image = WeaponSwitchButton?.GetComponent<Image>();
+        if (image != null)
+        {
+            image.Enabled = on;
+        }
+    }
+
+    private static void SwitchAll(GameObject?[] objects, bool on)
+    {
+        foreach (var go in objects)
+        {
+            game_starter.Switch(go, on);
+        }
+    }
+}
