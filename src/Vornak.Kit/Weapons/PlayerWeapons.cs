@@ -59,6 +59,7 @@ public class PlayerWeapons : Behaviour
     public bool readKeyboard = true;
 
     private FPSRigidBodyWalker? walker;
+    private MouseLook? look;
     private WeaponBehavior? inHand;
     private WeaponBehavior? pending;
     private int shownTimer = int.MinValue;
@@ -235,6 +236,7 @@ public class PlayerWeapons : Behaviour
 
         cross_hair?.SetActive(false);
         panel?.SetActive(true);
+        SetPanelPointer(true);
         StartOnAnimWeaponSwitch();
     }
 
@@ -258,8 +260,9 @@ public class PlayerWeapons : Behaviour
         IsWeponPanelOn = false;
         Timer = PanelTime;
 
-        // The crosshair comes back with the panel gone.
+        // The crosshair and mouse look come back with the panel gone.
         cross_hair?.SetActive(true);
+        SetPanelPointer(false);
     }
 
     /// <summary>
@@ -383,6 +386,16 @@ public class PlayerWeapons : Behaviour
         if (text != null)
         {
             text.Value = whole >= 0 && whole < TimerLabels.Length ? TimerLabels[whole] : whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>An open panel needs the pointer: mouse look lets it go while the panel is up.</summary>
+    private void SetPanelPointer(bool wanted)
+    {
+        look ??= GetComponentInParent<MouseLook>();
+        if (look != null)
+        {
+            look.PointerWanted = wanted;
         }
     }
 

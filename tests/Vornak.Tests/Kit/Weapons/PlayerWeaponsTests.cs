@@ -195,6 +195,7 @@ public class PlayerWeaponsTests
         Assert.True(range.Weapons.IsWeaponSwitchPanelIsOn);
         Assert.True(range.Weapons.IsWeponPanelOn);
         Assert.False(crossHair.ActiveSelf);
+        Assert.True(range.Rig.Look.PointerWanted);
         Assert.True(animator.IsTriggerSet(PlayerWeapons.OnWeaponTrigger));
 
         range.Seconds(1.5f);
@@ -209,6 +210,8 @@ public class PlayerWeaponsTests
         Assert.False(timerText.ActiveSelf);
         Assert.Equal(PlayerWeapons.PanelTime, range.Weapons.Timer);
         Assert.True(animator.IsTriggerSet(PlayerWeapons.OffWeaponTrigger));
+        Assert.False(range.Rig.Look.PointerWanted);
+        Assert.True(crossHair.ActiveSelf);
     }
 
     [Fact]
