@@ -378,8 +378,11 @@ public sealed class World
                 continue;
             }
 
-            foreach (var c in go.Components)
+            // Indexed on purpose: enumerating the read-only list would box an enumerator per object.
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is T t && !c.Destroyed && (c is not Behaviour b || b.Enabled))
                 {
                     return t;
@@ -400,8 +403,11 @@ public sealed class World
                 continue;
             }
 
-            foreach (var c in go.Components)
+            // Indexed on purpose: enumerating the read-only list would box an enumerator per object.
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is T t && !c.Destroyed && (c is not Behaviour b || b.Enabled))
                 {
                     results.Add(t);
