@@ -50,15 +50,15 @@ public static class TextureFactory
         var t = new Texture2D(size, size, "Dirt");
         var dark = new Color(0.30f, 0.23f, 0.15f);
         var light = new Color(0.50f, 0.41f, 0.29f);
-        var pebble = new Color(0.62f, 0.58f, 0.52f);
+        var pebble = new Color(0.56f, 0.51f, 0.44f);
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
             {
                 float u = (float)x / size, v = (float)y / size;
                 var c = Color.Lerp(dark, light, TileNoise.Fractal(u, v, 6, 4, seed));
-                float p = TileNoise.Sample(u, v, size / 4, seed + 5);
-                c = Color.Lerp(c, pebble, SmoothStep(0.82f, 0.9f, p));
+                float p = TileNoise.Sample(u, v, size / 3, seed + 5);
+                c = Color.Lerp(c, pebble, SmoothStep(0.86f, 0.93f, p) * 0.8f);
                 c *= Grain(x, y, seed, 0.12f);
                 Put(t, x, y, c);
             }
@@ -77,8 +77,9 @@ public static class TextureFactory
         {
             for (int x = 0; x < size; x++)
             {
-                float m = TileNoise.Fractal((float)x / size, (float)y / size, 2, 4, seed + 9);
-                Put(t, x, y, Color.Lerp(grass.GetPixel(x, y), dirt.GetPixel(x, y), SmoothStep(0.5f, 0.62f, m)));
+                // Patches a few across the tile and ragged at the edge, so the repeat does not read as stripes.
+                float m = TileNoise.Fractal((float)x / size, (float)y / size, 3, 5, seed + 9);
+                Put(t, x, y, Color.Lerp(grass.GetPixel(x, y), dirt.GetPixel(x, y), SmoothStep(0.52f, 0.6f, m)));
             }
         }
 

@@ -16,8 +16,11 @@ internal sealed class EffectsRenderer
     private readonly List<ParticleSystem> additive = new();
     private readonly List<LineRenderer> additiveLines = new();
     private readonly List<TrailRenderer> additiveTrails = new();
-    private readonly Vector3[] trailScratch = new Vector3[66];
-    private readonly float[] trailAges = new float[66];
+    private Vector3[] stripPoints = new Vector3[72];
+    private Vector3[] stripSides = new Vector3[72];
+    private float[] stripRun = new float[72];
+    private float[] stripWidths = new float[72];
+    private EColor[] stripColors = new EColor[72];
 
     /// <summary>Particles drawn in the last pass.</summary>
     public int ParticlesDrawn { get; private set; }
@@ -164,13 +167,15 @@ internal sealed class EffectsRenderer
         Rlgl.SetTexture(0);
     }
 
-    private static void DrawLine(LineRenderer line, in EffectsView view, uint texture)
+    private void DrawLine(LineRenderer line, in EffectsView view, uint texture)
     {
         int n = line.PositionCount;
+        EnsureStrip(n);
         float total = 0f;
-        for (int i = 1; i < n; i++)
+        for (int i = 0; i < n; i++)
         {
-            total += Vector3.Distance(line.GetWorldPosition(i - 1), line.GetWorldPosition(i));
+            stripPoints[i] = line.GetWorldPosition(i);
+            stripRun[i] = i == 0 ? 0f : total += Vector3.Distance(stripPoints[i - 1], stripPoints[i]);
         }
 
         if (!(total > 0f))
@@ -178,41 +183,37 @@ internal sealed class EffectsRenderer
             return;
         }
 
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Quads);
-        float run = 0f;
-        var a = line.GetWorldPosition(0);
-        for (int i = 1; i < n; i++)
+        for (int i = 0; i < n; i++)
         {
-            var b = line.GetWorldPosition(i);
-            float length = Vector3.Distance(a, b);
-            float t0 = run / total, t1 = (run + length) / total;
-            Segment(view, a, b, Lerp(line.StartWidth, line.EndWidth, t0), Lerp(line.StartWidth, line.EndWidth, t1),
-                EColor.Lerp(line.StartColor, line.EndColor, t0), EColor.Lerp(line.StartColor, line.EndColor, t1), line.Additive);
-            run += length;
-            a = b;
+            float t = stripRun[i] / total;
+            stripWidths[i] = Lerp(line.StartWidth, line.EndWidth, t);
+            stripColors[i] = view.Fogged(EColor.Lerp(line.StartColor, line.EndColor, t), stripPoints[i], line.Additive);
         }
 
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Strip(view, n, texture);
     }
 
     private void DrawTrail(TrailRenderer trail, in EffectsView view, uint texture)
     {
-        // The head follows the object itself, so the ribbon never lags a point behind it.
+        EnsureStrip(trail.PointCount + 1);
         int n = 0;
+        // The head follows the object itself, so the ribbon never lags a point behind it.
         if (trail.Emitting && trail.GameObject.ActiveInHierarchy)
         {
-            trailScratch[n] = trail.Transform.Position;
-            trailAges[n] = 0f;
-            n++;
+            var head = trail.Transform.Position;
+            if (trail.PointCount == 0 || Vector3.DistanceSquared(head, trail.GetPoint(0).Position) > 1e-4f)
+            {
+                stripPoints[n] = head;
+                stripRun[n] = 0f;
+                n++;
+            }
         }
 
-        for (int i = 0; i < trail.PointCount && n < trailScratch.Length; i++)
+        for (int i = 0; i < trail.PointCount; i++)
         {
             var (p, age) = trail.GetPoint(i);
-            trailScratch[n] = p;
-            trailAges[n] = age;
+            stripPoints[n] = p;
+            stripRun[n] = age;
             n++;
         }
 
@@ -221,40 +222,95 @@ internal sealed class EffectsRenderer
             return;
         }
 
+        for (int i = 0; i < n; i++)
+        {
+            float t = Math.Clamp(stripRun[i] / trail.Time, 0f, 1f);
+            stripWidths[i] = Lerp(trail.StartWidth, trail.EndWidth, t);
+            stripColors[i] = view.Fogged(EColor.Lerp(trail.StartColor, trail.EndColor, t), stripPoints[i], trail.Additive);
+        }
+
+        Strip(view, n, texture);
+    }
+
+    /// <summary>
+    /// A ribbon through the first <paramref name="n"/> strip points, turned about its own length to face the
+    /// camera. Neighbouring quads share their edge, set square to the mean direction at each point, so bends
+    /// stay closed; the texture's V runs across the ribbon.
+    /// </summary>
+    private void Strip(in EffectsView view, int n, uint texture)
+    {
+        // Where the ribbon runs straight at the camera its facing is undefined and would spin from point to
+        // point (a starburst): there it keeps the facing of the last point where it was well defined, never
+        // flips over between neighbours, and fades, as a flat ribbon seen edge-on would.
+        int good = -1;
+        for (int i = 0; i < n; i++)
+        {
+            var along = stripPoints[Math.Min(i + 1, n - 1)] - stripPoints[Math.Max(i - 1, 0)];
+            var toEye = view.Position - stripPoints[i];
+            var side = Vector3.Cross(along, toEye);
+            float len = side.Length();
+            float span = along.Length() * toEye.Length();
+            float facing = span > 1e-12f ? len / span : 0f;
+            float fade = Math.Clamp((facing - 0.05f) / 0.25f, 0f, 1f);
+            stripColors[i] = stripColors[i].WithAlpha(stripColors[i].A * fade * fade * (3f - 2f * fade));
+            if (facing > 0.08f && len > 1e-8f)
+            {
+                side /= len;
+                if (good >= 0 && Vector3.Dot(side, stripSides[good]) < 0f)
+                {
+                    side = -side;
+                }
+
+                if (good < 0)
+                {
+                    for (int k = 0; k < i; k++)
+                    {
+                        stripSides[k] = side;
+                    }
+                }
+
+                stripSides[i] = side;
+                good = i;
+            }
+            else
+            {
+                stripSides[i] = good >= 0 ? stripSides[good] : view.Right;
+            }
+        }
+
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
         for (int i = 1; i < n; i++)
         {
-            float t0 = Math.Clamp(trailAges[i - 1] / trail.Time, 0f, 1f), t1 = Math.Clamp(trailAges[i] / trail.Time, 0f, 1f);
-            Segment(view, trailScratch[i - 1], trailScratch[i], Lerp(trail.StartWidth, trail.EndWidth, t0), Lerp(trail.StartWidth, trail.EndWidth, t1),
-                EColor.Lerp(trail.StartColor, trail.EndColor, t0), EColor.Lerp(trail.StartColor, trail.EndColor, t1), trail.Additive);
+            var a = stripPoints[i - 1];
+            var b = stripPoints[i];
+            var sa = stripSides[i - 1] * (stripWidths[i - 1] * 0.5f);
+            var sb = stripSides[i] * (stripWidths[i] * 0.5f);
+            Color(stripColors[i - 1]);
+            Vertex(a - sa, 0.5f, 0f);
+            Vertex(a + sa, 0.5f, 1f);
+            Color(stripColors[i]);
+            Vertex(b + sb, 0.5f, 1f);
+            Vertex(b - sb, 0.5f, 0f);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>A ribbon quad from a to b, turned about its own axis to face the camera; the texture's V runs across it.</summary>
-    private static void Segment(in EffectsView view, Vector3 a, Vector3 b, float widthA, float widthB, EColor ca, EColor cb, bool additive)
+    private void EnsureStrip(int n)
     {
-        var along = b - a;
-        var toEye = view.Position - (a + b) * 0.5f;
-        var side = Vector3.Cross(along, toEye);
-        float len = side.Length();
-        if (len < 1e-8f)
+        if (stripPoints.Length >= n)
         {
             return;
         }
 
-        side /= len;
-        var fa = view.Fogged(ca, a, additive);
-        var fb = view.Fogged(cb, b, additive);
-        Color(fa);
-        Vertex(a - side * (widthA * 0.5f), 0.5f, 0f);
-        Vertex(a + side * (widthA * 0.5f), 0.5f, 1f);
-        Color(fb);
-        Vertex(b + side * (widthB * 0.5f), 0.5f, 1f);
-        Vertex(b - side * (widthB * 0.5f), 0.5f, 0f);
+        int size = Math.Max(n, stripPoints.Length * 2);
+        stripPoints = new Vector3[size];
+        stripSides = new Vector3[size];
+        stripRun = new float[size];
+        stripWidths = new float[size];
+        stripColors = new EColor[size];
     }
 
     private static void Color(EColor c) =>

@@ -54,6 +54,12 @@ internal static class RenderPreview
                     s.Animate(t);
                 }
 
+                var rocket = world.Find("rocket");
+                if (rocket != null)
+                {
+                    rocket.Transform.Position = new Vector3(-3f + MathF.Cos(t * 1.5f) * 6f, 4f + MathF.Sin(t * 3f), -10f + MathF.Sin(t * 1.5f) * 6f);
+                }
+
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 long drawStart = Stopwatch.GetTimestamp();
@@ -114,7 +120,7 @@ internal static class RenderPreview
         var red = new EMaterial(new EColor(0.9f, 0.15f, 0.1f), null, "marker-right");
         var blue = new EMaterial(new EColor(0.15f, 0.3f, 0.95f), null, "marker-left");
 
-        Static(w, "ground", MeshFactory.Plane(400, 400, 4, 50, 50), ground, Vector3.Zero);
+        Static(w, "ground", MeshFactory.Plane(400, 400, 8, 30, 30), ground, Vector3.Zero);
         Static(w, "road-ns", MeshFactory.Plane(10, 400, 1, 1, 40), asphalt, new Vector3(0, 0.03f, 0));
         Static(w, "road-ew", MeshFactory.Plane(400, 10, 1, 40, 1), asphalt, new Vector3(0, 0.02f, 20));
 
@@ -169,6 +175,17 @@ internal static class RenderPreview
                     break;
             }
         }
+
+        // See-through glass, a glowing lamp and a two-sided sign, to show those paths too.
+        var glass = new EMaterial(new EColor(0.55f, 0.75f, 0.9f, 0.35f), null, "glass") { Transparent = true };
+        Static(w, "glass", MeshFactory.Box(new Vector3(3f, 2f, 0.1f)), glass, new Vector3(1.5f, 1.2f, -47f));
+        var lamp = w.CreateObject("lamp").At(new Vector3(-3f, 2.6f, -46f));
+        lamp.AddComponent(new MeshRenderer(MeshFactory.Sphere(0.25f, 10, 8), new EMaterial(new EColor(1f, 0.9f, 0.6f), null, "lamp") { Emission = new EColor(1f, 0.8f, 0.4f) }));
+        lamp.AddComponent(new Light { Color = new EColor(1f, 0.8f, 0.5f), Range = 6f, Intensity = 1.2f });
+        var sign = new EMaterial(EColor.White, TextureFactory.Checker(64, 4, new EColor(0.9f, 0.8f, 0.1f), EColor.Black), "sign") { DoubleSided = true };
+        var signObject = w.CreateObject("sign").At(new Vector3(-4f, 1.6f, -44f));
+        signObject.Transform.EulerAngles = new Vector3(0, 150, 0);
+        signObject.AddComponent(new MeshRenderer(MeshFactory.Quad(1.2f, 0.8f), sign));
 
         // Which way is right: red on the camera's right (+X), blue on its left.
         Static(w, "marker-right", MeshFactory.Box(new Vector3(1.5f, 3f, 1.5f)), red, new Vector3(5f, 1.5f, -52f));
@@ -235,6 +252,14 @@ internal static class RenderPreview
             Additive = true,
         });
 
+        // A rocket circling the wreck with a smoke trail.
+        var rocketTrail = w.CreateObject("rocket").AddComponent<TrailRenderer>();
+        rocketTrail.Time = 1.2f;
+        rocketTrail.StartWidth = 0.35f;
+        rocketTrail.EndWidth = 1.2f;
+        rocketTrail.StartColor = new EColor(0.9f, 0.9f, 0.9f, 0.8f);
+        rocketTrail.EndColor = new EColor(0.6f, 0.6f, 0.6f, 0f);
+
         // Tracers criss-crossing the street.
         for (int i = 0; i < 6; i++)
         {
@@ -260,6 +285,10 @@ internal static class RenderPreview
                 eye.Transform.Position = new Vector3(0, 1.7f, -20);
                 eye.Transform.EulerAngles = new Vector3(0, 90, 0);
                 break;
+            case 3:
+                eye.Transform.Position = new Vector3(3f, 1.8f, -19f);
+                eye.Transform.LookAt(new Vector3(-3f, 2.5f, -10f));
+                break;
             default:
                 eye.Transform.Position = new Vector3(0, 1.7f, -62f);
                 eye.Transform.EulerAngles = new Vector3(3, 0, 0);
@@ -267,6 +296,13 @@ internal static class RenderPreview
         }
 
         eye.AddComponent(new ECamera { FieldOfView = 60f, FarClip = 500f });
+        if (view == 4)
+        {
+            // A map view in the corner, drawn after the main view into its own rectangle.
+            var map = w.CreateObject("map camera").At(new Vector3(0, 120, 20));
+            map.Transform.EulerAngles = new Vector3(90, 0, 0);
+            map.AddComponent(new ECamera { Depth = 2, ClearFlags = CameraClearFlags.SolidColor, BackgroundColor = new EColor(0.1f, 0.1f, 0.12f), Viewport = new ViewportRect(0.72f, 0.04f, 0.25f, 0.3f), FieldOfView = 70f });
+        }
 
         var gunCamera = w.CreateObject("weapon camera", eye);
         gunCamera.AddComponent(new ECamera { Depth = 1, ClearFlags = CameraClearFlags.DepthOnly, CullingMask = RenderLayers.Mask(RenderLayers.FirstPersonWeapon), FieldOfView = 55f, NearClip = 0.02f });

@@ -51,6 +51,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private RenderTexture2D target;
     private bool initialized;
     private World? lastWorld;
+    private Scene? lastScene;
     private long frame;
 
     public WorldRenderer(RenderOptions options)
@@ -94,7 +95,14 @@ public sealed unsafe class WorldRenderer : IDisposable
             DrawCameras(world, registry, width, height);
         }
 
-        if (frame % SweepInterval == 0)
+        // After a scene change, whatever the new scene did not draw in its first frame belonged to the old one.
+        var scene = world.Scenes.ActiveScene;
+        if (!ReferenceEquals(scene, lastScene))
+        {
+            lastScene = scene;
+            Sweep(frame);
+        }
+        else if (frame % SweepInterval == 0)
         {
             Sweep(frame - UnusedFrames);
         }
