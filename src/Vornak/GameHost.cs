@@ -5,6 +5,7 @@ using Vornak.Engine;
 using Vornak.Engine.Storage;
 using Vornak.Headless;
 using Vornak.Host;
+using Vornak.Services;
 
 namespace Vornak;
 
@@ -24,12 +25,13 @@ public sealed class GameHost : IDisposable
     private TextWriter stderr = Console.Error;
     private AudioRecording? recording;
 
-    private GameHost(HostOptions options, string dataFolder, IPreferenceStore store, World world)
+    private GameHost(HostOptions options, string dataFolder, IPreferenceStore store, World world, DesktopServices services)
     {
         Options = options;
         DataFolder = dataFolder;
         Store = store;
         World = world;
+        Services = services;
     }
 
     public HostOptions Options { get; }
@@ -39,6 +41,9 @@ public sealed class GameHost : IDisposable
     public IPreferenceStore Store { get; }
 
     public World World { get; }
+
+    /// <summary>The local stand-ins for the outside services (ads, analytics, remote configuration, downloads, ...).</summary>
+    public DesktopServices Services { get; }
 
     /// <summary>Where the one-line problems meant for the person at the terminal go.</summary>
     internal TextWriter Problems => stderr;
@@ -117,6 +122,9 @@ public sealed class GameHost : IDisposable
         Log.Info($"Vornak starting: {(options.DevelopmentBuild ? "development" : "release")} build, seed {seed}, data folder {folder}"
             + (options.Headless ? ", headless" : ""));
 
+        // The services go on the world before any scene, so that the start-up scene finds the ad network.
+        var services = DesktopServices.Install(world, folder);
+
         // The store is flushed whenever a scene takes over: that is where progress is usually committed.
         world.Scenes.SceneActivated += _ => store.Flush();
 
@@ -125,13 +133,14 @@ public sealed class GameHost : IDisposable
         if (!world.Scenes.IsRegistered(first))
         {
             Log.Error($"no scene named {first}; the scenes are: {string.Join(", ", SortedSceneNames(world))}");
+            services.Dispose();
             (store as IDisposable)?.Dispose();
             Log.CloseFile();
             return ExitFailure;
         }
 
         world.Scenes.LoadNow(first);
-        host = new GameHost(options, folder, store, world);
+        host = new GameHost(options, folder, store, world, services);
         return ExitOk;
     }
 
@@ -144,14 +153,20 @@ public sealed class GameHost : IDisposable
         return outcome;
     }
 
-    /// <summary>Called by the loops after each world step: the recording (--record-audio) takes that frame's sound.</summary>
-    internal void AfterStep() => recording?.AfterStep();
+    /// <summary>Called by the loops after each world step: the recording (--record-audio) takes that frame's sound and
+    /// the services deliver their callbacks on the frame thread.</summary>
+    internal void AfterStep()
+    {
+        recording?.AfterStep();
+        Services.Pump();
+    }
 
     /// <summary>Everything the game wrote reaches the disk; the folder lock is let go.</summary>
     public void Dispose()
     {
         recording?.Dispose();
         recording = null;
+        Services.Dispose();
         try
         {
             Store.Flush();
