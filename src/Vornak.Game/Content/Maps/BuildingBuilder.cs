@@ -1,0 +1,316 @@
+using System.Numerics;
+using Vornak.Engine.Rendering;
+
+namespace Vornak.Game.Content.Maps;
+
+/// <summary>
+/// Lays out one building: walls cut around their doorways and open windows, a parapet with a concrete cap on
+/// the flat roof, the roof slab, an upper floor with a stairwell for two storeys or an outside stair up to the
+/// roof for one, and the floor inside. Every wall piece is one box collider.
+/// </summary>
+internal static class BuildingBuilder
+{
+    private const float B = TownStyle.Bay;
+    private const float T = TownStyle.Wall;
+
+    public static void Build(TownGeometry g, BuildingSpec spec)
+    {
+        if (spec.Storeys is < 1 or > 2 || spec.W < 2 || spec.D < 2)
+        {
+            throw new ArgumentException($"{spec.Name}: a building is 1 or 2 storeys and at least 2 × 2 bays");
+        }
+
+        float x0 = spec.X * B, x1 = (spec.X + spec.W) * B, z0 = spec.Z * B, z1 = (spec.Z + spec.D) * B;
+        float h = spec.Storeys * B;
+        var openings = ParseOpenings(spec);
+        var stair = ParseStair(spec);
+
+        // Parapet gaps where an outside stair reaches the roof.
+        var roofGaps = new Dictionary<char, List<WallRect>>();
+        if (stair is { } s0 && spec.Storeys == 1)
+        {
+            float along = StairTopAlong(s0, x0, x1, z0, z1, outside: true);
+            float a0 = s0.HighAtMin ? along - 0.5f : along - 1.1f;
+            roofGaps[s0.Wall] = new List<WallRect> { new(a0, a0 + 1.6f, h, h + TownStyle.Parapet + 0.1f) };
+        }
+
+        foreach (char wall in "SNWE")
+        {
+            BuildWall(g, spec, wall, x0, x1, z0, z1, h, openings, roofGaps.TryGetValue(wall, out var gaps) ? gaps : null);
+        }
+
+        string group = spec.Name;
+
+        // The roof, inside the walls, flush with their tops.
+        g.SolidBox(TownSurface.Concrete, new Vector3(x0 + T, h - TownStyle.SlabThickness, z0 + T), new Vector3(x1 - T, h, z1 - T), TownStyle.SlabTint, SolidKind.Floor, group);
+
+        // The floor inside (drawn only: the ground under it is what one stands on).
+        g.Box(TownSurface.Concrete, new Vector3(x0 + T, 0f, z0 + T), new Vector3(x1 - T, 0.03f, z1 - T), TownStyle.FloorTint);
+
+        if (stair is { } st)
+        {
+            if (spec.Storeys == 2)
+            {
+                InsideStair(g, spec, st, x0, x1, z0, z1);
+            }
+            else
+            {
+                OutsideStair(g, spec, st, x0, x1, z0, z1, h);
+            }
+        }
+        else if (spec.Storeys == 2)
+        {
+            throw new ArgumentException($"{spec.Name}: a two-storey building needs a stair");
+        }
+    }
+
+    /// <summary>Where doorways are, in world space: the mid-point of each doorway on the wall's outer face, and the way out.</summary>
+    public static IEnumerable<(Vector3 Point, Vector3 Outward)> Doorways(BuildingSpec spec)
+    {
+        float x0 = spec.X * B, x1 = (spec.X + spec.W) * B, z0 = spec.Z * B, z1 = (spec.Z + spec.D) * B;
+        foreach (var o in ParseOpenings(spec))
+        {
+            if (o.Kind != 'd')
+            {
+                continue;
+            }
+
+            float a = (o.Bay + 0.5f) * B;
+            yield return o.Wall switch
+            {
+                'S' => (new Vector3(x0 + a, 0f, z0), -Vector3.UnitZ),
+                'N' => (new Vector3(x0 + a, 0f, z1), Vector3.UnitZ),
+                'W' => (new Vector3(x0, 0f, z0 + a), -Vector3.UnitX),
+                _ => (new Vector3(x1, 0f, z0 + a), Vector3.UnitX),
+            };
+        }
+    }
+
+    private readonly record struct Opening(char Wall, int Bay, char Kind);
+
+    private readonly record struct StairSpec(char Wall, bool HighAtMin);
+
+    private static List<Opening> ParseOpenings(BuildingSpec spec)
+    {
+        var result = new List<Opening>();
+        foreach (var token in spec.Openings.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            char wall = token[0];
+            char kind = token[^1];
+            if ("NESW".IndexOf(wall) < 0 || "dwg".IndexOf(kind) < 0 || !int.TryParse(token.AsSpan(1, token.Length - 2), out int bay))
+            {
+                throw new ArgumentException($"{spec.Name}: bad opening \"{token}\"");
+            }
+
+            int bays = wall is 'N' or 'S' ? spec.W : spec.D;
+            if (bay < 0 || bay >= bays || (kind == 'w' && spec.Storeys < 2))
+            {
+                throw new ArgumentException($"{spec.Name}: opening \"{token}\" is off the wall");
+            }
+
+            result.Add(new Opening(wall, bay, kind));
+        }
+
+        return result;
+    }
+
+    private static StairSpec? ParseStair(BuildingSpec spec)
+    {
+        if (string.IsNullOrEmpty(spec.Stair))
+        {
+            return null;
+        }
+
+        if (spec.Stair.Length != 2 || "NESW".IndexOf(spec.Stair[0]) < 0 || (spec.Stair[1] != '-' && spec.Stair[1] != '+'))
+        {
+            throw new ArgumentException($"{spec.Name}: bad stair \"{spec.Stair}\"");
+        }
+
+        return new StairSpec(spec.Stair[0], spec.Stair[1] == '-');
+    }
+
+    private static void BuildWall(TownGeometry g, BuildingSpec spec, char wall, float x0, float x1, float z0, float z1, float h,
+        List<Opening> openings, List<WallRect>? roofGaps)
+    {
+        // South and north walls run the full width; west and east ones fit between them.
+        bool alongX = wall is 'S' or 'N';
+        float a0 = alongX ? x0 : z0 + T;
+        float a1 = alongX ? x1 : z1 - T;
+        float origin = alongX ? x0 : z0;
+        float top = h + TownStyle.Parapet;
+        var holes = new List<WallRect>();
+        foreach (var o in openings)
+        {
+            if (o.Wall != wall)
+            {
+                continue;
+            }
+
+            float l = origin + o.Bay * B + TownStyle.OpeningLeft, r = origin + o.Bay * B + TownStyle.OpeningRight;
+            holes.Add(o.Kind switch
+            {
+                'd' => new WallRect(l, r, 0f, TownStyle.DoorTop),
+                'g' => new WallRect(l, r, TownStyle.WindowBottom, TownStyle.DoorTop),
+                _ => new WallRect(l, r, B + TownStyle.WindowBottom, B + TownStyle.DoorTop),
+            });
+        }
+
+        if (roofGaps != null)
+        {
+            holes.AddRange(roofGaps);
+        }
+
+        foreach (var piece in WallCutter.Cut(new WallRect(a0, a1, 0f, top), holes))
+        {
+            var (min, max) = WallBox(wall, piece, x0, x1, z0, z1);
+            g.Solid(min, max, SolidKind.Wall, spec.Name);
+
+            // Plaster up to the roof; above it the parapet, plaster under a concrete cap.
+            if (piece.Y0 < h)
+            {
+                var (pmin, pmax) = WallBox(wall, piece with { Y1 = MathF.Min(piece.Y1, h) }, x0, x1, z0, z1);
+                g.Box(TownSurface.Plaster, pmin, pmax, spec.Tint);
+            }
+
+            if (piece.Y1 > h + 0.01f)
+            {
+                float capBottom = top - 0.15f;
+                var (bmin, bmax) = WallBox(wall, piece with { Y0 = MathF.Max(piece.Y0, h), Y1 = capBottom }, x0, x1, z0, z1);
+                // Lay the parapet's plaster from the clean top band of a storey tile, clear of the window.
+                g.Box(TownSurface.Plaster, bmin, bmax, spec.Tint, vTop: capBottom + 0.05f);
+                var (cmin, cmax) = WallBox(wall, piece with { Y0 = capBottom }, x0, x1, z0, z1);
+                var grow = alongX ? new Vector3(0.02f, 0f, 0.06f) : new Vector3(0.06f, 0f, 0.02f);
+                g.Box(TownSurface.Concrete, cmin - grow, cmax + grow, TownStyle.ParapetCap);
+            }
+        }
+    }
+
+    private static (Vector3 Min, Vector3 Max) WallBox(char wall, WallRect r, float x0, float x1, float z0, float z1) => wall switch
+    {
+        'S' => (new Vector3(r.A0, r.Y0, z0), new Vector3(r.A1, r.Y1, z0 + T)),
+        'N' => (new Vector3(r.A0, r.Y0, z1 - T), new Vector3(r.A1, r.Y1, z1)),
+        'W' => (new Vector3(x0, r.Y0, r.A0), new Vector3(x0 + T, r.Y1, r.A1)),
+        _ => (new Vector3(x1 - T, r.Y0, r.A0), new Vector3(x1, r.Y1, r.A1)),
+    };
+
+    /// <summary>How far along its wall (world X for S/N walls, world Z for W/E) a stair's top end is.</summary>
+    private static float StairTopAlong(StairSpec s, float x0, float x1, float z0, float z1, bool outside)
+    {
+        bool alongX = s.Wall is 'S' or 'N';
+        float min = alongX ? x0 : z0, max = alongX ? x1 : z1;
+        float inset = outside ? 0.6f : T;
+        return s.HighAtMin ? min + inset : max - inset;
+    }
+
+    /// <summary>
+    /// A stair inside along a wall up to the upper floor, with the stairwell cut out of that floor over its whole
+    /// run so nobody knocks his head, and a rail along the well's open side except where one steps off at the top.
+    /// </summary>
+    private static void InsideStair(TownGeometry g, BuildingSpec spec, StairSpec s, float x0, float x1, float z0, float z1)
+    {
+        float run = B / TownStyle.StairSlope;
+        float w = TownStyle.StairWidth;
+        bool alongX = s.Wall is 'S' or 'N';
+        float top = StairTopAlong(s, x0, x1, z0, z1, outside: false);
+        float dirSign = s.HighAtMin ? 1f : -1f; // from the top toward the bottom, along the wall
+        float bottom = top + dirSign * run;
+
+        // Across the wall: the strip next to its inside face.
+        float c0, c1;
+        switch (s.Wall)
+        {
+            case 'S': c0 = z0 + T; c1 = c0 + w; break;
+            case 'N': c1 = z1 - T; c0 = c1 - w; break;
+            case 'W': c0 = x0 + T; c1 = c0 + w; break;
+            default: c1 = x1 - T; c0 = c1 - w; break;
+        }
+
+        float wellEnd = bottom + dirSign * 0.3f;
+        bool openTowardPlus = s.Wall is 'S' or 'W';
+        float open0 = openTowardPlus ? c0 : c0 - 0.1f;
+        float open1 = openTowardPlus ? c1 + 0.1f : c1;
+        float l0 = MathF.Min(top, wellEnd), l1 = MathF.Max(top, wellEnd);
+        var planWell = alongX ? new WallRect(l0, l1, open0, open1) : new WallRect(open0, open1, l0, l1);
+
+        // The upper floor, in plan coordinates (A is x, Y is z), minus the well.
+        var floor = new WallRect(x0 + T, x1 - T, z0 + T, z1 - T);
+        foreach (var piece in WallCutter.Cut(floor, new[] { planWell }))
+        {
+            g.SolidBox(TownSurface.Concrete, new Vector3(piece.A0, B - TownStyle.SlabThickness, piece.Y0), new Vector3(piece.A1, B, piece.Y1), TownStyle.SlabTint, SolidKind.Floor, spec.Name);
+        }
+
+        Steps(g, spec.Name, alongX, top, bottom, c0, c1, B, TownSurface.Concrete, TownStyle.ConcreteTint);
+
+        // Rail on the upper floor along the well's open side, leaving the top 1.7 m open to step off.
+        float railFrom = top + dirSign * 1.7f;
+        float ra0 = MathF.Min(railFrom, wellEnd), ra1 = MathF.Max(railFrom, wellEnd);
+        float side = openTowardPlus ? open1 : open0;
+        var railMin = alongX ? new Vector3(ra0, B, side - 0.05f) : new Vector3(side - 0.05f, B, ra0);
+        var railMax = alongX ? new Vector3(ra1, B + 1.0f, side + 0.05f) : new Vector3(side + 0.05f, B + 1.0f, ra1);
+        g.Box(TownSurface.Wood, railMin + new Vector3(0f, 0.9f, 0f), railMax, TownStyle.RailTint);
+        g.Solid(railMin, railMax, SolidKind.Wall, spec.Name);
+
+        // Balusters under the handrail.
+        for (float a = ra0 + 0.05f; a < ra1 - 0.05f; a += 0.55f)
+        {
+            var pMin = alongX ? new Vector3(a, B, side - 0.03f) : new Vector3(side - 0.03f, B, a);
+            var pMax = alongX ? new Vector3(a + 0.05f, B + 0.9f, side + 0.03f) : new Vector3(side + 0.03f, B + 0.9f, a + 0.05f);
+            g.Box(TownSurface.Wood, pMin, pMax, TownStyle.RailTint);
+        }
+    }
+
+    /// <summary>A concrete stair up the outside of a wall to the roof, the parapet left open where it arrives.</summary>
+    private static void OutsideStair(TownGeometry g, BuildingSpec spec, StairSpec s, float x0, float x1, float z0, float z1, float h)
+    {
+        float run = h / TownStyle.StairSlope;
+        float w = TownStyle.StairWidth;
+        bool alongX = s.Wall is 'S' or 'N';
+        float top = StairTopAlong(s, x0, x1, z0, z1, outside: true);
+        float dirSign = s.HighAtMin ? 1f : -1f;
+        float bottom = top + dirSign * run;
+        float c0, c1;
+        switch (s.Wall)
+        {
+            case 'S': c1 = z0; c0 = c1 - w; break;
+            case 'N': c0 = z1; c1 = c0 + w; break;
+            case 'W': c1 = x0; c0 = c1 - w; break;
+            default: c0 = x1; c1 = c0 + w; break;
+        }
+
+        Steps(g, spec.Name, alongX, top, bottom, c0, c1, h, TownSurface.Concrete, TownStyle.ConcreteTint);
+    }
+
+    /// <summary>
+    /// Solid steps from <paramref name="bottom"/> up to <paramref name="top"/> (positions along the wall) in the
+    /// strip <paramref name="c0"/>..<paramref name="c1"/> across it, rising <paramref name="rise"/>: drawn as steps,
+    /// walked as one ramp, with a block under its upper part so nothing gets under the stair.
+    /// </summary>
+    private static void Steps(TownGeometry g, string group, bool alongX, float top, float bottom, float c0, float c1, float rise,
+        TownSurface surface, Color tint)
+    {
+        int count = (int)MathF.Round(rise / 0.2f);
+        float run = MathF.Abs(top - bottom);
+        float dir = MathF.Sign(top - bottom);
+        for (int i = 0; i < count; i++)
+        {
+            float a0 = bottom + dir * run * i / count, a1 = bottom + dir * run * (i + 1) / count;
+            float y = rise * (i + 1) / count;
+            var min = alongX ? new Vector3(MathF.Min(a0, a1), 0f, c0) : new Vector3(c0, 0f, MathF.Min(a0, a1));
+            var max = alongX ? new Vector3(MathF.Max(a0, a1), y, c1) : new Vector3(c1, y, MathF.Max(a0, a1));
+            // Each step runs down to the ground as one block, so the stair reads solid from the side.
+            g.Box(surface, min, max, tint * (i % 2 == 0 ? 1f : 0.96f));
+        }
+
+        float mid = (c0 + c1) * 0.5f;
+        var low = alongX ? new Vector3(bottom, 0f, mid) : new Vector3(mid, 0f, bottom);
+        var high = alongX ? new Vector3(top, rise, mid) : new Vector3(mid, rise, top);
+        g.Ramp(low, high, c1 - c0, group);
+
+        // Under the upper 60 % of the run, below the ramp's underside.
+        float from = bottom + dir * run * 0.4f;
+        float blockTop = rise * 0.4f - 0.45f;
+        var bMin = alongX ? new Vector3(MathF.Min(from, top), 0f, c0) : new Vector3(c0, 0f, MathF.Min(from, top));
+        var bMax = alongX ? new Vector3(MathF.Max(from, top), blockTop, c1) : new Vector3(c1, blockTop, MathF.Max(from, top));
+        g.Solid(bMin, bMax, SolidKind.Wall, group);
+    }
+}

@@ -1,0 +1,246 @@
+using System.Numerics;
+using Vornak.Engine;
+using Vornak.Engine.Physics;
+using Vornak.Engine.Rendering;
+using Vornak.Kit.Hooks;
+
+namespace Vornak.Game.Content.Maps;
+
+/// <summary>
+/// The walled desert town the missions are fought in, about 150 m on a side. <see cref="Prepare"/> lays it
+/// out as data (safe off the frame thread, done once per process); <see cref="Build"/> puts it into the world
+/// being loaded: a dozen merged static meshes, a few hundred box colliders, the spawn points with their patrol
+/// loops, and the afternoon light.
+/// </summary>
+public static class TownMap
+{
+    private const int MaxMeshVertices = 60000;
+    private static readonly Lazy<TownPlan> Shared = new(Lay, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The town as data; the first call lays it out, later ones return the same plan.</summary>
+    public static TownPlan Prepare() => Shared.Value;
+
+    /// <summary>
+    /// Builds the town into <paramref name="world"/> under <paramref name="parent"/> (or at the top), sets
+    /// <paramref name="scene"/>'s light and air when given, and returns where everything is.
+    /// </summary>
+    public static TownMapLayout Build(World world, Scene? scene = null, GameObject? parent = null, TownPlan? plan = null)
+    {
+        plan ??= Prepare();
+        if (scene != null)
+        {
+            ApplyEnvironment(scene.Environment);
+        }
+
+        var root = world.CreateObject("Town", parent);
+        foreach (var (surface, mesh) in plan.Meshes)
+        {
+            world.CreateObject(mesh.Name, root).AddComponent(new MeshRenderer(mesh, TownMaterials.For(surface), isStatic: true));
+        }
+
+        BuildColliders(world, root, plan.Solids);
+
+        var spawnRoot = world.CreateObject("SpawnPoints", root);
+        var spawnPoints = new List<Transform>(plan.Spawns.Count);
+        for (int i = 0; i < plan.Spawns.Count; i++)
+        {
+            var s = plan.Spawns[i];
+            var point = Place(world, $"SpawnPoint {i + 1:00}", spawnRoot, s.Pose);
+            var group = world.CreateObject("Waypoints", point.GameObject).Transform;
+            for (int w = 0; w < s.Waypoints.Count; w++)
+            {
+                var waypoint = world.CreateObject($"Waypoint {w + 1}", group.GameObject);
+                waypoint.Transform.Position = s.Waypoints[w];
+            }
+
+            spawnPoints.Add(point);
+        }
+
+        var spots = world.CreateObject("FirstLevelSpots", root);
+        var playerStart = Place(world, "PlayerFirstLevelPos", spots, plan.PlayerStart);
+        var firstLevel = Place(world, "FirstLevelPos", spots, plan.FirstLevel);
+        var assault = Place(world, "FirstLevelAssaultPos", spots, plan.FirstLevelAssault);
+        var sniper = Place(world, "FirstLevelSniperPos", spots, plan.FirstLevelSniper);
+
+        var posts = world.CreateObject("SniperSpots", root);
+        var sniperSpots = new List<Transform>(plan.SniperPosts.Count);
+        for (int i = 0; i < plan.SniperPosts.Count; i++)
+        {
+            sniperSpots.Add(Place(world, $"SniperSpot {i + 1}", posts, plan.SniperPosts[i]));
+        }
+
+        float half = TownStyle.HalfSize;
+        var bounds = Bounds.FromMinMax(new Vector3(-half, 0f, -half), new Vector3(half, 9f, half));
+        return new TownMapLayout(root, spawnPoints, playerStart, firstLevel, assault, sniper, sniperSpots, bounds, plan.Index);
+    }
+
+    /// <summary>A desert afternoon: a high warm sun from the south-west, blue overhead paling to dust at the horizon.</summary>
+    public static void ApplyEnvironment(SceneEnvironment env)
+    {
+        env.SunDirection = Vector3.Normalize(new Vector3(0.45f, -0.78f, 0.42f));
+        env.SunColor = new Color(1f, 0.92f, 0.78f);
+        env.SunIntensity = 1.15f;
+        env.AmbientColor = new Color(0.46f, 0.44f, 0.46f);
+        env.SkyTop = new Color(0.24f, 0.42f, 0.70f);
+        env.SkyHorizon = new Color(0.93f, 0.82f, 0.66f);
+        env.FogColor = new Color(0.88f, 0.78f, 0.63f);
+        env.FogEnabled = true;
+        env.FogStart = 45f;
+        env.FogEnd = 260f;
+    }
+
+    private static Transform Place(World world, string name, GameObject parent, MapPose pose)
+    {
+        var t = world.CreateObject(name, parent).Transform;
+        t.SetPositionAndRotation(pose.Position, pose.Rotation);
+        return t;
+    }
+
+    /// <summary>
+    /// Axis-aligned boxes share one object per group (a building, the perimeter); turned ones get an object
+    /// each. The ground is tagged as dirt; the outer fence sits on the layer casts ignore.
+    /// </summary>
+    private static void BuildColliders(World world, GameObject root, IReadOnlyList<SolidBox> solids)
+    {
+        var holder = world.CreateObject("Colliders", root);
+        var groups = new Dictionary<string, GameObject>();
+        foreach (var s in solids)
+        {
+            GameObject target;
+            if (s.IsAxisAligned)
+            {
+                string key = s.Kind + "/" + s.Group;
+                if (!groups.TryGetValue(key, out target!))
+                {
+                    target = world.CreateObject(s.Group, holder);
+                    Mark(target, s.Kind);
+                    groups[key] = target;
+                }
+
+                target.AddComponent(new BoxCollider { Center = s.Center, Size = s.Size });
+                continue;
+            }
+
+            target = world.CreateObject(s.Group, holder);
+            Mark(target, s.Kind);
+            target.Transform.SetPositionAndRotation(s.Center, s.Rotation);
+            target.AddComponent(new BoxCollider { Size = s.Size });
+        }
+    }
+
+    private static void Mark(GameObject target, SolidKind kind)
+    {
+        if (kind == SolidKind.Ground)
+        {
+            target.Tag = KitTags.Dirt;
+        }
+        else if (kind == SolidKind.Boundary)
+        {
+            target.Layer = Layers.IgnoreRaycast;
+        }
+    }
+
+    private static TownPlan Lay()
+    {
+        var g = new TownGeometry();
+        GroundBuilder.Ground(g);
+        GroundBuilder.Streets(g);
+        GroundBuilder.Perimeter(g);
+        foreach (var b in TownBlueprint.Buildings)
+        {
+            BuildingBuilder.Build(g, b);
+        }
+
+        foreach (var (name, center, stair) in TownBlueprint.Towers)
+        {
+            TowerBuilder.Build(g, center, stair, name);
+        }
+
+        TownBlueprint.Props(g);
+        TownBlueprint.Outskirts(g);
+
+        var index = new SolidIndex(g.Solids.ToArray());
+        var spawns = new List<SpawnPlan>(TownBlueprint.SpawnPoints.Length);
+        for (int i = 0; i < TownBlueprint.SpawnPoints.Length; i++)
+        {
+            spawns.Add(SpawnPlanner.Plan(index, TownBlueprint.SpawnPoints[i], $"{i + 1}"));
+        }
+
+        var sniperTower = TowerBuilder.Post(TownBlueprint.Towers[0].Center);
+        var player = new MapPose(TownBlueprint.PlayerStart, 0f);
+        var posts = new List<MapPose>();
+        foreach (var (_, center, _) in TownBlueprint.Towers)
+        {
+            var post = TowerBuilder.Post(center);
+            posts.Add(new MapPose(post, SpawnPlanner.Facing(index, post with { Y = 0f })));
+        }
+
+        foreach (var name in TownBlueprint.SniperRoofs)
+        {
+            var b = Array.Find(TownBlueprint.Buildings, x => x.Name == name) ?? throw new InvalidOperationException($"no building {name}");
+            var top = new Vector3((b.X + b.W * 0.5f) * TownStyle.Bay, b.Storeys * TownStyle.Bay, (b.Z + b.D * 0.5f) * TownStyle.Bay);
+            posts.Add(new MapPose(top, YawToward(top, Vector3.Zero)));
+        }
+
+        return new TownPlan(
+            Merge(g),
+            index,
+            spawns,
+            player,
+            new MapPose(TownBlueprint.KnifeGuard, 0f),
+            new MapPose(TownBlueprint.Rifleman, 180f),
+            new MapPose(sniperTower, YawToward(sniperTower, TownBlueprint.PlayerStart)),
+            posts,
+            TownBlueprint.Buildings);
+    }
+
+    private static float YawToward(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
+
+    /// <summary>One mesh per surface; a surface too big for one mesh is split into the town's four quarters.</summary>
+    private static List<(TownSurface, Mesh)> Merge(TownGeometry g)
+    {
+        var result = new List<(TownSurface, Mesh)>();
+        foreach (TownSurface surface in Enum.GetValues<TownSurface>())
+        {
+            if (!g.Parts.TryGetValue(surface, out var parts) || parts.Count == 0)
+            {
+                continue;
+            }
+
+            int vertices = 0;
+            foreach (var p in parts)
+            {
+                vertices += p.Mesh.VertexCount;
+            }
+
+            string name = "town " + surface.ToString().ToLowerInvariant();
+            if (vertices <= MaxMeshVertices)
+            {
+                result.Add((surface, MeshFactory.Combine(parts, name)));
+                continue;
+            }
+
+            var quarters = new List<(Mesh, Matrix4x4, Color)>[4];
+            for (int q = 0; q < 4; q++)
+            {
+                quarters[q] = new List<(Mesh, Matrix4x4, Color)>();
+            }
+
+            foreach (var p in parts)
+            {
+                var c = Vector3.Transform(p.Mesh.Bounds.Center, p.Transform);
+                quarters[(c.X < 0f ? 0 : 1) + (c.Z < 0f ? 0 : 2)].Add(p);
+            }
+
+            for (int q = 0; q < 4; q++)
+            {
+                if (quarters[q].Count > 0)
+                {
+                    result.Add((surface, MeshFactory.Combine(quarters[q], $"{name} {q + 1}")));
+                }
+            }
+        }
+
+        return result;
+    }
+}

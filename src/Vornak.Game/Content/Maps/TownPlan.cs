@@ -1,0 +1,55 @@
+using Vornak.Engine.Rendering;
+
+namespace Vornak.Game.Content.Maps;
+
+/// <summary>
+/// The town laid out as data, ready to be put into a world: one merged mesh per surface (or a few, where a
+/// surface is large), the collider boxes, and the spawn points with their patrol loops. Making it takes a
+/// while and it never changes, so it is made once per process and shared by every load.
+/// </summary>
+public sealed class TownPlan
+{
+    internal TownPlan(
+        IReadOnlyList<(TownSurface Surface, Mesh Mesh)> meshes,
+        SolidIndex solids,
+        IReadOnlyList<SpawnPlan> spawns,
+        MapPose playerStart,
+        MapPose firstLevel,
+        MapPose firstLevelAssault,
+        MapPose firstLevelSniper,
+        IReadOnlyList<MapPose> sniperPosts,
+        IReadOnlyList<BuildingSpec> buildings)
+    {
+        Meshes = meshes;
+        Index = solids;
+        Spawns = spawns;
+        PlayerStart = playerStart;
+        FirstLevel = firstLevel;
+        FirstLevelAssault = firstLevelAssault;
+        FirstLevelSniper = firstLevelSniper;
+        SniperPosts = sniperPosts;
+        Buildings = buildings;
+    }
+
+    public IReadOnlyList<(TownSurface Surface, Mesh Mesh)> Meshes { get; }
+
+    public IReadOnlyList<SolidBox> Solids => Index.Solids;
+
+    public SolidIndex Index { get; }
+
+    public IReadOnlyList<SpawnPlan> Spawns { get; }
+
+    /// <summary>Where the player stands in the scripted first mission.</summary>
+    public MapPose PlayerStart { get; }
+
+    /// <summary>The first mission's first enemy, a few steps in front of the player with his back turned.</summary>
+    public MapPose FirstLevel { get; }
+
+    public MapPose FirstLevelAssault { get; }
+
+    public MapPose FirstLevelSniper { get; }
+
+    public IReadOnlyList<MapPose> SniperPosts { get; }
+
+    public IReadOnlyList<BuildingSpec> Buildings { get; }
+}
