@@ -19,6 +19,8 @@ public static class PlaceholderMainMenuScene
     {
         MenuBackdrop.Build(scene, world);
         world.CreateObject("audio switches").AddComponent<GameManager1>();
+        AudioRig.AddToMainCamera(world);
+        AudioRig.AddMenuMusic(world);
 
         var canvas = UiFactory.Canvas(world, "main menu canvas").GameObject;
         var title = UiFactory.Label(canvas, "title", "VORNAK", UiAnchor.TopCenter, new Vector2(0f, 60f), new Vector2(900f, 140f), 120f, UiFactory.TextColor, bold: true);

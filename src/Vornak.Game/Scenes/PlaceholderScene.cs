@@ -2,6 +2,7 @@ using System.Numerics;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
 using Vornak.Engine.Rendering;
+using Vornak.Game.Audio;
 using Vornak.Game.Startup;
 
 namespace Vornak.Game.Scenes;
@@ -52,12 +53,15 @@ public static class PlaceholderScene
         cameraObject.Tag = Tags.MainCamera;
         cameraObject.Transform.LookAt(new Vector3(0f, 1.2f, 10f));
         cameraObject.AddComponent<Camera>().FieldOfView = 60f;
+        var sounds = AudioRig.AddTo(cameraObject);
+        AudioRig.AddMenuMusic(world);
 
         var canvas = UiFactory.Canvas(world, "placeholder canvas");
         var controller = canvas.GameObject.AddComponent<PlaceholderController>();
         var panel = UiFactory.Panel(canvas.GameObject, "panel", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(520f, 220f), UiFactory.PanelColor);
         UiFactory.Label(panel.GameObject, "title", "VORNAK", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(480f, 64f), 54f, UiFactory.Accent, bold: true);
         controller.counter_label = UiFactory.Label(panel.GameObject, "counter", "Not pressed yet", new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(480f, 36f), 26f, UiFactory.MutedText);
-        UiFactory.Button(panel.GameObject, "press button", "PRESS", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(240f, 68f), UiFactory.YesColor, controller, nameof(PlaceholderController.press_me));
+        UiFactory.Button(panel.GameObject, "press button", "PRESS", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(240f, 68f), UiFactory.YesColor, controller, nameof(PlaceholderController.press_me))
+            .Bind(sounds, nameof(play_fx.Click));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
 using Vornak.Engine.Rendering;
+using Vornak.Game.Audio;
 using Vornak.Game.Startup;
 
 namespace Vornak.Game.Scenes;
@@ -23,6 +24,8 @@ public static class StartupScene
     public static void Build(Scene scene, World world, StartupSettings settings)
     {
         MenuBackdrop.Build(scene, world);
+        AudioRig.AddToMainCamera(world);
+        AudioRig.AddMenuMusic(world);
 
         var canvas = UiFactory.Canvas(world, "start-up canvas").GameObject;
 

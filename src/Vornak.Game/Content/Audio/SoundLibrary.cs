@@ -136,6 +136,8 @@ public static class SoundLibrary
 
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Cache = new(StringComparer.Ordinal);
 
+    private static int warming;
+
     /// <summary>Every name the library can render.</summary>
     public static IReadOnlyList<string> Names => AllNames;
 
@@ -158,6 +160,46 @@ public static class SoundLibrary
         }
 
         return Cache.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Render(n))).Value;
+    }
+
+    /// <summary>
+    /// The clip of that name without waiting for it: already done when it was rendered before, otherwise rendered
+    /// on a worker thread (the music loops take a good part of a frame budget to render).
+    /// </summary>
+    public static Task<AudioClip> GetAsync(string name)
+    {
+        if (!Recipes.ContainsKey(name))
+        {
+            throw new ArgumentException($"no sound is called \"{name}\"", nameof(name));
+        }
+
+        var lazy = Cache.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Render(n)));
+        return lazy.IsValueCreated ? Task.FromResult(lazy.Value) : Task.Run(() => lazy.Value);
+    }
+
+    /// <summary>
+    /// Renders every clip (and loads every spoken line) not yet made, on a worker thread, so that later scenes find them ready. Called once
+    /// when the game starts; calling it again does nothing.
+    /// </summary>
+    public static void WarmUp()
+    {
+        if (Interlocked.Exchange(ref warming, 1) != 0)
+        {
+            return;
+        }
+
+        _ = Task.Run(static () =>
+        {
+            foreach (string name in AllNames)
+            {
+                Get(name);
+            }
+
+            foreach (var line in VoiceLines.All)
+            {
+                VoiceLibrary.Get(line);
+            }
+        });
     }
 
     /// <summary>The clips of several names, in order (for the lists the sound players pick from).</summary>
