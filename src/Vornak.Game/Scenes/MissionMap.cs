@@ -1,0 +1,34 @@
+using Vornak.Engine;
+using Vornak.Game.Content.Maps;
+
+namespace Vornak.Game.Scenes;
+
+/// <summary>What the mission scene needs of its map: the environment's root, the spawn points and the first mission's spots.</summary>
+public sealed class MissionMap
+{
+    /// <summary>The environment's root object.</summary>
+    public required GameObject Root { get; init; }
+
+    /// <summary>The spawn points of the player and the enemies; each one's first child is its patrol route.</summary>
+    public required IReadOnlyList<Transform> SpawnPoints { get; init; }
+
+    /// <summary>Where the player stands in the first mission ever.</summary>
+    public required Transform PlayerFirstLevelPos { get; init; }
+
+    /// <summary>The first mission's three enemies: the one with the knife lesson, the rifleman and the sniper.</summary>
+    public required Transform FirstLevelPos { get; init; }
+
+    public required Transform FirstLevelAssaultPos { get; init; }
+
+    public required Transform FirstLevelSniperPos { get; init; }
+
+    public static MissionMap From(TownMapLayout town) => new()
+    {
+        Root = town.Root,
+        SpawnPoints = town.SpawnPoints,
+        PlayerFirstLevelPos = town.PlayerStart,
+        FirstLevelPos = town.FirstLevelPos,
+        FirstLevelAssaultPos = town.FirstLevelAssaultPos,
+        FirstLevelSniperPos = town.FirstLevelSniperPos,
+    };
+}

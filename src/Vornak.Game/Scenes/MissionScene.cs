@@ -1,0 +1,199 @@
+using System.Globalization;
+using System.Numerics;
+using Vornak.Engine;
+using Vornak.Engine.Interface;
+using Vornak.Engine.Rendering;
+using Vornak.Game.Content;
+using Vornak.Game.Content.Maps;
+using Vornak.Game.Mission;
+using Vornak.Game.Startup;
+using Vornak.Kit.Effects;
+using Vornak.Kit.Enemies;
+using Vornak.Kit.Hooks;
+using Vornak.Kit.Player;
+
+namespace Vornak.Game.Scenes;
+
+/// <summary>
+/// The mission scene ("1"): the town, the player with three lives, the wave system with the soldier and sniper
+/// templates, the HUD object with the outcome controller, the gameplay canvas, the start panel over the frozen
+/// town and the end panels. The bootstrap is made last, so everything it places and spawns is awake.
+/// </summary>
+public static class MissionScene
+{
+    public const string Name = SceneNames.Mission;
+
+    /// <summary>Lives the player starts a mission with.</summary>
+    public const int StartingLives = 3;
+
+    public const string StartPanelName = "Start panel";
+
+    public const string SuccessPanelName = "Mission accomplished";
+
+    public const string FailPanelName = "Mission failed";
+
+    /// <summary>The town is laid out off the frame thread while the loading screen runs.</summary>
+    public static SceneDefinition Definition() => new(
+        Name,
+        (scene, world, prepared) => Build(scene, world, prepared as TownPlan),
+        _ => TownMap.Prepare());
+
+    /// <summary>The mission in the town with the game's level tables.</summary>
+    public static MissionSceneParts Build(Scene scene, World world, TownPlan? plan = null) =>
+        Build(scene, world, w => MissionMap.From(TownMap.Build(w, scene, null, plan)), MissionLevelTables.Load());
+
+    /// <summary>The mission on any map, with any tables (tests bring small ones).</summary>
+    public static MissionSceneParts Build(Scene scene, World world, Func<World, MissionMap> buildMap, MissionLevels levels)
+    {
+        var map = buildMap(world);
+
+        var catalogue = WeaponCatalogue.Builtin;
+        var rig = PlayerRig.Build(world, map.PlayerFirstLevelPos.Position, 0f, WeaponLoadout.Setups(catalogue, WeaponRangeRocket.Template), WeaponLoadout.Slots(catalogue));
+        rig.Weapons.WeaponInventory = catalogue.BuildInventory();
+        rig.Player.MyLifes = StartingLives;
+        var weapons = rig.Weapons.weaponOrder;
+        for (int n = 1; n < weapons.Length; n++)
+        {
+            // Only the free weapon is carried from the start; the bootstrap adds the ones the player carries.
+            var weapon = weapons[n];
+            if (weapon != null)
+            {
+                weapon.haveWeapon = catalogue.Get(n)?.Price == 0;
+            }
+        }
+
+        var effects = world.CreateObject("Weapon effects").AddComponent(new WeaponEffects());
+
+        var gameplay = KitHud.Build(world, rig);
+        var gameplayCanvas = gameplay.GameObject;
+
+        var starter = new game_starter();
+        var waveObject = world.CreateObject("Enemy wave system");
+        waveObject.Tag = Tags.WaveSystem;
+        var waves = new EnemyWaveSystem
+        {
+            EnemyToSpawn = Soldiers.Regular,
+            SniperEnemy = Soldiers.Sniper,
+            StarterScript = starter,
+            MyLevels = levels.MyLevels,
+            MinDistEnemiesFromPlayer = levels.MinDistEnemiesFromPlayer,
+            MaxDistEnemiesFromPlayer = levels.MaxDistEnemiesFromPlayer,
+            EnemiesInThisLevel = levels.EnemiesInThisLevel,
+            FirstLevelPos = map.FirstLevelPos.GameObject,
+            FirstLevelAssaultPos = map.FirstLevelAssaultPos.GameObject,
+            FirstLevelSniperPos = map.FirstLevelSniperPos.GameObject,
+            Player = rig.Root,
+            FireButton = Child(gameplayCanvas, "Fire"),
+            WeaponSwitchButton = Child(gameplayCanvas, "Next weapon"),
+            WeaponEffectScript = effects,
+        };
+
+        var hudObject = world.CreateObject("InGameGUI");
+        hudObject.Tag = Tags.InGameGui;
+        var outcome = new GameManager
+        {
+            WaveSystem = waves,
+            PlayerCanvas = gameplayCanvas,
+            MyPlayer = rig.Player,
+            StarterScript = starter,
+        };
+        var hud = new InGameGUI { GamePlayCanvas = gameplayCanvas, ads_obj = world.FindWithTag(Tags.AdsObj) };
+        hudObject.AddComponent(outcome);
+        hudObject.AddComponent(hud);
+        rig.Player.GameManagerScript = outcome;
+        waves.GameManagerScript = outcome;
+        waves.InGameGuiScript = hud;
+        waveObject.AddComponent(waves);
+
+        var panels = UiFactory.Canvas(world, "Mission panels", sortOrder: 30).GameObject;
+        var (startPanel, startButton) = BuildStartPanel(panels, starter, levels);
+        hud.level_success_panel = BuildEndPanel(panels, SuccessPanelName, "MISSION ACCOMPLISHED", "Every wave is down. The town is ours.", new Color(0.35f, 0.85f, 0.4f));
+        hud.level_fail_panel = BuildEndPanel(panels, FailPanelName, "MISSION FAILED", "You are out of lives. Regroup and try again.", new Color(0.95f, 0.32f, 0.25f));
+
+        var waiting = world.CreateObject("Waiting view");
+        var waitingCamera = waiting.AddComponent(new Camera { FieldOfView = rig.Camera.FieldOfView, NearClip = 0.05f, FarClip = 600f, Depth = -1f, Enabled = false });
+        waitingCamera.CullingMask = ~RenderLayers.Mask(KitLayers.FirstPersonWeapon);
+        waiting.AddComponent(new MissionWaitingView { playerCamera = rig.Camera, replayCamera = rig.DeathCamera, view = waitingCamera });
+
+        var spawnPoints = new GameObject[map.SpawnPoints.Count];
+        for (int i = 0; i < spawnPoints.Length; i++)
+        {
+            spawnPoints[i] = map.SpawnPoints[i].GameObject;
+        }
+
+        starter.WaveSystem = waves;
+        starter.start_panel = startPanel;
+        starter.Player = rig.Root;
+        starter.WeaponsAvailable = weapons;
+        starter.FirstLevelPos = map.PlayerFirstLevelPos.GameObject;
+        starter.ingameguiScript = hud;
+        starter.FireButton = waves.FireButton;
+        starter.WeaponSwitchButton = waves.WeaponSwitchButton;
+        starter.ZoomButton = Child(gameplayCanvas, "Aim");
+        starter.JumpButton = Child(gameplayCanvas, "Jump");
+        starter.CrouchButton = Child(gameplayCanvas, "Crouch");
+        starter.FpsPlayer = rig.Body;
+        starter.Environments = new[] { map.Root };
+        starter.EnvironmentsSPawningpoints = new[] { new Env { SpawiningPoints = spawnPoints, PlayerSpawningPoints = spawnPoints } };
+        world.CreateObject("Game starter").AddComponent(starter);
+
+        world.SetService<IAutopilot>(new MissionAutopilot());
+
+        return new MissionSceneParts
+        {
+            Map = map,
+            Rig = rig,
+            Starter = starter,
+            WaveSystem = waves,
+            Outcome = outcome,
+            Hud = hud,
+            GameplayHud = gameplay,
+            StartButton = startButton,
+        };
+    }
+
+    /// <summary>The panel over the frozen town: the level, what to do, and the start button.</summary>
+    private static (GameObject Panel, Button Start) BuildStartPanel(GameObject canvas, game_starter starter, MissionLevels levels)
+    {
+        var root = UiFactory.Stretched(canvas, StartPanelName);
+        var shade = root.AddComponent<Image>();
+        shade.Color = new Color(0.02f, 0.03f, 0.05f, 0.35f);
+
+        int level = GameManager.level_no;
+        int waveCount = level >= 1 && level < levels.MyLevels.Length ? levels.MyLevels[level].NumOfWaves.Length : 1;
+        var panel = UiFactory.Panel(root, "Briefing", UiAnchor.Center, new Vector2(0f, 0f), new Vector2(660f, 430f), UiFactory.PanelColor);
+        panel.OutlineColor = UiFactory.PanelEdge;
+        var go = panel.GameObject;
+        UiFactory.Label(go, "Level", "LEVEL " + level.ToString(CultureInfo.InvariantCulture), UiAnchor.TopCenter, new Vector2(0f, 26f), new Vector2(600f, 64f), 54f, UiFactory.Accent, bold: true).Shadow = true;
+        var brief = UiFactory.Label(go, "Orders", "Hostiles hold the town. Clear every wave and stay alive.", UiAnchor.TopCenter, new Vector2(0f, 104f), new Vector2(580f, 80f), 26f, UiFactory.TextColor);
+        brief.Wrap = true;
+        string facts = "WAVES  " + waveCount.ToString(CultureInfo.InvariantCulture) + "      LIVES  " + StartingLives.ToString(CultureInfo.InvariantCulture);
+        UiFactory.Label(go, "Facts", facts, UiAnchor.TopCenter, new Vector2(0f, 196f), new Vector2(580f, 40f), 26f, UiFactory.MutedText, bold: true);
+        var button = UiFactory.Button(go, "Start button", "START", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(380f, 112f), UiFactory.YesColor, starter, nameof(game_starter.start_the_game));
+        var caption = button.GameObject.GetComponentInChildren<Text>();
+        if (caption != null)
+        {
+            caption.FontSize = 54f;
+        }
+
+        return (root, button);
+    }
+
+    /// <summary>An end panel: a banner with the outcome, hidden until the mission ends that way.</summary>
+    private static GameObject BuildEndPanel(GameObject canvas, string name, string title, string line, Color accent)
+    {
+        var root = UiFactory.Stretched(canvas, name);
+        var shade = root.AddComponent<Image>();
+        shade.Color = new Color(0.02f, 0.03f, 0.05f, 0.45f);
+        var panel = UiFactory.Panel(root, name + " banner", UiAnchor.Center, Vector2.Zero, new Vector2(820f, 260f), UiFactory.PanelColor);
+        panel.OutlineColor = accent;
+        var go = panel.GameObject;
+        var heading = UiFactory.Label(go, "Title", title, UiAnchor.TopCenter, new Vector2(0f, 40f), new Vector2(780f, 90f), 68f, accent, bold: true);
+        heading.Shadow = true;
+        UiFactory.Label(go, "Line", line, UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(760f, 50f), 28f, UiFactory.TextColor);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static GameObject? Child(GameObject parent, string name) => parent.Transform.Find(name)?.GameObject;
+}

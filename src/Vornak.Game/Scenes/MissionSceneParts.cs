@@ -1,0 +1,27 @@
+using Vornak.Engine;
+using Vornak.Engine.Interface;
+using Vornak.Game.Mission;
+using Vornak.Kit.Player;
+
+namespace Vornak.Game.Scenes;
+
+/// <summary>The pieces of a built mission scene, for tests and tools to drive and inspect.</summary>
+public sealed class MissionSceneParts
+{
+    public required MissionMap Map { get; init; }
+
+    public required PlayerRigParts Rig { get; init; }
+
+    public required game_starter Starter { get; init; }
+
+    public required EnemyWaveSystem WaveSystem { get; init; }
+
+    public required GameManager Outcome { get; init; }
+
+    public required InGameGUI Hud { get; init; }
+
+    /// <summary>The gameplay canvas (crosshair, health, ammunition, on-screen controls).</summary>
+    public required KitHud GameplayHud { get; init; }
+
+    public required Button StartButton { get; init; }
+}
