@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vornak.Game.Content.Audio;
 
 /// <summary>
@@ -23,6 +25,7 @@ public struct Biquad
 
     public static Biquad BandPass(float frequency, float q = 1f) => new(FilterKind.BandPass, frequency, q);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Set(FilterKind kind, float frequency, float q = 0.7071f, int sampleRate = SynthBuffer.Rate)
     {
         float f = Math.Clamp(frequency, 10f, sampleRate * 0.45f);
@@ -57,6 +60,7 @@ public struct Biquad
         a2 = (1f - alpha) / a0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float x)
     {
         float y = (b0 * x) + (b1 * x1) + (b2 * x2) - (a1 * y1) - (a2 * y2);
@@ -75,6 +79,7 @@ public struct Biquad
     }
 
     /// <summary>Filters a whole buffer in place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> buffer)
     {
         for (int i = 0; i < buffer.Length; i++)

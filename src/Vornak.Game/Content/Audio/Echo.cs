@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vornak.Game.Content.Audio;
 
 /// <summary>
@@ -9,6 +11,7 @@ public static class Echo
     /// The dry sound plus repeats every <paramref name="delaySeconds"/>, each <paramref name="feedback"/> as loud as
     /// the one before and low-passed at <paramref name="cutoff"/> Hz; <paramref name="tailSeconds"/> is added for them.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Apply(ReadOnlySpan<float> dry, float delaySeconds, float feedback, float mix, float tailSeconds, float cutoff = 2500f)
     {
         var output = SynthBuffer.WithTail(dry, tailSeconds);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vornak.Game.Content.Audio;
 
 /// <summary>Amplitude shapes over time, all functions of the time since the note began (seconds).</summary>
@@ -7,6 +9,7 @@ public static class Envelope
     /// Attack, decay to the sustain level, hold until <paramref name="gate"/> seconds, then release. Linear
     /// attack, exponential-looking decay and release (squared ramps), so plucks sound natural and pads swell.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Adsr(float t, float attack, float decay, float sustain, float release, float gate)
     {
         if (t < 0f)
@@ -33,6 +36,7 @@ public static class Envelope
     public static float Decay(float t, float tau) => t < 0f ? 0f : tau <= 0f ? 0f : MathF.Exp(-t / tau);
 
     /// <summary>A linear rise over <paramref name="attack"/>, then e^(−t/τ): a hit with a soft front.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float AttackDecay(float t, float attack, float tau)
     {
         if (t < 0f)
@@ -50,6 +54,7 @@ public static class Envelope
 
     /// <summary>A smooth hump from 0 up to 1 and back to 0 over <paramref name="length"/>, its peak at
     /// <paramref name="peakAt"/> (0..1 of the length): a swish, a flyby.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Hump(float t, float length, float peakAt = 0.5f)
     {
         if (t <= 0f || t >= length || length <= 0f)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vornak.Game.Content.Audio;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Vornak.Game.Content.Audio;
 /// </summary>
 internal static class ExplosionSounds
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Explosion(ulong seed, float size = 1f)
     {
         var noise = new Noise(seed);

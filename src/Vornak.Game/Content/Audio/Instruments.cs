@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vornak.Game.Content.Audio;
 
 /// <summary>
@@ -86,6 +88,7 @@ internal static class Instruments
     /// A bass note: a saw and a sub sine an octave down, through a low-pass that opens on the attack and closes
     /// as the note sounds (<paramref name="bite"/> sets how far it opens).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Bass(float frequency, float seconds, float bite, float release = 0.08f)
     {
         var b = SynthBuffer.Seconds(seconds + release);
@@ -111,6 +114,7 @@ internal static class Instruments
     /// A pad chord: three slightly detuned saws per note, softened by a low-pass at <paramref name="cutoff"/>, with
     /// a slow swell and a long release.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Pad(ReadOnlySpan<float> frequencies, float seconds, float cutoff, float attack = 0.6f, float release = 1.2f)
     {
         var b = SynthBuffer.Seconds(seconds + release);
@@ -153,6 +157,7 @@ internal static class Instruments
     }
 
     /// <summary>A plucked string (a noise burst circulating in a damped delay line): the calm theme's arpeggio.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Pluck(ulong seed, float frequency, float seconds, float damping = 0.996f)
     {
         var noise = new Noise(seed);
@@ -180,6 +185,7 @@ internal static class Instruments
     }
 
     /// <summary>A short bowed-string stab (a square through a band of formant), for the tense theme's ostinato.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Stab(float frequency, float seconds)
     {
         var b = SynthBuffer.Seconds(seconds + 0.05f);

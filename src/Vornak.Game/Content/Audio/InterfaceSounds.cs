@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vornak.Game.Content.Audio;
 
 /// <summary>
@@ -135,6 +137,7 @@ internal static class InterfaceSounds
     }
 
     /// <summary>A short pitched note gliding from <paramref name="from"/> to <paramref name="to"/> Hz, dying with <paramref name="tau"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Blip(float[] b, float start, float length, Waveform shape, float from, float to, float tau, float gain)
     {
         var osc = new Oscillator(shape);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vornak.Game.Content.Audio;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Vornak.Game.Content.Audio;
 /// </summary>
 internal static class MusicTracks
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] MenuTheme(ulong seed)
     {
         // 75 beats a minute is 17640 samples a beat: 8 bars of 4 are 25.6 s.
@@ -81,6 +84,7 @@ internal static class MusicTracks
         return Master(seq, 0.8f, 1.2f, room, (drums, 0.8f, 0.25f), (bass, 0.85f, 0f), (pads, 0.75f, 1f), (arp, 0.7f, 0.9f));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] MissionTheme(ulong seed)
     {
         // 120 beats a minute is 11025 samples a beat: 16 bars are 32 s.
@@ -209,6 +213,7 @@ internal static class MusicTracks
     /// Mixes the buses (each first brought to full scale, then set to its level), sends each to one shared room at
     /// its send level, then saturates the whole gently and sets its peak.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Master(MusicSequencer seq, float peak, float drive, (float Wet, float RoomSize, float Damping, float Spread) room, params (float[] Bus, float Gain, float Send)[] buses)
     {
         var mix = seq.NewBus();

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vornak.Game.Content.Audio;
 
 /// <summary>
@@ -20,6 +22,7 @@ public struct Noise
     }
 
     /// <summary>Uniform −1..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float White()
     {
         ulong x = state;
@@ -37,6 +40,7 @@ public struct Noise
     public float Range(float min, float max) => min + ((max - min) * Unit());
 
     /// <summary>Pink noise, peaking near ±1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Pink()
     {
         float w = White();
@@ -52,12 +56,14 @@ public struct Noise
     }
 
     /// <summary>Brown noise, roughly ±1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Brown()
     {
         brown = (brown * 0.996f) + (White() * 0.06f);
         return Math.Clamp(brown * 3.5f, -1f, 1f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Next(NoiseColor color) => color switch
     {
         NoiseColor.Pink => Pink(),

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vornak.Game.Content.Audio;
 
 /// <summary>
@@ -23,6 +25,7 @@ public struct OnePole
     }
 
     /// <summary>The low frequencies of the next sample.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float LowPass(float x)
     {
         z += a * (x - z);

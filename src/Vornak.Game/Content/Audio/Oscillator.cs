@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vornak.Game.Content.Audio;
 
 /// <summary>
@@ -26,6 +28,7 @@ public struct Oscillator
     public readonly double Phase => phase;
 
     /// <summary>The next sample at <paramref name="frequency"/> Hz, −1..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Next(double frequency, int sampleRate = SynthBuffer.Rate)
     {
         double dt = Math.Clamp(frequency / sampleRate, 0.0, 0.5);

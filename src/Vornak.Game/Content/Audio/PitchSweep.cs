@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vornak.Game.Content.Audio;
 
 /// <summary>Frequency over time for a note that slides: a kick drum's drop, a laser-like blip, a whoosh.</summary>
@@ -10,6 +12,7 @@ public static class PitchSweep
 
     /// <summary>Moves from <paramref name="from"/> to <paramref name="to"/> over <paramref name="length"/> seconds
     /// evenly in pitch (a straight line in octaves), then stays.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Glide(float t, float from, float to, float length)
     {
         if (length <= 0f || t >= length)

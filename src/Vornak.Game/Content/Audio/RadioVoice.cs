@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vornak.Game.Content.Audio;
 
 /// <summary>
@@ -10,6 +12,7 @@ public static class RadioVoice
     private const float SquelchSeconds = 0.07f;
 
     /// <summary>The processed line, a little longer than the input for the squelch; peak 0.9.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Process(ReadOnlySpan<float> speech, int sampleRate, ulong seed)
     {
         int squelch = (int)(SquelchSeconds * sampleRate);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vornak.Game.Content.Audio;
 
 /// <summary>
@@ -42,6 +44,7 @@ public sealed class Reverb
     }
 
     /// <summary>The wet signal for one input sample.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float x)
     {
         float input = x * 0.25f;
@@ -72,6 +75,7 @@ public sealed class Reverb
     }
 
     /// <summary>The dry sound plus <paramref name="wet"/> of its reverb, with <paramref name="tailSeconds"/> added for the tail.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Apply(ReadOnlySpan<float> dry, float wet, float tailSeconds, float roomSize = 0.5f, float damping = 0.4f, float spread = 1f)
     {
         var reverb = new Reverb(roomSize, damping, spread);
@@ -97,6 +101,7 @@ public sealed class Reverb
     /// (a loop of the same length; it may be the same buffer). One room for a whole mix: each part is sent to it
     /// at its own level, which costs one reverb instead of one a part.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddLooped(float[] mix, float[] send, float wet, float roomSize = 0.5f, float damping = 0.4f, float spread = 1f)
     {
         var reverb = new Reverb(roomSize, damping, spread);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vornak.Game.Content.Audio;
 
 /// <summary>Distortion and saturation: what turns a clean burst of noise into a shot with some weight.</summary>
@@ -21,6 +23,7 @@ public static class Shaper
     public static float HardClip(float x, float limit) => Math.Clamp(x, -limit, limit);
 
     /// <summary>Saturates a whole buffer in place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Saturate(Span<float> buffer, float drive)
     {
         if (drive <= 1e-3f)

@@ -1,9 +1,14 @@
+using System.Runtime.CompilerServices;
+
 namespace Vornak.Game.Content.Audio;
 
 /// <summary>
 /// Sample buffers of synthesized sound and the mixing done on them. Every synthesized clip is mono at
 /// <see cref="Rate"/>: plenty for gunfire, impacts and music on the speakers a game is played on, and half
 /// the work of CD rate.
+/// <para>The render loops here and in the recipes ask the JIT for full optimisation straight away: each runs only a
+/// handful of times in a process, too few for the usual tiered warm-up to reach them, and unoptimised they take
+/// twice as long.</para>
 /// </summary>
 public static class SynthBuffer
 {
@@ -17,6 +22,7 @@ public static class SynthBuffer
 
     /// <summary>Adds <paramref name="source"/> × <paramref name="gain"/> into <paramref name="destination"/> from
     /// sample <paramref name="offset"/> on; what falls outside is dropped.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Add(float[] destination, ReadOnlySpan<float> source, int offset, float gain = 1f)
     {
         int start = Math.Max(0, -offset);
@@ -29,6 +35,7 @@ public static class SynthBuffer
 
     /// <summary>Like <see cref="Add"/>, but what runs past the end comes in again at the start: a note held
     /// over the end of a loop rings on into its beginning, so the loop has no seam.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddWrapped(float[] destination, ReadOnlySpan<float> source, int offset, float gain = 1f)
     {
         int n = destination.Length;
@@ -48,6 +55,7 @@ public static class SynthBuffer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Peak(ReadOnlySpan<float> buffer)
     {
         float peak = 0f;
@@ -63,6 +71,7 @@ public static class SynthBuffer
         return peak;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Rms(ReadOnlySpan<float> buffer)
     {
         if (buffer.Length == 0)
@@ -79,6 +88,7 @@ public static class SynthBuffer
         return (float)Math.Sqrt(sum / buffer.Length);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Gain(Span<float> buffer, float gain)
     {
         for (int i = 0; i < buffer.Length; i++)

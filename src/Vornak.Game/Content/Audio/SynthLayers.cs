@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vornak.Game.Content.Audio;
 
 /// <summary>
@@ -8,6 +10,7 @@ namespace Vornak.Game.Content.Audio;
 internal static class SynthLayers
 {
     /// <summary>Noise through a two-pole filter, rising over <paramref name="attack"/> and dying with <paramref name="tau"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void NoiseHit(
         float[] buffer,
         ref Noise noise,
@@ -36,6 +39,7 @@ internal static class SynthLayers
     /// Noise through a band-pass whose centre moves from <paramref name="fromHz"/> to <paramref name="toHz"/> and back
     /// towards <paramref name="endHz"/>, shaped by a hump: a swish through the air, a rocket's whoosh.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Whoosh(
         float[] buffer,
         ref Noise noise,
@@ -70,6 +74,7 @@ internal static class SynthLayers
 
     /// <summary>A sine whose pitch falls from <paramref name="fromHz"/> to <paramref name="toHz"/> (time constant
     /// <paramref name="sweepTau"/>) while it dies with <paramref name="tau"/>: the low body of a shot, a kick drum.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Thump(float[] buffer, float start, float length, float fromHz, float toHz, float sweepTau, float attack, float tau, float gain)
     {
         var osc = new Oscillator(Waveform.Sine, 0.25);
@@ -84,6 +89,7 @@ internal static class SynthLayers
     }
 
     /// <summary>Inharmonic partials, each with its own decay: struck metal, a coin, a bell.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Ring(float[] buffer, float start, ReadOnlySpan<float> frequencies, ReadOnlySpan<float> taus, float gain, float length)
     {
         int from = SynthBuffer.Samples(start);
@@ -105,6 +111,7 @@ internal static class SynthLayers
     /// Short filtered clicks scattered over a stretch of time, thinning out towards its end: gravel under a boot,
     /// falling debris, a mechanism's rattle.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Grains(
         float[] buffer,
         ref Noise noise,
@@ -138,6 +145,7 @@ internal static class SynthLayers
     /// A voiced sound: a buzzing source at a pitch that falls from <paramref name="fromHz"/> to <paramref name="toHz"/>,
     /// shaped by three formant band-passes (the vowel) with a little breath: a grunt, a cry.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Voice(
         float[] buffer,
         ref Noise noise,

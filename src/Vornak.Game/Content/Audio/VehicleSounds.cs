@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vornak.Game.Content.Audio;
 
 /// <summary>The air support: a jet passing low overhead and a helicopter's rotor as a loop.</summary>
@@ -10,6 +12,7 @@ internal static class VehicleSounds
     /// Doppler factor (high as it comes in, dropping as it passes), the level follows the distance, and the air
     /// takes the highs off while it is far.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] JetFlyby(ulong seed)
     {
         var noise = new Noise(seed);
@@ -58,6 +61,7 @@ internal static class VehicleSounds
     /// A helicopter hovering, as an exact loop: 22 blade slaps, each loop rendered twice through its filters
     /// so that the end flows into the start.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] HelicopterLoop(ulong seed)
     {
         var noise = new Noise(seed);
@@ -104,6 +108,7 @@ internal static class VehicleSounds
     }
 
     /// <summary>Filters a loop in place as if it repeated forever: one pass to settle the filter, then the real one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void FilterLooped(float[] loop, Biquad filter)
     {
         for (int i = 0; i < loop.Length; i++)
