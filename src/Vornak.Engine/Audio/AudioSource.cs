@@ -15,7 +15,11 @@ public sealed class AudioSource : Behaviour, IEngineTick
     // End a little before the last sample so that a clip of exactly N frames ends on frame N despite float steps.
     private const double EndTolerance = 1e-6;
 
-    private readonly List<AudioVoice> voices = new(4);
+    /// <summary>One-shots a single source overlaps; a further one cuts off its oldest, as a real channel
+    /// limit would, and keeps the source's voice list from ever growing past its first size.</summary>
+    public const int MaxOneShots = 7;
+
+    private readonly List<AudioVoice> voices = new(MaxOneShots + 1);
     private AudioVoice? main;
     private int mainId;
     private AudioClip? clip;
@@ -173,7 +177,23 @@ public sealed class AudioSource : Behaviour, IEngineTick
         }
 
         float scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f;
-        var voice = World.Audio.StartVoice(oneShotClip, this, oneShot: true, scale);
+        var audio = World.Audio;
+        if (OneShotCount() >= MaxOneShots)
+        {
+            // Oldest first in the list: the first one-shot found is the one nearest its end.
+            for (int i = 0; i < voices.Count; i++)
+            {
+                var old = voices[i];
+                if (old.IsOneShot)
+                {
+                    voices.RemoveAt(i);
+                    audio.EndVoice(old);
+                    break;
+                }
+            }
+        }
+
+        var voice = audio.StartVoice(oneShotClip, this, oneShot: true, scale);
         if (paused)
         {
             voice.SetPaused(true);
@@ -275,6 +295,23 @@ public sealed class AudioSource : Behaviour, IEngineTick
             DestroyWhenSilent = false;
             World.Destroy(GameObject);
         }
+    }
+
+    /// <summary>Drops a voice the audio system took back to make room for a newer one elsewhere.</summary>
+    internal void ForgetVoice(AudioVoice voice) => voices.Remove(voice);
+
+    private int OneShotCount()
+    {
+        int count = 0;
+        for (int i = 0; i < voices.Count; i++)
+        {
+            if (voices[i].IsOneShot)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     private bool CanSound() => IsAlive && Enabled && GameObject.ActiveInHierarchy;

@@ -15,18 +15,32 @@ public sealed class AudioSystem
     /// <summary>How dull a sound at the far end of its range gets (see <see cref="DistanceLowPass"/>).</summary>
     public const float MaximumLowPass = 0.7f;
 
+    /// <summary>
+    /// One-shots heard at once across the world. A fight of thirty rifles overlaps far fewer reports than this;
+    /// past it the oldest one-shot gives way, which nobody hears under that din, and the voice objects, made
+    /// once up front, never grow in number during play.
+    /// </summary>
+    public const int MaxOneShotVoices = 128;
+
     private readonly World world;
-    private readonly List<AudioVoice> voices = new();
+    private readonly List<AudioVoice> voices = new(MaxOneShotVoices + 16);
     // First in, first out: a voice that just ended is reused last, so a reader that polls once a frame
     // nearly always still sees how it ended.
-    private readonly Queue<AudioVoice> pool = new();
+    private readonly Queue<AudioVoice> pool = new(MaxOneShotVoices + 16);
     private readonly List<AudioListener> listeners = new();
     private int nextVoiceId;
+    private int oneShotCount;
     private float masterVolume = 1f;
 
     internal AudioSystem(World world)
     {
         this.world = world;
+
+        // Made now rather than at the first crowded moment of a fight, so that shooting never allocates.
+        for (int i = 0; i < MaxOneShotVoices + 16; i++)
+        {
+            pool.Enqueue(new AudioVoice());
+        }
     }
 
     /// <summary>Every live voice, oldest first.</summary>
@@ -153,9 +167,19 @@ public sealed class AudioSystem
 
     internal AudioVoice StartVoice(AudioClip clip, AudioSource? source, bool oneShot, float scale)
     {
+        if (oneShot && oneShotCount >= MaxOneShotVoices)
+        {
+            StealOldestOneShot();
+        }
+
         var voice = pool.Count > 0 ? pool.Dequeue() : new AudioVoice();
         voice.Begin(++nextVoiceId, clip, source, oneShot, scale, world.Time.Time);
         voices.Add(voice);
+        if (oneShot)
+        {
+            oneShotCount++;
+        }
+
         Version++;
         StartedCount++;
         return voice;
@@ -168,11 +192,31 @@ public sealed class AudioSystem
             return;
         }
 
+        if (voice.IsOneShot)
+        {
+            oneShotCount--;
+        }
+
         voice.End(atClipEnd);
         voices.Remove(voice);
         pool.Enqueue(voice);
         Version++;
         StoppedCount++;
+    }
+
+    private void StealOldestOneShot()
+    {
+        // Oldest first: the one-shot nearest its end goes, and its source forgets it.
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            if (v.IsOneShot)
+            {
+                v.Source?.ForgetVoice(v);
+                EndVoice(v);
+                return;
+            }
+        }
     }
 
     internal void AddListener(AudioListener listener)

@@ -27,7 +27,8 @@ public sealed class AI : Behaviour
     private GameObject? player;
     private ImpactEffects? impacts;
     private EnemyRegistry? registry;
-    private readonly List<Collider> coverScratch = new();
+    // Sized for a cluttered street up front: the first look for cover in a fight must not grow it.
+    private readonly List<Collider> coverScratch = new(64);
     private Collider? playerCollider;
     private double nextPlayerSearch;
     private double nextLookTime;

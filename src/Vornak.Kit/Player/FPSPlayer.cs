@@ -180,6 +180,7 @@ public class FPSPlayer : Behaviour, IDamageable
         }
 
         shownHealth = int.MinValue;
+        NumberLabels.Warm((int)MathF.Ceiling(maximumHitPoints));
         ShowHealth();
     }
 

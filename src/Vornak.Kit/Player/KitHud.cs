@@ -166,6 +166,12 @@ public sealed class KitHud : Behaviour
             }
 
             shownClip = int.MinValue;
+
+            // Every count this weapon can show, made now rather than shot by shot.
+            if (weapon != null)
+            {
+                NumberLabels.Warm(Math.Max(weapon.bulletsPerClip, weapon.ammo));
+            }
         }
 
         if (weapon != null && ammoText != null && (weapon.bulletsLeft != shownClip || weapon.ammo != shownReserve))

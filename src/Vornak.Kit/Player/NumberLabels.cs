@@ -11,6 +11,7 @@ public static class NumberLabels
     public const int Cached = 10000;
 
     private static readonly string?[] Labels = new string?[Cached];
+    private static int warmedUpTo = -1;
 
     public static string Get(int value)
     {
@@ -20,5 +21,25 @@ public static class NumberLabels
         }
 
         return value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Makes the labels 0..<paramref name="upTo"/> now, at a start or a weapon change, so a counter running down
+    /// through numbers it has never shown (health falling hit by hit) makes no string in the middle of a fight.
+    /// </summary>
+    public static void Warm(int upTo)
+    {
+        int last = Math.Min(upTo, Cached - 1);
+        if (last <= warmedUpTo)
+        {
+            return;
+        }
+
+        for (int i = warmedUpTo + 1; i <= last; i++)
+        {
+            Labels[i] ??= i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        warmedUpTo = last;
     }
 }
