@@ -103,4 +103,221 @@ public class InGameGUI : Behaviour, IHeadShotCounter
     private void SendCalculateScores() => GameObject.SendMessage(CalculateScoresOperation, null, SendMessageOptions.DontRequireReceiver);
 
     private void SendMakeGameEndMode() => GameObject.SendMessage(MakeGameEndModeOperation, null, SendMessageOptions.DontRequireReceiver);
+
+    // ==== end of mission: payout, stored progress, end panels and the coin offers ====================
+    // (kept apart from the bootstrap and outcome members above)
+
+    /// <summary>The interstitial moment of a mission's end.</summary>
+    public const int LevelEndInterstitial = 4;
+
+    /// <summary>The HUD's figures of the mission that ended: copies of the global counters and the payout shown.</summary>
+    public int soldier_killed;
+
+    public int head_shot_count;
+
+    public int infantry_units_killed;
+
+    public int heli_destroyed;
+
+    public int total_coins;
+
+    /// <summary>The level being played, copied from the global current level when the scene starts.</summary>
+    public int level_no;
+
+    /// <summary>Coins one soldier's kill was worth in this mission (drawn once, when the scores are counted).</summary>
+    public int coin_roll;
+
+    /// <summary>The rate-us panel came up as the first ask (level 3) rather than a later reminder.</summary>
+    public bool should_show_rate_us;
+
+    public GameObject? pause_panel;
+
+    public GameObject? doubled_panel;
+
+    public GameObject? share_us_panel;
+
+    public GameObject? share_added_coins;
+
+    public GameObject? rate_us_panel;
+
+    /// <summary>The second gameplay canvas (on-screen controls), hidden with the first.</summary>
+    public GameObject? GamePLayUiCanvas;
+
+    /// <summary>The player's weapon holder, put away at the end.</summary>
+    public GameObject? Weapons;
+
+    public game_starter? StarterScript;
+
+    /// <summary>The crosshair and auto-fire component; auto-fire stops when the mission ends.</summary>
+    public Widgets.MakeCrossHairRed? AutoSHootScript;
+
+    public Vornak.Engine.Interface.Text? enemies_killed_count;
+
+    public Vornak.Engine.Interface.Text? head_shot_count_text;
+
+    public Vornak.Engine.Interface.Text? double_coins_text;
+
+    public Vornak.Engine.Interface.Text? game_end_total_coins;
+
+    public Vornak.Engine.Interface.Text? game_end_enimies_killed_count;
+
+    private readonly List<GameObject> heliScratch = new();
+
+    protected override void Start() => level_no = GameManager.level_no;
+
+    /// <summary>
+    /// Counts the mission's coins a second after it ended: a loss only shows the failure panel; a win pays half
+    /// the sum into the balance, moves the progress on and shows the success panel with the payout.
+    /// </summary>
+    public void calculate_scores()
+    {
+        stop_sounds();
+        update_soldier_killed();
+        if (AutoSHootScript != null)
+        {
+            // The stored setting stays as the player left it for the next mission.
+            AutoSHootScript.IsAutoShootAllowed = false;
+        }
+
+        Weapons?.SetActive(false);
+        StarterScript?.FpsPlayer?.SetActive(false);
+        GamePlayCanvas?.SetActive(false);
+        GamePLayUiCanvas?.SetActive(false);
+        show_ad_without_date_checker(LevelEndInterstitial);
+
+        soldier_killed = GameManager.soldier_killed;
+        head_shot_count = GameManager.head_shot_count;
+        infantry_units_killed = GameManager.humvee_destroyed;
+        heli_destroyed = GameManager.heli_destroyed;
+        coin_roll = Random.Range(MissionScoring.KillRollMin, MissionScoring.KillRollMax);
+        total_coins = MissionScoring.KillSum(infantry_units_killed, soldier_killed, heli_destroyed, head_shot_count, coin_roll)
+            + MissionScoring.LevelBonus(level_no, Prefs.Get(PrefKeys.levels_unlocked));
+
+        pause_panel?.SetActive(false);
+        if (!game_status)
+        {
+            level_fail_panel?.SetActive(true);
+            return;
+        }
+
+        total_coins = MissionScoring.WonPayout(total_coins);
+        MissionScoring.StoreWin(Prefs, total_coins, level_no);
+        level_success_panel?.SetActive(true);
+        SetText(game_end_total_coins, total_coins);
+        SetText(game_end_enimies_killed_count, GameManager.soldier_killed);
+        oprn_rate_check();
+    }
+
+    /// <summary>The double-coins video finished: the figure as it stands is paid again and shown doubled.</summary>
+    public void reward_video_add_coins()
+    {
+        MissionScoring.Pay(Prefs, total_coins);
+        doubled_panel?.SetActive(true);
+        total_coins *= 2;
+        SetText(double_coins_text, total_coins);
+        SetText(game_end_total_coins, total_coins);
+    }
+
+    public void ok_pressed_doubled()
+    {
+        doubled_panel?.SetActive(false);
+        Click();
+    }
+
+    /// <summary>The share reward, paid when the share sheet is asked for.</summary>
+    public void share_add_coins()
+    {
+        MissionScoring.Pay(Prefs, MissionScoring.ShareReward);
+        total_coins += MissionScoring.ShareReward;
+        SetText(game_end_total_coins, total_coins);
+        Click();
+    }
+
+    public void ok_pressed_share_added_coins()
+    {
+        share_us_panel?.SetActive(false);
+        share_added_coins?.SetActive(false);
+        Click();
+    }
+
+    public void success_effect_completed() => oprn_rate_check();
+
+    /// <summary>The rate-us prompt after a win, when the remote switch allows it.</summary>
+    public void oprn_rate_check()
+    {
+        if (Prefs.Get(PrefKeys.yes_no_rate_us) == 1)
+        {
+            check_is_heyzap_avail();
+        }
+    }
+
+    /// <summary>
+    /// Asks a player who never rated after levels 3, 6, 9, …; a player who rated never sees the panel again,
+    /// nor the share offer.
+    /// </summary>
+    public void check_is_heyzap_avail()
+    {
+        int level = GameManager.level_no;
+        bool neverRated = Prefs.Get(PrefKeys.rate_us_pressed) == 0;
+        if (neverRated && level == 3)
+        {
+            should_show_rate_us = true;
+            rate_us_panel?.SetActive(true);
+        }
+        else if (neverRated && level % 3 == 0)
+        {
+            rate_us_iterator += 1;
+            should_show_rate_us = false;
+            rate_us_panel?.SetActive(true);
+        }
+        else
+        {
+            rate_us_iterator += 1;
+            rate_us_panel?.SetActive(false);
+            share_us_panel?.SetActive(false);
+        }
+    }
+
+    /// <summary>The kill and head-shot counters from the mission's global counts.</summary>
+    public void update_soldier_killed()
+    {
+        SetText(enemies_killed_count, GameManager.soldier_killed);
+        SetText(head_shot_count_text, GameManager.head_shot_count);
+        if (game_end_enimies_killed_count != null && enemies_killed_count != null)
+        {
+            game_end_enimies_killed_count.Value = enemies_killed_count.Value;
+        }
+    }
+
+    /// <summary>Silences the shuttling helicopters (the only sounds a pause or the end stops).</summary>
+    public void stop_sounds() => SwitchHeliSounds(false);
+
+    public void play_sounds() => SwitchHeliSounds(true);
+
+    private void SwitchHeliSounds(bool on)
+    {
+        World.FindGameObjectsWithTag(Tags.HeliMove, heliScratch);
+        foreach (var heli in heliScratch)
+        {
+            var source = heli.GetComponent<Vornak.Engine.Audio.AudioSource>();
+            if (source != null)
+            {
+                source.Enabled = on;
+            }
+        }
+
+        heliScratch.Clear();
+    }
+
+    private void Click() => FindWithTag(Tags.MainCamera)?.SendMessage(Messages.Click, null, SendMessageOptions.DontRequireReceiver);
+
+    private static void SetText(Vornak.Engine.Interface.Text? text, int value)
+    {
+        if (text != null)
+        {
+            text.Value = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    // ==== end of the end-of-mission region ============================================================
 }
