@@ -72,8 +72,8 @@ public static class AudioRig
     }
 
     /// <summary>
-    /// The calm menu theme, looping at the stored music level. The loop is rendered in the background the first
-    /// time and starts as soon as it is ready; the returned object carries the music's audio source.
+    /// The calm menu theme, looping at the stored music level. In a window the loop is rendered in the background the
+    /// first time and starts as soon as it is ready; the returned object carries the music's audio source.
     /// </summary>
     public static GameObject AddMenuMusic(World world)
     {
@@ -81,7 +81,11 @@ public static class AudioRig
         var go = world.CreateObject("menu music");
         var source = go.AddComponent(MusicSource());
         FollowLevels(go, isMusic: true);
-        var pending = SoundLibrary.GetAsync(SoundLibrary.MusicMenu);
+        // A headless run waits for its music, so that a recording or a test hears the same thing every run; a window
+        // draws its first frames while the loop is rendered.
+        var pending = world.Headless
+            ? Task.FromResult(SoundLibrary.Get(SoundLibrary.MusicMenu))
+            : SoundLibrary.GetAsync(SoundLibrary.MusicMenu);
         if (pending.IsCompletedSuccessfully)
         {
             source.Clip = pending.Result;

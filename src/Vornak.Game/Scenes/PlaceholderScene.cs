@@ -54,7 +54,8 @@ public static class PlaceholderScene
         cameraObject.Transform.LookAt(new Vector3(0f, 1.2f, 10f));
         cameraObject.AddComponent<Camera>().FieldOfView = 60f;
         var sounds = AudioRig.AddTo(cameraObject);
-        AudioRig.AddMenuMusic(world);
+        var music = AudioRig.AddMenuMusic(world);
+        var soundCheck = cameraObject.AddComponent(new SoundCheckDirector { Voices = AudioRig.AddVoicePlayer(world, music) });
 
         var canvas = UiFactory.Canvas(world, "placeholder canvas");
         var controller = canvas.GameObject.AddComponent<PlaceholderController>();
@@ -62,6 +63,8 @@ public static class PlaceholderScene
         UiFactory.Label(panel.GameObject, "title", "VORNAK", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(480f, 64f), 54f, UiFactory.Accent, bold: true);
         controller.counter_label = UiFactory.Label(panel.GameObject, "counter", "Not pressed yet", new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(480f, 36f), 26f, UiFactory.MutedText);
         UiFactory.Button(panel.GameObject, "press button", "PRESS", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(240f, 68f), UiFactory.YesColor, controller, nameof(PlaceholderController.press_me))
+            .Bind(sounds, nameof(play_fx.Click));
+        UiFactory.Button(canvas.GameObject, "sound check button", "SOUND CHECK", UiAnchor.TopRight, new Vector2(-24f, 24f), new Vector2(260f, 64f), UiFactory.NoColor, soundCheck, nameof(SoundCheckDirector.RunSoundCheck))
             .Bind(sounds, nameof(play_fx.Click));
     }
 }

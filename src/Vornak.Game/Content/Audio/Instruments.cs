@@ -165,9 +165,17 @@ internal static class Instruments
         int period = Math.Max(2, (int)MathF.Round(SynthBuffer.Rate / frequency));
         var line = new float[period];
         var soften = new OnePole(2500f);
+        float mean = 0f;
         for (int i = 0; i < period; i++)
         {
             line[i] = soften.LowPass(noise.White());
+            mean += line[i] / period;
+        }
+
+        // The string's loop keeps any offset the burst started with for as long as the note rings: take it out.
+        for (int i = 0; i < period; i++)
+        {
+            line[i] -= mean;
         }
 
         int at = 0;

@@ -230,6 +230,9 @@ internal static class MusicTracks
         }
 
         Reverb.AddLooped(mix, send, room.Wet, room.RoomSize, room.Damping, room.Spread);
+
+        // Nothing below 20 Hz belongs in the mix; an offset there would only eat headroom.
+        SynthBuffer.FilterLooped(mix, Biquad.HighPass(20f));
         SynthBuffer.Normalize(mix, 1f);
         Shaper.Saturate(mix, drive);
         SynthBuffer.Normalize(mix, peak);

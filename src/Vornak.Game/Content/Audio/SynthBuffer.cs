@@ -130,6 +130,22 @@ public static class SynthBuffer
         hp.Process(buffer);
     }
 
+    /// <summary>Filters a loop in place as if it repeated forever: one pass to settle the filter, then the real one,
+    /// so what the filter carries over from the end is what the start hears.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void FilterLooped(float[] loop, Biquad filter)
+    {
+        for (int i = 0; i < loop.Length; i++)
+        {
+            filter.Process(loop[i]);
+        }
+
+        for (int i = 0; i < loop.Length; i++)
+        {
+            loop[i] = filter.Process(loop[i]);
+        }
+    }
+
     /// <summary>A copy run through a two-pole low-pass at <paramref name="cutoff"/> Hz.</summary>
     public static float[] LowPassed(ReadOnlySpan<float> buffer, float cutoff, float q = 0.7071f)
     {

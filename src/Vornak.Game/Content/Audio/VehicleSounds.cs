@@ -89,8 +89,8 @@ internal static class VehicleSounds
         }
 
         var rumble = hiss.AsSpan().ToArray();
-        FilterLooped(rumble, Biquad.LowPass(180f, 0.8f));
-        FilterLooped(hiss, Biquad.BandPass(2300f, 3f));
+        SynthBuffer.FilterLooped(rumble, Biquad.LowPass(180f, 0.8f));
+        SynthBuffer.FilterLooped(hiss, Biquad.BandPass(2300f, 3f));
         var turbine = new Oscillator(Waveform.Sine);
         for (int i = 0; i < loop.Length; i++)
         {
@@ -103,22 +103,8 @@ internal static class VehicleSounds
 
         Reverb.ApplyLooped(loop, 0.2f, roomSize: 0.5f, damping: 0.6f);
         Shaper.Saturate(loop, 1.8f);
+        SynthBuffer.FilterLooped(loop, Biquad.HighPass(20f));
         SynthBuffer.Normalize(loop, 0.85f);
         return loop;
-    }
-
-    /// <summary>Filters a loop in place as if it repeated forever: one pass to settle the filter, then the real one.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static void FilterLooped(float[] loop, Biquad filter)
-    {
-        for (int i = 0; i < loop.Length; i++)
-        {
-            filter.Process(loop[i]);
-        }
-
-        for (int i = 0; i < loop.Length; i++)
-        {
-            loop[i] = filter.Process(loop[i]);
-        }
     }
 }

@@ -177,4 +177,43 @@ public class SceneAudioTests : GameStateTest
         Assert.Equal(0.7f, voices.GetComponent<AudioSource>()!.Volume, 4);
         Assert.Same(voices.GameObject, world.FindWithTag(Tags.InteractiveSounds));
     }
+
+    [Fact]
+    public void ThePlaceholdersSoundCheckPlacesShotsAroundTheListenerAndSpeaks()
+    {
+        var world = Load(PlaceholderScene.Name);
+        var subtitle = world.FindObjectOfType<VoiceSubtitle>()!;
+        var heard = new HashSet<string>();
+        var words = new HashSet<string>();
+        float riflePan = 0f, pistolPan = 0f;
+
+        world.FindObjectOfType<SoundCheckDirector>()!.RunSoundCheck();
+        for (int frame = 0; frame < 60 * 11; frame++)
+        {
+            world.Step(Frame);
+            foreach (var v in world.Audio.Voices)
+            {
+                heard.Add(v.Clip.Name);
+                if (v.Clip.Name == SoundLibrary.AssaultRifleShot)
+                {
+                    riflePan = Math.Min(riflePan, v.Pan);
+                }
+                else if (v.Clip.Name == SoundLibrary.PistolShot)
+                {
+                    pistolPan = Math.Max(pistolPan, v.Pan);
+                }
+            }
+
+            if (subtitle.IsShowing)
+            {
+                words.Add(subtitle.Text);
+            }
+        }
+
+        Assert.Superset(new HashSet<string> { SoundLibrary.AssaultRifleShot, SoundLibrary.PistolShot, SoundLibrary.SniperShotDistant, SoundLibrary.Explosion, SoundLibrary.JetFlyby, SoundLibrary.MusicMenu }, heard);
+        Assert.True(riflePan < -0.3f, "the rifle is on the left");
+        Assert.True(pistolPan > 0.3f, "the pistol is on the right");
+        Assert.Superset(new HashSet<string> { "Wave incoming", "Enemy down" }, words);
+        Assert.True(words.Overlaps(["Mission accomplished", "Good job, soldier"]), "no mission-accomplished line");
+    }
 }

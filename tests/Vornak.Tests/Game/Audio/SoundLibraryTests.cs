@@ -37,6 +37,9 @@ public class SoundLibraryTests
         float peak = SynthBuffer.Peak(samples);
         Assert.InRange(peak, 0.15f, 1f);
         Assert.True(SynthBuffer.Rms(samples) > 0.01f, $"{name} is nearly silent");
+
+        // An offset from silence eats the mix's headroom and thumps when the sound starts or stops.
+        Assert.InRange(samples.Average(), -0.002, 0.002);
         Assert.True(MathF.Abs(samples[0]) < 0.05f || name.StartsWith("music", StringComparison.Ordinal) || name == SoundLibrary.HelicopterRotor, $"{name} starts on a click");
     }
 
