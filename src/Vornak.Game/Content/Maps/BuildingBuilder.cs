@@ -55,7 +55,7 @@ internal static class BuildingBuilder
             }
             else
             {
-                OutsideStair(g, spec, st, x0, x1, z0, z1, h);
+                OutsideStair(g, spec, st);
             }
         }
         else if (spec.Storeys == 2)
@@ -208,22 +208,8 @@ internal static class BuildingBuilder
     /// </summary>
     private static void InsideStair(TownGeometry g, BuildingSpec spec, StairSpec s, float x0, float x1, float z0, float z1)
     {
-        float run = B / TownStyle.StairSlope;
-        float w = TownStyle.StairWidth;
-        bool alongX = s.Wall is 'S' or 'N';
-        float top = StairTopAlong(s, x0, x1, z0, z1, outside: false);
+        var (alongX, top, bottom, c0, c1, _) = Stair(spec, s);
         float dirSign = s.HighAtMin ? 1f : -1f; // from the top toward the bottom, along the wall
-        float bottom = top + dirSign * run;
-
-        // Across the wall: the strip next to its inside face.
-        float c0, c1;
-        switch (s.Wall)
-        {
-            case 'S': c0 = z0 + T; c1 = c0 + w; break;
-            case 'N': c1 = z1 - T; c0 = c1 - w; break;
-            case 'W': c0 = x0 + T; c1 = c0 + w; break;
-            default: c1 = x1 - T; c0 = c1 - w; break;
-        }
 
         float wellEnd = bottom + dirSign * 0.3f;
         bool openTowardPlus = s.Wall is 'S' or 'W';
@@ -260,24 +246,64 @@ internal static class BuildingBuilder
     }
 
     /// <summary>A concrete stair up the outside of a wall to the roof, the parapet left open where it arrives.</summary>
-    private static void OutsideStair(TownGeometry g, BuildingSpec spec, StairSpec s, float x0, float x1, float z0, float z1, float h)
+    private static void OutsideStair(TownGeometry g, BuildingSpec spec, StairSpec s)
     {
-        float run = h / TownStyle.StairSlope;
+        var (alongX, top, bottom, c0, c1, rise) = Stair(spec, s);
+        Steps(g, spec.Name, alongX, top, bottom, c0, c1, rise, TownSurface.Concrete, TownStyle.ConcreteTint);
+    }
+
+    /// <summary>
+    /// Where a building's stair is: whether it runs along X, its top and bottom ends along its wall, the strip
+    /// it takes across the wall (inside the wall for an upper floor, outside it for a roof) and how high it goes.
+    /// </summary>
+    private static (bool AlongX, float Top, float Bottom, float C0, float C1, float Rise) Stair(BuildingSpec spec, StairSpec s)
+    {
+        float x0 = spec.X * B, x1 = (spec.X + spec.W) * B, z0 = spec.Z * B, z1 = (spec.Z + spec.D) * B;
+        bool outside = spec.Storeys == 1;
+        float rise = outside ? spec.Storeys * B : B;
+        float run = rise / TownStyle.StairSlope;
         float w = TownStyle.StairWidth;
         bool alongX = s.Wall is 'S' or 'N';
-        float top = StairTopAlong(s, x0, x1, z0, z1, outside: true);
-        float dirSign = s.HighAtMin ? 1f : -1f;
-        float bottom = top + dirSign * run;
+        float top = StairTopAlong(s, x0, x1, z0, z1, outside);
+        float bottom = top + (s.HighAtMin ? 1f : -1f) * run;
         float c0, c1;
-        switch (s.Wall)
+        if (outside)
         {
-            case 'S': c1 = z0; c0 = c1 - w; break;
-            case 'N': c0 = z1; c1 = c0 + w; break;
-            case 'W': c1 = x0; c0 = c1 - w; break;
-            default: c0 = x1; c1 = c0 + w; break;
+            switch (s.Wall)
+            {
+                case 'S': c1 = z0; c0 = c1 - w; break;
+                case 'N': c0 = z1; c1 = c0 + w; break;
+                case 'W': c1 = x0; c0 = c1 - w; break;
+                default: c0 = x1; c1 = c0 + w; break;
+            }
+        }
+        else
+        {
+            switch (s.Wall)
+            {
+                case 'S': c0 = z0 + T; c1 = c0 + w; break;
+                case 'N': c1 = z1 - T; c0 = c1 - w; break;
+                case 'W': c0 = x0 + T; c1 = c0 + w; break;
+                default: c1 = x1 - T; c0 = c1 - w; break;
+            }
         }
 
-        Steps(g, spec.Name, alongX, top, bottom, c0, c1, h, TownSurface.Concrete, TownStyle.ConcreteTint);
+        return (alongX, top, bottom, c0, c1, rise);
+    }
+
+    /// <summary>The foot and the head of a building's stair on its walking line (the middle of the steps), or null when it has none.</summary>
+    public static (Vector3 Foot, Vector3 Head)? StairEnds(BuildingSpec spec)
+    {
+        if (ParseStair(spec) is not { } s)
+        {
+            return null;
+        }
+
+        var (alongX, top, bottom, c0, c1, rise) = Stair(spec, s);
+        float mid = (c0 + c1) * 0.5f;
+        return alongX
+            ? (new Vector3(bottom, 0f, mid), new Vector3(top, rise, mid))
+            : (new Vector3(mid, 0f, bottom), new Vector3(mid, rise, top));
     }
 
     /// <summary>

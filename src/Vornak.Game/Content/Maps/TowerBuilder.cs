@@ -88,6 +88,13 @@ internal static class TowerBuilder
         g.Ramp(foot, edge + new Vector3(0f, top, 0f), TownStyle.StairWidth, name, 0.3f, 0.3f);
     }
 
+    /// <summary>The foot of a tower's stair on the ground and its head at the platform's edge.</summary>
+    public static (Vector3 Foot, Vector3 Head) StairEnds(Vector3 center, Vector3 stairDirection)
+    {
+        var edge = center + stairDirection * Half;
+        return (edge + stairDirection * (PlatformHeight / TownStyle.StairSlope), edge + new Vector3(0f, PlatformHeight, 0f));
+    }
+
     /// <summary>Where a sniper stands on a tower built at <paramref name="center"/>.</summary>
     public static Vector3 Post(Vector3 center) => center + new Vector3(0f, PlatformHeight, 0f);
 
@@ -96,7 +103,7 @@ internal static class TowerBuilder
         var thick = new Vector3(along.Z, 0f, along.X) * 0.1f;
         var half = along * (length * 0.5f) + thick * 0.5f;
         var min = mid - half + new Vector3(0f, PlatformHeight, 0f);
-        var max = mid + half + new Vector3(0f, PlatformHeight + 1.15f, 0f);
-        g.SolidBox(TownSurface.Wood, Vector3.Min(min, max), Vector3.Max(min, max), Timber, SolidKind.Wall, name, vTop: PlatformHeight + 1.15f);
+        var max = mid + half + new Vector3(0f, PlatformHeight + 1.0f, 0f);
+        g.SolidBox(TownSurface.Wood, Vector3.Min(min, max), Vector3.Max(min, max), Timber, SolidKind.Wall, name, vTop: PlatformHeight + 1.0f);
     }
 }

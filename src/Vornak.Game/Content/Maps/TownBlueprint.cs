@@ -92,6 +92,9 @@ internal static class TownBlueprint
     public static readonly Vector3 KnifeGuard = new(-3f, 0f, -56.5f);
     public static readonly Vector3 Rifleman = new(1.5f, 0f, -32f);
 
+    /// <summary>From the south-east tower's centre to where the first mission's sniper stands: by the west breastwork, facing the player.</summary>
+    public static readonly Vector3 SniperLean = new(-1.2f, 0f, 0f);
+
     /// <summary>Roofs reached by a stair that make good sniper posts, besides the towers.</summary>
     public static readonly string[] SniperRoofs = { "NE6", "SW2", "NW1" };
 
@@ -184,8 +187,8 @@ internal static class TownBlueprint
         // The yard wall in the north-east: a low brick enclosure with its gate on the ring road side.
         YardWall(g, new Vector3(45f, 0f, 22f), new Vector3(62f, 0f, 33f), gapOnWest: true);
 
-        // Utility poles along the avenues.
-        foreach (float z in new[] { 24f, 44f, 58f })
+        // Utility poles along the avenues, clear of the doorways that open onto them.
+        foreach (float z in new[] { 19f, 31f, 46f, 60f })
         {
             foreach (float s in new[] { -1f, 1f })
             {

@@ -166,7 +166,8 @@ public static class TownMap
             spawns.Add(SpawnPlanner.Plan(index, TownBlueprint.SpawnPoints[i], $"{i + 1}"));
         }
 
-        var sniperTower = TowerBuilder.Post(TownBlueprint.Towers[0].Center);
+        // The first mission's sniper stands at the tower's breastwork on the player's side, in plain view of his corner.
+        var sniperTower = TowerBuilder.Post(TownBlueprint.Towers[0].Center) + TownBlueprint.SniperLean;
         var player = new MapPose(TownBlueprint.PlayerStart, 0f);
         var posts = new List<MapPose>();
         foreach (var (_, center, _) in TownBlueprint.Towers)

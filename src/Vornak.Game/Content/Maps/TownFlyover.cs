@@ -1,0 +1,71 @@
+using System.Numerics;
+using Vornak.Engine;
+using Vornak.Engine.Input;
+
+namespace Vornak.Game.Content.Maps;
+
+/// <summary>
+/// The preview camera: circles the town slowly from the air, on real time. Keys 1 to 8 hold it at one of the
+/// places worth checking (the first mission's corner, the square, a tower, a roof, a room, the lane), drifting
+/// a little so the view stays alive; 0 goes back to circling.
+/// </summary>
+public sealed class TownFlyover : Behaviour
+{
+    private static readonly (Vector3 Eye, Vector3 Target)[] Views =
+    {
+        (new Vector3(-78f, 42f, -92f), new Vector3(0f, 0f, 4f)),
+        (new Vector3(-4.5f, 1.7f, -64f), new Vector3(-1f, 1.6f, -30f)),
+        (new Vector3(13f, 2.2f, -15f), new Vector3(-4f, 2f, 8f)),
+        (new Vector3(14f, 6.5f, -47f), new Vector3(-6f, 1f, -10f)),
+        (new Vector3(16.5f, 1.7f, 8f), new Vector3(20f, 2f, 40f)),
+        (new Vector3(30f, 8.2f, 8.5f), new Vector3(-10f, 3f, 14f)),
+        (new Vector3(21f, 1.6f, 9f), new Vector3(30f, 2.2f, 14.5f)),
+        (new Vector3(68f, 1.7f, -62f), new Vector3(66f, 1.7f, 10f)),
+    };
+
+    private static readonly Key[] ViewKeys = { Key.One, Key.Two, Key.Three, Key.Four, Key.Five, Key.Six, Key.Seven, Key.Eight };
+
+    private int view = -1;
+
+    /// <summary>The held view (0-based), or -1 while circling.</summary>
+    public int View
+    {
+        get => view;
+        set => view = Math.Clamp(value, -1, Views.Length - 1);
+    }
+
+    protected override void Start() => Place((float)Time.UnscaledTime);
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Zero))
+        {
+            view = -1;
+        }
+
+        for (int i = 0; i < ViewKeys.Length; i++)
+        {
+            if (Input.GetKeyDown(ViewKeys[i]))
+            {
+                view = i;
+            }
+        }
+
+        Place((float)Time.UnscaledTime);
+    }
+
+    private void Place(float t)
+    {
+        if (view < 0)
+        {
+            float a = 3.9f + t * 0.035f;
+            Transform.Position = new Vector3(MathF.Sin(a) * 100f, 44f + 6f * MathF.Sin(t * 0.05f), MathF.Cos(a) * 100f);
+            Transform.LookAt(new Vector3(0f, 0f, 0f));
+            return;
+        }
+
+        var (eye, target) = Views[view];
+        Transform.Position = eye + new Vector3(0.25f * MathF.Sin(t * 0.3f), 0.06f * MathF.Sin(t * 0.5f), 0.2f * MathF.Cos(t * 0.23f));
+        Transform.LookAt(target);
+    }
+}
