@@ -19,7 +19,6 @@ public static class GameScenes
         world.Scenes.Register(PlaceholderMainMenuScene.Definition());
         world.Scenes.Register(PlaceholderScene.Definition());
         world.Scenes.Register(TownPreviewScene.Definition());
-        world.Scenes.Register(TownPreviewScene.Definition());
         world.Scenes.Register(KitRangeScene.Definition());
         world.Scenes.Register(MissionScene.Definition());
     }
