@@ -64,14 +64,14 @@ public sealed class SoundCheckDirector : Behaviour
 
         Voices?.generic_player(VoiceLibrary.Get(VoiceLines.EnemyDown));
         yield return new WaitForSeconds(0.6f);
-        Play2D(SoundLibrary.Get(SoundLibrary.JetFlyby), 0.8f);
+        Play2D(SoundLibrary.Get(SoundLibrary.JetFlyby), 0.7f);
         yield return new WaitForSeconds(1.5f);
 
-        Play2D(SoundLibrary.Get(SoundLibrary.MagOut), 0.9f);
+        Play2D(SoundLibrary.Get(SoundLibrary.MagOut), 0.6f);
         yield return new WaitForSeconds(0.45f);
-        Play2D(SoundLibrary.Get(SoundLibrary.MagIn), 0.9f);
+        Play2D(SoundLibrary.Get(SoundLibrary.MagIn), 0.6f);
         yield return new WaitForSeconds(0.35f);
-        Play2D(SoundLibrary.Get(SoundLibrary.Bolt), 0.9f);
+        Play2D(SoundLibrary.Get(SoundLibrary.Bolt), 0.6f);
         yield return new WaitForSeconds(0.5f);
 
         Voices?.play_mission_accomplished();

@@ -54,7 +54,9 @@ internal static class VehicleSounds
         }
 
         b = Reverb.Apply(b, 0.2f, 0.4f, roomSize: 0.7f, damping: 0.6f, spread: 1.5f);
-        return WeaponSounds.Finish(b, 0.9f, drive: 2f);
+
+        // Long and loud at its peak, over gunfire and music: a little under the shots leaves the mix its headroom.
+        return WeaponSounds.Finish(b, 0.75f, drive: 2f);
     }
 
     /// <summary>
