@@ -6,6 +6,6 @@ public enum FilterKind
     LowPass,
     HighPass,
 
-    /// <summary>Unity gain at the centre frequency.</summary>
+    /// <summary>A gain of exactly 1 at the centre frequency, falling away either side.</summary>
     BandPass,
 }
