@@ -24,6 +24,7 @@ public sealed class MissionAutopilot : IAutopilot
     private const float TurnRate = 600f;
     private const float ScopeBeyond = 14f;
     private const float SightRange = 140f;
+    private const float FireRange = 55f;
     private const float ChestHeight = 1.25f;
     private const float HeadHeight = 1.68f;
     private const float ArriveDistance = 1.6f;
@@ -143,7 +144,18 @@ public sealed class MissionAutopilot : IAutopilot
             target = seen;
             lastSeen = seen.Transform.Position;
             lastSeenTime = now;
-            Engage(world, weapon, eye, aimPoint);
+
+            // Too far to hit, or nothing left to shoot with: close in (a death at least brings full clips back).
+            bool dry = weapon == null || (!weapon.melee && weapon.bulletsLeft <= 0 && weapon.ammo <= 0);
+            if (Vector3.Distance(aimPoint, eye) <= FireRange && !dry)
+            {
+                Engage(world, weapon, eye, aimPoint);
+                return;
+            }
+
+            SetZoom(weapon, false);
+            ChangeWeaponWhenDry(weapon);
+            Seek(world, now);
             return;
         }
 
@@ -196,9 +208,10 @@ public sealed class MissionAutopilot : IAutopilot
             return;
         }
 
-        // A burst until the spread opens, then a breath to let it close again.
-        float spreadLimit = weapon.baseSpread * 1.8f + 0.2f;
-        if (framesOnTarget >= 2 && weapon.CurrentSpread <= spreadLimit)
+        // Shots go where the cone allows: near, a burst until it opens past the body; far, one round at a time
+        // with a breath between for the cone to close on the sights again.
+        float coneLimit = MathF.Max(MathF.Atan2(0.3f, distance) * 180f / MathF.PI, weapon.baseSpread * weapon.aimSpreadFactor * 1.1f);
+        if (framesOnTarget >= 2 && weapon.CurrentSpread <= coneLimit)
         {
             weapon.FireRequest();
         }

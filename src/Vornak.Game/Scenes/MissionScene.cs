@@ -185,12 +185,12 @@ public static class MissionScene
         var root = UiFactory.Stretched(canvas, name);
         var shade = root.AddComponent<Image>();
         shade.Color = new Color(0.02f, 0.03f, 0.05f, 0.45f);
-        var panel = UiFactory.Panel(root, name + " banner", UiAnchor.Center, Vector2.Zero, new Vector2(820f, 260f), UiFactory.PanelColor);
+        var panel = UiFactory.Panel(root, name + " banner", UiAnchor.Center, Vector2.Zero, new Vector2(940f, 240f), UiFactory.PanelColor);
         panel.OutlineColor = accent;
         var go = panel.GameObject;
-        var heading = UiFactory.Label(go, "Title", title, UiAnchor.TopCenter, new Vector2(0f, 40f), new Vector2(780f, 90f), 68f, accent, bold: true);
+        var heading = UiFactory.Label(go, "Title", title, UiAnchor.TopCenter, new Vector2(0f, 44f), new Vector2(900f, 80f), 58f, accent, bold: true);
         heading.Shadow = true;
-        UiFactory.Label(go, "Line", line, UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(760f, 50f), 28f, UiFactory.TextColor);
+        UiFactory.Label(go, "Line", line, UiAnchor.TopCenter, new Vector2(0f, 146f), new Vector2(860f, 50f), 28f, UiFactory.TextColor);
         root.SetActive(false);
         return root;
     }

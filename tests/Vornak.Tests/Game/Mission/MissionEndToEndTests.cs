@@ -1,0 +1,51 @@
+using Vornak.Automation;
+using Vornak.Engine;
+using Vornak.Game.Scenes;
+using Vornak.Game.Startup;
+
+namespace Vornak.Tests.Game.Mission;
+
+/// <summary>The mission scene as a run starts it with <c>--scene 1</c>, played by the driver's script: start, autoplay, the win.</summary>
+public class MissionEndToEndTests : MissionTest
+{
+    [Theory]
+    [InlineData(false, 11UL)]
+    [InlineData(true, 12UL)]
+    public void AScriptPressesStartLetsThePilotPlayAndSeesTheMissionWon(bool tutorialDone, ulong seed)
+    {
+        var world = new World(new WorldOptions { Seed = seed, Headless = true });
+        if (tutorialDone)
+        {
+            world.Prefs.Set(PrefKeys.TutFirstLevel);
+        }
+
+        GameScenes.RegisterAll(world);
+        world.Scenes.LoadNow(SceneNames.Mission);
+        var output = new StringWriter();
+        var runner = new ScriptRunner(world, () =>
+        {
+            world.Step(1f / 60f);
+            return true;
+        }, output);
+
+        var outcome = runner.Run(new[]
+        {
+            "require scene 1",
+            "frames 3",
+            "expect time-scale 0",
+            "expect visible " + MissionScene.StartPanelName,
+            "expect InGameGUI.is_game_ended false",
+            "press game_starter.start_the_game",
+            "frames 2",
+            "expect time-scale 1",
+            "expect hidden " + MissionScene.StartPanelName,
+            "autoplay 180",
+            "expect InGameGUI.is_game_ended true",
+            "expect InGameGUI.game_status true",
+            "expect visible " + MissionScene.SuccessPanelName,
+            "expect pref TutFirstLevel 1",
+        });
+
+        Assert.True(outcome.FailedLines == 0, output.ToString());
+    }
+}
