@@ -1,15 +1,74 @@
 using Vornak.Engine;
+using Vornak.Game.Mission;
+using Vornak.Game.Startup;
 
 namespace Vornak.Game.Armory;
 
-/// <summary>The armory's weapon upgrade screen.</summary>
+/// <summary>The armory's weapon upgrade screen: one page per weapon, only one of them shown.</summary>
 public class weapons_upgrade : Behaviour
 {
+    /// <summary>Which page is shown.</summary>
+    public int current_weapon;
+
     /// <summary>Read by the weapon test scene only.</summary>
     public static bool is_weapon_selection;
+
+    /// <summary>The upgrade pages by weapon number; entry 0 is never a weapon.</summary>
+    public List<GameObject> guns = new();
+
+    /// <summary>The armory panel, shown again by "back".</summary>
+    public GameObject? weapons_selection_panel;
+
+    /// <summary>Message a forced tutorial answers to move on once the player has bought an upgrade.</summary>
+    public const string SwitchNext = "SwitchNext";
+
+    /// <summary>Message to the custom banner that the screen changed.</summary>
+    public const string ScreenChange = "screen_change";
 
     static weapons_upgrade() => ResetStatics();
 
     /// <summary>Puts the class-wide fields back to their values at process start.</summary>
     internal static void ResetStatics() => is_weapon_selection = false;
+
+    protected override void OnEnable() => activate_weapon(GameManager.weapon_upgrade_no);
+
+    /// <summary>Shows page <paramref name="num"/> and hides every other.</summary>
+    public void activate_weapon(int num)
+    {
+        for (int i = 0; i < guns.Count; i++)
+        {
+            guns[i]?.SetActive(i == num);
+        }
+
+        current_weapon = num;
+    }
+
+    /// <summary>Back to the armory.</summary>
+    public void back_pressed()
+    {
+        if (Prefs.Get(PrefKeys.my_custom_level_fail_tut_purchase) == 1)
+        {
+            var tutorial = FindWithTag(Tags.ForcedFailedTut);
+            if (tutorial != null)
+            {
+                tutorial.SendMessage(SwitchNext);
+            }
+            else
+            {
+                Log.Warning($"{SwitchNext}: no object tagged {Tags.ForcedFailedTut}");
+            }
+        }
+
+        FindWithTag(Tags.CustomBanner)?.SendMessage(ScreenChange, null, SendMessageOptions.DontRequireReceiver);
+        for (int i = 1; i < guns.Count; i++)
+        {
+            guns[i]?.SetActive(false);
+        }
+
+        GameObject.SetActive(false);
+        weapons_selection_panel?.SetActive(true);
+        ArmoryMessages.ToMainCamera(this, Messages.Click);
+    }
+
+    public void show_total_coins() => ArmoryMessages.ShowTotalCoins(this);
 }

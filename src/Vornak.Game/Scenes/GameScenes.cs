@@ -21,5 +21,6 @@ public static class GameScenes
         world.Scenes.Register(TownPreviewScene.Definition());
         world.Scenes.Register(KitRangeScene.Definition());
         world.Scenes.Register(MissionScene.Definition());
+        world.Scenes.Register(AssultScene.Definition());
     }
 }

@@ -25,6 +25,9 @@ public static class Messages
 
     public const string LockButton = "LockButton";
 
+    /// <summary>Sent when the weapon test starts; nothing needs to answer it.</summary>
+    public const string Play = "Play";
+
     // To the HUD object.
 
     /// <summary>Argument: true when the mission was won.</summary>
