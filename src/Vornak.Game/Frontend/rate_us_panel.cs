@@ -1,8 +1,12 @@
 using Vornak.Engine;
+using Vornak.Game.Startup;
 
 namespace Vornak.Game.Frontend;
 
-/// <summary>The rate-us panel.</summary>
+/// <summary>
+/// The rate-us pop-up. In the main menu its close button quits the game (it comes up on exit); on the mission
+/// HUD close only hides it.
+/// </summary>
 public class rate_us_panel : Behaviour
 {
     /// <summary>True while the rate panel is shown.</summary>
@@ -12,4 +16,43 @@ public class rate_us_panel : Behaviour
 
     /// <summary>Puts the class-wide fields back to their values at process start.</summary>
     internal static void ResetStatics() => is_rate_us = false;
+
+    protected override void OnEnable() => is_rate_us = true;
+
+    /// <summary>Opens the rating page; the pop-up stays.</summary>
+    public void rate_us_pressed()
+    {
+        Click();
+        Rate();
+    }
+
+    /// <summary>Opens the rating page and closes the pop-up.</summary>
+    public void rate_us_ingame_pressed()
+    {
+        Click();
+        Rate();
+        GameObject.SetActive(false);
+    }
+
+    public void close_ingame_pressed()
+    {
+        Click();
+        is_rate_us = false;
+        GameObject.SetActive(false);
+    }
+
+    public void close_main_menu_pressed()
+    {
+        Click();
+        App.Quit();
+    }
+
+    private void Rate()
+    {
+        App.OpenUrl(MenuLinks.rate_us_link);
+        is_rate_us = false;
+        Prefs.Set(PrefKeys.rate_us_pressed, 1);
+    }
+
+    private void Click() => FindWithTag(Tags.MainCamera)?.SendMessage(Messages.Click, null, SendMessageOptions.DontRequireReceiver);
 }
