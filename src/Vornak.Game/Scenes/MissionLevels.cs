@@ -1,3 +1,4 @@
+using Vornak.Game.Content.Levels;
 using Vornak.Game.Mission;
 
 namespace Vornak.Game.Scenes;
@@ -12,4 +13,13 @@ public sealed class MissionLevels
     public required float[] MaxDistEnemiesFromPlayer { get; init; }
 
     public required int[] EnemiesInThisLevel { get; init; }
+
+    /// <summary>The wave system's tables as the level table gives them.</summary>
+    public static MissionLevels From(LevelTable table) => new()
+    {
+        MyLevels = table.MyLevels(),
+        MinDistEnemiesFromPlayer = table.MinDistEnemiesFromPlayer(),
+        MaxDistEnemiesFromPlayer = table.MaxDistEnemiesFromPlayer(),
+        EnemiesInThisLevel = table.EnemiesInThisLevel(),
+    };
 }

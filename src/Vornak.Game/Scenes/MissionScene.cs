@@ -4,6 +4,7 @@ using Vornak.Engine;
 using Vornak.Engine.Interface;
 using Vornak.Engine.Rendering;
 using Vornak.Game.Content;
+using Vornak.Game.Content.Levels;
 using Vornak.Game.Content.Maps;
 using Vornak.Game.Mission;
 using Vornak.Game.Startup;
@@ -40,7 +41,7 @@ public static class MissionScene
 
     /// <summary>The mission in the town with the game's level tables.</summary>
     public static MissionSceneParts Build(Scene scene, World world, TownPlan? plan = null) =>
-        Build(scene, world, w => MissionMap.From(TownMap.Build(w, scene, null, plan)), MissionLevelTables.Load());
+        Build(scene, world, w => MissionMap.From(TownMap.Build(w, scene, null, plan)), MissionLevels.From(LevelTable.Default));
 
     /// <summary>The mission on any map, with any tables (tests bring small ones).</summary>
     public static MissionSceneParts Build(Scene scene, World world, Func<World, MissionMap> buildMap, MissionLevels levels)
