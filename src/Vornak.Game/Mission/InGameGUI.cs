@@ -161,6 +161,25 @@ public class InGameGUI : Behaviour, IHeadShotCounter
 
     public Vornak.Engine.Interface.Text? game_end_enimies_killed_count;
 
+    // The on-screen controls the HUD switches (the mission HUD builder fills these).
+
+    /// <summary>The fire button and the knife button that stands in for it.</summary>
+    public GameObject? Shoot_btn;
+
+    public GameObject? knife_btn;
+
+    /// <summary>The auto-fire button's picture and its two faces.</summary>
+    public Vornak.Engine.Interface.Image? AutoShootImage;
+
+    public Vornak.Engine.Interface.Sprite? OffAutoShootSprite;
+
+    public Vornak.Engine.Interface.Sprite? OnAutoShootSprite;
+
+    /// <summary>The support-item counters on their buttons.</summary>
+    public Vornak.Engine.Interface.Text? air_strike_count;
+
+    public Vornak.Engine.Interface.Text? medi_kit_count;
+
     private readonly List<GameObject> heliScratch = new();
 
     protected override void Start() => level_no = GameManager.level_no;
