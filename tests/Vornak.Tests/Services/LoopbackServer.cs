@@ -91,6 +91,11 @@ internal sealed class LoopbackServer : IDisposable
         catch (ObjectDisposedException)
         {
         }
+        catch (HttpListenerException)
+        {
+            // The managed listener can trip over a port another test's listener is releasing at the same moment;
+            // the test's own assertions are already done by now.
+        }
     }
 
     private async Task Serve()

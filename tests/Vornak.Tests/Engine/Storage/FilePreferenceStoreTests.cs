@@ -54,6 +54,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
         int loading = files.OperationsBy(game);
         Assert.True(loading > 0);
 
+        // Counted before the writes: the writer may well have saved them all before the flush is asked for.
+        int before = files.Operations;
         for (int i = 0; i < 100; i++)
         {
             store.SetInt("total_coins", i);
@@ -61,7 +63,6 @@ public sealed class FilePreferenceStoreTests : IDisposable
             Assert.Equal(i, store.GetInt("total_coins"));
         }
 
-        int before = files.Operations;
         store.Flush();
         store.Dispose();
         Assert.True(files.Operations > before);
