@@ -1,0 +1,354 @@
+using System.Globalization;
+using System.Numerics;
+using Vornak.Engine;
+using Vornak.Engine.Interface;
+using Vornak.Engine.Rendering;
+using Vornak.Game.Armory;
+using Vornak.Game.Content;
+using Vornak.Game.Frontend;
+
+namespace Vornak.Game.Scenes;
+
+/// <summary>
+/// Fills the menu's armory panel: one card per catalogue weapon (card 0 is an empty stand-in, never a weapon)
+/// with the weapon's model turning in a window, its name, its statistics as bars, and either its price on the
+/// buy button or the owned mark with upgrade and equip; browsing arrows, the back button, the coin balance and
+/// the not-enough-coins notice. The controller <see cref="weapon_selection"/> goes on the panel itself.
+/// </summary>
+public static class ArmoryPanel
+{
+    public const string ControlsName = "armory controls";
+    public const string NoticeName = "armory not enough coins";
+
+    internal static readonly Color OwnedColor = new(0.25f, 0.66f, 0.33f);
+    internal static readonly Color LockedColor = new(0.72f, 0.22f, 0.18f);
+    internal static readonly Color BarBack = new(0.04f, 0.05f, 0.06f, 0.85f);
+    internal static readonly Color BarColor = new(0.96f, 0.74f, 0.20f);
+    internal static readonly Color WindowEdge = new(0.85f, 0.65f, 0.22f, 0.75f);
+
+    /// <summary>
+    /// Builds the armory into <paramref name="parentPanel"/> and returns its controller. The upgrade screen is
+    /// built first (<see cref="UpgradePanel.Build"/>) and handed in; the loading, level selection and store panels
+    /// are the menu's, and may be absent in a test scene (the armory then loads scenes directly).
+    /// </summary>
+    public static weapon_selection Build(
+        GameObject parentPanel,
+        weapons_upgrade upgrades,
+        GameObject? loadingPanel,
+        GameObject? levelSelectionPanel,
+        GameObject? storePanel = null,
+        WeaponCatalogue? catalogue = null)
+    {
+        ArgumentNullException.ThrowIfNull(parentPanel);
+        ArgumentNullException.ThrowIfNull(upgrades);
+        catalogue ??= WeaponCatalogue.Builtin;
+        var world = parentPanel.World;
+        UiRect.Ensure(parentPanel);
+        var stage = ArmoryShowcase.Stage(world);
+
+        var controls = UiFactory.Stretched(parentPanel, ControlsName);
+        var selection = new weapon_selection
+        {
+            loading_panel = loadingPanel,
+            level_sel_panel = levelSelectionPanel,
+            store_panel = storePanel,
+            weapon_button = controls,
+            upgrade_panel = upgrades.GameObject,
+            upgrade_guns = upgrades.guns,
+        };
+
+        Header(parentPanel, "ARMORY", "CHOOSE YOUR WEAPON");
+        var back = UiFactory.Button(parentPanel, "armory back", "BACK", UiAnchor.TopLeft, new Vector2(28f, 28f), new Vector2(170f, 62f), UiFactory.NoColor, selection, nameof(weapon_selection.back_pressed));
+        back.GetComponentInChildren<Text>()!.FontSize = 26f;
+        CoinPurse(parentPanel);
+
+        // Card 0 is never a weapon: an empty stand-in keeps the cards indexed by weapon number.
+        var none = UiFactory.Stretched(controls, "card 0");
+        none.SetActive(false);
+        selection.guns.Add(none);
+        for (int n = 1; n <= catalogue.Count; n++)
+        {
+            selection.guns.Add(Card(controls, selection, stage, catalogue, catalogue[n]));
+        }
+
+        Arrow(controls, "previous weapon", UiAnchor.MiddleLeft, new Vector2(34f, 20f), -90f, selection, nameof(weapon_selection.prev_weapon_btn_click));
+        Arrow(controls, "next weapon", UiAnchor.MiddleRight, new Vector2(-34f, 20f), 90f, selection, nameof(weapon_selection.next_weapon_btn_click));
+
+        selection.not_enough_coinobj = Notice(parentPanel, NoticeName);
+        parentPanel.AddComponent(selection);
+
+        // However the upgrade screen closes, the armory's controls come back with it.
+        upgrades.GameObject.AddComponent(new UpgradePanelWatch { Controls = controls });
+        upgrades.weapons_selection_panel ??= parentPanel;
+
+        // Back from the weapon test, the menu's level selection hands straight on to the armory.
+        var reopen = world.CreateObject("armory reopen").AddComponent(new ArmoryReopen { Armory = parentPanel });
+        if (levelSelectionPanel != null)
+        {
+            reopen.Replaces.Add(levelSelectionPanel);
+        }
+
+        return selection;
+    }
+
+    private static GameObject Card(GameObject controls, weapon_selection selection, ArmoryStage stage, WeaponCatalogue catalogue, WeaponDefinition weapon)
+    {
+        int n = weapon.Number;
+        string number = n.ToString(CultureInfo.InvariantCulture);
+        var card = UiFactory.Stretched(controls, "card " + number);
+        card.SetActive(false);
+        var cards = card.AddComponent(new guns { this_weapon_no = n });
+
+        ModelWindow(card, "card " + number + " model", stage, weapon, new Vector2(-235f, 28f), new Vector2(600f, 470f));
+        var counter = UiFactory.Label(card, "card counter", "WEAPON " + number + " / " + catalogue.Count.ToString(CultureInfo.InvariantCulture), UiAnchor.Center, new Vector2(-235f, -222f), new Vector2(560f, 30f), 20f, UiFactory.MutedText, TextAlignment.MiddleLeft, bold: true);
+        counter.Outline = true;
+
+        var info = UiFactory.Panel(card, "card info", UiAnchor.Center, new Vector2(330f, 28f), new Vector2(420f, 470f), UiFactory.PanelColor, 16f);
+        info.OutlineColor = UiFactory.PanelEdge;
+        var panel = info.GameObject;
+        UiFactory.Label(panel, "weapon name", weapon.Name.ToUpperInvariant(), UiAnchor.TopLeft, new Vector2(24f, 18f), new Vector2(300f, 46f), 34f, UiFactory.TextColor, TextAlignment.MiddleLeft, bold: true).BestFit = true;
+        UiFactory.Label(panel, "weapon kind", Kind(weapon), UiAnchor.TopLeft, new Vector2(24f, 62f), new Vector2(372f, 26f), 18f, UiFactory.Accent, TextAlignment.MiddleLeft, bold: true);
+
+        float y = 100f;
+        UpgradeRow(panel, "DAMAGE", weapon, UpgradeKeys.Damage, weapon.DamageCap, y);
+        y += 44f;
+        ClipRow(panel, weapon, y);
+        y += 44f;
+        UpgradeRow(panel, "STABILITY", weapon, UpgradeKeys.Stability, weapon.StabilityCap, y);
+        y += 44f;
+        FixedRow(panel, "FIRE RATE", weapon.FireRate / MaxOf(catalogue, d => d.FireRate), weapon.FireRate.ToString("0.#", CultureInfo.InvariantCulture) + " / S", y);
+        y += 44f;
+        FixedRow(panel, "RANGE", weapon.Range / MaxOf(catalogue, d => d.Range), weapon.Range.ToString("0", CultureInfo.InvariantCulture) + " M", y);
+
+        // Anyone may try a weapon before buying it.
+        UiFactory.Button(panel, "try weapon", "TRY IT", UiAnchor.TopLeft, new Vector2(24f, 334f), new Vector2(170f, 56f), UiFactory.NoColor, selection, nameof(weapon_selection.Test_Weapon), n)
+            .GetComponentInChildren<Text>()!.FontSize = 24f;
+
+        // Not owned: the price on the buy button and the locked mark.
+        var locked = UiFactory.Stretched(panel, "locked");
+        Badge(locked, "LOCKED", LockedColor);
+        var buy = UiFactory.Placed(locked, "buy button", UiAnchor.TopLeft, new Vector2(206f, 334f), new Vector2(190f, 56f));
+        buy.AddComponent(new Image { Color = OwnedColor, Sprite = Sprite.Rounded(14f), Shadow = true, OutlineColor = new Color(1f, 1f, 1f, 0.25f) });
+        Coin(buy, new Vector2(16f, 0f), 30f);
+        var price = UiFactory.Label(buy, "price", weapon.Price.ToString(CultureInfo.InvariantCulture), UiAnchor.MiddleLeft, new Vector2(54f, 0f), new Vector2(124f, 50f), 28f, UiFactory.TextColor, TextAlignment.MiddleLeft, bold: true);
+        price.Shadow = true;
+        buy.AddComponent<Button>().Bind(selection, nameof(weapon_selection.buy_weapon), price);
+        UiFactory.Label(locked, "locked line", "BUY IT TO TAKE IT ON A MISSION", UiAnchor.TopLeft, new Vector2(24f, 404f), new Vector2(372f, 44f), 18f, UiFactory.MutedText, TextAlignment.MiddleCenter, bold: true);
+
+        // Owned: the mark, the upgrades and the equip button that starts the mission.
+        var owned = UiFactory.Stretched(panel, "owned");
+        Badge(owned, "OWNED", OwnedColor);
+        UiFactory.Button(owned, "upgrade weapon", "UPGRADE", UiAnchor.TopLeft, new Vector2(206f, 334f), new Vector2(190f, 56f), new Color(0.22f, 0.36f, 0.55f), selection, nameof(weapon_selection.upgrade_weapon), n)
+            .GetComponentInChildren<Text>()!.FontSize = 24f;
+        UiFactory.Button(owned, "equip weapon", "EQUIP & PLAY", UiAnchor.TopLeft, new Vector2(24f, 400f), new Vector2(372f, 56f), new Color(0.82f, 0.55f, 0.1f), selection, nameof(weapon_selection.next_pressed))
+            .GetComponentInChildren<Text>()!.FontSize = 26f;
+
+        cards.locked_obj = locked;
+        cards.unlocked_obj = owned;
+        return card;
+    }
+
+    /// <summary>The window a weapon model turns in: drag across it to turn the weapon.</summary>
+    internal static GameObject ModelWindow(GameObject parent, string name, ArmoryStage stage, WeaponDefinition weapon, Vector2 position, Vector2 size)
+    {
+        var world = parent.World;
+        var model = ArmoryShowcase.Model(world, stage, weapon.Model, name + " turntable");
+        var window = UiFactory.Placed(parent, name, UiAnchor.Center, position, size);
+
+        // See-through: the stage camera's picture is drawn under the interface; only the frame is on top.
+        window.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0f), Sprite = Sprite.Rounded(16f), OutlineColor = WindowEdge, OutlineWidth = 3f });
+        window.AddComponent(new ArmoryModelView { Model = model, Stage = stage });
+        window.AddComponent(new RotatingCharacters { Character = model });
+        var hint = UiFactory.Label(window, "drag hint", "DRAG TO TURN", UiAnchor.BottomCenter, new Vector2(0f, -14f), new Vector2(300f, 28f), 18f, UiFactory.MutedText, TextAlignment.MiddleCenter, bold: true);
+        hint.Outline = true;
+        return window;
+    }
+
+    /// <summary>A level bar with the level's value beside it, refreshed from the stored level when the card is shown.</summary>
+    private static void UpgradeRow(GameObject panel, string caption, WeaponDefinition weapon, string statistic, int cap, float y)
+    {
+        StatCaption(panel, caption, y);
+        if (cap <= weapon.StartLevel)
+        {
+            UiFactory.Label(panel, caption + " value", "—", UiAnchor.TopLeft, new Vector2(300f, y), new Vector2(96f, 32f), 20f, UiFactory.MutedText, TextAlignment.MiddleRight, bold: true);
+            return;
+        }
+
+        var fill = Bar(panel, caption + " bar", new Vector2(150f, y + 9f), new Vector2(140f, 14f));
+        fill.GameObject.AddComponent(new bar_fill
+        {
+            inventory_name = statistic,
+            weapon_number = weapon.Number,
+            initial_value = weapon.StartLevel,
+            final_value = cap,
+            bar_image = fill,
+        });
+        var value = UiFactory.Label(panel, caption + " value", string.Empty, UiAnchor.TopLeft, new Vector2(296f, y), new Vector2(110f, 32f), 17f, UiFactory.TextColor, TextAlignment.MiddleRight, bold: true);
+        value.GameObject.AddComponent(new WeaponStatLabel { Weapon = weapon, Statistic = statistic, Label = value });
+    }
+
+    /// <summary>The clip size level as a row of pips.</summary>
+    private static void ClipRow(GameObject panel, WeaponDefinition weapon, float y)
+    {
+        StatCaption(panel, "CLIP SIZE", y);
+        if (weapon.ClipSizeCap <= weapon.StartLevel)
+        {
+            UiFactory.Label(panel, "CLIP SIZE value", "—", UiAnchor.TopLeft, new Vector2(300f, y), new Vector2(96f, 32f), 20f, UiFactory.MutedText, TextAlignment.MiddleRight, bold: true);
+            return;
+        }
+
+        var row = UiFactory.Placed(panel, "clip pips", UiAnchor.TopLeft, new Vector2(150f, y + 7f), new Vector2(140f, 18f));
+        var blips = new List<GameObject?> { null };
+        for (int i = 1; i <= 5; i++)
+        {
+            float x = (i - 1) * 28.5f;
+            UiFactory.Placed(row, "pip slot " + i.ToString(CultureInfo.InvariantCulture), UiAnchor.TopLeft, new Vector2(x, 0f), new Vector2(25f, 18f))
+                .AddComponent(new Image { Color = BarBack, Sprite = Sprite.Rounded(4f), RaycastTarget = false });
+            var pip = UiFactory.Placed(row, "pip " + i.ToString(CultureInfo.InvariantCulture), UiAnchor.TopLeft, new Vector2(x + 2f, 2f), new Vector2(21f, 14f));
+            pip.AddComponent(new Image { Color = BarColor, Sprite = Sprite.Rounded(3f), RaycastTarget = false });
+            blips.Add(pip);
+        }
+
+        row.AddComponent(new clip_size_controller
+        {
+            weapon_number = weapon.Number,
+            initial_value = weapon.StartLevel,
+            final_value = weapon.ClipSizeCap,
+            blips = blips,
+            upgrade_prices = new List<int>(weapon.UpgradePrices),
+        });
+        var value = UiFactory.Label(panel, "CLIP SIZE value", string.Empty, UiAnchor.TopLeft, new Vector2(296f, y), new Vector2(110f, 32f), 17f, UiFactory.TextColor, TextAlignment.MiddleRight, bold: true);
+        value.GameObject.AddComponent(new WeaponStatLabel { Weapon = weapon, Statistic = UpgradeKeys.ClipSize, Label = value });
+    }
+
+    /// <summary>A statistic upgrades do not change, against the best of the catalogue.</summary>
+    private static void FixedRow(GameObject panel, string caption, float fraction, string value, float y)
+    {
+        StatCaption(panel, caption, y);
+        Bar(panel, caption + " bar", new Vector2(150f, y + 9f), new Vector2(140f, 14f), new Color(0.62f, 0.68f, 0.74f)).FillAmount = fraction;
+        UiFactory.Label(panel, caption + " value", value, UiAnchor.TopLeft, new Vector2(296f, y), new Vector2(110f, 32f), 17f, UiFactory.TextColor, TextAlignment.MiddleRight, bold: true);
+    }
+
+    private static void StatCaption(GameObject panel, string caption, float y) =>
+        UiFactory.Label(panel, caption + " caption", caption, UiAnchor.TopLeft, new Vector2(24f, y), new Vector2(124f, 32f), 17f, UiFactory.MutedText, TextAlignment.MiddleLeft, bold: true);
+
+    /// <summary>A bar: a dark groove with a fill that grows from the left; the fill image is returned.</summary>
+    internal static Image Bar(GameObject parent, string name, Vector2 position, Vector2 size, Color? color = null)
+    {
+        var groove = UiFactory.Placed(parent, name, UiAnchor.TopLeft, position, size);
+        groove.AddComponent(new Image { Color = BarBack, Sprite = Sprite.Rounded(size.Y * 0.5f), OutlineColor = new Color(1f, 1f, 1f, 0.18f), OutlineWidth = 1f, RaycastTarget = false });
+        var fillObject = UiFactory.Stretched(groove, name + " fill", 2f, 2f, 2f, 2f);
+        var fill = fillObject.AddComponent(new Image
+        {
+            Color = color ?? BarColor,
+            Sprite = Sprite.Rounded((size.Y - 4f) * 0.5f),
+            Type = ImageType.Filled,
+            FillMethod = FillMethod.Horizontal,
+            FillAmount = 0f,
+            RaycastTarget = false,
+        });
+
+        // Notches at each fifth: a level is a fifth of the bar.
+        for (int i = 1; i < 5; i++)
+        {
+            UiFactory.Placed(groove, name + " notch", UiAnchor.TopLeft, new Vector2(size.X * i / 5f - 1f, 2f), new Vector2(2f, size.Y - 4f))
+                .AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.55f), RaycastTarget = false });
+        }
+
+        return fill;
+    }
+
+    internal static void Coin(GameObject parent, Vector2 position, float size)
+    {
+        var coin = UiFactory.Placed(parent, "coin", UiAnchor.MiddleLeft, position, new Vector2(size, size)).AddComponent<Image>();
+        coin.Sprite = Sprite.Circle;
+        coin.Color = UiFactory.Accent;
+        coin.OutlineColor = new Color(0.6f, 0.42f, 0.08f);
+        coin.OutlineWidth = 3f;
+        coin.RaycastTarget = false;
+    }
+
+    internal static void Header(GameObject panel, string title, string caption)
+    {
+        var heading = UiFactory.Label(panel, "title", title, UiAnchor.TopCenter, new Vector2(0f, 22f), new Vector2(600f, 70f), 58f, UiFactory.TextColor, bold: true);
+        heading.Shadow = true;
+        heading.ShadowOffset = new Vector2(3f, 4f);
+        heading.Outline = true;
+        UiFactory.Label(panel, "caption", caption, UiAnchor.TopCenter, new Vector2(0f, 88f), new Vector2(600f, 30f), 22f, UiFactory.Accent, bold: true).Outline = true;
+    }
+
+    /// <summary>The coin balance, top right, refreshed whenever coins change.</summary>
+    internal static void CoinPurse(GameObject panel)
+    {
+        var purse = UiFactory.Panel(panel, "coin balance", UiAnchor.TopRight, new Vector2(-28f, 28f), new Vector2(240f, 62f), UiFactory.PanelColor, 31f);
+        purse.OutlineColor = UiFactory.PanelEdge;
+        Coin(purse.GameObject, new Vector2(12f, 0f), 40f);
+        var amount = UiFactory.Label(purse.GameObject, "coin amount", string.Empty, UiAnchor.MiddleRight, new Vector2(-20f, 0f), new Vector2(160f, 50f), 30f, UiFactory.TextColor, TextAlignment.MiddleRight, bold: true);
+        purse.GameObject.AddComponent(new show_values { type = value_type.coins, text = amount });
+    }
+
+    /// <summary>The not-enough-coins notice over a dimmed screen, with the button that closes it.</summary>
+    internal static GameObject Notice(GameObject panel, string name)
+    {
+        var root = UiFactory.Stretched(panel, name);
+        root.AddComponent(new Image { Color = new Color(0.01f, 0.02f, 0.03f, 0.6f) });
+        var notice = root.AddComponent<ArmoryNotice>();
+        var box = UiFactory.Panel(root, name + " box", UiAnchor.Center, Vector2.Zero, new Vector2(560f, 270f), UiFactory.PanelColor, 20f);
+        box.OutlineColor = LockedColor;
+        var title = UiFactory.Label(box.GameObject, "notice title", "NOT ENOUGH COINS", UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(520f, 56f), 44f, UiFactory.Accent, bold: true);
+        title.Shadow = true;
+        UiFactory.Label(box.GameObject, "notice line", "Win missions to earn more coins.", UiAnchor.TopCenter, new Vector2(0f, 100f), new Vector2(500f, 40f), 24f, UiFactory.TextColor);
+        UiFactory.Button(box.GameObject, "notice ok", "OK", UiAnchor.BottomCenter, new Vector2(0f, -28f), new Vector2(200f, 62f), OwnedColor, notice, nameof(ArmoryNotice.close));
+        root.SetActive(false);
+        return root;
+    }
+
+    private static void Badge(GameObject parent, string caption, Color color)
+    {
+        var badge = UiFactory.Panel(parent, caption.ToLowerInvariant() + " mark", UiAnchor.TopRight, new Vector2(-18f, 22f), new Vector2(104f, 34f), color, 17f);
+        badge.Shadow = false;
+        badge.RaycastTarget = false;
+        UiFactory.Label(badge.GameObject, caption.ToLowerInvariant() + " mark caption", caption, UiAnchor.Center, Vector2.Zero, new Vector2(104f, 34f), 18f, UiFactory.TextColor, TextAlignment.MiddleCenter, bold: true);
+    }
+
+    private static void Arrow(GameObject parent, string name, Vector2 anchor, Vector2 position, float rotation, weapon_selection selection, string operation)
+    {
+        var go = UiFactory.Placed(parent, name, anchor, position, new Vector2(84f, 124f));
+        go.AddComponent(new Image { Color = UiFactory.PanelColor, Sprite = Sprite.Rounded(18f), Shadow = true, OutlineColor = UiFactory.PanelEdge });
+        go.AddComponent<Button>().Bind(selection, operation);
+        UiFactory.Placed(go, name + " arrow", UiAnchor.Center, Vector2.Zero, new Vector2(38f, 44f))
+            .AddComponent(new Image { Color = UiFactory.Accent, Sprite = Sprite.Triangle(rotation), RaycastTarget = false });
+    }
+
+    private static string Kind(WeaponDefinition w)
+    {
+        if (w.Melee)
+        {
+            return "BLADE";
+        }
+
+        if (w.RocketRpg)
+        {
+            return "ROCKETS  ·  SPLASH DAMAGE";
+        }
+
+        string action = w.is_Gunner ? "ROTARY" : w.Automatic ? "AUTOMATIC" : "SEMI-AUTOMATIC";
+        if (w.Pellets > 1)
+        {
+            action += "  ·  " + w.Pellets.ToString(CultureInfo.InvariantCulture) + " PELLETS";
+        }
+
+        return w.Scope ? action + "  ·  SCOPE" : action;
+    }
+
+    private static float MaxOf(WeaponCatalogue catalogue, Func<WeaponDefinition, float> value)
+    {
+        float max = 0f;
+        for (int n = 1; n <= catalogue.Count; n++)
+        {
+            max = MathF.Max(max, value(catalogue[n]));
+        }
+
+        return max > 0f ? max : 1f;
+    }
+}
