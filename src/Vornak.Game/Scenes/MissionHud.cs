@@ -93,15 +93,15 @@ public sealed class MissionHud
         var controls = ui.AddComponent(new HudControls { weapons = rig.Weapons });
         var joystick = BuildJoystick(ui, rig.Walker);
 
-        var fire = RoundButton(ui, "Fire", "FIRE", UiAnchor.BottomRight, new Vector2(-56f, -70f), 172f, FireRed, controls, nameof(HudControls.FirePressed), 40f);
-        var knife = RoundButton(ui, "Knife", "KNIFE", UiAnchor.BottomRight, new Vector2(-56f, -70f), 172f, Steel, controls, nameof(HudControls.FirePressed), 36f);
+        var fire = RoundButton(ui, "Fire", "FIRE", UiAnchor.BottomRight, new Vector2(-56f, -64f), 172f, FireRed, controls, nameof(HudControls.FirePressed), 40f);
+        var knife = RoundButton(ui, "Knife", "KNIFE", UiAnchor.BottomRight, new Vector2(-56f, -64f), 172f, Steel, controls, nameof(HudControls.FirePressed), 36f);
         knife.GameObject.SetActive(InGameGUI.is_knife);
         fire.GameObject.SetActive(!InGameGUI.is_knife);
 
         // Auto-fire shows a hollow ring while off and a filled disc while on.
         var offFace = Sprite.Ring(0.18f);
         var onFace = Sprite.Circle;
-        var auto = RoundButton(ui, "Auto fire", "AUTO", UiAnchor.BottomRight, new Vector2(-250f, -58f), 96f, AutoOn, gui, "AutoShootButtonPressed", 22f);
+        var auto = RoundButton(ui, "Auto fire", "AUTO", UiAnchor.BottomRight, new Vector2(-250f, -52f), 96f, AutoOn, gui, "AutoShootButtonPressed", 22f);
         var autoImage = auto.GameObject.GetComponent<Image>()!;
         autoImage.Sprite = offFace;
 
@@ -109,15 +109,15 @@ public sealed class MissionHud
         controls.zoomPivot = pivot;
         controls.zoomKnob = knob;
 
-        var reload = RoundButton(ui, "Reload", "R", UiAnchor.BottomRight, new Vector2(-372f, -62f), 84f, ControlFill, controls, nameof(HudControls.ReloadPressed), 30f);
-        var jump = RoundButton(ui, "Jump", "JUMP", UiAnchor.BottomRight, new Vector2(-66f, -276f), 104f, ControlFill, rig.Walker, nameof(FPSRigidBodyWalker.JumpPressed), 24f);
-        var crouch = RoundButton(ui, "Crouch", "CROUCH", UiAnchor.BottomRight, new Vector2(-196f, -238f), 92f, ControlFill, rig.Walker, nameof(FPSRigidBodyWalker.CrouchPressed), 19f);
+        var reload = RoundButton(ui, "Reload", "R", UiAnchor.BottomRight, new Vector2(-380f, -190f), 80f, ControlFill, controls, nameof(HudControls.ReloadPressed), 30f);
+        var jump = RoundButton(ui, "Jump", "JUMP", UiAnchor.BottomRight, new Vector2(-60f, -262f), 100f, ControlFill, rig.Walker, nameof(FPSRigidBodyWalker.JumpPressed), 24f);
+        var crouch = RoundButton(ui, "Crouch", "CROUCH", UiAnchor.BottomRight, new Vector2(-176f, -316f), 88f, ControlFill, rig.Walker, nameof(FPSRigidBodyWalker.CrouchPressed), 19f);
 
         var weaponSwitch = PillButton(ui, "Weapon switch", "SWITCH", UiAnchor.TopRight, new Vector2(-120f, 28f), new Vector2(150f, 56f), Steel, rig.Weapons, nameof(rig.Weapons.NextWeaponClicked));
         var pause = BuildPause(ui, gui);
 
-        var (airStrike, airCount) = ItemButton(ui, "Air strike", "AIR\nSTRIKE", new Vector2(-30f, -80f), gui, "air_strike_pressed", new Color(0.16f, 0.32f, 0.55f, 0.75f));
-        var (medKit, medCount) = ItemButton(ui, "Medical kit", "MED\nKIT", new Vector2(-30f, 40f), gui, "medi_kit_pressed", new Color(0.62f, 0.16f, 0.18f, 0.75f));
+        var (airStrike, airCount) = ItemButton(ui, "Air strike", "AIR\nSTRIKE", new Vector2(30f, -70f), gui, "air_strike_pressed", new Color(0.16f, 0.32f, 0.55f, 0.75f));
+        var (medKit, medCount) = ItemButton(ui, "Medical kit", "MED\nKIT", new Vector2(30f, 46f), gui, "medi_kit_pressed", new Color(0.62f, 0.16f, 0.18f, 0.75f));
 
         controls.fireButton = fire;
         controls.knifeButton = knife;
@@ -309,9 +309,9 @@ public sealed class MissionHud
 
     private static (radial_slider_zoom Slider, Transform Pivot, UiRect Knob) BuildZoomRing(GameObject canvas)
     {
-        var ring = UiFactory.Placed(canvas, "Zoom slider", UiAnchor.BottomRight, new Vector2(-248f, -178f), new Vector2(140f, 140f));
+        var ring = UiFactory.Placed(canvas, "Zoom slider", UiAnchor.BottomRight, new Vector2(-244f, -176f), new Vector2(130f, 130f));
         ring.AddComponent(new Image { Sprite = Sprite.Ring(0.16f), Color = new Color(0.05f, 0.06f, 0.08f, 0.5f), OutlineColor = ControlEdge });
-        var bar = UiFactory.Placed(ring, "Zoom fill", UiAnchor.Center, Vector2.Zero, new Vector2(140f, 140f)).AddComponent(new Image
+        var bar = UiFactory.Placed(ring, "Zoom fill", UiAnchor.Center, Vector2.Zero, new Vector2(130f, 130f)).AddComponent(new Image
         {
             Sprite = Sprite.Ring(0.16f),
             Type = ImageType.Filled,
@@ -326,7 +326,7 @@ public sealed class MissionHud
         caption.RaycastTarget = false;
         caption.Shadow = true;
         var pivot = UiFactory.Placed(ring, "Zoom knob holder", UiAnchor.Center, Vector2.Zero, Vector2.Zero);
-        var knob = UiFactory.Placed(ring, "Zoom knob", UiAnchor.Center, new Vector2(0f, -59f), new Vector2(26f, 26f));
+        var knob = UiFactory.Placed(ring, "Zoom knob", UiAnchor.Center, new Vector2(0f, -55f), new Vector2(24f, 24f));
         knob.AddComponent(new Image { Sprite = Sprite.Circle, Color = Color.White, Shadow = true, RaycastTarget = false });
         var slider = ring.AddComponent(new radial_slider_zoom { _bar = bar, button = pivot.Transform });
         return (slider, pivot.Transform, UiRect.Ensure(knob));
@@ -346,8 +346,8 @@ public sealed class MissionHud
 
     private static (Button Button, Text Count) ItemButton(GameObject canvas, string name, string caption, Vector2 position, Behaviour target, string operation, Color color)
     {
-        var button = RoundButton(canvas, name, caption, UiAnchor.MiddleRight, position, 96f, color, target, operation, 18f);
-        var badge = UiFactory.Placed(button.GameObject, name + " count badge", UiAnchor.TopLeft, new Vector2(-6f, -6f), new Vector2(34f, 34f));
+        var button = RoundButton(canvas, name, caption, UiAnchor.MiddleLeft, position, 96f, color, target, operation, 18f);
+        var badge = UiFactory.Placed(button.GameObject, name + " count badge", UiAnchor.TopRight, new Vector2(8f, -8f), new Vector2(34f, 34f));
         badge.AddComponent(new Image { Sprite = Sprite.Circle, Color = Badge, Shadow = true, RaycastTarget = false });
         var count = UiFactory.Label(badge, name + " count", "0", UiAnchor.Center, Vector2.Zero, new Vector2(34f, 34f), 19f, new Color(0.1f, 0.08f, 0.04f), bold: true);
         count.RaycastTarget = false;

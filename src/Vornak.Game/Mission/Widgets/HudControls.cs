@@ -44,7 +44,7 @@ public sealed class HudControls : Behaviour
     public UiRect? zoomKnob;
 
     /// <summary>Reference pixels from the ring's centre to the knob.</summary>
-    public float zoomRadius = 60f;
+    public float zoomRadius = 55f;
 
     private System.Numerics.Quaternion shownZoom = new(0f, 0f, 0f, 0f);
 
