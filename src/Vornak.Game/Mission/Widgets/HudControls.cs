@@ -90,7 +90,10 @@ public sealed class HudControls : Behaviour
             }
         }
 
-        if (weapon != null && (weapon.bulletsLeft != shownClip || weapon.ammo != shownReserve))
+        // A magazine that first comes up after play began sets itself to the chosen clip; bring it to the rounds left.
+        bool magazineUp = magazine != null && magazine.IsActiveAndEnabled;
+        bool magazineStale = magazineUp && magazine!.last_time_bullets != shownClip;
+        if (weapon != null && (weapon.bulletsLeft != shownClip || weapon.ammo != shownReserve || magazineStale))
         {
             shownClip = weapon.bulletsLeft;
             shownReserve = weapon.ammo;
@@ -98,9 +101,9 @@ public sealed class HudControls : Behaviour
             SetNumber(reserveText, weapon.melee ? -1 : shownReserve);
 
             // The magazine empties round by round with the clip and fills again on a reload.
-            if (magazine != null)
+            if (magazineUp)
             {
-                magazine.set_bullet_active(weapon.melee ? 0 : shownClip);
+                magazine!.set_bullet_active(weapon.melee ? 0 : shownClip);
                 magazine.last_time_bullets = shownClip;
             }
         }

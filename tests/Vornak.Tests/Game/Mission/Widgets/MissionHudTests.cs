@@ -113,6 +113,23 @@ public class MissionHudTests : GameStateTest
     }
 
     [Fact]
+    public void A_magazine_first_shown_after_play_began_is_brought_to_the_rounds_left()
+    {
+        // The mission keeps the gameplay canvas hidden under its start panel, so the magazine starts late, at the
+        // clip it was told about rather than the rounds in the weapon.
+        var (range, hud, _) = Build();
+        Singleton<game_data>.Instance.ist_clip_size = 1;
+        hud.GameplayCanvas.SetActive(false);
+        range.Seconds(1f);
+        hud.GameplayCanvas.SetActive(true);
+        range.Frames(2);
+
+        Assert.True(hud.Magazine.bullets[30]!.ActiveSelf);
+        Assert.False(hud.Magazine.bullets[31]!.ActiveSelf);
+        Assert.False(hud.Magazine.fired_bullet_anim!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_stick_walks_the_player_and_shows_the_keys_too()
     {
         var (range, hud, _) = Build();
