@@ -59,7 +59,7 @@ public static class ArmoryPanel
 
         Header(parentPanel, "ARMORY", "CHOOSE YOUR WEAPON");
         var back = UiFactory.Button(parentPanel, "armory back", "BACK", UiAnchor.TopLeft, new Vector2(28f, 28f), new Vector2(170f, 62f), UiFactory.NoColor, selection, nameof(weapon_selection.back_pressed));
-        back.GetComponentInChildren<Text>()!.FontSize = 26f;
+        back.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 26f;
         CoinPurse(parentPanel);
 
         // Card 0 is never a weapon: an empty stand-in keeps the cards indexed by weapon number.
@@ -122,7 +122,7 @@ public static class ArmoryPanel
 
         // Anyone may try a weapon before buying it.
         UiFactory.Button(panel, "try weapon", "TRY IT", UiAnchor.TopLeft, new Vector2(24f, 334f), new Vector2(170f, 56f), UiFactory.NoColor, selection, nameof(weapon_selection.Test_Weapon), n)
-            .GetComponentInChildren<Text>()!.FontSize = 24f;
+            .GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 24f;
 
         // Not owned: the price on the buy button and the locked mark.
         var locked = UiFactory.Stretched(panel, "locked");
@@ -139,9 +139,9 @@ public static class ArmoryPanel
         var owned = UiFactory.Stretched(panel, "owned");
         Badge(owned, "OWNED", OwnedColor);
         UiFactory.Button(owned, "upgrade weapon", "UPGRADE", UiAnchor.TopLeft, new Vector2(206f, 334f), new Vector2(190f, 56f), new Color(0.22f, 0.36f, 0.55f), selection, nameof(weapon_selection.upgrade_weapon), n)
-            .GetComponentInChildren<Text>()!.FontSize = 24f;
+            .GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 24f;
         UiFactory.Button(owned, "equip weapon", "EQUIP & PLAY", UiAnchor.TopLeft, new Vector2(24f, 400f), new Vector2(372f, 56f), new Color(0.82f, 0.55f, 0.1f), selection, nameof(weapon_selection.next_pressed))
-            .GetComponentInChildren<Text>()!.FontSize = 26f;
+            .GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 26f;
 
         cards.locked_obj = locked;
         cards.unlocked_obj = owned;

@@ -150,7 +150,7 @@ public static class AssultScene
 
     private static void Square(Button button)
     {
-        var caption = button.GetComponentInChildren<Text>();
+        var caption = button.GetComponentInChildren<Text>(includeInactive: true);
         if (caption != null)
         {
             caption.FontSize = 14f;

@@ -30,7 +30,7 @@ public static class UpgradePanel
 
         ArmoryPanel.Header(parentPanel, "UPGRADES", "SPEND COINS ON YOUR WEAPON");
         var back = UiFactory.Button(parentPanel, "upgrade back", "BACK", UiAnchor.TopLeft, new Vector2(28f, 28f), new Vector2(170f, 62f), UiFactory.NoColor, upgrades, nameof(weapons_upgrade.back_pressed));
-        back.GetComponentInChildren<Text>()!.FontSize = 26f;
+        back.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 26f;
         ArmoryPanel.CoinPurse(parentPanel);
 
         // The notice comes after the pages so that it is drawn over them; the pages need it first.
