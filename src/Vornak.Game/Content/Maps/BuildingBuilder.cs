@@ -44,6 +44,12 @@ internal static class BuildingBuilder
         // The roof, inside the walls, flush with their tops.
         g.SolidBox(TownSurface.Concrete, new Vector3(x0 + T, h - TownStyle.SlabThickness, z0 + T), new Vector3(x1 - T, h, z1 - T), TownStyle.SlabTint, SolidKind.Floor, group);
 
+        DoorFrames(g, spec);
+        if (spec.Storeys == 2)
+        {
+            RoofHut(g, spec, x0, z0, h);
+        }
+
         // The floor inside (drawn only: the ground under it is what one stands on).
         g.Box(TownSurface.Concrete, new Vector3(x0 + T, 0f, z0 + T), new Vector3(x1 - T, 0.03f, z1 - T), TownStyle.FloorTint);
 
@@ -84,6 +90,38 @@ internal static class BuildingBuilder
                 _ => (new Vector3(x1, 0f, z0 + a), Vector3.UnitX),
             };
         }
+    }
+
+    private static readonly Color FrameTint = new(0.42f, 0.32f, 0.24f);
+
+    /// <summary>Dark timber frames round the doorways, standing a little proud of both faces of the wall.</summary>
+    private static void DoorFrames(TownGeometry g, BuildingSpec spec)
+    {
+        foreach (var (point, outward) in Doorways(spec))
+        {
+            var along = new Vector3(MathF.Abs(outward.Z), 0f, MathF.Abs(outward.X));
+            var depth = new Vector3(MathF.Abs(outward.X), 0f, MathF.Abs(outward.Z)) * (T + 0.08f);
+            var center = point - outward * (T * 0.5f);
+            float half = (TownStyle.OpeningRight - TownStyle.OpeningLeft) * 0.5f;
+            foreach (float s in new[] { -1f, 1f })
+            {
+                var c = center + along * (s * (half + 0.05f));
+                g.Box(TownSurface.Wood, c - along * 0.06f - depth * 0.5f, c + along * 0.06f + depth * 0.5f + new Vector3(0f, TownStyle.DoorTop + 0.1f, 0f), FrameTint);
+            }
+
+            var top = center + new Vector3(0f, TownStyle.DoorTop, 0f);
+            g.Box(TownSurface.Wood, top - along * (half + 0.11f) - depth * 0.5f, top + along * (half + 0.11f) + depth * 0.5f + new Vector3(0f, 0.12f, 0f), FrameTint);
+        }
+    }
+
+    /// <summary>The stairhead hut on a two-storey roof, in its south-west corner, and the door drawn on it.</summary>
+    private static void RoofHut(TownGeometry g, BuildingSpec spec, float x0, float z0, float h)
+    {
+        var min = new Vector3(x0 + T + 0.4f, h, z0 + T + 0.4f);
+        var max = min + new Vector3(2.4f, 2.3f, 2.4f);
+        g.SolidBox(TownSurface.Plaster, min, max, spec.Tint * 0.97f, SolidKind.Wall, spec.Name, vTop: h + 2.5f);
+        g.Box(TownSurface.Concrete, new Vector3(min.X - 0.08f, max.Y, min.Z - 0.08f), new Vector3(max.X + 0.08f, max.Y + 0.14f, max.Z + 0.08f), TownStyle.ParapetCap);
+        g.Box(TownSurface.Wood, new Vector3(min.X + 0.7f, h, max.Z), new Vector3(min.X + 1.7f, h + 2.0f, max.Z + 0.04f), FrameTint);
     }
 
     private readonly record struct Opening(char Wall, int Bay, char Kind);

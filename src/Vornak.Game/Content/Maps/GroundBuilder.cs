@@ -22,7 +22,7 @@ internal static class GroundBuilder
     public static void Ground(TownGeometry g)
     {
         float tile = TownStyle.Tile(TownSurface.Ground).U;
-        g.Add(TownSurface.Ground, MeshFactory.Plane(GroundSize, GroundSize, 12, GroundSize / tile, GroundSize / tile, "town ground"), Matrix4x4.Identity, Color.White);
+        g.Add(TownSurface.Ground, MeshFactory.Plane(GroundSize, GroundSize, 4, GroundSize / tile, GroundSize / tile, "town ground"), Matrix4x4.Identity, Color.White);
         // One collider under everything: the ground, tagged as dirt.
         g.Solid(new Vector3(0f, -1f, 0f), new Vector3(GroundSize, 2f, GroundSize), 0f, SolidKind.Ground, "ground");
     }

@@ -6,10 +6,11 @@ namespace Vornak.Game.Content.Maps;
 /// <summary>Palms, thorn bushes, rocks and the hills on the horizon.</summary>
 internal static class NatureBuilder
 {
-    private static readonly Mesh Segment = MeshFactory.Cylinder(0.5f, 1f, 7);
-    private static readonly Mesh Frond = MeshFactory.Box(new Vector3(0.5f, 0.03f, 1f));
-    private static readonly Mesh Rock = MeshFactory.Sphere(1f, 7, 5);
-    private static readonly Mesh Blob = MeshFactory.Sphere(1f, 8, 6);
+    private static readonly Mesh Segment = MeshFactory.Cylinder(0.5f, 1f, 5, capped: false);
+    // Fronds are flat leaves drawn from both sides.
+    private static readonly Mesh Frond = MeshFactory.Plane(0.5f, 1f);
+    private static readonly Mesh Rock = MeshFactory.Sphere(1f, 6, 4);
+    private static readonly Mesh Blob = MeshFactory.Sphere(1f, 6, 4);
 
     /// <summary>A date palm: a leaning ringed trunk and a crown of drooping fronds.</summary>
     public static void Palm(TownGeometry g, Vector3 foot, float height, float leanYaw, bool solid)
@@ -71,7 +72,7 @@ internal static class NatureBuilder
     /// <summary>A ring of hills far out in the haze, and low dunes nearer in.</summary>
     public static void Horizon(TownGeometry g)
     {
-        var dome = MeshFactory.Sphere(1f, 16, 8);
+        var dome = MeshFactory.Sphere(1f, 12, 5);
         for (int i = 0; i < 16; i++)
         {
             float a = i * MathF.Tau / 16f + 0.2f;

@@ -7,10 +7,11 @@ namespace Vornak.Game.Content.Maps;
 internal static class PropBuilder
 {
     private static readonly Mesh CrateMesh = MeshFactory.Box(1f);
-    private static readonly Mesh BarrelMesh = MeshFactory.Cylinder(0.3f, 0.9f, 10);
-    private static readonly Mesh BarrelRib = MeshFactory.Cylinder(0.315f, 0.05f, 10, capped: false);
-    private static readonly Mesh Bag = MeshFactory.Capsule(0.24f, 0.95f, 7, 2);
-    private static readonly Mesh Pole = MeshFactory.Cylinder(0.11f, 1f, 6);
+    private static readonly Mesh BarrelMesh = MeshFactory.Cylinder(0.3f, 0.9f, 8);
+    private static readonly Mesh BarrelRib = MeshFactory.Cylinder(0.315f, 0.05f, 8, capped: false);
+    // A squashed low sphere reads as a filled bag at a fraction of a capsule's triangles.
+    private static readonly Mesh Bag = MeshFactory.Sphere(0.5f, 6, 3);
+    private static readonly Mesh Pole = MeshFactory.Cylinder(0.11f, 1f, 5, capped: false);
 
     private static readonly Color[] BarrelColors =
     {
@@ -93,8 +94,7 @@ internal static class PropBuilder
                 float t = Math.Clamp((i + offset) / per, 0.02f, 0.98f);
                 var at = a + along * t + new Vector3(0f, 0.2f + row * 0.36f, 0f);
                 float shade = 0.82f + 0.16f * MathF.Abs(MathF.Sin(i * 2.3f + row * 1.1f + a.X));
-                // A bag lies along the wall: its long axis turned from Y onto the wall's direction.
-                var place = MeshFactory.Place(at, new Vector3(0f, yaw + 90f + 5f * MathF.Sin(i + row), 90f), new Vector3(0.75f, 1f, 1f));
+                var place = MeshFactory.Place(at, new Vector3(0f, yaw + 5f * MathF.Sin(i + row), 0f), new Vector3(0.5f, 0.4f, 1.0f));
                 g.Add(TownSurface.Rough, Bag, place, new Color(0.74f, 0.64f, 0.46f) * shade);
             }
         }
@@ -177,6 +177,57 @@ internal static class PropBuilder
         g.Add(TownSurface.Wood, Pole, MeshFactory.Place(foot + new Vector3(0f, 3.5f, 0f), Vector3.Zero, new Vector3(1.1f, 7f, 1.1f)), new Color(0.45f, 0.36f, 0.28f));
         g.Add(TownSurface.Wood, MeshFactory.Box(new Vector3(1.8f, 0.12f, 0.12f)), Yawed(foot + new Vector3(0f, 6.5f, 0f), yaw, Vector3.One), new Color(0.45f, 0.36f, 0.28f));
         g.Solid(foot + new Vector3(0f, 3.5f, 0f), new Vector3(0.26f, 7f, 0.26f), 0f, SolidKind.Prop, "pole");
+    }
+
+    /// <summary>Two sagging wires from pole <paramref name="a"/> to pole <paramref name="b"/> (their feet), hung from the cross arms' ends.</summary>
+    public static void Wires(TownGeometry g, Vector3 a, Vector3 b)
+    {
+        var dir = Vector3.Normalize(new Vector3(b.X - a.X, 0f, b.Z - a.Z));
+        var side = new Vector3(dir.Z, 0f, -dir.X);
+        foreach (float s in new[] { -0.8f, 0.8f })
+        {
+            var p0 = a + side * s + new Vector3(0f, 6.55f, 0f);
+            var p2 = b + side * s + new Vector3(0f, 6.55f, 0f);
+            var p1 = (p0 + p2) * 0.5f - new Vector3(0f, 0.55f, 0f);
+            Strand(g, p0, p1);
+            Strand(g, p1, p2);
+        }
+    }
+
+    private static void Strand(TownGeometry g, Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float length = d.Length();
+        var rotation = Engine.Transform.LookRotation(d / length, Vector3.UnitY);
+        var place = Matrix4x4.CreateScale(new Vector3(0.03f, 0.03f, length)) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((from + to) * 0.5f);
+        g.Add(TownSurface.Metal, CrateMesh, place, new Color(0.12f, 0.12f, 0.12f));
+    }
+
+    /// <summary>A low heap of broken masonry against a wall.</summary>
+    public static void Rubble(TownGeometry g, Vector3 foot, int seed)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float a = seed * 2.3f + i * 1.9f;
+            float r = i == 0 ? 0f : 0.3f + 0.22f * (i % 3);
+            var at = foot + new Vector3(MathF.Cos(a) * r, 0.02f, MathF.Sin(a) * r);
+            float size = i == 0 ? 0.32f : 0.13f + 0.04f * (i % 3);
+            var tint = Color.Lerp(new Color(0.50f, 0.46f, 0.40f), new Color(0.66f, 0.60f, 0.52f), (seed + i) % 3 / 2f);
+            g.Add(TownSurface.Rough, Bag, MeshFactory.Place(at, new Vector3(a * 20f, a * 50f, a * 13f), new Vector3(size * 2.4f, size * 1.4f, size * 1.9f)), tint);
+        }
+    }
+
+    /// <summary>A garden wall of rendered block with a coping, from <paramref name="a"/> to <paramref name="b"/> (axis-aligned), one collider.</summary>
+    public static void GardenWall(TownGeometry g, Vector3 a, Vector3 b, float height = 2.1f)
+    {
+        var tint = new Color(0.93f, 0.86f, 0.74f);
+        bool alongX = MathF.Abs(b.X - a.X) > MathF.Abs(b.Z - a.Z);
+        var half = alongX ? new Vector3(0f, 0f, 0.15f) : new Vector3(0.15f, 0f, 0f);
+        var min = Vector3.Min(a, b) - half;
+        var max = Vector3.Max(a, b) + half + new Vector3(0f, height, 0f);
+        g.SolidBox(TownSurface.Concrete, min, max, tint, SolidKind.Wall, "garden wall");
+        var lip = alongX ? new Vector3(0.02f, 0f, 0.06f) : new Vector3(0.06f, 0f, 0.02f);
+        g.Box(TownSurface.Concrete, new Vector3(min.X, max.Y, min.Z) - lip, new Vector3(max.X, max.Y + 0.12f, max.Z) + lip, TownStyle.ParapetCap);
     }
 
     /// <summary>A water tank on legs, for a roof's skyline.</summary>

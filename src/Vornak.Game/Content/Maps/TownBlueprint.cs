@@ -187,14 +187,36 @@ internal static class TownBlueprint
         // The yard wall in the north-east: a low brick enclosure with its gate on the ring road side.
         YardWall(g, new Vector3(45f, 0f, 22f), new Vector3(62f, 0f, 33f), gapOnWest: true);
 
-        // Utility poles along the avenues, clear of the doorways that open onto them.
-        foreach (float z in new[] { 19f, 31f, 46f, 60f })
+        // Utility poles along the avenues, clear of the doorways that open onto them, and the wires between them.
+        float[] poles = { 19f, 31f, 46f, 60f };
+        foreach (float s in new[] { -1f, 1f })
         {
-            foreach (float s in new[] { -1f, 1f })
+            for (int i = 0; i < poles.Length; i++)
             {
-                PropBuilder.UtilityPole(g, new Vector3(5.9f * s, 0f, z * s), 90f);
-                PropBuilder.UtilityPole(g, new Vector3(z * s, 0f, -5.9f * s), 0f);
+                PropBuilder.UtilityPole(g, new Vector3(5.9f * s, 0f, poles[i] * s), 0f);
+                PropBuilder.UtilityPole(g, new Vector3(poles[i] * s, 0f, -5.9f * s), 90f);
+                if (i > 0)
+                {
+                    PropBuilder.Wires(g, new Vector3(5.9f * s, 0f, poles[i - 1] * s), new Vector3(5.9f * s, 0f, poles[i] * s));
+                    PropBuilder.Wires(g, new Vector3(poles[i - 1] * s, 0f, -5.9f * s), new Vector3(poles[i] * s, 0f, -5.9f * s));
+                }
             }
+        }
+
+        // Garden walls closing off yards between houses, most with a gateway.
+        PropBuilder.GardenWall(g, new Vector3(16f, 0f, 31.85f), new Vector3(18f, 0f, 31.85f));
+        PropBuilder.GardenWall(g, new Vector3(20.4f, 0f, 31.85f), new Vector3(22.4f, 0f, 31.85f));
+        PropBuilder.GardenWall(g, new Vector3(-22.4f, 0f, -32.15f), new Vector3(-16f, 0f, -32.15f));
+        PropBuilder.GardenWall(g, new Vector3(-22.4f, 0f, 31.85f), new Vector3(-20.4f, 0f, 31.85f));
+        PropBuilder.GardenWall(g, new Vector3(-18f, 0f, 31.85f), new Vector3(-16f, 0f, 31.85f));
+        PropBuilder.GardenWall(g, new Vector3(19.2f, 0f, 44.95f), new Vector3(21.2f, 0f, 44.95f));
+        PropBuilder.GardenWall(g, new Vector3(23.6f, 0f, 44.95f), new Vector3(25.6f, 0f, 44.95f));
+        PropBuilder.GardenWall(g, new Vector3(-25.6f, 0f, 57.45f), new Vector3(-19.2f, 0f, 57.45f));
+
+        // Rubble where walls took hits.
+        foreach (var (x, z, seed) in new[] { (18.6f, 12f, 1), (-6.9f, -22f, 2), (35.8f, -28f, 3), (-19.8f, 40f, 4), (6.9f, 52f, 5), (-44.6f, -12f, 6), (44.5f, 12.5f, 7), (-28f, -6f, 8), (12f, -33f, 9), (-36f, 52f, 10) })
+        {
+            PropBuilder.Rubble(g, new Vector3(x, 0f, z), seed);
         }
 
         // Roof clutter.

@@ -14,22 +14,53 @@ internal static class TownMaterials
 
     private static IReadOnlyDictionary<TownSurface, Material> Make()
     {
-        var sand = TextureFactory.Noise(41, new Color(0.80f, 0.68f, 0.50f), new Color(0.64f, 0.52f, 0.37f), 256, 10, 5);
+        var sand = Blend(
+            TextureFactory.Noise(41, new Color(0.82f, 0.74f, 0.60f), new Color(0.71f, 0.62f, 0.49f), 256, 10, 5),
+            TextureFactory.Dirt(40),
+            TextureFactory.Noise(50, Color.Black, Color.White, 256, 5, 4),
+            1f, 0.28f);
+        // Sun-bleached asphalt with sand blown over it.
+        var asphalt = Blend(
+            TextureFactory.Asphalt(42),
+            TextureFactory.Noise(51, new Color(0.66f, 0.60f, 0.51f), new Color(0.55f, 0.50f, 0.43f), 256, 6, 3),
+            TextureFactory.Noise(52, Color.Black, Color.White, 256, 4, 4),
+            1.6f, 0.55f);
         var neutral = TextureFactory.Noise(47, new Color(0.95f, 0.95f, 0.95f), new Color(0.70f, 0.70f, 0.70f), 128, 6, 4);
         var cloth = TextureFactory.Noise(48, new Color(1f, 1f, 1f), new Color(0.82f, 0.82f, 0.82f), 64, 3, 2);
         return new Dictionary<TownSurface, Material>
         {
-            [TownSurface.Ground] = new(new Color(1f, 0.97f, 0.92f), sand, "town ground"),
-            [TownSurface.Asphalt] = new(new Color(0.92f, 0.88f, 0.82f), TextureFactory.Asphalt(42), "town asphalt"),
+            [TownSurface.Ground] = new(Color.White, sand, "town ground"),
+            [TownSurface.Asphalt] = new(Color.White, asphalt, "town asphalt"),
             [TownSurface.Plaster] = new(Color.White, TextureFactory.PlasterWithWindows(43, windows: 1), "town plaster"),
-            [TownSurface.Brick] = new(Color.White, TextureFactory.Bricks(44, brick: new Color(0.64f, 0.45f, 0.31f)), "town brick"),
+            [TownSurface.Brick] = new(Color.White, TextureFactory.Bricks(44, brick: new Color(0.58f, 0.46f, 0.35f)), "town brick"),
             [TownSurface.Concrete] = new(Color.White, TextureFactory.Concrete(45), "town concrete"),
             [TownSurface.Wood] = new(Color.White, TextureFactory.WoodPlanks(46), "town wood"),
             [TownSurface.Metal] = new(Color.White, TextureFactory.Metal(49), "town metal"),
             [TownSurface.Rough] = new(Color.White, neutral, "town rough"),
             [TownSurface.Cloth] = new(Color.White, cloth, "town cloth") { DoubleSided = true },
             [TownSurface.Foliage] = new(Color.White, neutral, "town foliage") { DoubleSided = true },
-            [TownSurface.Hills] = new(new Color(0.78f, 0.62f, 0.46f), null, "town hills"),
+            [TownSurface.Hills] = new(new Color(0.80f, 0.68f, 0.54f), null, "town hills"),
         };
+    }
+
+    /// <summary>
+    /// <paramref name="baseTexture"/> (brightened by <paramref name="gain"/>) with <paramref name="overlay"/> laid
+    /// over it where the grey <paramref name="mask"/> is light, up to <paramref name="strength"/>.
+    /// </summary>
+    private static Texture2D Blend(Texture2D baseTexture, Texture2D overlay, Texture2D mask, float gain, float strength)
+    {
+        var t = new Texture2D(baseTexture.Width, baseTexture.Height, baseTexture.Name);
+        for (int y = 0; y < t.Height; y++)
+        {
+            for (int x = 0; x < t.Width; x++)
+            {
+                var b = baseTexture.GetPixel(x, y) * gain;
+                float m = mask.GetPixel(x % mask.Width, y % mask.Height).R;
+                float k = strength * Math.Clamp((m - 0.3f) / 0.4f, 0f, 1f);
+                t.SetPixel(x, y, Color.Lerp(b, overlay.GetPixel(x % overlay.Width, y % overlay.Height), k));
+            }
+        }
+
+        return t;
     }
 }
