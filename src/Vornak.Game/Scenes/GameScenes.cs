@@ -16,7 +16,7 @@ public static class GameScenes
     {
         GameWorld.Current = world;
         world.Scenes.Register(StartupScene.Definition());
-        world.Scenes.Register(PlaceholderMainMenuScene.Definition());
+        world.Scenes.Register(MainMenuScene.Definition());
         world.Scenes.Register(PlaceholderScene.Definition());
         world.Scenes.Register(TownPreviewScene.Definition());
         world.Scenes.Register(KitRangeScene.Definition());

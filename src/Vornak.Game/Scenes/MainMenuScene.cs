@@ -1,0 +1,45 @@
+using Vornak.Engine;
+using Vornak.Game.Audio;
+using Vornak.Game.Frontend;
+using Vornak.Game.Startup;
+
+namespace Vornak.Game.Scenes;
+
+/// <summary>
+/// The "main_menu" scene: every screen between missions over the lit outpost. The panels are built hidden;
+/// the menu controller picks the first one when it starts.
+/// </summary>
+public static class MainMenuScene
+{
+    public static SceneDefinition Definition() => new(SceneNames.MainMenu, (scene, world, _) => Build(scene, world));
+
+    /// <summary>Builds the menu into the scene and returns its controller.</summary>
+    public static main_menu_1 Build(Scene scene, World world)
+    {
+        MenuBackdrop.Build(scene, world);
+        world.CreateObject("audio switches").AddComponent<GameManager1>();
+        AudioRig.AddToMainCamera(world);
+        AudioRig.AddMenuMusic(world);
+
+        var canvas = UiFactory.Canvas(world, "main menu canvas").GameObject;
+        MenuWidgets.Dim(canvas, "shade", 0.28f, blocks: false);
+
+        var menu = world.CreateObject(nameof(main_menu_1)).AddComponent<main_menu_1>();
+        menu.main_menu_panel = MenuMainPanel.Build(canvas, menu);
+        menu.setting_menu_panel = MenuSettingsPanel.Build(canvas, menu);
+        menu.languages_panel = MenuLanguagePanel.Build(canvas, menu);
+        menu.MapSelection = MenuMapPanel.Build(canvas, menu);
+        menu.level_selection_panel = MenuLevelPanel.Build(canvas, menu);
+        menu.Weapon_Selection = MenuPlacePanels.BuildArmory(canvas, menu, menu.level_selection_panel);
+        menu.Weapon_Upgrade_panel = MenuPlacePanels.BuildUpgrades(canvas, menu.Weapon_Selection);
+        menu.store_panel = MenuPlacePanels.BuildStore(canvas, menu.main_menu_panel);
+        MenuMainPanel.LeadToMaps(menu.main_menu_panel, menu.MapSelection);
+        MenuLevelPanel.LeadToMaps(menu.level_selection_panel, menu.MapSelection);
+
+        menu.rate_us_panel = MenuRatePopup.Build(canvas);
+        var loading = LoadingPanel.Build(canvas);
+        LoadingPanel.Subtitle(loading).GameObject.AddComponent(new MenuLevelCaption { Label = LoadingPanel.Subtitle(loading) });
+        menu.loading_panel = loading.GameObject;
+        return menu;
+    }
+}
