@@ -88,7 +88,7 @@ internal static class TownBlueprint
     };
 
     /// <summary>The first mission: the player in the south gate's corner, a guard close ahead with his back turned, a rifleman up the avenue, a sniper on the south-east tower.</summary>
-    public static readonly Vector3 PlayerStart = new(-4.5f, 0f, -64f);
+    public static readonly Vector3 PlayerStart = new(-3.4f, 0f, -64.5f);
     public static readonly Vector3 KnifeGuard = new(-3f, 0f, -56.5f);
     public static readonly Vector3 Rifleman = new(1.5f, 0f, -32f);
 
@@ -188,7 +188,7 @@ internal static class TownBlueprint
         YardWall(g, new Vector3(45f, 0f, 22f), new Vector3(62f, 0f, 33f), gapOnWest: true);
 
         // Utility poles along the avenues, clear of the doorways that open onto them, and the wires between them.
-        float[] poles = { 19f, 31f, 46f, 60f };
+        float[] poles = { 19f, 31f, 44f };
         foreach (float s in new[] { -1f, 1f })
         {
             for (int i = 0; i < poles.Length; i++)

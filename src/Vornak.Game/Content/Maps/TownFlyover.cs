@@ -14,7 +14,7 @@ public sealed class TownFlyover : Behaviour
     private static readonly (Vector3 Eye, Vector3 Target)[] Views =
     {
         (new Vector3(-78f, 42f, -92f), new Vector3(0f, 0f, 4f)),
-        (new Vector3(-4.5f, 1.7f, -64f), new Vector3(-1f, 1.6f, -30f)),
+        (new Vector3(-3.4f, 1.7f, -64.5f), new Vector3(-1f, 1.6f, -30f)),
         (new Vector3(13f, 2.2f, -15f), new Vector3(-4f, 2f, 8f)),
         (new Vector3(14f, 6.5f, -47f), new Vector3(-6f, 1f, -10f)),
         (new Vector3(16.5f, 1.7f, 8f), new Vector3(20f, 2f, 40f)),

@@ -327,7 +327,7 @@ public sealed class TownMapTests : IClassFixture<TownFixture>
 
     [Theory]
     [InlineData(0f, -28f, 0f)]
-    [InlineData(-4.5f, -64f, 0f)]
+    [InlineData(-3.4f, -64.5f, 0f)]
     public void The_ground_height_query_is_zero_in_the_street(float x, float z, float expected)
     {
         Assert.Equal(expected, town.Layout.GroundHeight(x, z), 3);
