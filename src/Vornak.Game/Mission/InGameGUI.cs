@@ -182,7 +182,16 @@ public class InGameGUI : Behaviour, IHeadShotCounter
 
     private readonly List<GameObject> heliScratch = new();
 
-    protected override void Start() => level_no = GameManager.level_no;
+    protected override void Start()
+    {
+        level_no = GameManager.level_no;
+        red_cross_hair = false;
+        can_fire = false;
+        Prefs.SetIfAbsent(PrefKeys.video_watched, 0);
+        player_health = 100;
+        shield_value = 0;
+        agent_arrive_or_not = false;
+    }
 
     /// <summary>
     /// Counts the mission's coins a second after it ended: a loss only shows the failure panel; a win pays half
@@ -339,4 +348,217 @@ public class InGameGUI : Behaviour, IHeadShotCounter
     }
 
     // ==== end of the end-of-mission region ============================================================
+
+    // ==== auto-fire, the knife and the pause flow ====================================================
+
+    /// <summary>The interstitial moment of a pause.</summary>
+    public const int PauseInterstitial = 3;
+
+    /// <summary>0 playing, 1 paused, 2 ended.</summary>
+    public int Mode;
+
+    /// <summary>Auto-fire as the HUD shows it.</summary>
+    public bool Active;
+
+    public int player_health = 100;
+
+    public int shield_value;
+
+    public bool red_cross_hair;
+
+    public bool can_fire;
+
+    public EnemyWaveSystem? WaveSystem;
+
+    /// <summary>The scene's loading screen; it loads the next scene when told.</summary>
+    public GameObject? loading_obj;
+
+    /// <summary>The in-mission item store panel.</summary>
+    public GameObject? store_panel;
+
+    protected override void Awake()
+    {
+        var ads = FindWithTag(Tags.AdsObj);
+        if (ads != null)
+        {
+            ads_obj = ads;
+        }
+
+        GetAutoShootFromPref();
+        Mode = 0;
+        player_health = 100;
+    }
+
+    /// <summary>Applies the stored auto-fire setting to the crosshair and the fire button (a fresh install starts with it off).</summary>
+    public void GetAutoShootFromPref()
+    {
+        if (Prefs.Has(PrefKeys.AutoShoot) && Prefs.Get(PrefKeys.AutoShoot) != 0)
+        {
+            SetAutoShoot(true);
+            Active = true;
+            Shoot_btn?.SetActive(false);
+            SetAutoShootFace(true);
+            return;
+        }
+
+        Prefs.SetIfAbsent(PrefKeys.AutoShoot, 0);
+        SetAutoShoot(false);
+        Active = false;
+        ShowFireControl();
+        SetAutoShootFace(false);
+    }
+
+    /// <summary>The auto-fire button: switches auto-fire and remembers the choice for the next missions.</summary>
+    public void AutoShootButtonPressed()
+    {
+        if (Active)
+        {
+            SetAutoShoot(false);
+            Prefs.Set(PrefKeys.AutoShoot, 0);
+        }
+        else
+        {
+            Prefs.Set(PrefKeys.AutoShoot, 1);
+            SetAutoShoot(true);
+        }
+
+        Active = !Active;
+        if (!Active)
+        {
+            ShowFireControl();
+        }
+        else
+        {
+            Shoot_btn?.SetActive(false);
+            knife_btn?.SetActive(false);
+        }
+
+        SetAutoShootFace(Active);
+        Click();
+    }
+
+    public void knife_btn_pressed()
+    {
+        knife_btn?.SetActive(is_knife);
+        Shoot_btn?.SetActive(!is_knife);
+    }
+
+    /// <summary>
+    /// Pause: the sounds and auto-fire go off (the toggle flips the stored setting; resume flips it back), the
+    /// gameplay canvases give way to the pause panel, the soldiers hold and game time stops.
+    /// </summary>
+    public void paused_btn_pressed()
+    {
+        stop_sounds();
+        AutoShootButtonPressed();
+        show_ad_without_date_checker(PauseInterstitial);
+        GamePlayCanvas?.SetActive(false);
+        GamePLayUiCanvas?.SetActive(false);
+        WaveSystem?.StopAllEnemies();
+        pause_panel?.SetActive(true);
+        Time.TimeScale = 0f;
+        Mode = 1;
+        Click();
+    }
+
+    public void resume_pressed()
+    {
+        AutoShootButtonPressed();
+        play_sounds();
+        Time.TimeScale = 1f;
+        Mode = 0;
+        pause_panel?.SetActive(false);
+        WaveSystem?.StartAllEnemies();
+        GamePlayCanvas?.SetActive(true);
+        GamePLayUiCanvas?.SetActive(true);
+        Click();
+    }
+
+    public void restart_btn_pressed()
+    {
+        Time.TimeScale = 1f;
+        loading_obj?.SetActive(true);
+        loading_obj?.SendMessage(Messages.StartLoadingLoaded);
+        Click();
+        Prefs.Set(PrefKeys.Playing_first_time, 0);
+    }
+
+    public void home_btn_pressed()
+    {
+        Time.TimeScale = 1f;
+        loading_obj?.SetActive(true);
+        loading_obj?.SendMessage(Messages.StartLoading, SceneNames.MainMenu);
+        Click();
+        Prefs.Set(PrefKeys.Playing_first_time, 0);
+    }
+
+    /// <summary>On to the next level: the main menu opens straight on the level selection.</summary>
+    public void next_button_pressed()
+    {
+        Time.TimeScale = 1f;
+        level_no += 1;
+        GameManager.level_no = level_no;
+        loading_obj?.SetActive(true);
+        Audio.GameManager1.make_weapon_selection = true;
+        loading_obj?.SendMessage(Messages.StartLoading, SceneNames.MainMenu);
+        Click();
+    }
+
+    /// <summary>The failure panel's buy button opens the item store in its place.</summary>
+    public void buy_button_pressed()
+    {
+        store_panel?.SetActive(true);
+        store_panel?.SendMessage(Messages.SetPrevPanel, level_fail_panel);
+        level_fail_panel?.SetActive(false);
+        FindWithTag(Tags.MainCamera)?.SendMessage(Messages.PlayClickSound, null, SendMessageOptions.DontRequireReceiver);
+    }
+
+    public void make_game_end_mode() => Mode = 2;
+
+    /// <summary>Health and shield from a damage figure: a negative figure is a shield over full health.</summary>
+    public void health_changes(int overall_damage)
+    {
+        player_health = 100 - overall_damage;
+        shield_value = 0;
+        if (overall_damage < 0)
+        {
+            shield_value = -overall_damage;
+            player_health = 100;
+        }
+
+        if (overall_damage > 100)
+        {
+            player_health = 0;
+        }
+    }
+
+    private void SetAutoShoot(bool on)
+    {
+        if (AutoSHootScript != null)
+        {
+            AutoSHootScript.IsAutoShootAllowed = on;
+        }
+    }
+
+    private void ShowFireControl()
+    {
+        if (is_knife)
+        {
+            knife_btn?.SetActive(true);
+        }
+        else
+        {
+            Shoot_btn?.SetActive(true);
+        }
+    }
+
+    private void SetAutoShootFace(bool on)
+    {
+        if (AutoShootImage != null)
+        {
+            AutoShootImage.Sprite = on ? OnAutoShootSprite : OffAutoShootSprite;
+        }
+    }
+
+    // ==== end of the auto-fire and pause region =======================================================
 }

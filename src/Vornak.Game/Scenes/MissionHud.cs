@@ -145,6 +145,9 @@ public sealed class MissionHud
         gui.air_strike_count = airCount;
         gui.medi_kit_count = medCount;
 
+        // The controller read the stored auto-fire setting before it had these controls; show it on them now.
+        gui.GetAutoShootFromPref();
+
         return new MissionHud
         {
             GameplayCanvas = play,

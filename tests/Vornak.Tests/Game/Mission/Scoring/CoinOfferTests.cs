@@ -54,6 +54,6 @@ public class CoinOfferTests : GameStateTest
         Assert.False(hud.Share.ActiveSelf);
         Assert.False(hud.ShareAdded.ActiveSelf);
         Assert.Equal(130, prefs.Get(PrefKeys.total_coins));
-        Assert.Equal(3, hud.Clicks.Count);
+        Assert.Equal(3, hud.Clicks.Clicks);
     }
 }

@@ -2,6 +2,7 @@ using Vornak.Engine;
 using Vornak.Engine.Interface;
 using Vornak.Game.Mission;
 using Vornak.Game.Startup;
+using Vornak.Tests.Game.Startup;
 
 namespace Vornak.Tests.Game.Mission.Scoring;
 
