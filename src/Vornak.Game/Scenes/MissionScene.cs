@@ -3,6 +3,7 @@ using System.Numerics;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
 using Vornak.Engine.Rendering;
+using Vornak.Game.Audio;
 using Vornak.Game.Content;
 using Vornak.Game.Content.Levels;
 using Vornak.Game.Content.Maps;
@@ -40,8 +41,16 @@ public static class MissionScene
         _ => TownMap.Prepare());
 
     /// <summary>The mission in the town with the game's level tables.</summary>
-    public static MissionSceneParts Build(Scene scene, World world, TownPlan? plan = null) =>
-        Build(scene, world, w => MissionMap.From(TownMap.Build(w, scene, null, plan)), MissionLevels.From(LevelTable.Default));
+    public static MissionSceneParts Build(Scene scene, World world, TownPlan? plan = null)
+    {
+        var parts = Build(scene, world, w => MissionMap.From(TownMap.Build(w, scene, null, plan)), MissionLevels.From(LevelTable.Default));
+
+        // The mission's sound: interface clicks from the main camera, the tense theme, and the voice lines.
+        AudioRig.AddToMainCamera(world);
+        var music = AudioRig.AddMissionMusic(world);
+        AudioRig.AddVoicePlayer(world, music.GameObject);
+        return parts;
+    }
 
     /// <summary>The mission on any map, with any tables (tests bring small ones).</summary>
     public static MissionSceneParts Build(Scene scene, World world, Func<World, MissionMap> buildMap, MissionLevels levels)

@@ -37,9 +37,17 @@ public abstract class MissionTest : GameStateTest
         return go.AddComponent(new VoiceLines());
     }
 
-    /// <summary>Presses the start button the way its binding does, then lets one frame run.</summary>
+    /// <summary>
+    /// Presses the start button the way its binding does, then lets one frame run. A press can only come once
+    /// the scene's first frame has run (input is read after the frame's starts), so that frame runs first.
+    /// </summary>
     internal static void PressStart(World world, MissionSceneParts parts)
     {
+        if (world.Time.FrameCount == 0)
+        {
+            MissionFixture.Step(world);
+        }
+
         parts.StartButton.Click();
         MissionFixture.Step(world);
     }
