@@ -202,24 +202,25 @@ internal static class BuildingBuilder
         {
             var (min, max) = WallBox(wall, piece, x0, x1, z0, z1);
             g.Solid(min, max, SolidKind.Wall, spec.Name);
+        }
 
-            // Plaster up to the roof; above it the parapet, plaster under a concrete cap.
-            if (piece.Y0 < h)
-            {
-                var (pmin, pmax) = WallBox(wall, piece with { Y1 = MathF.Min(piece.Y1, h) }, x0, x1, z0, z1);
-                g.Box(TownSurface.Plaster, pmin, pmax, spec.Tint);
-            }
+        // Drawn: the plaster up to the roof, cut round the openings ...
+        foreach (var piece in WallCutter.Cut(new WallRect(a0, a1, 0f, h), holes))
+        {
+            var (pmin, pmax) = WallBox(wall, piece, x0, x1, z0, z1);
+            g.Box(TownSurface.Plaster, pmin, pmax, spec.Tint);
+        }
 
-            if (piece.Y1 > h + 0.01f)
-            {
-                float capBottom = top - 0.15f;
-                var (bmin, bmax) = WallBox(wall, piece with { Y0 = MathF.Max(piece.Y0, h), Y1 = capBottom }, x0, x1, z0, z1);
-                // Lay the parapet's plaster from the clean top band of a storey tile, clear of the window.
-                g.Box(TownSurface.Plaster, bmin, bmax, spec.Tint, vTop: capBottom + 0.05f);
-                var (cmin, cmax) = WallBox(wall, piece with { Y0 = capBottom }, x0, x1, z0, z1);
-                var grow = alongX ? new Vector3(0.02f, 0f, 0.06f) : new Vector3(0.06f, 0f, 0.02f);
-                g.Box(TownSurface.Concrete, cmin - grow, cmax + grow, TownStyle.ParapetCap);
-            }
+        // ... and the parapet along the whole side, broken only where a stair reaches the roof: plaster from the
+        // clean top band of a storey tile (clear of the window), under a concrete cap.
+        float capBottom = top - 0.15f;
+        foreach (var piece in WallCutter.Cut(new WallRect(a0, a1, h, top), roofGaps ?? new List<WallRect>()))
+        {
+            var (bmin, bmax) = WallBox(wall, piece with { Y1 = capBottom }, x0, x1, z0, z1);
+            g.Box(TownSurface.Plaster, bmin, bmax, spec.Tint, vTop: capBottom + 0.05f);
+            var (cmin, cmax) = WallBox(wall, piece with { Y0 = capBottom }, x0, x1, z0, z1);
+            var grow = alongX ? new Vector3(0.02f, 0f, 0.06f) : new Vector3(0.06f, 0f, 0.02f);
+            g.Box(TownSurface.Concrete, cmin - grow, cmax + grow, TownStyle.ParapetCap);
         }
     }
 
@@ -352,7 +353,7 @@ internal static class BuildingBuilder
     private static void Steps(TownGeometry g, string group, bool alongX, float top, float bottom, float c0, float c1, float rise,
         TownSurface surface, Color tint)
     {
-        int count = (int)MathF.Round(rise / 0.2f);
+        int count = (int)MathF.Round(rise / 0.27f);
         float run = MathF.Abs(top - bottom);
         float dir = MathF.Sign(top - bottom);
         for (int i = 0; i < count; i++)

@@ -9,8 +9,8 @@ internal static class NatureBuilder
     private static readonly Mesh Segment = MeshFactory.Cylinder(0.5f, 1f, 5, capped: false);
     // Fronds are flat leaves drawn from both sides.
     private static readonly Mesh Frond = MeshFactory.Plane(0.5f, 1f);
-    private static readonly Mesh Rock = MeshFactory.Sphere(1f, 6, 4);
-    private static readonly Mesh Blob = MeshFactory.Sphere(1f, 6, 4);
+    private static readonly Mesh Rock = MeshFactory.Sphere(1f, 5, 3);
+    private static readonly Mesh Blob = MeshFactory.Sphere(1f, 5, 3);
 
     /// <summary>A date palm: a leaning ringed trunk and a crown of drooping fronds.</summary>
     public static void Palm(TownGeometry g, Vector3 foot, float height, float leanYaw, bool solid)
@@ -83,12 +83,13 @@ internal static class NatureBuilder
             g.Add(TownSurface.Hills, dome, MeshFactory.Place(at, new Vector3(0f, a * 180f / MathF.PI, 0f), new Vector3(width, height, 34f)), Color.White * (0.9f + 0.1f * MathF.Sin(i)));
         }
 
+        var dune = MeshFactory.Sphere(1f, 8, 4);
         for (int i = 0; i < 22; i++)
         {
             float a = i * MathF.Tau / 22f + 0.11f;
             float distance = 105f + 22f * MathF.Abs(MathF.Sin(i * 3.1f));
             var at = new Vector3(MathF.Sin(a) * distance, -1.2f, MathF.Cos(a) * distance);
-            g.Add(TownSurface.Ground, dome, MeshFactory.Place(at, new Vector3(0f, a * 180f / MathF.PI + 90f, 0f), new Vector3(16f + 6f * MathF.Sin(i), 3.2f + 1.5f * MathF.Cos(i * 1.7f), 9f)), new Color(0.95f, 0.92f, 0.86f));
+            g.Add(TownSurface.Ground, dune, MeshFactory.Place(at, new Vector3(0f, a * 180f / MathF.PI + 90f, 0f), new Vector3(16f + 6f * MathF.Sin(i), 3.2f + 1.5f * MathF.Cos(i * 1.7f), 9f)), new Color(0.95f, 0.92f, 0.86f));
         }
     }
 }

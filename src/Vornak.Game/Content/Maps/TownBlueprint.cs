@@ -282,9 +282,9 @@ internal static class TownBlueprint
         var center = foot + new Vector3(0f, size.Y * 0.5f, 0f);
         g.Add(TownSurface.Metal, MeshFactory.Box(size), PropBuilder.Yawed(center, yaw, Vector3.One), paint);
         // Corrugation: ribs down each long side.
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < 7; i++)
         {
-            float z = -2.8f + i * 0.51f;
+            float z = -2.7f + i * 0.9f;
             var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
             foreach (float sx in new[] { -1f, 1f })
             {
