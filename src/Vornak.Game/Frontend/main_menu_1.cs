@@ -101,17 +101,6 @@ public class main_menu_1 : Behaviour
         Prefs.SetIfAbsent(PrefKeys.levels_unlocked, 1);
         levels_unlocked = Prefs.Get(PrefKeys.levels_unlocked);
 
-        // Our fix, with the one in language_has_been_changed: the flag shown is the language the player chose,
-        // not whichever the run started on.
-        if (Prefs.Has(PrefKeys.language_selected))
-        {
-            int chosen = Prefs.Get(PrefKeys.language_selected);
-            if (chosen >= 0 && chosen < languages.Count && languages[chosen] != null)
-            {
-                language_counter = chosen;
-            }
-        }
-
         ShowLanguageFlag();
 
         if (GameManager1.make_weapon_selection)
@@ -131,6 +120,15 @@ public class main_menu_1 : Behaviour
             Prefs.Set(PrefKeys.language_selected, 1);
             languages_panel?.SetActive(true);
             main_menu_panel?.SetActive(false);
+        }
+
+        // Our fix, with the one in language_has_been_changed: the flag shown is the stored language, the one
+        // the texts are in, not whichever flag the run happened to start on.
+        int chosen = Prefs.Get(PrefKeys.language_selected);
+        if (chosen >= 0 && chosen < languages.Count && languages[chosen] != null && chosen != language_counter)
+        {
+            language_counter = chosen;
+            ShowLanguageFlag();
         }
 
         App.KeepAwake = true;
