@@ -19,7 +19,7 @@ public static class ArmoryShowcase
     public static readonly Vector3 StagePosition = new(0f, -400f, 0f);
 
     /// <summary>The longest side of every model once placed, so a pistol and a launcher both fill the window.</summary>
-    public const float ModelLength = 1.05f;
+    public const float ModelLength = 1.15f;
 
     /// <summary>The turn a model is shown with first: barrel to the right, a little of its top and far side.</summary>
     public static readonly Vector3 ShowEuler = new(0f, 115f, 0f);
@@ -54,15 +54,21 @@ public static class ArmoryShowcase
         });
         cameraObject.SetActive(false);
 
+        // A key light over the viewer's shoulder, out only with the camera; the town's sun alone leaves the
+        // gunmetal nearly black in the showroom's shade.
+        var key = world.CreateObject("Armory key light", cameraObject);
+        key.Transform.LocalPosition = new Vector3(0.9f, 0.7f, 0.5f);
+        key.AddComponent(new Light { Color = new Color(1f, 0.95f, 0.88f), Range = 5f, Intensity = 2.2f });
+
         // A dark pedestal and a back wall catch the light, so the model does not float in a flat colour.
         var pedestal = world.CreateObject("Armory pedestal", root);
         pedestal.Layer = KitLayers.FirstPersonWeapon;
-        pedestal.Transform.LocalPosition = new Vector3(0f, -0.34f, 0f);
-        pedestal.AddComponent(new MeshRenderer(MeshFactory.Cylinder(0.7f, 0.06f, 40), new Material(new Color(0.22f, 0.23f, 0.25f), TextureFactory.Metal(41), "pedestal")) { CastShadows = false });
+        pedestal.Transform.LocalPosition = new Vector3(0f, -0.42f, 0.1f);
+        pedestal.AddComponent(new MeshRenderer(MeshFactory.Cylinder(0.55f, 0.08f, 40), new Material(new Color(0.34f, 0.36f, 0.4f), TextureFactory.Noise(41, new Color(0.7f, 0.7f, 0.72f), new Color(0.55f, 0.56f, 0.6f), 64, 8, 2), "pedestal")) { CastShadows = false });
         var wall = world.CreateObject("Armory back wall", root);
         wall.Layer = KitLayers.FirstPersonWeapon;
-        wall.Transform.LocalPosition = new Vector3(0f, 0.4f, 1.6f);
-        wall.AddComponent(new MeshRenderer(MeshFactory.Box(new Vector3(6f, 3f, 0.1f), 1f), new Material(new Color(0.2f, 0.22f, 0.25f), TextureFactory.Concrete(42), "showroom wall")) { CastShadows = false });
+        wall.Transform.LocalPosition = new Vector3(0f, -0.2f, 1.6f);
+        wall.AddComponent(new MeshRenderer(MeshFactory.Box(new Vector3(6f, 5f, 0.1f), 0.25f), new Material(new Color(0.5f, 0.53f, 0.58f), TextureFactory.Noise(42, new Color(0.62f, 0.64f, 0.68f), new Color(0.5f, 0.52f, 0.56f), 128, 4, 3), "showroom wall")) { CastShadows = false });
         return stage;
     }
 

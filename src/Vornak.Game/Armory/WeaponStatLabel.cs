@@ -18,7 +18,7 @@ public sealed class WeaponStatLabel : Behaviour
     /// <summary>"damage", "clipsize" or "stability".</summary>
     public string Statistic = UpgradeKeys.Damage;
 
-    /// <summary>Also show the next level's value ("90 → 110") while one is left.</summary>
+    /// <summary>Also show the next level's value ("90  »  110") while one is left.</summary>
     public bool ShowNext;
 
     public Text? Label;
@@ -53,7 +53,7 @@ public sealed class WeaponStatLabel : Behaviour
 
         shownLevel = level;
         string now = Describe(level);
-        Label.Value = ShowNext && level < Cap() ? now + "  →  " + Describe(level + 1) : now;
+        Label.Value = ShowNext && level < Cap() ? now + "  »  " + Describe(level + 1) : now;
     }
 
     private int Cap() => Statistic switch

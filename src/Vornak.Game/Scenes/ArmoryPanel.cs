@@ -20,8 +20,6 @@ public static class ArmoryPanel
     public const string ControlsName = "armory controls";
     public const string NoticeName = "armory not enough coins";
 
-    internal static readonly Color OwnedColor = new(0.25f, 0.66f, 0.33f);
-    internal static readonly Color LockedColor = new(0.72f, 0.22f, 0.18f);
     internal static readonly Color BarBack = new(0.04f, 0.05f, 0.06f, 0.85f);
     internal static readonly Color BarColor = new(0.96f, 0.74f, 0.20f);
     internal static readonly Color WindowEdge = new(0.85f, 0.65f, 0.22f, 0.75f);
@@ -29,7 +27,8 @@ public static class ArmoryPanel
     /// <summary>
     /// Builds the armory into <paramref name="parentPanel"/> and returns its controller. The upgrade screen is
     /// built first (<see cref="UpgradePanel.Build"/>) and handed in; the loading, level selection and store panels
-    /// are the menu's, and may be absent in a test scene (the armory then loads scenes directly).
+    /// are the menu's, and may be absent in a test scene (the armory then loads scenes directly). With the menu's
+    /// controller the armory also offers a way into the item store.
     /// </summary>
     public static weapon_selection Build(
         GameObject parentPanel,
@@ -37,7 +36,8 @@ public static class ArmoryPanel
         GameObject? loadingPanel,
         GameObject? levelSelectionPanel,
         GameObject? storePanel = null,
-        WeaponCatalogue? catalogue = null)
+        WeaponCatalogue? catalogue = null,
+        main_menu_1? menu = null)
     {
         ArgumentNullException.ThrowIfNull(parentPanel);
         ArgumentNullException.ThrowIfNull(upgrades);
@@ -57,10 +57,17 @@ public static class ArmoryPanel
             upgrade_guns = upgrades.guns,
         };
 
-        Header(parentPanel, "ARMORY", "CHOOSE YOUR WEAPON");
-        var back = UiFactory.Button(parentPanel, "armory back", "BACK", UiAnchor.TopLeft, new Vector2(28f, 28f), new Vector2(170f, 62f), UiFactory.NoColor, selection, nameof(weapon_selection.back_pressed));
-        back.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 26f;
-        CoinPurse(parentPanel);
+        // The whole frame belongs to the armory's controls: the upgrade screen, opened over the armory, hides it
+        // and brings its own.
+        MenuWidgets.Back(controls, selection, nameof(weapon_selection.back_pressed));
+        MenuWidgets.Title(controls, "ARMORY");
+        var level = MenuWidgets.Label(controls, "armory level", string.Empty, UiAnchor.TopLeft, new Vector2(202f, 88f), new Vector2(420f, 30f), 22f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true);
+        level.GameObject.AddComponent(new MenuLevelCaption { Label = level });
+        MenuBalanceBar.Build(controls);
+        if (menu != null)
+        {
+            MenuWidgets.Button(controls, "store button", "STORE", UiAnchor.TopRight, new Vector2(-26f, 96f), new Vector2(150f, 50f), MenuButtonStyle.Secondary, menu, nameof(main_menu_1.store_open), 1, 22f);
+        }
 
         // Card 0 is never a weapon: an empty stand-in keeps the cards indexed by weapon number.
         var none = UiFactory.Stretched(controls, "card 0");
@@ -71,8 +78,8 @@ public static class ArmoryPanel
             selection.guns.Add(Card(controls, selection, stage, catalogue, catalogue[n]));
         }
 
-        Arrow(controls, "previous weapon", UiAnchor.MiddleLeft, new Vector2(34f, 20f), -90f, selection, nameof(weapon_selection.prev_weapon_btn_click));
-        Arrow(controls, "next weapon", UiAnchor.MiddleRight, new Vector2(-34f, 20f), 90f, selection, nameof(weapon_selection.next_weapon_btn_click));
+        MenuWidgets.Arrow(controls, "previous weapon", right: false, UiAnchor.MiddleLeft, new Vector2(22f, 28f), selection, nameof(weapon_selection.prev_weapon_btn_click));
+        MenuWidgets.Arrow(controls, "next weapon", right: true, UiAnchor.MiddleRight, new Vector2(-22f, 28f), selection, nameof(weapon_selection.next_weapon_btn_click));
 
         selection.not_enough_coinobj = Notice(parentPanel, NoticeName);
         parentPanel.AddComponent(selection);
@@ -103,9 +110,7 @@ public static class ArmoryPanel
         var counter = UiFactory.Label(card, "card counter", "WEAPON " + number + " / " + catalogue.Count.ToString(CultureInfo.InvariantCulture), UiAnchor.Center, new Vector2(-235f, -222f), new Vector2(560f, 30f), 20f, UiFactory.MutedText, TextAlignment.MiddleLeft, bold: true);
         counter.Outline = true;
 
-        var info = UiFactory.Panel(card, "card info", UiAnchor.Center, new Vector2(330f, 28f), new Vector2(420f, 470f), UiFactory.PanelColor, 16f);
-        info.OutlineColor = UiFactory.PanelEdge;
-        var panel = info.GameObject;
+        var panel = MenuWidgets.CardPanel(card, "card info", UiAnchor.Center, new Vector2(330f, 28f), new Vector2(420f, 470f)).GameObject;
         UiFactory.Label(panel, "weapon name", weapon.Name.ToUpperInvariant(), UiAnchor.TopLeft, new Vector2(24f, 18f), new Vector2(300f, 46f), 34f, UiFactory.TextColor, TextAlignment.MiddleLeft, bold: true).BestFit = true;
         UiFactory.Label(panel, "weapon kind", Kind(weapon), UiAnchor.TopLeft, new Vector2(24f, 62f), new Vector2(372f, 26f), 18f, UiFactory.Accent, TextAlignment.MiddleLeft, bold: true);
 
@@ -121,15 +126,14 @@ public static class ArmoryPanel
         FixedRow(panel, "RANGE", weapon.Range / MaxOf(catalogue, d => d.Range), weapon.Range.ToString("0", CultureInfo.InvariantCulture) + " M", y);
 
         // Anyone may try a weapon before buying it.
-        UiFactory.Button(panel, "try weapon", "TRY IT", UiAnchor.TopLeft, new Vector2(24f, 334f), new Vector2(170f, 56f), UiFactory.NoColor, selection, nameof(weapon_selection.Test_Weapon), n)
-            .GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 24f;
+        MenuWidgets.Button(panel, "try weapon", "TRY IT", UiAnchor.TopLeft, new Vector2(24f, 334f), new Vector2(170f, 56f), MenuButtonStyle.Secondary, selection, nameof(weapon_selection.Test_Weapon), n, 24f);
 
         // Not owned: the price on the buy button and the locked mark.
         var locked = UiFactory.Stretched(panel, "locked");
-        Badge(locked, "LOCKED", LockedColor);
+        Badge(locked, "LOCKED", MenuWidgets.Danger);
         var buy = UiFactory.Placed(locked, "buy button", UiAnchor.TopLeft, new Vector2(206f, 334f), new Vector2(190f, 56f));
-        buy.AddComponent(new Image { Color = OwnedColor, Sprite = Sprite.Rounded(14f), Shadow = true, OutlineColor = new Color(1f, 1f, 1f, 0.25f) });
-        Coin(buy, new Vector2(16f, 0f), 30f);
+        buy.AddComponent(new Image { Color = MenuWidgets.Go, Sprite = Sprite.Rounded(16f), Shadow = true, OutlineColor = new Color(1f, 1f, 1f, 0.35f) });
+        Coin(buy, new Vector2(14f, 0f), 34f);
         var price = UiFactory.Label(buy, "price", weapon.Price.ToString(CultureInfo.InvariantCulture), UiAnchor.MiddleLeft, new Vector2(54f, 0f), new Vector2(124f, 50f), 28f, UiFactory.TextColor, TextAlignment.MiddleLeft, bold: true);
         price.Shadow = true;
         buy.AddComponent<Button>().Bind(selection, nameof(weapon_selection.buy_weapon), price);
@@ -137,11 +141,9 @@ public static class ArmoryPanel
 
         // Owned: the mark, the upgrades and the equip button that starts the mission.
         var owned = UiFactory.Stretched(panel, "owned");
-        Badge(owned, "OWNED", OwnedColor);
-        UiFactory.Button(owned, "upgrade weapon", "UPGRADE", UiAnchor.TopLeft, new Vector2(206f, 334f), new Vector2(190f, 56f), new Color(0.22f, 0.36f, 0.55f), selection, nameof(weapon_selection.upgrade_weapon), n)
-            .GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 24f;
-        UiFactory.Button(owned, "equip weapon", "EQUIP & PLAY", UiAnchor.TopLeft, new Vector2(24f, 400f), new Vector2(372f, 56f), new Color(0.82f, 0.55f, 0.1f), selection, nameof(weapon_selection.next_pressed))
-            .GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 26f;
+        Badge(owned, "OWNED", MenuWidgets.Go);
+        MenuWidgets.Button(owned, "upgrade weapon", "UPGRADE", UiAnchor.TopLeft, new Vector2(206f, 334f), new Vector2(190f, 56f), MenuButtonStyle.Secondary, selection, nameof(weapon_selection.upgrade_weapon), n, 24f);
+        MenuWidgets.Button(owned, "equip weapon", "EQUIP & PLAY", UiAnchor.TopLeft, new Vector2(24f, 400f), new Vector2(372f, 56f), MenuButtonStyle.Primary, selection, nameof(weapon_selection.next_pressed), null, 28f);
 
         cards.locked_obj = locked;
         cards.unlocked_obj = owned;
@@ -156,7 +158,7 @@ public static class ArmoryPanel
         var window = UiFactory.Placed(parent, name, UiAnchor.Center, position, size);
 
         // See-through: the stage camera's picture is drawn under the interface; only the frame is on top.
-        window.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0f), Sprite = Sprite.Rounded(16f), OutlineColor = WindowEdge, OutlineWidth = 3f });
+        window.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0f), Sprite = Sprite.Rounded(3f), OutlineColor = WindowEdge, OutlineWidth = 3f });
         window.AddComponent(new ArmoryModelView { Model = model, Stage = stage });
         window.AddComponent(new RotatingCharacters { Character = model });
         var hint = UiFactory.Label(window, "drag hint", "DRAG TO TURN", UiAnchor.BottomCenter, new Vector2(0f, -14f), new Vector2(300f, 28f), 18f, UiFactory.MutedText, TextAlignment.MiddleCenter, bold: true);
@@ -258,34 +260,8 @@ public static class ArmoryPanel
         return fill;
     }
 
-    internal static void Coin(GameObject parent, Vector2 position, float size)
-    {
-        var coin = UiFactory.Placed(parent, "coin", UiAnchor.MiddleLeft, position, new Vector2(size, size)).AddComponent<Image>();
-        coin.Sprite = Sprite.Circle;
-        coin.Color = UiFactory.Accent;
-        coin.OutlineColor = new Color(0.6f, 0.42f, 0.08f);
-        coin.OutlineWidth = 3f;
-        coin.RaycastTarget = false;
-    }
-
-    internal static void Header(GameObject panel, string title, string caption)
-    {
-        var heading = UiFactory.Label(panel, "title", title, UiAnchor.TopCenter, new Vector2(0f, 22f), new Vector2(600f, 70f), 58f, UiFactory.TextColor, bold: true);
-        heading.Shadow = true;
-        heading.ShadowOffset = new Vector2(3f, 4f);
-        heading.Outline = true;
-        UiFactory.Label(panel, "caption", caption, UiAnchor.TopCenter, new Vector2(0f, 88f), new Vector2(600f, 30f), 22f, UiFactory.Accent, bold: true).Outline = true;
-    }
-
-    /// <summary>The coin balance, top right, refreshed whenever coins change.</summary>
-    internal static void CoinPurse(GameObject panel)
-    {
-        var purse = UiFactory.Panel(panel, "coin balance", UiAnchor.TopRight, new Vector2(-28f, 28f), new Vector2(240f, 62f), UiFactory.PanelColor, 31f);
-        purse.OutlineColor = UiFactory.PanelEdge;
-        Coin(purse.GameObject, new Vector2(12f, 0f), 40f);
-        var amount = UiFactory.Label(purse.GameObject, "coin amount", string.Empty, UiAnchor.MiddleRight, new Vector2(-20f, 0f), new Vector2(160f, 50f), 30f, UiFactory.TextColor, TextAlignment.MiddleRight, bold: true);
-        purse.GameObject.AddComponent(new show_values { type = value_type.coins, text = amount });
-    }
+    internal static void Coin(GameObject parent, Vector2 position, float size) =>
+        MenuWidgets.Icon(parent, "coin", MenuIcons.Coin, UiAnchor.MiddleLeft, position, new Vector2(size, size));
 
     /// <summary>The not-enough-coins notice over a dimmed screen, with the button that closes it.</summary>
     internal static GameObject Notice(GameObject panel, string name)
@@ -293,12 +269,12 @@ public static class ArmoryPanel
         var root = UiFactory.Stretched(panel, name);
         root.AddComponent(new Image { Color = new Color(0.01f, 0.02f, 0.03f, 0.6f) });
         var notice = root.AddComponent<ArmoryNotice>();
-        var box = UiFactory.Panel(root, name + " box", UiAnchor.Center, Vector2.Zero, new Vector2(560f, 270f), UiFactory.PanelColor, 20f);
-        box.OutlineColor = LockedColor;
-        var title = UiFactory.Label(box.GameObject, "notice title", "NOT ENOUGH COINS", UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(520f, 56f), 44f, UiFactory.Accent, bold: true);
-        title.Shadow = true;
-        UiFactory.Label(box.GameObject, "notice line", "Win missions to earn more coins.", UiAnchor.TopCenter, new Vector2(0f, 100f), new Vector2(500f, 40f), 24f, UiFactory.TextColor);
-        UiFactory.Button(box.GameObject, "notice ok", "OK", UiAnchor.BottomCenter, new Vector2(0f, -28f), new Vector2(200f, 62f), OwnedColor, notice, nameof(ArmoryNotice.close));
+        var box = MenuWidgets.CardPanel(root, name + " box", UiAnchor.Center, Vector2.Zero, new Vector2(560f, 270f));
+        box.OutlineColor = MenuWidgets.Danger;
+        MenuWidgets.Icon(box.GameObject, "notice coin", MenuIcons.Coin, UiAnchor.TopLeft, new Vector2(36f, 34f), new Vector2(56f, 56f));
+        MenuWidgets.Label(box.GameObject, "notice title", "NOT ENOUGH COINS", UiAnchor.TopLeft, new Vector2(104f, 34f), new Vector2(430f, 56f), 40f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true);
+        MenuWidgets.Label(box.GameObject, "notice line", "Win missions to earn more coins.", UiAnchor.TopCenter, new Vector2(0f, 112f), new Vector2(500f, 40f), 24f, MenuWidgets.Light);
+        MenuWidgets.Button(box.GameObject, "notice ok", "OK", UiAnchor.BottomCenter, new Vector2(0f, -28f), new Vector2(200f, 62f), MenuButtonStyle.Primary, notice, nameof(ArmoryNotice.close));
         root.SetActive(false);
         return root;
     }
@@ -309,15 +285,6 @@ public static class ArmoryPanel
         badge.Shadow = false;
         badge.RaycastTarget = false;
         UiFactory.Label(badge.GameObject, caption.ToLowerInvariant() + " mark caption", caption, UiAnchor.Center, Vector2.Zero, new Vector2(104f, 34f), 18f, UiFactory.TextColor, TextAlignment.MiddleCenter, bold: true);
-    }
-
-    private static void Arrow(GameObject parent, string name, Vector2 anchor, Vector2 position, float rotation, weapon_selection selection, string operation)
-    {
-        var go = UiFactory.Placed(parent, name, anchor, position, new Vector2(84f, 124f));
-        go.AddComponent(new Image { Color = UiFactory.PanelColor, Sprite = Sprite.Rounded(18f), Shadow = true, OutlineColor = UiFactory.PanelEdge });
-        go.AddComponent<Button>().Bind(selection, operation);
-        UiFactory.Placed(go, name + " arrow", UiAnchor.Center, Vector2.Zero, new Vector2(38f, 44f))
-            .AddComponent(new Image { Color = UiFactory.Accent, Sprite = Sprite.Triangle(rotation), RaycastTarget = false });
     }
 
     private static string Kind(WeaponDefinition w)

@@ -30,8 +30,8 @@ public static class MainMenuScene
         menu.languages_panel = MenuLanguagePanel.Build(canvas, menu);
         menu.MapSelection = MenuMapPanel.Build(canvas, menu);
         menu.level_selection_panel = MenuLevelPanel.Build(canvas, menu);
-        menu.Weapon_Selection = MenuPlacePanels.BuildArmory(canvas, menu, menu.level_selection_panel);
-        menu.Weapon_Upgrade_panel = MenuPlacePanels.BuildUpgrades(canvas, menu.Weapon_Selection);
+        menu.Weapon_Selection = MenuWidgets.Screen(canvas, "armory panel");
+        menu.Weapon_Upgrade_panel = MenuWidgets.Screen(canvas, "weapon upgrade panel");
         menu.store_panel = MenuPlacePanels.BuildStore(canvas, menu.main_menu_panel);
         MenuMainPanel.LeadToMaps(menu.main_menu_panel, menu.MapSelection);
         MenuLevelPanel.LeadToMaps(menu.level_selection_panel, menu.MapSelection);
@@ -40,6 +40,7 @@ public static class MainMenuScene
         var loading = LoadingPanel.Build(canvas);
         LoadingPanel.Subtitle(loading).GameObject.AddComponent(new MenuLevelCaption { Label = LoadingPanel.Subtitle(loading) });
         menu.loading_panel = loading.GameObject;
+        ArmoryPanel.Build(menu.Weapon_Selection, UpgradePanel.Build(menu.Weapon_Upgrade_panel, menu.Weapon_Selection), menu.loading_panel, menu.level_selection_panel, menu.store_panel, menu: menu);
         return menu;
     }
 }

@@ -28,10 +28,10 @@ public static class UpgradePanel
         var stage = ArmoryShowcase.Stage(world);
         var upgrades = new weapons_upgrade { weapons_selection_panel = armoryPanel };
 
-        ArmoryPanel.Header(parentPanel, "UPGRADES", "SPEND COINS ON YOUR WEAPON");
-        var back = UiFactory.Button(parentPanel, "upgrade back", "BACK", UiAnchor.TopLeft, new Vector2(28f, 28f), new Vector2(170f, 62f), UiFactory.NoColor, upgrades, nameof(weapons_upgrade.back_pressed));
-        back.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 26f;
-        ArmoryPanel.CoinPurse(parentPanel);
+        MenuWidgets.Back(parentPanel, upgrades, nameof(weapons_upgrade.back_pressed));
+        MenuWidgets.Title(parentPanel, "UPGRADES");
+        MenuWidgets.Label(parentPanel, "upgrade caption", "SPEND COINS ON YOUR WEAPON", UiAnchor.TopLeft, new Vector2(202f, 88f), new Vector2(520f, 30f), 22f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true);
+        MenuBalanceBar.Build(parentPanel);
 
         // The notice comes after the pages so that it is drawn over them; the pages need it first.
         var pages = UiFactory.Stretched(parentPanel, "upgrade pages");
@@ -55,9 +55,7 @@ public static class UpgradePanel
         page.SetActive(false);
         ArmoryPanel.ModelWindow(page, "upgrade " + number + " model", stage, weapon, new Vector2(-300f, 36f), new Vector2(540f, 470f));
 
-        var info = UiFactory.Panel(page, "upgrade info", UiAnchor.Center, new Vector2(305f, 36f), new Vector2(560f, 470f), UiFactory.PanelColor, 16f);
-        info.OutlineColor = UiFactory.PanelEdge;
-        var panel = info.GameObject;
+        var panel = MenuWidgets.CardPanel(page, "upgrade info", UiAnchor.Center, new Vector2(305f, 36f), new Vector2(560f, 470f)).GameObject;
         UiFactory.Label(panel, "weapon name", weapon.Name.ToUpperInvariant(), UiAnchor.TopLeft, new Vector2(24f, 16f), new Vector2(512f, 46f), 36f, UiFactory.TextColor, TextAlignment.MiddleLeft, bold: true);
         UiFactory.Label(panel, "upgrade line", "EACH LEVEL FILLS A FIFTH OF THE BAR", UiAnchor.TopLeft, new Vector2(24f, 60f), new Vector2(512f, 24f), 16f, UiFactory.MutedText, TextAlignment.MiddleLeft, bold: true);
 
@@ -86,8 +84,8 @@ public static class UpgradePanel
         var price = UiFactory.Label(row, "price", string.Empty, UiAnchor.TopLeft, new Vector2(236f, 4f), new Vector2(158f, 44f), 26f, UiFactory.TextColor, TextAlignment.MiddleRight, bold: true);
         price.BestFit = true;
         var button = UiFactory.Placed(row, "upgrade button", UiAnchor.TopLeft, new Vector2(440f, 2f), new Vector2(100f, 50f));
-        button.AddComponent(new Image { Color = ArmoryPanel.OwnedColor, Sprite = Sprite.Rounded(12f), Shadow = true, OutlineColor = new Color(1f, 1f, 1f, 0.25f) });
-        ArmoryPanel.Coin(button, new Vector2(-38f, 0f), 28f);
+        button.AddComponent(new Image { Color = MenuWidgets.Go, Sprite = Sprite.Rounded(14f), Shadow = true, OutlineColor = new Color(1f, 1f, 1f, 0.35f) });
+        ArmoryPanel.Coin(button, new Vector2(-42f, 0f), 34f);
         var caption2 = UiFactory.Stretched(button, "upgrade caption").AddComponent<Text>();
         caption2.Value = "UP";
         caption2.FontSize = 24f;
@@ -108,6 +106,8 @@ public static class UpgradePanel
             bar_image = fill,
             upgrade_prices = new List<int>(weapon.UpgradePrices),
         });
-        button.AddComponent<Button>().Bind(widget, nameof(inventory.upgrade_pressed));
+        // The statistic's name goes with the binding only to tell the three buttons of a page apart (a script
+        // presses "inventory.upgrade_pressed damage"); the operation itself takes nothing.
+        button.AddComponent<Button>().Bind(widget, nameof(inventory.upgrade_pressed), statistic);
     }
 }
