@@ -4,7 +4,8 @@ namespace Vornak.Game.Content.Maps;
 
 /// <summary>
 /// Queries on the town's collider boxes while it is being laid out, before any world exists: rays, sphere
-/// overlaps and the surface under a point. Boxes sit in an 8 m grid so a query looks at its neighbourhood only.
+/// overlaps and the surface under a point (the map's ground height query uses it later too). Boxes sit in an
+/// 8 m grid so a query looks at its neighbourhood only.
 /// </summary>
 public sealed class SolidIndex
 {
@@ -13,9 +14,15 @@ public sealed class SolidIndex
     private readonly Dictionary<(int, int), List<int>> cells = new();
     private readonly List<int> large = new();
 
+    // Queries mark the boxes they have looked at with a stamp, so a box in several cells is tested once and
+    // nothing is allocated per query. One query at a time: the index is not for several threads at once.
+    private readonly int[] visited;
+    private int stampCounter;
+
     public SolidIndex(IReadOnlyList<SolidBox> solids)
     {
         this.solids = solids;
+        visited = new int[solids.Count];
         for (int i = 0; i < solids.Count; i++)
         {
             var (min, max) = Extent(solids[i]);
@@ -48,12 +55,37 @@ public sealed class SolidIndex
     /// <summary>Whether a sphere touches anything that stops a walker (everything but the ground).</summary>
     public bool Blocked(Vector3 center, float radius)
     {
-        foreach (int i in Near(center - new Vector3(radius), center + new Vector3(radius)))
+        int stamp = NextStamp();
+        foreach (int i in large)
         {
-            var s = solids[i];
-            if (s.Kind != SolidKind.Ground && s.OverlapsSphere(center, radius))
+            if (Touches(i, center, radius))
             {
                 return true;
+            }
+        }
+
+        var min = center - new Vector3(radius);
+        var max = center + new Vector3(radius);
+        for (int x = CellOf(min.X); x <= CellOf(max.X); x++)
+        {
+            for (int z = CellOf(min.Z); z <= CellOf(max.Z); z++)
+            {
+                if (!cells.TryGetValue((x, z), out var list))
+                {
+                    continue;
+                }
+
+                foreach (int i in list)
+                {
+                    if (visited[i] != stamp)
+                    {
+                        visited[i] = stamp;
+                        if (Touches(i, center, radius))
+                        {
+                            return true;
+                        }
+                    }
+                }
             }
         }
 
@@ -77,37 +109,38 @@ public sealed class SolidIndex
         return true;
     }
 
-    /// <summary>Distance to the first box a ray meets (ground and the outer fence included or not), or <paramref name="max"/>.</summary>
+    /// <summary>Distance to the first box a ray meets (the ground counted or not), or <paramref name="max"/>.</summary>
     public float Ray(Vector3 origin, Vector3 direction, float max, bool includeGround)
     {
         float best = max;
-        // March the ray through the grid's cells by sampling; boxes are de-duplicated by a visit stamp.
-        var seen = new HashSet<int>();
-        int steps = (int)MathF.Ceiling(max / (Cell * 0.5f));
-        for (int k = 0; k <= steps; k++)
+        int stamp = NextStamp();
+        foreach (int i in large)
         {
-            var p = origin + direction * MathF.Min(max, k * Cell * 0.5f);
-            if (k * Cell * 0.5f > best + Cell)
+            Hit(i, origin, direction, includeGround, ref best);
+        }
+
+        // Walk the ray through the grid in half-cell steps, looking at the cells around each step.
+        const float stride = Cell * 0.5f;
+        for (float t = 0f; t <= max + stride && t <= best + Cell; t += stride)
+        {
+            var p = origin + direction * MathF.Min(t, max);
+            for (int x = CellOf(p.X - stride); x <= CellOf(p.X + stride); x++)
             {
-                break;
-            }
-
-            foreach (int i in Near(p - new Vector3(Cell * 0.5f), p + new Vector3(Cell * 0.5f)))
-            {
-                if (!seen.Add(i))
+                for (int z = CellOf(p.Z - stride); z <= CellOf(p.Z + stride); z++)
                 {
-                    continue;
-                }
+                    if (!cells.TryGetValue((x, z), out var list))
+                    {
+                        continue;
+                    }
 
-                var s = solids[i];
-                if (!includeGround && s.Kind == SolidKind.Ground)
-                {
-                    continue;
-                }
-
-                if (s.Raycast(origin, direction, best) is float d && d < best)
-                {
-                    best = d;
+                    foreach (int i in list)
+                    {
+                        if (visited[i] != stamp)
+                        {
+                            visited[i] = stamp;
+                            Hit(i, origin, direction, includeGround, ref best);
+                        }
+                    }
                 }
             }
         }
@@ -122,46 +155,33 @@ public sealed class SolidIndex
         return d < 200f ? from.Y - d : null;
     }
 
-    private IEnumerable<int> Near(Vector3 min, Vector3 max)
+    private bool Touches(int i, Vector3 center, float radius)
     {
-        foreach (int i in large)
-        {
-            yield return i;
-        }
+        var s = solids[i];
+        return s.Kind != SolidKind.Ground && s.OverlapsSphere(center, radius);
+    }
 
-        int x0 = (int)MathF.Floor(min.X / Cell), x1 = (int)MathF.Floor(max.X / Cell);
-        int z0 = (int)MathF.Floor(min.Z / Cell), z1 = (int)MathF.Floor(max.Z / Cell);
-        if (x0 == x1 && z0 == z1)
+    private void Hit(int i, Vector3 origin, Vector3 direction, bool includeGround, ref float best)
+    {
+        var s = solids[i];
+        if ((includeGround || s.Kind != SolidKind.Ground) && s.Raycast(origin, direction, best) is float d && d < best)
         {
-            if (cells.TryGetValue((x0, z0), out var only))
-            {
-                foreach (int i in only)
-                {
-                    yield return i;
-                }
-            }
-
-            yield break;
-        }
-
-        var seen = new HashSet<int>();
-        for (int x = x0; x <= x1; x++)
-        {
-            for (int z = z0; z <= z1; z++)
-            {
-                if (cells.TryGetValue((x, z), out var list))
-                {
-                    foreach (int i in list)
-                    {
-                        if (seen.Add(i))
-                        {
-                            yield return i;
-                        }
-                    }
-                }
-            }
+            best = d;
         }
     }
+
+    private int NextStamp()
+    {
+        if (++stampCounter == int.MaxValue)
+        {
+            Array.Clear(visited);
+            stampCounter = 1;
+        }
+
+        return stampCounter;
+    }
+
+    private static int CellOf(float v) => (int)MathF.Floor(v / Cell);
 
     private static (Vector3 Min, Vector3 Max) Extent(SolidBox s)
     {

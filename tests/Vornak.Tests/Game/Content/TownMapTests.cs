@@ -344,6 +344,23 @@ public sealed class TownMapTests : IClassFixture<TownFixture>
         Assert.True(town.Layout.Bounds.Contains(town.Layout.SpawnPoints[0].Position + new Vector3(0f, 0.1f, 0f)));
     }
 
+    [Fact]
+    public void Asking_the_ground_height_every_frame_allocates_nothing()
+    {
+        var layout = town.Layout;
+        var probe = new Vector3(20.5f, 12f, 12.5f);
+        layout.GroundHeight(probe);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        float sum = 0f;
+        for (int i = 0; i < 200; i++)
+        {
+            sum += layout.GroundHeight(probe + new Vector3(i * 0.3f, 0f, 0f));
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(sum > 0f);
+    }
+
     private void AssertOpenGround(Vector3 feet, string what)
     {
         Assert.True(physics.Raycast(feet + new Vector3(0f, 1.5f, 0f), -Vector3.UnitY, out var hit, 3f), $"{what}: nothing under {feet}");
