@@ -74,9 +74,7 @@ public class InGameGUI : Behaviour, IHeadShotCounter
         is_game_ended = true;
         game_status = won;
 
-        // The end panel says at once how it went; the scores and the end mode follow a second later.
-        GamePlayCanvas?.SetActive(false);
-        (won ? level_success_panel : level_fail_panel)?.SetActive(true);
+        // A second later the scores are counted (which brings up the end panel) and the HUD goes into its end mode.
         Invoke(SendCalculateScores, 1f);
         Invoke(SendMakeGameEndMode, 1f);
     }
@@ -477,8 +475,7 @@ public class InGameGUI : Behaviour, IHeadShotCounter
     public void restart_btn_pressed()
     {
         Time.TimeScale = 1f;
-        loading_obj?.SetActive(true);
-        loading_obj?.SendMessage(Messages.StartLoadingLoaded);
+        LoadThroughLoadingScreen(null);
         Click();
         Prefs.Set(PrefKeys.Playing_first_time, 0);
     }
@@ -486,8 +483,7 @@ public class InGameGUI : Behaviour, IHeadShotCounter
     public void home_btn_pressed()
     {
         Time.TimeScale = 1f;
-        loading_obj?.SetActive(true);
-        loading_obj?.SendMessage(Messages.StartLoading, SceneNames.MainMenu);
+        LoadThroughLoadingScreen(SceneNames.MainMenu);
         Click();
         Prefs.Set(PrefKeys.Playing_first_time, 0);
     }
@@ -498,9 +494,8 @@ public class InGameGUI : Behaviour, IHeadShotCounter
         Time.TimeScale = 1f;
         level_no += 1;
         GameManager.level_no = level_no;
-        loading_obj?.SetActive(true);
         Audio.GameManager1.make_weapon_selection = true;
-        loading_obj?.SendMessage(Messages.StartLoading, SceneNames.MainMenu);
+        LoadThroughLoadingScreen(SceneNames.MainMenu);
         Click();
     }
 
@@ -514,6 +509,33 @@ public class InGameGUI : Behaviour, IHeadShotCounter
     }
 
     public void make_game_end_mode() => Mode = 2;
+
+    public void share_close_btn()
+    {
+        share_us_panel?.SetActive(false);
+        Click();
+    }
+
+    // The loading screen reloads the mission (no scene name) or loads the named scene; a mission started on its
+    // own has none, and then the scene is simply loaded.
+    private void LoadThroughLoadingScreen(string? scene)
+    {
+        if (loading_obj == null)
+        {
+            Scenes.LoadScene(scene ?? Scenes.ActiveSceneName);
+            return;
+        }
+
+        loading_obj.SetActive(true);
+        if (scene == null)
+        {
+            loading_obj.SendMessage(Messages.StartLoadingLoaded);
+        }
+        else
+        {
+            loading_obj.SendMessage(Messages.StartLoading, scene);
+        }
+    }
 
     /// <summary>Health and shield from a damage figure: a negative figure is a shield over full health.</summary>
     public void health_changes(int overall_damage)

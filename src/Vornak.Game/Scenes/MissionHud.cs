@@ -172,6 +172,94 @@ public sealed class MissionHud
         };
     }
 
+    /// <summary>
+    /// Builds the mission's panels over the HUD, hidden until called: pause (resume, restart, home), success
+    /// (payout, kills, next, restart, home, and the place of the double-coins offer), failure (restart, home,
+    /// buy), the share offer and the doubled-coins and share-reward notices; hands them and their texts to the
+    /// HUD controller. Returns the panels' canvas.
+    /// </summary>
+    public static GameObject BuildPanels(World world, InGameGUI gui)
+    {
+        var canvas = UiFactory.Canvas(world, "Mission HUD panels", sortOrder: 40).GameObject;
+
+        var (pause, pauseCard) = Card(canvas, "Pause panel", new Vector2(560f, 400f), UiFactory.Accent, "PAUSED");
+        UiFactory.Label(pauseCard, "Pause line", "The town waits. Take a breath.", UiAnchor.TopCenter, new Vector2(0f, 104f), new Vector2(500f, 36f), 24f, UiFactory.MutedText);
+        UiFactory.Button(pauseCard, "Resume", "RESUME", UiAnchor.TopCenter, new Vector2(0f, 160f), new Vector2(380f, 92f), UiFactory.YesColor, gui, nameof(InGameGUI.resume_pressed));
+        UiFactory.Button(pauseCard, "Restart", "RESTART", UiAnchor.TopCenter, new Vector2(-100f, 276f), new Vector2(180f, 76f), UiFactory.NoColor, gui, nameof(InGameGUI.restart_btn_pressed));
+        UiFactory.Button(pauseCard, "Home", "HOME", UiAnchor.TopCenter, new Vector2(100f, 276f), new Vector2(180f, 76f), UiFactory.NoColor, gui, nameof(InGameGUI.home_btn_pressed));
+
+        var green = new Color(0.35f, 0.85f, 0.4f);
+        var (success, successCard) = Card(canvas, "Success panel", new Vector2(760f, 480f), green, "MISSION ACCOMPLISHED");
+        var coins = Figure(successCard, "Coins", "COINS EARNED", new Vector2(-170f, 112f), UiFactory.Accent);
+        var kills = Figure(successCard, "Kills", "ENEMIES KILLED", new Vector2(170f, 112f), UiFactory.TextColor);
+        var offer = UiFactory.Panel(successCard, "Double coins offer", UiAnchor.TopCenter, new Vector2(0f, 258f), new Vector2(560f, 60f), new Color(1f, 1f, 1f, 0.06f), 12f);
+        offer.OutlineColor = new Color(0.96f, 0.74f, 0.2f, 0.5f);
+        offer.Shadow = false;
+        UiFactory.Label(offer.GameObject, "Double coins caption", "WATCH A VIDEO TO DOUBLE YOUR COINS", UiAnchor.Center, Vector2.Zero, new Vector2(540f, 50f), 22f, UiFactory.MutedText, bold: true);
+        offer.GameObject.SetActive(false);
+        UiFactory.Button(successCard, "Next", "NEXT", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(300f, 96f), UiFactory.YesColor, gui, nameof(InGameGUI.next_button_pressed));
+        UiFactory.Button(successCard, "Restart", "RESTART", UiAnchor.BottomLeft, new Vector2(40f, -44f), new Vector2(170f, 76f), UiFactory.NoColor, gui, nameof(InGameGUI.restart_btn_pressed));
+        UiFactory.Button(successCard, "Home", "HOME", UiAnchor.BottomRight, new Vector2(-40f, -44f), new Vector2(170f, 76f), UiFactory.NoColor, gui, nameof(InGameGUI.home_btn_pressed));
+
+        var red = new Color(0.95f, 0.32f, 0.25f);
+        var (fail, failCard) = Card(canvas, "Failure panel", new Vector2(700f, 470f), red, "MISSION FAILED");
+        var hint = UiFactory.Label(failCard, "Failure hint", "Losing health too soon?\nGet a med kit and last longer!", UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(600f, 90f), 26f, UiFactory.TextColor);
+        hint.Wrap = true;
+        UiFactory.Button(failCard, "Buy", "GET SUPPLIES", UiAnchor.TopCenter, new Vector2(0f, 218f), new Vector2(380f, 84f), new Color(0.78f, 0.55f, 0.12f), gui, nameof(InGameGUI.buy_button_pressed));
+        UiFactory.Button(failCard, "Restart", "RETRY", UiAnchor.BottomCenter, new Vector2(-110f, -36f), new Vector2(200f, 84f), UiFactory.YesColor, gui, nameof(InGameGUI.restart_btn_pressed));
+        UiFactory.Button(failCard, "Home", "HOME", UiAnchor.BottomCenter, new Vector2(110f, -36f), new Vector2(200f, 84f), UiFactory.NoColor, gui, nameof(InGameGUI.home_btn_pressed));
+
+        var (share, shareCard) = Card(canvas, "Share offer", new Vector2(620f, 380f), UiFactory.Accent, "TELL A FRIEND");
+        UiFactory.Label(shareCard, "Share line", "Share the game and get 100 coins.", UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(560f, 40f), 26f, UiFactory.TextColor);
+        UiFactory.Button(shareCard, "Share", "SHARE  +100", UiAnchor.BottomCenter, new Vector2(-130f, -40f), new Vector2(240f, 84f), UiFactory.YesColor, gui, "share_game");
+        UiFactory.Button(shareCard, "Close", "NO THANKS", UiAnchor.BottomCenter, new Vector2(130f, -40f), new Vector2(240f, 84f), UiFactory.NoColor, gui, nameof(InGameGUI.share_close_btn));
+
+        var (doubled, doubledCard) = Card(canvas, "Doubled coins notice", new Vector2(520f, 360f), UiFactory.Accent, "COINS DOUBLED!");
+        var doubledText = UiFactory.Label(doubledCard, "Doubled coins", "0", UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(460f, 90f), 72f, UiFactory.Accent, bold: true);
+        doubledText.Shadow = true;
+        UiFactory.Button(doubledCard, "OK", "OK", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(220f, 80f), UiFactory.YesColor, gui, nameof(InGameGUI.ok_pressed_doubled));
+
+        var (shareAdded, shareAddedCard) = Card(canvas, "Share reward notice", new Vector2(520f, 340f), UiFactory.Accent, "THANKS FOR SHARING");
+        UiFactory.Label(shareAddedCard, "Share reward", "+100 COINS", UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(460f, 80f), 56f, UiFactory.Accent, bold: true).Shadow = true;
+        UiFactory.Button(shareAddedCard, "OK", "OK", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(220f, 80f), UiFactory.YesColor, gui, nameof(InGameGUI.ok_pressed_share_added_coins));
+
+        gui.pause_panel = pause;
+        gui.level_success_panel = success;
+        gui.level_fail_panel = fail;
+        gui.share_us_panel = share;
+        gui.doubled_panel = doubled;
+        gui.share_added_coins = shareAdded;
+        gui.game_end_total_coins = coins;
+        gui.game_end_enimies_killed_count = kills;
+        gui.double_coins_text = doubledText;
+        return canvas;
+    }
+
+    // A full-screen shade with a framed card in the middle and a heading; hidden until its moment.
+    private static (GameObject Root, GameObject Card) Card(GameObject canvas, string name, Vector2 size, Color accent, string title)
+    {
+        var root = UiFactory.Stretched(canvas, name);
+        root.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.05f, 0.6f);
+        var card = UiFactory.Panel(root, name + " card", UiAnchor.Center, Vector2.Zero, size, UiFactory.PanelColor);
+        card.OutlineColor = accent;
+        var stripe = UiFactory.Placed(card.GameObject, "Stripe", UiAnchor.TopCenter, new Vector2(0f, 0f), new Vector2(size.X - 36f, 6f));
+        stripe.AddComponent(new Image { Color = accent, RaycastTarget = false });
+        var heading = UiFactory.Label(card.GameObject, "Title", title, UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(size.X - 40f, 70f), 50f, accent, bold: true);
+        heading.Shadow = true;
+        root.SetActive(false);
+        return (root, card.GameObject);
+    }
+
+    private static Text Figure(GameObject card, string name, string caption, Vector2 position, Color color)
+    {
+        var box = UiFactory.Panel(card, name + " box", UiAnchor.TopCenter, position, new Vector2(300f, 130f), new Color(0f, 0f, 0f, 0.3f), 14f);
+        box.Shadow = false;
+        UiFactory.Label(box.GameObject, name + " caption", caption, UiAnchor.TopCenter, new Vector2(0f, 12f), new Vector2(280f, 28f), 20f, UiFactory.MutedText, bold: true);
+        var value = UiFactory.Label(box.GameObject, name + " value", "0", UiAnchor.TopCenter, new Vector2(0f, 44f), new Vector2(280f, 74f), 62f, color, bold: true);
+        value.Shadow = true;
+        return value;
+    }
+
     private static (Image Image, MakeCrossHairRed Script) BuildCrossHair(GameObject canvas, PlayerRigParts rig)
     {
         var cross = UiFactory.Placed(canvas, "Cross hair", UiAnchor.Center, Vector2.Zero, new Vector2(46f, 46f));

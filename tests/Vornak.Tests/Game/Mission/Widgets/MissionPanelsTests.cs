@@ -1,0 +1,63 @@
+using Vornak.Engine;
+using Vornak.Engine.Interface;
+using Vornak.Game.Mission;
+using Vornak.Game.Scenes;
+using Vornak.Game.Startup;
+using Vornak.Tests.Game.Startup;
+
+namespace Vornak.Tests.Game.Mission.Widgets;
+
+public class MissionPanelsTests : GameStateTest
+{
+    [Fact]
+    public void The_panels_start_hidden_and_their_buttons_call_the_hud()
+    {
+        var world = NewWorld();
+        var gui = world.CreateObject("HUD").AddComponent<InGameGUI>();
+        var canvas = MissionHud.BuildPanels(world, gui);
+
+        var panels = new[] { gui.pause_panel, gui.level_success_panel, gui.level_fail_panel, gui.share_us_panel, gui.doubled_panel, gui.share_added_coins };
+        Assert.All(panels, p => Assert.False(p!.ActiveSelf));
+        Assert.NotNull(gui.game_end_total_coins);
+        Assert.NotNull(gui.game_end_enimies_killed_count);
+        Assert.NotNull(gui.double_coins_text);
+
+        var buttons = canvas.GetComponentsInChildren<Button>(includeInactive: true);
+        Assert.Equal(13, buttons.Count);
+        foreach (var button in buttons)
+        {
+            var binding = Assert.Single(button.Bindings);
+            Assert.Same(gui, binding.Target);
+
+            // Sharing goes through the platform's share sheet, which the mission does not have yet.
+            if (binding.Operation != "share_game")
+            {
+                Assert.True(MessageDispatch.Has(typeof(InGameGUI), binding.Operation), binding.Handler);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_win_brings_up_the_success_panel_with_the_payout_and_kills()
+    {
+        var world = NewWorld();
+        var gui = world.CreateObject("HUD").AddComponent<InGameGUI>();
+        MissionHud.BuildPanels(world, gui);
+        world.Prefs.Set(PrefKeys.levels_unlocked, 1);
+        GameManager.level_no = 1;
+        StepFrames(world, 1);
+
+        gui.game_is_ended(true);
+        StepFrames(world, 70);
+
+        Assert.True(gui.level_success_panel!.ActiveSelf);
+        Assert.False(gui.level_fail_panel!.ActiveSelf);
+        Assert.Equal("12", gui.game_end_total_coins!.Value);
+        Assert.Equal("0", gui.game_end_enimies_killed_count!.Value);
+        Assert.Equal(12, world.Prefs.Get(PrefKeys.total_coins));
+
+        gui.reward_video_add_coins();
+        Assert.True(gui.doubled_panel!.ActiveSelf);
+        Assert.Equal("24", gui.double_coins_text!.Value);
+    }
+}
