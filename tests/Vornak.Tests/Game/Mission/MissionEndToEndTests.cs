@@ -42,6 +42,7 @@ public class MissionEndToEndTests : MissionTest
             "autoplay 180",
             "expect InGameGUI.is_game_ended true",
             "expect InGameGUI.game_status true",
+            "wait 1.2",
             "expect visible " + MissionScene.SuccessPanelName,
             "expect pref TutFirstLevel 1",
         });

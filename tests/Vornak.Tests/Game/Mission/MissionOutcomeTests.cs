@@ -192,7 +192,11 @@ public class MissionOutcomeTests : MissionTest
         Assert.Equal(0, world.Prefs.Get(PrefKeys.Playing_first_time));
         Assert.True(parts.Hud.is_game_ended);
         Assert.Equal(first, parts.Hud.game_status);
-        Assert.Equal(first, parts.Hud.level_success_panel!.ActiveSelf);
+
+        // The end panel of the first outcome comes up with the scores, a second later.
+        Assert.False(parts.Hud.level_success_panel!.ActiveSelf || parts.Hud.level_fail_panel!.ActiveSelf);
+        MissionFixture.Step(world, 62);
+        Assert.Equal(first, parts.Hud.level_success_panel.ActiveSelf);
         Assert.Equal(!first, parts.Hud.level_fail_panel!.ActiveSelf);
     }
 
