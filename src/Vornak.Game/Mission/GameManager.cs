@@ -246,7 +246,7 @@ public class GameManager : Behaviour, IMissionOutcome
 
         if (Cam == null || !Cam.IsAlive)
         {
-            // The camera went with its enemy: nothing left to fly, so come back as after the flight.
+            // Our choice: the camera went with its enemy's body, so there is nothing to fly; come back as after the flight.
             AllowMoveDeathCam = false;
             EndReplay();
             return;
