@@ -107,7 +107,14 @@ public static class MissionScene
             MyPlayer = rig.Player,
             StarterScript = starter,
         };
-        var hud = new InGameGUI { GamePlayCanvas = gameplayCanvas, ads_obj = world.FindWithTag(Tags.AdsObj) };
+        var hud = new InGameGUI
+        {
+            GamePlayCanvas = gameplayCanvas,
+            ads_obj = world.FindWithTag(Tags.AdsObj),
+            StarterScript = starter,
+            WaveSystem = waves,
+            Weapons = rig.Weapons.GameObject,
+        };
         hudObject.AddComponent(outcome);
         hudObject.AddComponent(hud);
         rig.Player.GameManagerScript = outcome;
