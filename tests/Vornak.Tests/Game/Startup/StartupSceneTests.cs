@@ -127,6 +127,10 @@ public class StartupSceneTests : GameStateTest
         var store = new InMemoryPreferenceStore();
         store.Set(PrefKeys.PlayerConsent, 0);
         store.Set(PrefKeys.total_coins, 1234);
+
+        // A player who has run the game before: the menu opens on its main panel, where the balance shows,
+        // rather than on the first-run language choice.
+        store.Set(PrefKeys.language_selected, 1);
         var world = StartGame(store);
 
         Assert.False(Controller(world).dialog!.ActiveInHierarchy);
