@@ -59,7 +59,9 @@ public class LevelSelectionScroll : Behaviour
 
         if (time_Fac > 1f)
         {
+            // The steps of 1/frames add up to a hair over 1 before the last one is drawn: finish on the spot.
             start = false;
+            SetPosition(DestPos);
             return;
         }
 
