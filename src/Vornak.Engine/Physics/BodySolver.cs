@@ -26,6 +26,8 @@ internal sealed class BodySolver
     private Dictionary<long, ContactRecord> touching = new();
     private Dictionary<long, ContactRecord> touchedBefore = new();
     private Contact[] contacts = new Contact[256];
+    private Collision? toBody;
+    private Collision? toOther;
     private int contactCount;
     private JointRow[] rows = new JointRow[64];
     private int rowCount;
@@ -107,6 +109,10 @@ internal sealed class BodySolver
         (touching, touchedBefore) = (touchedBefore, touching);
     }
 
+    /// <summary>
+    /// Tells both sides of every new contact. The two records are reused from one contact to the next, so a new
+    /// contact costs no allocation: a receiver that wants to keep one copies what it needs during the call.
+    /// </summary>
     public void DeliverContacts()
     {
         for (int i = 0; i < fresh.Count; i++)
@@ -117,9 +123,9 @@ internal sealed class BodySolver
                 continue;
             }
 
-            var toBody = new Collision(r.Other, r.Point, r.Normal, r.RelativeVelocity);
+            toBody = toBody?.Reset(r.Other, r.Point, r.Normal, r.RelativeVelocity) ?? new Collision(r.Other, r.Point, r.Normal, r.RelativeVelocity);
             EventDelivery.CollisionEnter(r.Self, toBody);
-            var toOther = new Collision(r.Self, r.Point, -r.Normal, -r.RelativeVelocity);
+            toOther = toOther?.Reset(r.Self, r.Point, -r.Normal, -r.RelativeVelocity) ?? new Collision(r.Self, r.Point, -r.Normal, -r.RelativeVelocity);
             EventDelivery.CollisionEnter(r.Other, toOther);
         }
 

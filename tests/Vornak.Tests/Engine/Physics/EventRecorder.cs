@@ -19,6 +19,7 @@ internal sealed class EventRecorder : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         Events.Add("hit:" + collision.GameObject.Name);
-        Collisions.Add(collision);
+        // The solver hands the same record to every contact; keep a copy of this one.
+        Collisions.Add(new Collision(collision.Collider, collision.Point, collision.Normal, collision.RelativeVelocity));
     }
 }
