@@ -56,7 +56,7 @@ public static class LoadingPanel
         hint.GameObject.AddComponent(new show_random_texts { texts = new List<string>(Hints), my_text = hint });
 
         var loading = MenuWidgets.Label(panel, "loading label", "LOADING", UiAnchor.BottomCenter, new Vector2(-345f, -146f), new Vector2(150f, 40f), 28f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true);
-        var dots = MenuWidgets.Label(panel, "loading dots", " ...", UiAnchor.BottomCenter, new Vector2(-220f, -146f), new Vector2(100f, 40f), 28f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true);
+        var dots = MenuWidgets.Label(panel, "loading dots", " ...", UiAnchor.BottomCenter, new Vector2(-244f, -146f), new Vector2(100f, 40f), 28f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true);
         loading.Wrap = false;
         dots.Wrap = false;
         var percent = MenuWidgets.Label(panel, "loading percent", "0%", UiAnchor.BottomCenter, new Vector2(340f, -146f), new Vector2(160f, 40f), 30f, MenuWidgets.Amber, TextAlignment.MiddleRight, bold: true);

@@ -14,7 +14,7 @@ internal static class MenuRatePopup
         MenuWidgets.Dim(popup, "rate us shade", 0.6f, blocks: true);
         var controller = popup.AddComponent<rate_us_panel>();
 
-        var card = MenuWidgets.CardPanel(popup, "rate us card", UiAnchor.Center, Vector2.Zero, new Vector2(680f, 400f)).GameObject;
+        var card = MenuWidgets.CardPanel(popup, "rate us card", UiAnchor.Center, Vector2.Zero, new Vector2(680f, 440f)).GameObject;
         for (int i = 0; i < 5; i++)
         {
             MenuWidgets.Icon(card, "rate star " + i, MenuIcons.Star, UiAnchor.TopCenter, new Vector2((i - 2) * 66f, 24f), new Vector2(58f, 58f));

@@ -25,7 +25,7 @@ public static class MenuSettingsPanel
         MenuWidgets.Back(panel, menu, nameof(main_menu_1.back_of_setting_pressed));
         MenuWidgets.Title(panel, "SETTINGS");
 
-        var card = MenuWidgets.CardPanel(panel, "settings card", UiAnchor.Center, new Vector2(0f, 40f), new Vector2(920f, 620f)).GameObject;
+        var card = MenuWidgets.CardPanel(panel, "settings card", UiAnchor.Center, new Vector2(0f, 46f), new Vector2(920f, 660f)).GameObject;
         MenuWidgets.Label(card, "controls heading", "SOUND AND CONTROLS", UiAnchor.TopLeft, new Vector2(50f, 24f), new Vector2(500f, 40f), 24f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true);
         var sliders = BuildSliders(card, null);
         UiRect.Ensure(sliders).Place(UiAnchor.TopCenter, new Vector2(0f, 72f), SlidersSize);
@@ -80,6 +80,7 @@ public static class MenuSettingsPanel
         slider.MaxValue = 1f;
         slider.TrackThickness = 0.34f;
         slider.FillColor = MenuWidgets.Amber;
+        slider.TrackColor = new Color(1f, 1f, 1f, 0.16f);
 
         var value = MenuWidgets.Label(row, "value", string.Empty, UiAnchor.MiddleRight, new Vector2(-10f, 0f), new Vector2(100f, 44f), 26f, MenuWidgets.Amber, TextAlignment.MiddleRight, bold: true);
         row.AddComponent(new MenuSliderReadout { Slider = slider, Label = value, Factor = factor });

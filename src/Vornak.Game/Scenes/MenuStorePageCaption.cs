@@ -14,6 +14,9 @@ internal sealed class MenuStorePageCaption : Behaviour
 
     public Text? Label;
 
+    /// <summary>The picture of the page's item.</summary>
+    public Image? Icon;
+
     private int shown = -1;
 
     protected override void OnEnable() => shown = -1;
@@ -27,5 +30,9 @@ internal sealed class MenuStorePageCaption : Behaviour
 
         shown = Store.active_panel_no;
         Label.Value = shown >= 0 && shown < Pages.Length ? Pages[shown] : "PAGE " + shown.ToString(CultureInfo.InvariantCulture);
+        if (Icon != null)
+        {
+            Icon.Sprite = shown == 1 ? MenuIcons.Jet : MenuIcons.Medic;
+        }
     }
 }
