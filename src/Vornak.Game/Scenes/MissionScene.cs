@@ -64,11 +64,12 @@ public static class MissionScene
         var weapons = rig.Weapons.weaponOrder;
         for (int n = 1; n < weapons.Length; n++)
         {
-            // Only the free weapon is carried from the start; the bootstrap adds the ones the player carries.
+            // The player carries the free weapon and every weapon bought in the armory, so the one equipped
+            // there is the one in hand; the bootstrap may add more.
             var weapon = weapons[n];
             if (weapon != null)
             {
-                weapon.haveWeapon = catalogue.Get(n)?.Price == 0;
+                weapon.haveWeapon = catalogue.Get(n)?.Price == 0 || world.Prefs.Get(PrefKeys.weapons_unlocked_(n)) == 1;
             }
         }
 
