@@ -7,17 +7,17 @@ namespace Vornak.Game.Frontend;
 public static class MenuLinks
 {
     /// <summary>The game's own page, where players rate it.</summary>
-    public static string rate_us_link = "https://vornak.example/rate";
+    public const string rate_us_link = "https://vornak.example/rate";
 
     /// <summary>The studio's page with its other games.</summary>
-    public static string more_games_link = "https://vornak.example/games";
+    public const string more_games_link = "https://vornak.example/games";
 
     /// <summary>The game's privacy policy.</summary>
-    public static string privacy_link = "https://vornak.example/privacy";
+    public const string privacy_link = "https://vornak.example/privacy";
 
     public const string ShareTitle = "Vornak";
 
     public const string ShareSubject = "Real awesome game";
 
-    public static string ShareText => "Try this game as a challenge " + rate_us_link;
+    public const string ShareText = "Try this game as a challenge " + rate_us_link;
 }

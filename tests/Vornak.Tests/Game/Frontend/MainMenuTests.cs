@@ -377,6 +377,26 @@ public class MainMenuTests : GameStateTest
     }
 
     [Fact]
+    public void SharingHandsTheGamesLineToTheShareSheet()
+    {
+        var sheet = new Vornak.Services.Share.RecordingShareSheet();
+        var world = MenuFixture.NewWorld();
+        world.SetService<Vornak.Services.Share.IShareSheet>(sheet);
+        var menu = MenuFixture.Load(w => w.Prefs.Set(PrefKeys.language_selected, 1), world);
+        menu.Press("main_menu_1.setting_btn_pressed");
+
+        menu.Press("main_menu_1.share_game");
+
+        var request = Assert.Single(sheet.Requests);
+        Assert.Equal(("Vornak", "Real awesome game"), (request.Title, request.Subject));
+        Assert.Equal("Try this game as a challenge " + MenuLinks.rate_us_link, request.Text);
+        Assert.False(menu.App.QuitRequested);
+
+        menu.Press("main_menu_1.share_close_main_menu_pressed");
+        Assert.True(menu.App.QuitRequested);
+    }
+
+    [Fact]
     public void EveryPanelWithCountersShowsTheBalanceAndRefreshesOnRequest()
     {
         var menu = Returning(w =>
