@@ -276,7 +276,7 @@ internal static class BuildingBuilder
         g.Solid(railMin, railMax, SolidKind.Wall, spec.Name);
 
         // Balusters under the handrail.
-        for (float a = ra0 + 0.05f; a < ra1 - 0.05f; a += 0.55f)
+        for (float a = ra0 + 0.05f; a < ra1 - 0.05f; a += 0.8f)
         {
             var pMin = alongX ? new Vector3(a, B, side - 0.03f) : new Vector3(side - 0.03f, B, a);
             var pMax = alongX ? new Vector3(a + 0.05f, B + 0.9f, side + 0.03f) : new Vector3(side + 0.03f, B + 0.9f, a + 0.05f);

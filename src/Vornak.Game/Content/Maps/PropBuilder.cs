@@ -10,7 +10,7 @@ internal static class PropBuilder
     private static readonly Mesh BarrelMesh = MeshFactory.Cylinder(0.3f, 0.9f, 8);
     private static readonly Mesh BarrelRib = MeshFactory.Cylinder(0.315f, 0.05f, 8, capped: false);
     // A squashed low sphere reads as a filled bag at a fraction of a capsule's triangles.
-    private static readonly Mesh Bag = MeshFactory.Sphere(0.5f, 6, 3);
+    private static readonly Mesh Bag = MeshFactory.Sphere(0.5f, 5, 3);
     private static readonly Mesh Pole = MeshFactory.Cylinder(0.11f, 1f, 5, capped: false);
 
     private static readonly Color[] BarrelColors =
@@ -50,8 +50,7 @@ internal static class PropBuilder
         var tint = BarrelColors[colour % BarrelColors.Length];
         var center = foot + new Vector3(0f, 0.45f, 0f);
         g.Add(TownSurface.Metal, BarrelMesh, MeshFactory.Place(center), tint);
-        g.Add(TownSurface.Metal, BarrelRib, MeshFactory.Place(center + new Vector3(0f, 0.22f, 0f)), tint * 0.7f);
-        g.Add(TownSurface.Metal, BarrelRib, MeshFactory.Place(center - new Vector3(0f, 0.22f, 0f)), tint * 0.7f);
+        g.Add(TownSurface.Metal, BarrelRib, MeshFactory.Place(center + new Vector3(0f, 0.2f, 0f)), tint * 0.7f);
         if (solid)
         {
             g.Solid(center, new Vector3(0.6f, 0.9f, 0.6f), 0f, SolidKind.Prop, "barrel");
@@ -206,7 +205,7 @@ internal static class PropBuilder
     /// <summary>A low heap of broken masonry against a wall.</summary>
     public static void Rubble(TownGeometry g, Vector3 foot, int seed)
     {
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 6; i++)
         {
             float a = seed * 2.3f + i * 1.9f;
             float r = i == 0 ? 0f : 0.3f + 0.22f * (i % 3);

@@ -6,7 +6,7 @@ namespace Vornak.Game.Content.Maps;
 /// <summary>Burnt-out vehicles left in the streets: charred shells on their rims, good hard cover.</summary>
 internal static class VehicleBuilder
 {
-    private static readonly Mesh Wheel = MeshFactory.Cylinder(0.36f, 0.26f, 8);
+    private static readonly Mesh Wheel = MeshFactory.Cylinder(0.36f, 0.26f, 7);
     private static readonly Color Tyre = new(0.10f, 0.09f, 0.09f);
     private static readonly Color Glassless = new(0.06f, 0.06f, 0.06f);
 
