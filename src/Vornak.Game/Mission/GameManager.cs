@@ -59,6 +59,9 @@ public class GameManager : Behaviour, IMissionOutcome
     /// <summary>The player's on-screen controls, hidden during the death replay.</summary>
     public GameObject? PlayerCanvas;
 
+    /// <summary>The second gameplay canvas (the on-screen controls, when the HUD has them apart), hidden with the first.</summary>
+    public GameObject? PlayerControlsCanvas;
+
     /// <summary>The death replay is flying.</summary>
     public bool AllowMoveDeathCam;
 
@@ -133,6 +136,7 @@ public class GameManager : Behaviour, IMissionOutcome
         }
 
         PlayerCanvas?.SetActive(false);
+        PlayerControlsCanvas?.SetActive(false);
         time_Fac = 1f / frames;
         WaveSystem?.StopAllEnemies();
         AttackingEnemies = WaveSystem != null ? WaveSystem.GiveAttackingEnemies() : new List<GameObject>();

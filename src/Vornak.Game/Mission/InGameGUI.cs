@@ -516,6 +516,60 @@ public class InGameGUI : Behaviour, IHeadShotCounter
         Click();
     }
 
+    /// <summary>
+    /// The share offer: the reward is paid as soon as the share sheet is asked for, whatever the player then
+    /// does in it (off Android nothing is shown at all).
+    /// </summary>
+    public void share_game()
+    {
+        Prefs.Set(PrefKeys.share_us_propmt, 1);
+        var share = FindShare();
+        if (share == null)
+        {
+            return;
+        }
+
+        share.share_game();
+        share_add_coins();
+        share_us_panel?.SetActive(false);
+        share_added_coins?.SetActive(true);
+        Click();
+    }
+
+    /// <summary>Shares the game without a reward.</summary>
+    public void simple_share()
+    {
+        var share = FindShare();
+        if (share == null)
+        {
+            return;
+        }
+
+        share.share_game();
+        Click();
+    }
+
+    /// <summary>The HUD's own rate button: the game's page, and the player is not asked again.</summary>
+    public void rate_us_pressed()
+    {
+        App.OpenUrl(links.rate_us_link);
+        Prefs.Set(PrefKeys.rate_us_pressed, 1);
+        Click();
+    }
+
+    public void open_more_games() => App.OpenUrl(links.more_games_link1);
+
+    private Share? FindShare()
+    {
+        var share = World.FindObjectOfType<Share>();
+        if (share == null)
+        {
+            Log.Error("the mission has no Share component; nothing is shared or paid");
+        }
+
+        return share;
+    }
+
     // The loading screen reloads the mission (no scene name) or loads the named scene; a mission started on its
     // own has none, and then the scene is simply loaded.
     private void LoadThroughLoadingScreen(string? scene)

@@ -88,6 +88,7 @@ public class game_starter : Behaviour
     protected override void Awake()
     {
         Switch(ingameguiScript?.GamePlayCanvas, false);
+        Switch(ingameguiScript?.GamePLayUiCanvas, false);
         if (start_panel != null && !start_panel.ActiveSelf)
         {
             start_panel.SetActive(true);
@@ -133,6 +134,7 @@ public class game_starter : Behaviour
         }
 
         Switch(ingameguiScript?.GamePlayCanvas, true);
+        Switch(ingameguiScript?.GamePLayUiCanvas, true);
         once_called = true;
         Time.TimeScale = 1f;
         Switch(start_panel, false);
@@ -173,6 +175,7 @@ public class game_starter : Behaviour
         WaveSystem?.MakeEneiesAllowAttack();
         var outcome = WaveSystem?.GameManagerScript ?? ingameguiScript?.GetComponent<GameManager>();
         Switch(outcome?.PlayerCanvas, true);
+        Switch(outcome?.PlayerControlsCanvas, true);
     }
 
     /// <summary>The first tutorial: only the joystick is left to the player.</summary>

@@ -21,6 +21,14 @@ public sealed class MissionHud
     public const string GameplayCanvasName = "Gameplay canvas";
     public const string ControlsCanvasName = "Gameplay controls";
 
+    public const string PausePanelName = "Pause panel";
+
+    public const string SuccessPanelName = "Success panel";
+
+    public const string FailPanelName = "Failure panel";
+
+    public const string ShareOfferName = "Share offer";
+
     private static readonly Color ControlFill = new(0.07f, 0.08f, 0.10f, 0.55f);
     private static readonly Color ControlEdge = new(1f, 1f, 1f, 0.42f);
     private static readonly Color FireRed = new(0.78f, 0.16f, 0.11f, 0.72f);
@@ -182,14 +190,14 @@ public sealed class MissionHud
     {
         var canvas = UiFactory.Canvas(world, "Mission HUD panels", sortOrder: 40).GameObject;
 
-        var (pause, pauseCard) = Card(canvas, "Pause panel", new Vector2(560f, 400f), UiFactory.Accent, "PAUSED");
+        var (pause, pauseCard) = Card(canvas, PausePanelName, new Vector2(560f, 400f), UiFactory.Accent, "PAUSED");
         UiFactory.Label(pauseCard, "Pause line", "The town waits. Take a breath.", UiAnchor.TopCenter, new Vector2(0f, 104f), new Vector2(500f, 36f), 24f, UiFactory.MutedText);
         UiFactory.Button(pauseCard, "Resume", "RESUME", UiAnchor.TopCenter, new Vector2(0f, 160f), new Vector2(380f, 92f), UiFactory.YesColor, gui, nameof(InGameGUI.resume_pressed));
         UiFactory.Button(pauseCard, "Restart", "RESTART", UiAnchor.TopCenter, new Vector2(-100f, 276f), new Vector2(180f, 76f), UiFactory.NoColor, gui, nameof(InGameGUI.restart_btn_pressed));
         UiFactory.Button(pauseCard, "Home", "HOME", UiAnchor.TopCenter, new Vector2(100f, 276f), new Vector2(180f, 76f), UiFactory.NoColor, gui, nameof(InGameGUI.home_btn_pressed));
 
         var green = new Color(0.35f, 0.85f, 0.4f);
-        var (success, successCard) = Card(canvas, "Success panel", new Vector2(760f, 480f), green, "MISSION ACCOMPLISHED");
+        var (success, successCard) = Card(canvas, SuccessPanelName, new Vector2(760f, 480f), green, "MISSION ACCOMPLISHED");
         var coins = Figure(successCard, "Coins", "COINS EARNED", new Vector2(-170f, 112f), UiFactory.Accent);
         var kills = Figure(successCard, "Kills", "ENEMIES KILLED", new Vector2(170f, 112f), UiFactory.TextColor);
         var offer = UiFactory.Panel(successCard, "Double coins offer", UiAnchor.TopCenter, new Vector2(0f, 258f), new Vector2(560f, 60f), new Color(1f, 1f, 1f, 0.06f), 12f);
@@ -202,14 +210,14 @@ public sealed class MissionHud
         UiFactory.Button(successCard, "Home", "HOME", UiAnchor.BottomRight, new Vector2(-40f, -44f), new Vector2(170f, 76f), UiFactory.NoColor, gui, nameof(InGameGUI.home_btn_pressed));
 
         var red = new Color(0.95f, 0.32f, 0.25f);
-        var (fail, failCard) = Card(canvas, "Failure panel", new Vector2(700f, 470f), red, "MISSION FAILED");
+        var (fail, failCard) = Card(canvas, FailPanelName, new Vector2(700f, 470f), red, "MISSION FAILED");
         var hint = UiFactory.Label(failCard, "Failure hint", "Losing health too soon?\nGet a med kit and last longer!", UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(600f, 90f), 26f, UiFactory.TextColor);
         hint.Wrap = true;
         UiFactory.Button(failCard, "Buy", "GET SUPPLIES", UiAnchor.TopCenter, new Vector2(0f, 218f), new Vector2(380f, 84f), new Color(0.78f, 0.55f, 0.12f), gui, nameof(InGameGUI.buy_button_pressed));
         UiFactory.Button(failCard, "Restart", "RETRY", UiAnchor.BottomCenter, new Vector2(-110f, -36f), new Vector2(200f, 84f), UiFactory.YesColor, gui, nameof(InGameGUI.restart_btn_pressed));
         UiFactory.Button(failCard, "Home", "HOME", UiAnchor.BottomCenter, new Vector2(110f, -36f), new Vector2(200f, 84f), UiFactory.NoColor, gui, nameof(InGameGUI.home_btn_pressed));
 
-        var (share, shareCard) = Card(canvas, "Share offer", new Vector2(620f, 380f), UiFactory.Accent, "TELL A FRIEND");
+        var (share, shareCard) = Card(canvas, ShareOfferName, new Vector2(620f, 380f), UiFactory.Accent, "TELL A FRIEND");
         UiFactory.Label(shareCard, "Share line", "Share the game and get 100 coins.", UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(560f, 40f), 26f, UiFactory.TextColor);
         UiFactory.Button(shareCard, "Share", "SHARE  +100", UiAnchor.BottomCenter, new Vector2(-130f, -40f), new Vector2(240f, 84f), UiFactory.YesColor, gui, "share_game");
         UiFactory.Button(shareCard, "Close", "NO THANKS", UiAnchor.BottomCenter, new Vector2(130f, -40f), new Vector2(240f, 84f), UiFactory.NoColor, gui, nameof(InGameGUI.share_close_btn));

@@ -30,9 +30,11 @@ public static class MissionScene
 
     public const string StartPanelName = "Start panel";
 
-    public const string SuccessPanelName = "Mission accomplished";
+    public const string SuccessPanelName = MissionHud.SuccessPanelName;
 
-    public const string FailPanelName = "Mission failed";
+    public const string FailPanelName = MissionHud.FailPanelName;
+
+    public const string PausePanelName = MissionHud.PausePanelName;
 
     /// <summary>The town is laid out off the frame thread while the loading screen runs.</summary>
     public static SceneDefinition Definition() => new(
@@ -75,10 +77,27 @@ public static class MissionScene
 
         var effects = world.CreateObject("Weapon effects").AddComponent(new WeaponEffects());
 
-        var gameplay = KitHud.Build(world, rig);
-        var gameplayCanvas = gameplay.GameObject;
-
+        // The HUD object comes first: the HUD's builder hands its canvases and controls to the controller.
+        var hudObject = world.CreateObject("InGameGUI");
+        hudObject.Tag = Tags.InGameGui;
         var starter = new game_starter();
+        var outcome = new GameManager
+        {
+            MyPlayer = rig.Player,
+            StarterScript = starter,
+        };
+        var hud = new InGameGUI
+        {
+            ads_obj = world.FindWithTag(Tags.AdsObj),
+            StarterScript = starter,
+            Weapons = rig.Weapons.GameObject,
+        };
+        hudObject.AddComponent(outcome);
+        hudObject.AddComponent(hud);
+        var gameplay = MissionHud.Build(world, hud, rig);
+        outcome.PlayerCanvas = gameplay.GameplayCanvas;
+        outcome.PlayerControlsCanvas = gameplay.ControlsCanvas;
+
         var waveObject = world.CreateObject("Enemy wave system");
         waveObject.Tag = Tags.WaveSystem;
         var waves = new EnemyWaveSystem
@@ -94,39 +113,23 @@ public static class MissionScene
             FirstLevelAssaultPos = map.FirstLevelAssaultPos.GameObject,
             FirstLevelSniperPos = map.FirstLevelSniperPos.GameObject,
             Player = rig.Root,
-            FireButton = Child(gameplayCanvas, "Fire"),
-            WeaponSwitchButton = Child(gameplayCanvas, "Next weapon"),
+            FireButton = gameplay.FireButton.GameObject,
+            WeaponSwitchButton = gameplay.WeaponSwitchButton.GameObject,
+            JoyStick = gameplay.JoyStick,
             WeaponEffectScript = effects,
+            GameManagerScript = outcome,
+            InGameGuiScript = hud,
         };
-
-        var hudObject = world.CreateObject("InGameGUI");
-        hudObject.Tag = Tags.InGameGui;
-        var outcome = new GameManager
-        {
-            WaveSystem = waves,
-            PlayerCanvas = gameplayCanvas,
-            MyPlayer = rig.Player,
-            StarterScript = starter,
-        };
-        var hud = new InGameGUI
-        {
-            GamePlayCanvas = gameplayCanvas,
-            ads_obj = world.FindWithTag(Tags.AdsObj),
-            StarterScript = starter,
-            WaveSystem = waves,
-            Weapons = rig.Weapons.GameObject,
-        };
-        hudObject.AddComponent(outcome);
-        hudObject.AddComponent(hud);
+        outcome.WaveSystem = waves;
+        hud.WaveSystem = waves;
         rig.Player.GameManagerScript = outcome;
-        waves.GameManagerScript = outcome;
-        waves.InGameGuiScript = hud;
         waveObject.AddComponent(waves);
 
+        // The start panel sits over the frozen town; pause, the end panels and the coin offers over everything.
         var panels = UiFactory.Canvas(world, "Mission panels", sortOrder: 30).GameObject;
         var (startPanel, startButton) = BuildStartPanel(panels, starter, levels);
-        hud.level_success_panel = BuildEndPanel(panels, SuccessPanelName, "MISSION ACCOMPLISHED", "Every wave is down. The town is ours.", new Color(0.35f, 0.85f, 0.4f));
-        hud.level_fail_panel = BuildEndPanel(panels, FailPanelName, "MISSION FAILED", "You are out of lives. Regroup and try again.", new Color(0.95f, 0.32f, 0.25f));
+        MissionHud.BuildPanels(world, hud);
+        world.CreateObject("Share").AddComponent(new Share());
 
         var waiting = world.CreateObject("Waiting view");
         var waitingCamera = waiting.AddComponent(new Camera { FieldOfView = rig.Camera.FieldOfView, NearClip = 0.05f, FarClip = 600f, Depth = -1f, Enabled = false });
@@ -147,9 +150,9 @@ public static class MissionScene
         starter.ingameguiScript = hud;
         starter.FireButton = waves.FireButton;
         starter.WeaponSwitchButton = waves.WeaponSwitchButton;
-        starter.ZoomButton = Child(gameplayCanvas, "Aim");
-        starter.JumpButton = Child(gameplayCanvas, "Jump");
-        starter.CrouchButton = Child(gameplayCanvas, "Crouch");
+        starter.ZoomButton = gameplay.ZoomSlider.GameObject;
+        starter.JumpButton = gameplay.JumpButton.GameObject;
+        starter.CrouchButton = gameplay.CrouchButton.GameObject;
         starter.FpsPlayer = rig.Body;
         starter.Environments = new[] { map.Root };
         starter.EnvironmentsSPawningpoints = new[] { new Env { SpawiningPoints = spawnPoints, PlayerSpawningPoints = spawnPoints } };
@@ -196,22 +199,4 @@ public static class MissionScene
 
         return (root, button);
     }
-
-    /// <summary>An end panel: a banner with the outcome, hidden until the mission ends that way.</summary>
-    private static GameObject BuildEndPanel(GameObject canvas, string name, string title, string line, Color accent)
-    {
-        var root = UiFactory.Stretched(canvas, name);
-        var shade = root.AddComponent<Image>();
-        shade.Color = new Color(0.02f, 0.03f, 0.05f, 0.45f);
-        var panel = UiFactory.Panel(root, name + " banner", UiAnchor.Center, Vector2.Zero, new Vector2(940f, 240f), UiFactory.PanelColor);
-        panel.OutlineColor = accent;
-        var go = panel.GameObject;
-        var heading = UiFactory.Label(go, "Title", title, UiAnchor.TopCenter, new Vector2(0f, 44f), new Vector2(900f, 80f), 58f, accent, bold: true);
-        heading.Shadow = true;
-        UiFactory.Label(go, "Line", line, UiAnchor.TopCenter, new Vector2(0f, 146f), new Vector2(860f, 50f), 28f, UiFactory.TextColor);
-        root.SetActive(false);
-        return root;
-    }
-
-    private static GameObject? Child(GameObject parent, string name) => parent.Transform.Find(name)?.GameObject;
 }

@@ -20,8 +20,8 @@ public sealed class MissionSceneParts
 
     public required InGameGUI Hud { get; init; }
 
-    /// <summary>The gameplay canvas (crosshair, health, ammunition, on-screen controls).</summary>
-    public required KitHud GameplayHud { get; init; }
+    /// <summary>The mission HUD: the gameplay canvas (crosshair, health, magazine, counters) and the on-screen controls.</summary>
+    public required MissionHud GameplayHud { get; init; }
 
     public required Button StartButton { get; init; }
 }

@@ -18,6 +18,7 @@ public static class GameStatics
         GameManager.ResetStatics();
         GameManager1.ResetStatics();
         InGameGUI.ResetStatics();
+        links.ResetStatics();
         tutorial_manager.ResetStatics();
         main_menu_1.ResetStatics();
         mission_sel_locking.ResetStatics();

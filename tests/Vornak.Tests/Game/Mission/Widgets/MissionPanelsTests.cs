@@ -29,11 +29,7 @@ public class MissionPanelsTests : GameStateTest
             var binding = Assert.Single(button.Bindings);
             Assert.Same(gui, binding.Target);
 
-            // Sharing goes through the platform's share sheet, which the mission does not have yet.
-            if (binding.Operation != "share_game")
-            {
-                Assert.True(MessageDispatch.Has(typeof(InGameGUI), binding.Operation), binding.Handler);
-            }
+            Assert.True(MessageDispatch.Has(typeof(InGameGUI), binding.Operation), binding.Handler);
         }
     }
 

@@ -1,0 +1,189 @@
+using System.Globalization;
+using Vornak.Automation;
+using Vornak.Engine;
+using Vornak.Engine.Storage;
+using Vornak.Game.Mission;
+using Vornak.Game.Scenes;
+using Vornak.Game.Startup;
+using Vornak.Tests.Game.Mission;
+using Vornak.Tests.Game.Startup;
+
+namespace Vornak.Tests.EndToEnd;
+
+/// <summary>
+/// The mission with its full HUD, driven by the script driver in-process from a fresh install: a win that the
+/// pilot plays pays what the kills and head shots earned and moves the progress on; a loss by standing still
+/// ends on the failure panel and stores nothing.
+/// </summary>
+public class MissionHudEndToEndTests : GameStateTest
+{
+    // The mission scene as `--scene 1` starts it on a fresh install; what the store holds before the scene is
+    // built (the tutorial mark, the armour) comes from the caller, since the scene reads it as it loads.
+    private static (World World, ScriptRunner Runner, StringWriter Output) FreshMission(ulong seed, Action<IPreferenceStore>? beforeLoad = null)
+    {
+        var world = new World(new WorldOptions { Seed = seed, Headless = true });
+        beforeLoad?.Invoke(world.Prefs);
+        GameScenes.RegisterAll(world);
+        world.Scenes.LoadNow(SceneNames.Mission);
+        var output = new StringWriter();
+        var runner = new ScriptRunner(world, () =>
+        {
+            world.Step(1f / 60f);
+            return true;
+        }, output);
+        return (world, runner, output);
+    }
+
+    // The value a `print` line printed: the line after its ok line, "= value".
+    private static string Printed(string output, string command)
+    {
+        var lines = output.Split('\n', StringSplitOptions.TrimEntries);
+        for (int i = 0; i + 1 < lines.Length; i++)
+        {
+            if (lines[i] == "ok " + command && lines[i + 1].StartsWith("= ", StringComparison.Ordinal))
+            {
+                return lines[i + 1][2..];
+            }
+        }
+
+        throw new Xunit.Sdk.XunitException("no value printed for '" + command + "' in:\n" + output);
+    }
+
+    private static int PrintedInt(string output, string command) => int.Parse(Printed(output, command), CultureInfo.InvariantCulture);
+
+    [Theory]
+    [InlineData(21UL)]
+    [InlineData(22UL)]
+    public void A_fresh_install_wins_level_one_by_autoplay_and_is_paid_for_its_kills_and_head_shots(ulong seed)
+    {
+        var (world, runner, output) = FreshMission(seed);
+
+        var outcome = runner.Run(new[]
+        {
+            "require scene 1",
+            "set pref levels_unlocked int 1",
+            "set pref total_coins int 10",
+            "frames 3",
+            "expect visible " + MissionScene.StartPanelName,
+            "expect hidden " + MissionHud.GameplayCanvasName,
+            "expect hidden " + MissionHud.ControlsCanvasName,
+            "print pref total_coins",
+            "press game_starter.start_the_game",
+            "frames 2",
+            "expect visible " + MissionHud.GameplayCanvasName,
+            "expect visible " + MissionHud.ControlsCanvasName,
+            "autoplay 240",
+            "require InGameGUI.game_status true",
+            "wait 1.2",
+            "expect visible " + MissionScene.SuccessPanelName,
+            "expect hidden " + MissionHud.GameplayCanvasName,
+            "expect hidden " + MissionHud.ControlsCanvasName,
+            "expect hidden " + MissionScene.FailPanelName,
+            "expect pref levels_unlocked 2",
+            "expect pref RunningLevel 2",
+            "print field GameManager.soldier_killed",
+            "print field GameManager.head_shot_count",
+            "print InGameGUI.coin_roll",
+            "print InGameGUI.total_coins",
+            "print pref total_coins",
+        });
+
+        string text = output.ToString();
+        Assert.True(outcome.FailedLines == 0, text);
+
+        int before = PrintedInt(text, "print pref total_coins");
+        int kills = PrintedInt(text, "print field GameManager.soldier_killed");
+        int heads = PrintedInt(text, "print field GameManager.head_shot_count");
+        int roll = PrintedInt(text, "print InGameGUI.coin_roll");
+        int shown = PrintedInt(text, "print InGameGUI.total_coins");
+        int after = world.Prefs.GetInt("total_coins");
+
+        Assert.True(kills > 0, text);
+        Assert.InRange(roll, 20, 24);
+
+        // Each kill is worth the roll and each head shot 5; a first win of level 1 adds 1 × 5 + 20; a win pays half.
+        int payout = (int)((roll * kills + heads * 5 + 25) * 0.5f);
+        Assert.Equal(payout, shown);
+        Assert.Equal(before + payout, after);
+
+        // The success panel shows the same payout and kill count.
+        var gui = world.FindObjectOfType<InGameGUI>()!;
+        Assert.Equal(payout.ToString(CultureInfo.InvariantCulture), gui.game_end_total_coins!.Value);
+        Assert.Equal(kills.ToString(CultureInfo.InvariantCulture), gui.game_end_enimies_killed_count!.Value);
+        Assert.False(world.Input.PointerCaptured);
+    }
+
+    [Fact]
+    public void Standing_still_until_the_lives_are_gone_ends_on_the_failure_panel_and_stores_nothing()
+    {
+        // The town hides a player who stands still; the open yard puts six soldiers in plain sight of every spot
+        // the player starts or respawns at, after the tutorial, behind a thin armour.
+        var world = MissionFixture.NewWorld(31);
+        world.Prefs.SetInt("TutFirstLevel", 1);
+        world.Prefs.SetFloat("PlayerArmour", 5f);
+        var yard = new System.Numerics.Vector3[] { new(-14f, 0f, -4f), new(14f, 0f, -4f), new(-14f, 0f, 14f), new(14f, 0f, 14f) };
+        var parts = MissionFixture.Load(world, MissionFixture.Yard(yard), MissionFixture.Tables(4f, 0f, new[] { 6 }));
+        var output = new StringWriter();
+        var runner = new ScriptRunner(world, () =>
+        {
+            world.Step(1f / 60f);
+            return true;
+        }, output);
+
+        var setUp = runner.Run(new[]
+        {
+            "require scene 1",
+            "set pref levels_unlocked int 1",
+            "set pref total_coins int 40",
+            "frames 3",
+            "press game_starter.start_the_game",
+            "frames 2",
+            "expect FPSPlayer.hitPoints 5",
+        });
+        Assert.True(setUp.FailedLines == 0, output.ToString());
+
+        // What the store holds once play is under way; the loss must leave every value as it is.
+        var prefs = world.Prefs;
+        var ints = new[] { "total_coins", "levels_unlocked", "RunningLevel", "AutoShoot", "Playing_first_time", "video_watched", "share_us_propmt", "rate_us_pressed", "TutFirstLevel", "TutSecondLevel" };
+        var before = new Dictionary<string, (bool Has, int Value)>();
+        foreach (var key in ints)
+        {
+            before[key] = (prefs.HasKey(key), prefs.GetInt(key));
+        }
+
+        float armourBefore = prefs.GetFloat("PlayerArmour");
+        var lines = new List<string>
+        {
+            "wait 60",
+            "expect field GameManager.soldier_killed 0",
+            "require InGameGUI.is_game_ended true",
+            "expect InGameGUI.game_status false",
+            "expect visible " + MissionScene.FailPanelName,
+            "expect hidden " + MissionScene.SuccessPanelName,
+            "expect hidden " + MissionHud.GameplayCanvasName,
+            "expect hidden " + MissionHud.ControlsCanvasName,
+            "expect pref total_coins 40",
+            "expect pref levels_unlocked 1",
+            "expect pref PlayerArmour 5",
+        };
+        var loss = runner.Run(lines);
+        Assert.True(loss.FailedLines == 0, output.ToString());
+        Assert.Equal(0, parts.Rig.Player.MyLifes);
+
+        foreach (var key in ints)
+        {
+            // Playing_first_time is the one mark the end of any mission leaves: it reads 0 once a mission is over.
+            if (key == "Playing_first_time")
+            {
+                Assert.Equal(0, prefs.GetInt(key));
+                continue;
+            }
+
+            Assert.True(before[key] == (prefs.HasKey(key), prefs.GetInt(key)), key + " changed in a lost mission");
+        }
+
+        Assert.Equal(armourBefore, prefs.GetFloat("PlayerArmour"));
+        Assert.False(prefs.HasKey("RunningLevel"));
+        Assert.False(world.Input.PointerCaptured);
+    }
+}
