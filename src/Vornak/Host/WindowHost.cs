@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 using Vornak.Audio;
 using Vornak.Automation;
@@ -30,6 +32,21 @@ internal sealed class WindowHost : IDisposable
     private bool wasFocused = true;
     private int appliedFrameRate = -1;
     private long frames;
+
+    // Drawn-frame timing for the line logged at the end of a run. The first second (loading, first shaders) is
+    // left out. A frame's own work is the world's step plus BeginDrawing through EndDrawing; with the frame-rate
+    // cap on, EndDrawing also holds the wait for the cap, so VORNAK_UNCAPPED=1 lifts the cap to show the headroom.
+    private static readonly bool Uncapped = Environment.GetEnvironmentVariable("VORNAK_UNCAPPED") == "1";
+    private readonly List<float> frameMs = new(1 << 15);
+    private long firstFrameEnd;
+    private long lastFrameEnd;
+    private double stepTicks;
+    private double drawTicks;
+    private double presentTicks;
+    private long uiTicks;
+    private double uiTicksCounted;
+    private double drawCalls;
+    private double triangles;
 
     private WindowHost(GameHost host, bool multisampling)
     {
@@ -101,12 +118,15 @@ internal sealed class WindowHost : IDisposable
         if (host.Options.ScriptPath != null)
         {
             var outcome = host.RunScript(Frame, request => scriptShot = request);
+            LogFrameTimes();
             return outcome.ExitCode;
         }
 
         while (Frame())
         {
         }
+
+        LogFrameTimes();
 
         Log.Info(world.App.QuitRequested ? $"the game quit after {frames} frames"
             : host.Options.FrameCap == frames ? $"stopped at the frame cap ({frames} frames)"
@@ -130,6 +150,7 @@ internal sealed class WindowHost : IDisposable
         HandleHostKeys();
 
         input.Feed(world.Input);
+        long stepStart = Stopwatch.GetTimestamp();
         try
         {
             world.Step(Raylib.GetFrameTime());
@@ -140,9 +161,11 @@ internal sealed class WindowHost : IDisposable
             guard.Report(e, frames);
         }
 
+        long stepEnd = Stopwatch.GetTimestamp();
         ApplyFrameRate();
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
+        long drawStart = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         try
         {
@@ -154,7 +177,9 @@ internal sealed class WindowHost : IDisposable
         }
 
         TakePendingScreenshots();
+        long presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        CountFrame(stepEnd - stepStart, presentStart - drawStart, Stopwatch.GetTimestamp() - presentStart);
 
         try
         {
@@ -181,7 +206,9 @@ internal sealed class WindowHost : IDisposable
         Raylib.ClearBackground(ToRaylib(world.Scenes.ActiveScene.Environment.FogColor));
 
         view.DrawWorld(world, width, height);
+        long uiStart = Stopwatch.GetTimestamp();
         ui.DrawCanvases(world, width, height);
+        uiTicks = Stopwatch.GetTimestamp() - uiStart;
     }
 
     private void HandleHostKeys()
@@ -228,8 +255,70 @@ internal sealed class WindowHost : IDisposable
         if (wanted != appliedFrameRate)
         {
             appliedFrameRate = wanted;
-            Raylib.SetTargetFPS(wanted);
+            Raylib.SetTargetFPS(Uncapped ? 0 : wanted);
         }
+    }
+
+    private void CountFrame(long step, long draw, long present)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (firstFrameEnd == 0)
+        {
+            firstFrameEnd = now;
+        }
+        else if (now - firstFrameEnd > Stopwatch.Frequency)
+        {
+            frameMs.Add((float)((now - lastFrameEnd) * 1000.0 / Stopwatch.Frequency));
+            stepTicks += step;
+            drawTicks += draw;
+            presentTicks += present;
+            uiTicksCounted += uiTicks;
+            drawCalls += view.Stats.DrawCalls;
+            triangles += view.Stats.Triangles;
+        }
+
+        lastFrameEnd = now;
+    }
+
+    private void LogFrameTimes()
+    {
+        int n = frameMs.Count;
+        if (n == 0)
+        {
+            Log.Info("drawn frames: none after the first second");
+            return;
+        }
+
+        double total = 0;
+        foreach (float ms in frameMs)
+        {
+            total += ms;
+        }
+
+        var sorted = frameMs.ToArray();
+        Array.Sort(sorted);
+        double mean = total / n;
+        double toMs = 1000.0 / Stopwatch.Frequency / n;
+        double step = stepTicks * toMs;
+        double draw = drawTicks * toMs;
+        double present = presentTicks * toMs;
+        double interfaceMs = uiTicksCounted * toMs;
+        Log.Info(string.Format(
+            CultureInfo.InvariantCulture,
+            "drawn frames: {0} in {1:0.0} s, mean {2:0.0} ms, {3:0.0} fps (worst 5% {4:0.0} ms); own work mean {5:0.00} ms: step {6:0.00}, draw {7:0.00} (interface {10:0.00}), present {8:0.00}{9}; {11:0} draw calls, {12:0} triangles a frame",
+            n,
+            total / 1000.0,
+            mean,
+            1000.0 / mean,
+            sorted[Math.Min(n - 1, (int)(n * 0.95))],
+            step + draw + present,
+            step,
+            draw,
+            present,
+            Uncapped ? " (uncapped)" : " (present includes the wait for the frame-rate cap)",
+            interfaceMs,
+            drawCalls / n,
+            triangles / n));
     }
 
     private static void ReportStartTime()
