@@ -5,6 +5,9 @@ public sealed class DelayedCalls
 {
     private readonly World world;
     private readonly List<Entry> entries = new();
+
+    // Finished entries are kept for the next call: a widget that delays a call each time it shows allocates nothing.
+    private readonly Stack<Entry> spare = new();
     private bool dirty;
 
     internal DelayedCalls(World world)
@@ -16,14 +19,14 @@ public sealed class DelayedCalls
 
     internal void Add(Behaviour owner, string? operation, Action? action, float delay, float interval)
     {
-        entries.Add(new Entry
-        {
-            Owner = owner,
-            Operation = operation,
-            Action = action,
-            Due = world.Time.Time + Math.Max(0f, delay),
-            Interval = interval,
-        });
+        var entry = spare.Count > 0 ? spare.Pop() : new Entry();
+        entry.Owner = owner;
+        entry.Operation = operation;
+        entry.Action = action;
+        entry.Due = world.Time.Time + Math.Max(0f, delay);
+        entry.Interval = interval;
+        entry.Cancelled = false;
+        entries.Add(entry);
     }
 
     internal void Cancel(Behaviour owner, string? operation)
@@ -103,22 +106,44 @@ public sealed class DelayedCalls
 
         if (dirty)
         {
-            entries.RemoveAll(static e => e.Cancelled);
-            dirty = false;
+            Compact();
         }
+    }
+
+    private void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Cancelled)
+            {
+                e.Owner = null!;
+                e.Operation = null;
+                e.Action = null;
+                spare.Push(e);
+            }
+            else
+            {
+                entries[kept++] = e;
+            }
+        }
+
+        entries.RemoveRange(kept, entries.Count - kept);
+        dirty = false;
     }
 
     private sealed class Entry
     {
-        public required Behaviour Owner { get; init; }
+        public Behaviour Owner { get; set; } = null!;
 
-        public string? Operation { get; init; }
+        public string? Operation { get; set; }
 
-        public Action? Action { get; init; }
+        public Action? Action { get; set; }
 
         public double Due { get; set; }
 
-        public float Interval { get; init; }
+        public float Interval { get; set; }
 
         public bool Cancelled { get; set; }
     }

@@ -38,4 +38,42 @@ public class LookupAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
+
+    private sealed class Blinker : Behaviour
+    {
+        public int hidden;
+
+        public void hide() => hidden++;
+
+        public void Show() => Invoke(nameof(hide), 0.05f);
+    }
+
+    [Fact]
+    public void ADelayedCallMadeAgainAndAgainReusesItsEntry()
+    {
+        var world = new World();
+        var blinker = world.CreateObject("notice").AddComponent<Blinker>();
+        for (int i = 0; i < 20; i++)
+        {
+            blinker.Show();
+            for (int f = 0; f < 5; f++)
+            {
+                world.Step(1 / 60f);
+            }
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            blinker.Show();
+            for (int f = 0; f < 5; f++)
+            {
+                world.Step(1 / 60f);
+            }
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(70, blinker.hidden);
+        Assert.Equal(0, allocated);
+    }
 }
