@@ -88,6 +88,12 @@ public class ArmoryEndToEndTests : GameStateTest
             "press game_starter.start_the_game",
             "frames 10",
             "expect PlayerWeapons.currentWeaponEquiped " + (Sniper - 1),
+
+            // The bought sniper is the weapon in the player's hands, with the upgraded damage.
+            "wait 2",
+            "expect PlayerWeapons.SelectedWeapon.weaponName " + sniper.Name,
+            "expect WeaponBehavior.weaponName " + sniper.Name,
+            "expect WeaponBehavior.damage " + sniper.DamageList[damageLevel].ToString(CultureInfo.InvariantCulture),
         };
 
         var outcome = runner.Run(script);
