@@ -83,7 +83,7 @@ public static class ExplosionEffect
         sparks.GravityModifier = 0.7f;
         sparks.Emit(32);
 
-        world.Audio.PlayClipAtPoint(sound ?? KitSounds.ExplosionBoom, position, 1f);
+        KitSounds.PlayAt(world, sound ?? KitSounds.ExplosionFor(world, position), position, 1f);
         Shake(world, position, scale);
         world.Destroy(root, Lifetime);
         return root;

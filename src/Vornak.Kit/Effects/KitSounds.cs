@@ -1,14 +1,76 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Vornak.Engine;
 using Vornak.Engine.Audio;
 
 namespace Vornak.Kit.Effects;
 
 /// <summary>
 /// The kit's own sounds, synthesized once per process: an enemy rifle shot, the head-shot tick and an
-/// explosion boom. They are plain data (the same samples every run), so every world shares them.
+/// explosion boom. They are plain data (the same samples every run), so every world shares them. A game replaces
+/// them per world with a <see cref="KitSoundSet"/> (<see cref="Use"/>); the kit's builders and effects ask
+/// <see cref="Of"/> and fall back to these when the set has nothing.
 /// </summary>
 public static class KitSounds
 {
     public const int SampleRate = 22050;
+
+    // Keyed weakly by world, so a test's world and its sounds go together and two worlds never share a set.
+    private static readonly ConditionalWeakTable<World, KitSoundSet> Sets = new();
+
+    // What a world with no set sees: every clip null, so each caller takes its placeholder. Never handed out to fill.
+    private static readonly KitSoundSet Nothing = new();
+
+    /// <summary>Makes <paramref name="set"/> the sounds of the kit's objects built in <paramref name="world"/> from now on.</summary>
+    public static void Use(World world, KitSoundSet set)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(set);
+        Sets.AddOrUpdate(world, set);
+    }
+
+    /// <summary>The world's sound set; an empty one (all placeholders) when the game has set none.</summary>
+    public static KitSoundSet Of(World world) => Sets.TryGetValue(world, out var set) ? set : Nothing;
+
+    /// <summary>Lets the game keep the sources on <paramref name="go"/> at the player's sound level.</summary>
+    public static void Follow(World world, GameObject go) => Of(world).FollowLevel?.Invoke(go);
+
+    /// <summary>True when <paramref name="position"/> is beyond the set's far-off range from the world's listener.</summary>
+    public static bool IsDistant(World world, Vector3 position)
+    {
+        var listener = world.Audio.Listener;
+        if (listener == null)
+        {
+            return false;
+        }
+
+        float range = Of(world).DistantRange;
+        return Vector3.DistanceSquared(listener.Transform.Position, position) > range * range;
+    }
+
+    /// <summary>A one-off sound at a point, at the player's sound level; nothing when muted or no clip.</summary>
+    public static AudioSource? PlayAt(World world, AudioClip? clip, Vector3 position, float volume)
+    {
+        if (clip == null)
+        {
+            return null;
+        }
+
+        float level = Of(world).PointLevel?.Invoke(world) ?? 1f;
+        return level > 0f ? world.Audio.PlayClipAtPoint(clip, position, volume * level) : null;
+    }
+
+    /// <summary>The explosion heard at <paramref name="position"/>: the far-off one beyond the range, else the near one.</summary>
+    public static AudioClip ExplosionFor(World world, Vector3 position)
+    {
+        var set = Of(world);
+        if (set.ExplosionDistant != null && IsDistant(world, position))
+        {
+            return set.ExplosionDistant;
+        }
+
+        return set.Explosion ?? ExplosionBoom;
+    }
 
     private static readonly Lazy<AudioClip> ShotClip = new(BuildShot);
     private static readonly Lazy<AudioClip> HeadShotClip = new(BuildHeadShotTick);

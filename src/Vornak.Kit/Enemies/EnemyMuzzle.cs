@@ -26,6 +26,9 @@ public sealed class EnemyMuzzle : Behaviour
 
     public AudioClip? shotSound;
 
+    /// <summary>The shot heard from beyond the kit's far-off range (quieter and duller); none: the near shot.</summary>
+    public AudioClip? distantShotSound;
+
     public float shotVolume = 0.9f;
 
     /// <summary>True while the flash of the last shot is showing.</summary>
@@ -58,7 +61,8 @@ public sealed class EnemyMuzzle : Behaviour
         }
 
         Show(true);
-        audioSource?.PlayOneShot(shotSound, shotVolume);
+        var clip = distantShotSound != null && KitSounds.IsDistant(World, Transform.Position) ? distantShotSound : shotSound;
+        audioSource?.PlayOneShot(clip, shotVolume);
     }
 
     /// <summary>Switches the flash off at once (the enemy died or stopped).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vornak.Engine;
 using Vornak.Engine.Audio;
+using Vornak.Kit.Effects;
 using Vornak.Kit.Hooks;
 using Vornak.Kit.Player;
 
@@ -67,7 +68,7 @@ public sealed class LocationDamage : Behaviour, IDamageable
         var hud = FindWithTag(KitTags.InGameGui);
         hud?.GetComponent<IHeadShotCounter>()?.HeadShotScored();
 
-        World.Audio.PlayClipAtPoint(headShotSound, Transform.Position, HeadShotVolume);
+        KitSounds.PlayAt(World, headShotSound, Transform.Position, HeadShotVolume);
         BulletTime.RollChance(World);
         HeadShotCounted = true;
     }

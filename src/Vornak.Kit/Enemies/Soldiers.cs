@@ -30,10 +30,12 @@ public static class Soldiers
         root.Tag = KitTags.EnemySoldier;
         root.Layer = KitLayers.Enemy;
         var voice = root.AddComponent(new AudioSource { PlayOnAwake = false, SpatialBlend = 1f, MinDistance = 2f, MaxDistance = 60f });
+        var sounds = KitSounds.Of(world);
+        KitSounds.Follow(world, root);
 
         var torso = Limb(world, root, "Torso", sniper ? kit.SniperTorso : kit.Torso, uniform, new Vector3(0f, 0.92f, 0f), BodyPart.Torso, new Vector3(0f, 0.31f, -0.02f), new Vector3(0.44f, 0.66f, 0.32f));
         var head = Limb(world, torso, "Head", sniper ? kit.SniperHead : kit.Head, kit.Gear, new Vector3(0f, 0.62f, 0f), BodyPart.Head, new Vector3(0f, 0.17f, 0f), new Vector3(0.27f, 0.3f, 0.29f));
-        head.GetComponent<LocationDamage>()!.headShotSound = KitSounds.HeadShotTick;
+        head.GetComponent<LocationDamage>()!.headShotSound = sounds.HeadShotTick ?? KitSounds.HeadShotTick;
         var armLeft = Limb(world, torso, "ArmLeft", kit.Arm, uniform, new Vector3(-0.27f, 0.55f, 0f), BodyPart.Arms, new Vector3(0f, -0.32f, 0f), new Vector3(0.14f, 0.66f, 0.14f));
         var armRight = Limb(world, torso, "ArmRight", kit.Arm, uniform, new Vector3(0.27f, 0.55f, 0f), BodyPart.Arms, new Vector3(0f, -0.32f, 0f), new Vector3(0.14f, 0.66f, 0.14f));
         var thighLeft = Limb(world, root, "ThighLeft", kit.Thigh, uniform, new Vector3(-0.11f, 0.92f, 0f), BodyPart.Legs, new Vector3(0f, -0.23f, 0f), new Vector3(0.17f, 0.46f, 0.19f));
@@ -63,13 +65,15 @@ public static class Soldiers
             Additive = true,
         });
         var shotAudio = muzzleObject.AddComponent(new AudioSource { PlayOnAwake = false, SpatialBlend = 1f, MinDistance = 3f, MaxDistance = 120f });
+        KitSounds.Follow(world, muzzleObject);
         var muzzle = muzzleObject.AddComponent(new EnemyMuzzle
         {
             flashLight = flashLight,
             flashQuad = flashRenderer,
             tracer = tracer,
             audioSource = shotAudio,
-            shotSound = sniper ? KitSounds.SniperShot : KitSounds.Shot,
+            shotSound = sniper ? sounds.SniperShot ?? KitSounds.SniperShot : sounds.EnemyShot ?? KitSounds.Shot,
+            distantShotSound = sniper ? sounds.SniperShotDistant : sounds.EnemyShotDistant,
         });
 
         var deathCamTarget = world.CreateObject("DeathCamTarget", root).At(new Vector3(1.3f, 2.1f, 3.4f));

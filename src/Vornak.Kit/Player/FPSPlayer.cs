@@ -2,6 +2,7 @@ using System.Numerics;
 using Vornak.Engine;
 using Vornak.Engine.Audio;
 using Vornak.Engine.Interface;
+using Vornak.Kit.Effects;
 using Vornak.Kit.Hooks;
 
 namespace Vornak.Kit.Player;
@@ -49,6 +50,12 @@ public class FPSPlayer : Behaviour, IDamageable
     public AudioClip? painSound;
 
     public AudioClip? dieSound;
+
+    /// <summary>Pain cries to choose from at random; none: <see cref="painSound"/>.</summary>
+    public IReadOnlyList<AudioClip>? painSounds;
+
+    /// <summary>Scale the death is played at.</summary>
+    public float dieSoundVolume = 1f;
 
     /// <summary>Shake of the camera on a hit, per point of damage taken.</summary>
     public float hitShakePerDamage = 0.02f;
@@ -134,11 +141,11 @@ public class FPSPlayer : Behaviour, IDamageable
         {
             if (voice != null)
             {
-                voice.PlayOneShot(dieSound);
+                voice.PlayOneShot(dieSound, dieSoundVolume);
             }
             else
             {
-                World.Audio.PlayClipAtPoint(dieSound, Transform.Position);
+                KitSounds.PlayAt(World, dieSound, Transform.Position, dieSoundVolume);
             }
         }
 
@@ -205,13 +212,14 @@ public class FPSPlayer : Behaviour, IDamageable
 
     private void PlayPain()
     {
-        if (painSound == null || voice == null || Time.TimeF - lastPainTime < 0.35f)
+        var clip = painSounds is { Count: > 0 } cries ? cries[Random.Index(cries.Count)] : painSound;
+        if (clip == null || voice == null || Time.TimeF - lastPainTime < 0.35f)
         {
             return;
         }
 
         lastPainTime = Time.TimeF;
-        voice.PlayOneShot(painSound, 0.8f);
+        voice.PlayOneShot(clip, 0.8f);
     }
 
     private void Shake(float effective)

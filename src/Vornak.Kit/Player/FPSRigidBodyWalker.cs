@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vornak.Engine;
+using Vornak.Engine.Audio;
 using Vornak.Engine.Input;
 using Vornak.Engine.Physics;
 using Vornak.Kit.Hooks;
@@ -38,6 +39,20 @@ public class FPSRigidBodyWalker : Behaviour
     private CharacterController? controller;
     private WalkerState state;
     private bool jumpRequested;
+    private int stepIndex;
+
+    /// <summary>Where the feet are heard from (the player's body voice); none: the walk is silent.</summary>
+    public AudioSource? footstepSource;
+
+    /// <summary>Footfalls taken in turn, one each half head-bob cycle on the ground.</summary>
+    public IReadOnlyList<AudioClip>? footstepSounds;
+
+    public AudioClip? jumpSound;
+
+    public AudioClip? landSound;
+
+    /// <summary>Footsteps played so far (a walk that is heard).</summary>
+    public int FootstepsPlayed { get; private set; }
     private bool crouchRequested;
 
     /// <summary>The HUD joystick: X right, Y forward, length up to 1.</summary>
@@ -135,7 +150,9 @@ public class FPSRigidBodyWalker : Behaviour
         };
 
         tuning.WalkSpeed = walkSpeed;
+        float bobBefore = state.BobPhase;
         state = WalkerKernel.Step(state, command, ground, tuning, dt);
+        PlayBodySounds(bobBefore, ground.Grounded && command.Jump && state.Velocity.Y > 0f);
 
         if (controller != null)
         {
@@ -155,6 +172,41 @@ public class FPSRigidBodyWalker : Behaviour
         else
         {
             Transform.Position += state.Velocity * dt;
+        }
+    }
+
+    private void PlayBodySounds(float bobBefore, bool jumped)
+    {
+        if (footstepSource == null)
+        {
+            return;
+        }
+
+        if (jumped)
+        {
+            footstepSource.PlayOneShot(jumpSound, 0.7f);
+        }
+
+        if (state.Landed)
+        {
+            // A drop from a height lands harder than a hop.
+            footstepSource.PlayOneShot(landSound, Math.Clamp(state.LandingSpeed / 8f, 0.35f, 1f));
+        }
+
+        // One footfall each time the bob passes a half cycle (the phase wraps far out, so a wrap is a step too).
+        var steps = footstepSounds;
+        if (steps == null || steps.Count == 0 || state.BobWeight <= 0f)
+        {
+            return;
+        }
+
+        int before = (int)(bobBefore / MathF.PI);
+        int after = (int)(state.BobPhase / MathF.PI);
+        if (after != before)
+        {
+            footstepSource.PlayOneShot(steps[stepIndex], state.Sprinting ? 0.7f : 0.5f);
+            stepIndex = (stepIndex + 1) % steps.Count;
+            FootstepsPlayed++;
         }
     }
 

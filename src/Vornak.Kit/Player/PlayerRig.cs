@@ -3,6 +3,7 @@ using Vornak.Engine;
 using Vornak.Engine.Audio;
 using Vornak.Engine.Physics;
 using Vornak.Engine.Rendering;
+using Vornak.Kit.Effects;
 using Vornak.Kit.Hooks;
 using Vornak.Kit.Weapons;
 
@@ -33,6 +34,12 @@ public static class PlayerRig
         var walker = body.AddComponent(new FPSRigidBodyWalker());
         var look = body.AddComponent(new MouseLook());
         var voice = body.AddComponent(new AudioSource { PlayOnAwake = false, SpatialBlend = 0f });
+        var sounds = KitSounds.Of(world);
+        KitSounds.Follow(world, body);
+        walker.footstepSource = voice;
+        walker.footstepSounds = sounds.PlayerFootsteps;
+        walker.jumpSound = sounds.PlayerJump;
+        walker.landSound = sounds.PlayerLand;
         var bulletTime = body.AddComponent(new BulletTime());
 
         var cameraObject = world.CreateObject("Main Camera", body);
@@ -83,7 +90,9 @@ public static class PlayerRig
             walker = walker,
             voice = voice,
             painSound = WeaponSounds.Pain,
-            dieSound = WeaponSounds.Death,
+            painSounds = sounds.PlayerHurts,
+            dieSound = sounds.PlayerDeath ?? WeaponSounds.Death,
+            dieSoundVolume = sounds.PlayerDeath != null ? sounds.PlayerDeathVolume : 1f,
             damageIndicator = indicator,
             bulletTime = bulletTime,
             MyDeathReplyCam = deathCamera,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vornak.Engine;
 using Vornak.Engine.Rendering;
+using Vornak.Kit.Effects;
 using Vornak.Kit.Hooks;
 
 namespace Vornak.Kit.Weapons;
@@ -36,8 +37,14 @@ public sealed class ImpactEffects : Behaviour
     public static bool IsFlesh(GameObject hit) =>
         hit.CompareTag(KitTags.Flesh) || hit.Transform.Root.GameObject.CompareTag(KitTags.EnemySoldier);
 
+    /// <summary>Level of a bullet's hit sound: under the shot, so a burst into a wall does not drown the gun.</summary>
+    public const float HitVolume = 0.7f;
+
     public void Play(Vector3 point, Vector3 normal, bool flesh)
     {
+        // The kit has no hit sounds of its own: a hit is heard only when the game has given it some.
+        var sounds = KitSounds.Of(World);
+        KitSounds.PlayAt(World, flesh ? sounds.ImpactFlesh : sounds.ImpactDirt, point, HitVolume);
         if (flesh)
         {
             Burst(blood, point, normal, 14);

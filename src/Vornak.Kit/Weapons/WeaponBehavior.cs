@@ -119,7 +119,19 @@ public class WeaponBehavior : Behaviour
 
     public AudioClip? fireSound;
 
+    /// <summary>The shot as heard from far off; the player is always beside his own gun, so it is carried for
+    /// whoever listens from elsewhere (a replay camera, another listener).</summary>
+    public AudioClip? distantFireSound;
+
     public AudioClip? reloadSound;
+
+    /// <summary>A reload in parts: with this set, the magazine comes out as the reload starts, goes in past half way
+    /// and the bolt closes near the end, in place of <see cref="reloadSound"/>.</summary>
+    public AudioClip? magOutSound;
+
+    public AudioClip? magInSound;
+
+    public AudioClip? boltSound;
 
     public AudioClip? emptySound;
 
@@ -136,6 +148,7 @@ public class WeaponBehavior : Behaviour
     private MouseLook? look;
     private TracerPool? tracers;
     private ImpactEffects? impacts;
+    private int reloadCue;
 
     /// <summary>The HUD's fire control is held.</summary>
     public bool FireHeld { get; set; }
@@ -244,10 +257,7 @@ public class WeaponBehavior : Behaviour
             Shoot();
         }
 
-        if (result.ReloadStarted && reloadSound != null)
-        {
-            audioSource?.PlayOneShot(reloadSound, 0.8f);
-        }
+        PlayReloadSounds(result.ReloadStarted);
 
         if (result.DryFire && emptySound != null)
         {
@@ -361,6 +371,56 @@ public class WeaponBehavior : Behaviour
         if (fireSound != null)
         {
             audioSource?.PlayOneShot(fireSound, melee ? 0.6f : 0.9f);
+        }
+    }
+
+    /// <summary>Fraction of the reload time at which the magazine goes in, and at which the bolt closes.</summary>
+    public const float MagInAt = 0.55f;
+
+    public const float BoltAt = 0.85f;
+
+    private void PlayReloadSounds(bool started)
+    {
+        if (started)
+        {
+            reloadCue = 1;
+            var first = magOutSound ?? reloadSound;
+            if (first != null)
+            {
+                audioSource?.PlayOneShot(first, 0.8f);
+            }
+
+            return;
+        }
+
+        if (reloadCue == 0 || magOutSound == null)
+        {
+            return;
+        }
+
+        if (state.Phase != WeaponPhase.Reloading)
+        {
+            reloadCue = 0;
+            return;
+        }
+
+        float t = state.PhaseTime(Time.Time);
+        if (reloadCue == 1 && t >= reloadTime * MagInAt)
+        {
+            reloadCue = 2;
+            if (magInSound != null)
+            {
+                audioSource?.PlayOneShot(magInSound, 0.8f);
+            }
+        }
+
+        if (reloadCue == 2 && t >= reloadTime * BoltAt)
+        {
+            reloadCue = 3;
+            if (boltSound != null)
+            {
+                audioSource?.PlayOneShot(boltSound, 0.8f);
+            }
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vornak.Engine;
 using Vornak.Engine.Audio;
 using Vornak.Engine.Rendering;
+using Vornak.Kit.Effects;
 using Vornak.Kit.Hooks;
 
 namespace Vornak.Kit.Weapons;
@@ -14,6 +15,7 @@ public static class WeaponRig
         var go = world.CreateObject(setup.Name, manager.GameObject);
         var parts = WeaponModelFactory.Build(world, setup.Model, go, KitLayers.FirstPersonWeapon);
         var audio = go.AddComponent(new AudioSource { PlayOnAwake = false, SpatialBlend = 0f, Volume = 0.9f });
+        KitSounds.Follow(world, go);
         var weapon = go.AddComponent(new WeaponBehavior
         {
             weaponName = setup.Name,
@@ -45,6 +47,14 @@ public static class WeaponRig
             aimFrom = manager.aimCamera,
             manager = manager,
             audioSource = audio,
+            fireSound = setup.Sounds?.Fire,
+            distantFireSound = setup.Sounds?.FireDistant,
+            reloadSound = setup.Sounds?.Reload,
+            magOutSound = setup.Sounds?.MagOut,
+            magInSound = setup.Sounds?.MagIn,
+            boltSound = setup.Sounds?.Bolt,
+            emptySound = setup.Sounds?.Empty,
+            switchSound = setup.Sounds?.Switch,
 
             // A scope takes the cone away when it is up; a shotgun keeps its pattern.
             aimSpreadFactor = setup.Scope ? 0.02f : setup.Pellets > 1 ? 0.8f : 0.3f,

@@ -51,4 +51,7 @@ public sealed class WeaponSetup
     public Template? Rocket { get; init; }
 
     public bool HaveWeapon { get; init; } = true;
+
+    /// <summary>The weapon's clips from the game; none: the kit's placeholders for its kind.</summary>
+    public WeaponSoundSet? Sounds { get; init; }
 }
