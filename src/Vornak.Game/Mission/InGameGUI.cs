@@ -447,6 +447,11 @@ public class InGameGUI : Behaviour, IHeadShotCounter
     /// </summary>
     public void paused_btn_pressed()
     {
+        if (Time.FrameCount == resumedByKeyFrame)
+        {
+            return;
+        }
+
         stop_sounds();
         AutoShootButtonPressed();
         show_ad_without_date_checker(PauseInterstitial);
@@ -456,7 +461,24 @@ public class InGameGUI : Behaviour, IHeadShotCounter
         pause_panel?.SetActive(true);
         Time.TimeScale = 0f;
         Mode = 1;
+        pausedFrame = Time.FrameCount;
         Click();
+    }
+
+    // The frames the pause came in and went out: the key press that paused must not also resume, and the one
+    // that resumed must not pause again through the pause button that came back with the controls.
+    private long pausedFrame = -1;
+    private long resumedByKeyFrame = -1;
+
+    /// <summary>On the desktop the pause key (Esc, P, Start) also leaves the pause panel, as its resume button does.</summary>
+    protected override void Update()
+    {
+        if (Mode == 1 && Time.FrameCount > pausedFrame && pause_panel != null && pause_panel.ActiveInHierarchy
+            && Input.Bindings.IsPressed(Input, Vornak.Engine.Input.InputAction.Pause))
+        {
+            resumedByKeyFrame = Time.FrameCount;
+            resume_pressed();
+        }
     }
 
     public void resume_pressed()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vornak.Engine;
+using Vornak.Engine.Input;
 using Vornak.Game.Mission;
 using Vornak.Game.Scenes;
 using Vornak.Game.Startup;
@@ -60,6 +61,37 @@ public class MissionPanelPointerAndShareTests : MissionTest
         parts.Hud.resume_pressed();
         MissionFixture.Step(world, 2);
         Assert.False(parts.Hud.pause_panel.ActiveInHierarchy);
+        Assert.True(world.Input.PointerCaptured);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.P)]
+    public void The_pause_key_pauses_in_play_and_resumes_on_the_pause_panel(Key key)
+    {
+        var (world, parts, _, _) = Build();
+        PressStart(world, parts);
+        MissionFixture.Step(world, 2);
+
+        void Tap()
+        {
+            world.Input.SetKey(key, true);
+            MissionFixture.Step(world, 2);
+            world.Input.SetKey(key, false);
+            MissionFixture.Step(world, 2);
+        }
+
+        Tap();
+        Assert.Equal(1, parts.Hud.Mode);
+        Assert.Equal(0f, world.Time.TimeScale);
+        Assert.True(parts.Hud.pause_panel!.ActiveInHierarchy);
+        Assert.False(world.Input.PointerCaptured);
+
+        Tap();
+        Assert.Equal(0, parts.Hud.Mode);
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.False(parts.Hud.pause_panel.ActiveInHierarchy);
+        Assert.True(parts.GameplayHud.ControlsCanvas.ActiveInHierarchy);
         Assert.True(world.Input.PointerCaptured);
     }
 
