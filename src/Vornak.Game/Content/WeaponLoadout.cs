@@ -1,4 +1,5 @@
 using Vornak.Engine;
+using Vornak.Game.Content.Audio;
 using Vornak.Kit.Weapons;
 
 namespace Vornak.Game.Content;
@@ -29,7 +30,40 @@ public static class WeaponLoadout
         IsGunner = d.is_Gunner,
         RocketRpg = d.RocketRpg,
         Rocket = d.RocketRpg ? rocket : null,
+        Sounds = SoundsFor(d.Model),
     };
+
+    /// <summary>The library's shot for a kind of weapon: each kind has its own.</summary>
+    public static string ShotName(WeaponModelKind model) => model switch
+    {
+        WeaponModelKind.Knife => SoundLibrary.KnifeSwish,
+        WeaponModelKind.Pistol => SoundLibrary.PistolShot,
+        WeaponModelKind.Shotgun => SoundLibrary.ShotgunShot,
+        WeaponModelKind.SniperRifle => SoundLibrary.SniperShot,
+        WeaponModelKind.MachineGun => SoundLibrary.MachineGunShot,
+        WeaponModelKind.RocketLauncher => SoundLibrary.RocketLaunch,
+        _ => SoundLibrary.AssaultRifleShot,
+    };
+
+    /// <summary>
+    /// A weapon's clips from the sound library: its own shot (and the far-off one where there is one), the reload in
+    /// parts, the switch. A knife has no reload; a pump or bolt gun and a launcher close with the bolt, as the
+    /// magazine guns do.
+    /// </summary>
+    public static WeaponSoundSet SoundsFor(WeaponModelKind model)
+    {
+        string shot = ShotName(model);
+        bool melee = model == WeaponModelKind.Knife;
+        return new WeaponSoundSet
+        {
+            Fire = SoundLibrary.Get(shot),
+            FireDistant = SoundLibrary.DistantOf(shot) is { } far ? SoundLibrary.Get(far) : null,
+            MagOut = melee ? null : SoundLibrary.Get(SoundLibrary.MagOut),
+            MagIn = melee ? null : SoundLibrary.Get(SoundLibrary.MagIn),
+            Bolt = melee ? null : SoundLibrary.Get(SoundLibrary.Bolt),
+            Switch = SoundLibrary.Get(SoundLibrary.WeaponSwitch),
+        };
+    }
 
     /// <summary>Set-ups by weapon number (entry 0 empty), the kit's weapon list for a mission or the range.</summary>
     public static WeaponSetup?[] Setups(WeaponCatalogue catalogue, Template? rocket = null)

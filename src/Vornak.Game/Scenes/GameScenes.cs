@@ -15,6 +15,7 @@ public static class GameScenes
     public static void RegisterAll(World world)
     {
         GameWorld.Current = world;
+        Audio.GameSounds.Install(world);
         world.Scenes.Register(StartupScene.Definition());
         world.Scenes.Register(MainMenuScene.Definition());
         world.Scenes.Register(PlaceholderScene.Definition());

@@ -1,0 +1,57 @@
+using Vornak.Engine;
+using Vornak.Game.Content.Audio;
+using Vornak.Game.Startup;
+using Vornak.Kit.Effects;
+
+namespace Vornak.Game.Audio;
+
+/// <summary>
+/// Hands the kit the game's own sounds for a world: the enemies' rifle and sniper shots near and far, hits, head-shot
+/// tick, the explosion and its far-off roll, and the player's footsteps, jump, landing, pain and death. Every kit
+/// source follows the player's sound level and mute, and the one-off sounds the kit places in the world are played
+/// at that level. Call once when the world's scenes are registered, before any scene builds the kit's objects.
+/// </summary>
+public static class GameSounds
+{
+    public static KitSoundSet Install(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var set = new KitSoundSet
+        {
+            EnemyShot = SoundLibrary.Get(SoundLibrary.AssaultRifleShot),
+            EnemyShotDistant = SoundLibrary.Get(SoundLibrary.AssaultRifleShotDistant),
+            SniperShot = SoundLibrary.Get(SoundLibrary.SniperShot),
+            SniperShotDistant = SoundLibrary.Get(SoundLibrary.SniperShotDistant),
+            HeadShotTick = SoundLibrary.Get(SoundLibrary.HeadShotTick),
+            Explosion = SoundLibrary.Get(SoundLibrary.Explosion),
+            ExplosionDistant = SoundLibrary.Get(SoundLibrary.ExplosionDistant),
+            ImpactDirt = SoundLibrary.Get(SoundLibrary.ImpactDirt),
+            ImpactMetal = SoundLibrary.Get(SoundLibrary.ImpactMetal),
+            ImpactFlesh = SoundLibrary.Get(SoundLibrary.ImpactFlesh),
+            PlayerFootsteps = SoundLibrary.GetAll(SoundLibrary.Footsteps),
+            PlayerJump = SoundLibrary.Get(SoundLibrary.Jump),
+            PlayerLand = SoundLibrary.Get(SoundLibrary.Land),
+            PlayerHurts = SoundLibrary.GetAll(SoundLibrary.PlayerHurts),
+            PlayerDeath = SoundLibrary.Get(SoundLibrary.PlayerDeath),
+
+            // The death is rendered at a fifth of full scale, to leave room for its scream.
+            PlayerDeathVolume = 5f,
+            FollowLevel = AudioRig.FollowSoundLevel,
+            PointLevel = SoundLevel,
+        };
+        KitSounds.Use(world, set);
+        return set;
+    }
+
+    /// <summary>The stored sound level, 0 while the sound is switched off (as <see cref="AudioPause"/> mutes a source).</summary>
+    public static float SoundLevel(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (GameManager1.isSoundMute && GameManager1.sound_volume <= 0f)
+        {
+            return 0f;
+        }
+
+        return world.Prefs.Get(PrefKeys.sound_value);
+    }
+}
