@@ -356,12 +356,12 @@ public sealed class MissionHud
         var go = frame.GameObject;
         var weapon = UiFactory.Label(go, "Weapon name", string.Empty, UiAnchor.TopLeft, new Vector2(16f, 8f), new Vector2(260f, 26f), 20f, UiFactory.Accent, TextAlignment.MiddleLeft, bold: true);
         weapon.RaycastTarget = false;
-        var ammo = UiFactory.Label(go, "Ammo", string.Empty, UiAnchor.TopRight, new Vector2(-84f, 2f), new Vector2(100f, 40f), 36f, UiFactory.TextColor, TextAlignment.MiddleRight, bold: true);
+        var ammo = UiFactory.Label(go, "Ammo", string.Empty, UiAnchor.TopRight, new Vector2(-96f, 2f), new Vector2(100f, 40f), 36f, UiFactory.TextColor, TextAlignment.MiddleRight, bold: true);
         ammo.Shadow = true;
         ammo.RaycastTarget = false;
-        var reserve = UiFactory.Label(go, "Reserve", string.Empty, UiAnchor.TopRight, new Vector2(-14f, 10f), new Vector2(66f, 30f), 22f, UiFactory.MutedText, TextAlignment.MiddleLeft, bold: true);
+        var reserve = UiFactory.Label(go, "Reserve", string.Empty, UiAnchor.TopRight, new Vector2(-10f, 10f), new Vector2(66f, 30f), 22f, UiFactory.MutedText, TextAlignment.MiddleLeft, bold: true);
         reserve.RaycastTarget = false;
-        var slash = UiFactory.Label(go, "Slash", "/", UiAnchor.TopRight, new Vector2(-70f, 10f), new Vector2(16f, 30f), 22f, UiFactory.MutedText);
+        var slash = UiFactory.Label(go, "Slash", "/", UiAnchor.TopRight, new Vector2(-76f, 10f), new Vector2(16f, 30f), 22f, UiFactory.MutedText);
         slash.RaycastTarget = false;
 
         // Entry 0 is the strip the rounds sit in; then one brass round per bullet, two rows of twenty.
