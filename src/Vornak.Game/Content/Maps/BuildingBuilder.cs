@@ -13,21 +13,21 @@ internal static class BuildingBuilder
     private const float B = TownStyle.Bay;
     private const float T = TownStyle.Wall;
 
-    public static void Build(TownGeometry g, BuildingSpec spec)
+    public static void Build(TownGeometry g, BuildingDesign design)
     {
-        if (spec.Storeys is < 1 or > 2 || spec.W < 2 || spec.D < 2)
+        if (design.Storeys is < 1 or > 2 || design.W < 2 || design.D < 2)
         {
-            throw new ArgumentException($"{spec.Name}: a building is 1 or 2 storeys and at least 2 × 2 bays");
+            throw new ArgumentException($"{design.Name}: a building is 1 or 2 storeys and at least 2 × 2 bays");
         }
 
-        float x0 = spec.X * B, x1 = (spec.X + spec.W) * B, z0 = spec.Z * B, z1 = (spec.Z + spec.D) * B;
-        float h = spec.Storeys * B;
-        var openings = ParseOpenings(spec);
-        var stair = ParseStair(spec);
+        float x0 = design.X * B, x1 = (design.X + design.W) * B, z0 = design.Z * B, z1 = (design.Z + design.D) * B;
+        float h = design.Storeys * B;
+        var openings = ParseOpenings(design);
+        var stair = ParseStair(design);
 
         // Parapet gaps where an outside stair reaches the roof.
         var roofGaps = new Dictionary<char, List<WallRect>>();
-        if (stair is { } s0 && spec.Storeys == 1)
+        if (stair is { } s0 && design.Storeys == 1)
         {
             float along = StairTopAlong(s0, x0, x1, z0, z1, outside: true);
             float a0 = s0.HighAtMin ? along - 0.5f : along - 1.1f;
@@ -36,18 +36,18 @@ internal static class BuildingBuilder
 
         foreach (char wall in "SNWE")
         {
-            BuildWall(g, spec, wall, x0, x1, z0, z1, h, openings, roofGaps.TryGetValue(wall, out var gaps) ? gaps : null);
+            BuildWall(g, design, wall, x0, x1, z0, z1, h, openings, roofGaps.TryGetValue(wall, out var gaps) ? gaps : null);
         }
 
-        string group = spec.Name;
+        string group = design.Name;
 
         // The roof, inside the walls, flush with their tops.
         g.SolidBox(TownSurface.Concrete, new Vector3(x0 + T, h - TownStyle.SlabThickness, z0 + T), new Vector3(x1 - T, h, z1 - T), TownStyle.SlabTint, SolidKind.Floor, group);
 
-        DoorFrames(g, spec);
-        if (spec.Storeys == 2)
+        DoorFrames(g, design);
+        if (design.Storeys == 2)
         {
-            RoofHut(g, spec, x0, z0, h);
+            RoofHut(g, design, x0, z0, h);
         }
 
         // The floor inside (drawn only: the ground under it is what one stands on).
@@ -55,26 +55,26 @@ internal static class BuildingBuilder
 
         if (stair is { } st)
         {
-            if (spec.Storeys == 2)
+            if (design.Storeys == 2)
             {
-                InsideStair(g, spec, st, x0, x1, z0, z1);
+                InsideStair(g, design, st, x0, x1, z0, z1);
             }
             else
             {
-                OutsideStair(g, spec, st);
+                OutsideStair(g, design, st);
             }
         }
-        else if (spec.Storeys == 2)
+        else if (design.Storeys == 2)
         {
-            throw new ArgumentException($"{spec.Name}: a two-storey building needs a stair");
+            throw new ArgumentException($"{design.Name}: a two-storey building needs a stair");
         }
     }
 
     /// <summary>Where doorways are, in world space: the mid-point of each doorway on the wall's outer face, and the way out.</summary>
-    public static IEnumerable<(Vector3 Point, Vector3 Outward)> Doorways(BuildingSpec spec)
+    public static IEnumerable<(Vector3 Point, Vector3 Outward)> Doorways(BuildingDesign design)
     {
-        float x0 = spec.X * B, x1 = (spec.X + spec.W) * B, z0 = spec.Z * B, z1 = (spec.Z + spec.D) * B;
-        foreach (var o in ParseOpenings(spec))
+        float x0 = design.X * B, x1 = (design.X + design.W) * B, z0 = design.Z * B, z1 = (design.Z + design.D) * B;
+        foreach (var o in ParseOpenings(design))
         {
             if (o.Kind != 'd')
             {
@@ -95,9 +95,9 @@ internal static class BuildingBuilder
     private static readonly Color FrameTint = new(0.42f, 0.32f, 0.24f);
 
     /// <summary>Dark timber frames round the doorways, standing a little proud of both faces of the wall.</summary>
-    private static void DoorFrames(TownGeometry g, BuildingSpec spec)
+    private static void DoorFrames(TownGeometry g, BuildingDesign design)
     {
-        foreach (var (point, outward) in Doorways(spec))
+        foreach (var (point, outward) in Doorways(design))
         {
             var along = new Vector3(MathF.Abs(outward.Z), 0f, MathF.Abs(outward.X));
             var depth = new Vector3(MathF.Abs(outward.X), 0f, MathF.Abs(outward.Z)) * (T + 0.08f);
@@ -115,35 +115,35 @@ internal static class BuildingBuilder
     }
 
     /// <summary>The stairhead hut on a two-storey roof, in its south-west corner, and the door drawn on it.</summary>
-    private static void RoofHut(TownGeometry g, BuildingSpec spec, float x0, float z0, float h)
+    private static void RoofHut(TownGeometry g, BuildingDesign design, float x0, float z0, float h)
     {
         var min = new Vector3(x0 + T + 0.4f, h, z0 + T + 0.4f);
         var max = min + new Vector3(2.4f, 2.3f, 2.4f);
-        g.SolidBox(TownSurface.Plaster, min, max, spec.Tint * 0.97f, SolidKind.Wall, spec.Name, vTop: h + 2.5f);
+        g.SolidBox(TownSurface.Plaster, min, max, design.Tint * 0.97f, SolidKind.Wall, design.Name, vTop: h + 2.5f);
         g.Box(TownSurface.Concrete, new Vector3(min.X - 0.08f, max.Y, min.Z - 0.08f), new Vector3(max.X + 0.08f, max.Y + 0.14f, max.Z + 0.08f), TownStyle.ParapetCap);
         g.Box(TownSurface.Wood, new Vector3(min.X + 0.7f, h, max.Z), new Vector3(min.X + 1.7f, h + 2.0f, max.Z + 0.04f), FrameTint);
     }
 
     private readonly record struct Opening(char Wall, int Bay, char Kind);
 
-    private readonly record struct StairSpec(char Wall, bool HighAtMin);
+    private readonly record struct StairDesign(char Wall, bool HighAtMin);
 
-    private static List<Opening> ParseOpenings(BuildingSpec spec)
+    private static List<Opening> ParseOpenings(BuildingDesign design)
     {
         var result = new List<Opening>();
-        foreach (var token in spec.Openings.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var token in design.Openings.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             char wall = token[0];
             char kind = token[^1];
             if ("NESW".IndexOf(wall) < 0 || "dwg".IndexOf(kind) < 0 || !int.TryParse(token.AsSpan(1, token.Length - 2), out int bay))
             {
-                throw new ArgumentException($"{spec.Name}: bad opening \"{token}\"");
+                throw new ArgumentException($"{design.Name}: bad opening \"{token}\"");
             }
 
-            int bays = wall is 'N' or 'S' ? spec.W : spec.D;
-            if (bay < 0 || bay >= bays || (kind == 'w' && spec.Storeys < 2))
+            int bays = wall is 'N' or 'S' ? design.W : design.D;
+            if (bay < 0 || bay >= bays || (kind == 'w' && design.Storeys < 2))
             {
-                throw new ArgumentException($"{spec.Name}: opening \"{token}\" is off the wall");
+                throw new ArgumentException($"{design.Name}: opening \"{token}\" is off the wall");
             }
 
             result.Add(new Opening(wall, bay, kind));
@@ -152,22 +152,22 @@ internal static class BuildingBuilder
         return result;
     }
 
-    private static StairSpec? ParseStair(BuildingSpec spec)
+    private static StairDesign? ParseStair(BuildingDesign design)
     {
-        if (string.IsNullOrEmpty(spec.Stair))
+        if (string.IsNullOrEmpty(design.Stair))
         {
             return null;
         }
 
-        if (spec.Stair.Length != 2 || "NESW".IndexOf(spec.Stair[0]) < 0 || (spec.Stair[1] != '-' && spec.Stair[1] != '+'))
+        if (design.Stair.Length != 2 || "NESW".IndexOf(design.Stair[0]) < 0 || (design.Stair[1] != '-' && design.Stair[1] != '+'))
         {
-            throw new ArgumentException($"{spec.Name}: bad stair \"{spec.Stair}\"");
+            throw new ArgumentException($"{design.Name}: bad stair \"{design.Stair}\"");
         }
 
-        return new StairSpec(spec.Stair[0], spec.Stair[1] == '-');
+        return new StairDesign(design.Stair[0], design.Stair[1] == '-');
     }
 
-    private static void BuildWall(TownGeometry g, BuildingSpec spec, char wall, float x0, float x1, float z0, float z1, float h,
+    private static void BuildWall(TownGeometry g, BuildingDesign design, char wall, float x0, float x1, float z0, float z1, float h,
         List<Opening> openings, List<WallRect>? roofGaps)
     {
         // South and north walls run the full width; west and east ones fit between them.
@@ -201,14 +201,14 @@ internal static class BuildingBuilder
         foreach (var piece in WallCutter.Cut(new WallRect(a0, a1, 0f, top), holes))
         {
             var (min, max) = WallBox(wall, piece, x0, x1, z0, z1);
-            g.Solid(min, max, SolidKind.Wall, spec.Name);
+            g.Solid(min, max, SolidKind.Wall, design.Name);
         }
 
         // Drawn: the plaster up to the roof, cut round the openings ...
         foreach (var piece in WallCutter.Cut(new WallRect(a0, a1, 0f, h), holes))
         {
             var (pmin, pmax) = WallBox(wall, piece, x0, x1, z0, z1);
-            g.Box(TownSurface.Plaster, pmin, pmax, spec.Tint);
+            g.Box(TownSurface.Plaster, pmin, pmax, design.Tint);
         }
 
         // ... and the parapet along the whole side, broken only where a stair reaches the roof: plaster from the
@@ -217,7 +217,7 @@ internal static class BuildingBuilder
         foreach (var piece in WallCutter.Cut(new WallRect(a0, a1, h, top), roofGaps ?? new List<WallRect>()))
         {
             var (bmin, bmax) = WallBox(wall, piece with { Y1 = capBottom }, x0, x1, z0, z1);
-            g.Box(TownSurface.Plaster, bmin, bmax, spec.Tint, vTop: capBottom + 0.05f);
+            g.Box(TownSurface.Plaster, bmin, bmax, design.Tint, vTop: capBottom + 0.05f);
             var (cmin, cmax) = WallBox(wall, piece with { Y0 = capBottom }, x0, x1, z0, z1);
             var grow = alongX ? new Vector3(0.02f, 0f, 0.06f) : new Vector3(0.06f, 0f, 0.02f);
             g.Box(TownSurface.Concrete, cmin - grow, cmax + grow, TownStyle.ParapetCap);
@@ -233,7 +233,7 @@ internal static class BuildingBuilder
     };
 
     /// <summary>How far along its wall (world X for S/N walls, world Z for W/E) a stair's top end is.</summary>
-    private static float StairTopAlong(StairSpec s, float x0, float x1, float z0, float z1, bool outside)
+    private static float StairTopAlong(StairDesign s, float x0, float x1, float z0, float z1, bool outside)
     {
         bool alongX = s.Wall is 'S' or 'N';
         float min = alongX ? x0 : z0, max = alongX ? x1 : z1;
@@ -245,9 +245,9 @@ internal static class BuildingBuilder
     /// A stair inside along a wall up to the upper floor, with the stairwell cut out of that floor over its whole
     /// run so nobody knocks his head, and a rail along the well's open side except where one steps off at the top.
     /// </summary>
-    private static void InsideStair(TownGeometry g, BuildingSpec spec, StairSpec s, float x0, float x1, float z0, float z1)
+    private static void InsideStair(TownGeometry g, BuildingDesign design, StairDesign s, float x0, float x1, float z0, float z1)
     {
-        var (alongX, top, bottom, c0, c1, _) = Stair(spec, s);
+        var (alongX, top, bottom, c0, c1, _) = Stair(design, s);
         float dirSign = s.HighAtMin ? 1f : -1f; // from the top toward the bottom, along the wall
 
         float wellEnd = bottom + dirSign * 0.3f;
@@ -261,10 +261,10 @@ internal static class BuildingBuilder
         var floor = new WallRect(x0 + T, x1 - T, z0 + T, z1 - T);
         foreach (var piece in WallCutter.Cut(floor, new[] { planWell }))
         {
-            g.SolidBox(TownSurface.Concrete, new Vector3(piece.A0, B - TownStyle.SlabThickness, piece.Y0), new Vector3(piece.A1, B, piece.Y1), TownStyle.SlabTint, SolidKind.Floor, spec.Name);
+            g.SolidBox(TownSurface.Concrete, new Vector3(piece.A0, B - TownStyle.SlabThickness, piece.Y0), new Vector3(piece.A1, B, piece.Y1), TownStyle.SlabTint, SolidKind.Floor, design.Name);
         }
 
-        Steps(g, spec.Name, alongX, top, bottom, c0, c1, B, TownSurface.Concrete, TownStyle.ConcreteTint);
+        Steps(g, design.Name, alongX, top, bottom, c0, c1, B, TownSurface.Concrete, TownStyle.ConcreteTint);
 
         // Rail on the upper floor along the well's open side, leaving the top 1.7 m open to step off.
         float railFrom = top + dirSign * 1.7f;
@@ -273,7 +273,7 @@ internal static class BuildingBuilder
         var railMin = alongX ? new Vector3(ra0, B, side - 0.05f) : new Vector3(side - 0.05f, B, ra0);
         var railMax = alongX ? new Vector3(ra1, B + 1.0f, side + 0.05f) : new Vector3(side + 0.05f, B + 1.0f, ra1);
         g.Box(TownSurface.Wood, railMin + new Vector3(0f, 0.9f, 0f), railMax, TownStyle.RailTint);
-        g.Solid(railMin, railMax, SolidKind.Wall, spec.Name);
+        g.Solid(railMin, railMax, SolidKind.Wall, design.Name);
 
         // Balusters under the handrail.
         for (float a = ra0 + 0.05f; a < ra1 - 0.05f; a += 0.8f)
@@ -285,21 +285,21 @@ internal static class BuildingBuilder
     }
 
     /// <summary>A concrete stair up the outside of a wall to the roof, the parapet left open where it arrives.</summary>
-    private static void OutsideStair(TownGeometry g, BuildingSpec spec, StairSpec s)
+    private static void OutsideStair(TownGeometry g, BuildingDesign design, StairDesign s)
     {
-        var (alongX, top, bottom, c0, c1, rise) = Stair(spec, s);
-        Steps(g, spec.Name, alongX, top, bottom, c0, c1, rise, TownSurface.Concrete, TownStyle.ConcreteTint);
+        var (alongX, top, bottom, c0, c1, rise) = Stair(design, s);
+        Steps(g, design.Name, alongX, top, bottom, c0, c1, rise, TownSurface.Concrete, TownStyle.ConcreteTint);
     }
 
     /// <summary>
     /// Where a building's stair is: whether it runs along X, its top and bottom ends along its wall, the strip
     /// it takes across the wall (inside the wall for an upper floor, outside it for a roof) and how high it goes.
     /// </summary>
-    private static (bool AlongX, float Top, float Bottom, float C0, float C1, float Rise) Stair(BuildingSpec spec, StairSpec s)
+    private static (bool AlongX, float Top, float Bottom, float C0, float C1, float Rise) Stair(BuildingDesign design, StairDesign s)
     {
-        float x0 = spec.X * B, x1 = (spec.X + spec.W) * B, z0 = spec.Z * B, z1 = (spec.Z + spec.D) * B;
-        bool outside = spec.Storeys == 1;
-        float rise = outside ? spec.Storeys * B : B;
+        float x0 = design.X * B, x1 = (design.X + design.W) * B, z0 = design.Z * B, z1 = (design.Z + design.D) * B;
+        bool outside = design.Storeys == 1;
+        float rise = outside ? design.Storeys * B : B;
         float run = rise / TownStyle.StairSlope;
         float w = TownStyle.StairWidth;
         bool alongX = s.Wall is 'S' or 'N';
@@ -331,14 +331,14 @@ internal static class BuildingBuilder
     }
 
     /// <summary>The foot and the head of a building's stair on its walking line (the middle of the steps), or null when it has none.</summary>
-    public static (Vector3 Foot, Vector3 Head)? StairEnds(BuildingSpec spec)
+    public static (Vector3 Foot, Vector3 Head)? StairEnds(BuildingDesign design)
     {
-        if (ParseStair(spec) is not { } s)
+        if (ParseStair(design) is not { } s)
         {
             return null;
         }
 
-        var (alongX, top, bottom, c0, c1, rise) = Stair(spec, s);
+        var (alongX, top, bottom, c0, c1, rise) = Stair(design, s);
         float mid = (c0 + c1) * 0.5f;
         return alongX
             ? (new Vector3(bottom, 0f, mid), new Vector3(top, rise, mid))

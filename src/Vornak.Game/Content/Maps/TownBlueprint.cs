@@ -19,7 +19,7 @@ internal static class TownBlueprint
     private static readonly Color Umber = new(0.90f, 0.78f, 0.64f);
 
     /// <summary>Streets stay clear of these: avenues |x| or |z| ≤ 2 bays, the square ≤ 5, the ring road 11..13, the lane beyond 20.</summary>
-    public static readonly BuildingSpec[] Buildings =
+    public static readonly BuildingDesign[] Buildings =
     {
         // North-east.
         new("NE1", 6, 2, 4, 3, 2, Sand, "S1d W1d S0w S2w", "N+"),

@@ -18,7 +18,7 @@ public sealed class TownPlan
         MapPose firstLevelAssault,
         MapPose firstLevelSniper,
         IReadOnlyList<MapPose> sniperPosts,
-        IReadOnlyList<BuildingSpec> buildings)
+        IReadOnlyList<BuildingDesign> buildings)
     {
         Meshes = meshes;
         Index = solids;
@@ -51,5 +51,5 @@ public sealed class TownPlan
 
     public IReadOnlyList<MapPose> SniperPosts { get; }
 
-    public IReadOnlyList<BuildingSpec> Buildings { get; }
+    public IReadOnlyList<BuildingDesign> Buildings { get; }
 }

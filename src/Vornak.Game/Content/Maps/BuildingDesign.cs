@@ -12,4 +12,4 @@ namespace Vornak.Game.Content.Maps;
 /// outside of a wall of a one-storey building up to its roof: the wall's letter, then which end of the wall the
 /// top is at, <c>-</c> the west or south end, <c>+</c> the east or north end ("N-"). Empty means none.</para>
 /// </summary>
-public sealed record BuildingSpec(string Name, int X, int Z, int W, int D, int Storeys, Color Tint, string Openings, string Stair = "");
+public sealed record BuildingDesign(string Name, int X, int Z, int W, int D, int Storeys, Color Tint, string Openings, string Stair = "");
