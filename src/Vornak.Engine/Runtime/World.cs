@@ -236,8 +236,16 @@ public sealed class World
             return;
         }
 
-        target.Destroyed = true;
-        if (target is Behaviour b)
+        TearDown(target);
+        target.GameObject.RemoveComponent(target);
+        listsDirty = true;
+    }
+
+    /// <summary>A component's last calls: disabled if it was enabled, destroyed if it was awake, then let go.</summary>
+    private void TearDown(Component c)
+    {
+        c.Destroyed = true;
+        if (c is Behaviour b)
         {
             if (b.EnableCalled)
             {
@@ -250,9 +258,7 @@ public sealed class World
             }
         }
 
-        target.OnRemoved();
-        target.GameObject.RemoveComponent(target);
-        listsDirty = true;
+        c.OnRemoved();
     }
 
     /// <summary>Removes the object and its children now, calling their disable and destroy callbacks.</summary>
@@ -271,26 +277,10 @@ public sealed class World
 
         foreach (var c in target.Components.ToArray())
         {
-            if (c.Destroyed)
+            if (!c.Destroyed)
             {
-                continue;
+                TearDown(c);
             }
-
-            c.Destroyed = true;
-            if (c is Behaviour b)
-            {
-                if (b.EnableCalled)
-                {
-                    DeliverDisable(b);
-                }
-
-                if (b.AwakeCalled)
-                {
-                    SafeCall(b, static x => x.CallOnDestroy(), "OnDestroy");
-                }
-            }
-
-            c.OnRemoved();
         }
 
         target.Transform.SetParent(null, true);
