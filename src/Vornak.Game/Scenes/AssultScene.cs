@@ -71,7 +71,7 @@ public static class AssultScene
         // is in the player's hands; every slot holds it, so whatever slot the mission last stored brings it up.
         var slots = new int[catalogue.Count];
         Array.Fill(slots, tried);
-        var rig = PlayerRig.Build(world, PlayerStart, 0f, WeaponLoadout.Setups(catalogue, WeaponRangeRocket.Template), slots);
+        var rig = PlayerRig.Build(world, PlayerStart, 0f, WeaponLoadout.Setups(catalogue, RocketTemplate.Build), slots);
         rig.Weapons.WeaponInventory = catalogue.BuildInventory();
         rig.Weapons.readKeyboard = false;
         var order = rig.Weapons.weaponOrder;

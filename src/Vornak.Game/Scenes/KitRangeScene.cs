@@ -75,7 +75,7 @@ public static class KitRangeScene
         BuildProps(world);
 
         var catalogue = WeaponCatalogue.Builtin;
-        var rig = PlayerRig.Build(world, PlayerStart, 0f, WeaponLoadout.Setups(catalogue, WeaponRangeRocket.Template), WeaponLoadout.Slots(catalogue));
+        var rig = PlayerRig.Build(world, PlayerStart, 0f, WeaponLoadout.Setups(catalogue, RocketTemplate.Build), WeaponLoadout.Slots(catalogue));
         rig.Weapons.WeaponInventory = catalogue.BuildInventory();
         KitHud.Build(world, rig);
 

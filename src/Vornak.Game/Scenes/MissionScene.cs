@@ -60,7 +60,7 @@ public static class MissionScene
         var map = buildMap(world);
 
         var catalogue = WeaponCatalogue.Builtin;
-        var rig = PlayerRig.Build(world, map.PlayerFirstLevelPos.Position, 0f, WeaponLoadout.Setups(catalogue, WeaponRangeRocket.Template), WeaponLoadout.Slots(catalogue));
+        var rig = PlayerRig.Build(world, map.PlayerFirstLevelPos.Position, 0f, WeaponLoadout.Setups(catalogue, RocketTemplate.Build), WeaponLoadout.Slots(catalogue));
         rig.Weapons.WeaponInventory = catalogue.BuildInventory();
         rig.Player.MyLifes = StartingLives;
         var weapons = rig.Weapons.weaponOrder;

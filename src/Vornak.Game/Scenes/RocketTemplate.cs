@@ -1,0 +1,111 @@
+using System.Numerics;
+using Vornak.Engine;
+using Vornak.Engine.Rendering;
+using Vornak.Game.Mission;
+using Vornak.Kit.Effects;
+
+namespace Vornak.Game.Scenes;
+
+/// <summary>
+/// The rocket launcher's rocket: an olive body with a darker nose and four fins on the rocket itself (the mesh
+/// the rocket hides when it bursts), the burning motor as its first child (a hot glow, a flicker of fire and a
+/// light that lights the walls it passes), a smoke trail left hanging in the air behind it, and the warhead.
+/// The body points along +Z, the way the rocket turns to its target.
+/// </summary>
+public static class RocketTemplate
+{
+    public const string RocketName = "Rocket";
+
+    public const string FlameName = "Rocket motor";
+
+    public const string SmokeName = "Rocket smoke";
+
+    // Built once and shared: every rocket looks the same, and a shot should not build meshes and textures.
+    private static readonly Lazy<Mesh> BodyMesh = new(BuildBody);
+    private static readonly Lazy<Mesh> GlowMesh = new(() => MeshFactory.Cone(0.055f, 0.22f, 10, "Rocket glow"));
+    private static readonly Lazy<Material> BodyMaterial = new(() => new Material(Color.White, null, "Rocket"));
+    private static readonly Lazy<Material> GlowMaterial = new(() => new Material(new Color(1f, 0.78f, 0.4f), null, "Rocket glow") { Unlit = true, Emission = new Color(1f, 0.6f, 0.25f) });
+    private static readonly Lazy<Texture2D> SmokeTexture = new(() => TextureFactory.SmokePuff(3));
+    private static readonly Lazy<Texture2D> FireTexture = new(() => TextureFactory.SoftParticle(32));
+
+    /// <summary>A fresh rocket.</summary>
+    public static GameObject Build(World world)
+    {
+        var root = world.CreateObject(RocketName);
+        root.AddComponent(new MeshRenderer(BodyMesh.Value, BodyMaterial.Value));
+
+        // The motor: first child, switched off when the rocket bursts.
+        var motor = world.CreateObject(FlameName, root);
+        motor.Transform.LocalPosition = new Vector3(0f, 0f, -0.3f);
+        motor.Transform.LocalRotation = Transform.FromEuler(0f, 180f, 0f);
+        motor.AddComponent(new Light { Color = new Color(1f, 0.62f, 0.28f), Range = 6f, Intensity = 1.8f });
+        var glow = world.CreateObject("Rocket glow", motor);
+        glow.Transform.LocalPosition = new Vector3(0f, 0f, 0.06f);
+        glow.Transform.LocalRotation = Transform.FromEuler(90f, 0f, 0f);
+        glow.AddComponent(new MeshRenderer(GlowMesh.Value, GlowMaterial.Value));
+        motor.AddComponent(new ParticleSystem
+        {
+            EmissionRate = 70f,
+            MaxParticles = 48,
+            StartLifetime = new FloatRange(0.06f, 0.14f),
+            StartSpeed = new FloatRange(1.5f, 3f),
+            StartSize = new FloatRange(0.16f, 0.3f),
+            StartColor = new Color(1f, 0.85f, 0.5f),
+            StartColorMax = new Color(1f, 0.55f, 0.2f),
+            ColorOverLifetime = ColorGradient.Fade(Color.White, new Color(1f, 0.4f, 0.1f, 0f)),
+            SizeOverLifetime = FloatCurve.Linear(1f, 0.4f),
+            ShapeAngle = 8f,
+            Additive = true,
+            SimulationSpace = ParticleSimulationSpace.Local,
+            Texture = FireTexture.Value,
+        });
+
+        // The trail stays in the air where the rocket passed; it stops when the rocket bursts.
+        var smokeObject = world.CreateObject(SmokeName, root);
+        smokeObject.Transform.LocalPosition = new Vector3(0f, 0f, -0.34f);
+        smokeObject.Transform.LocalRotation = Transform.FromEuler(0f, 180f, 0f);
+        var smoke = smokeObject.AddComponent(new ParticleSystem
+        {
+            EmissionRate = 110f,
+            MaxParticles = 160,
+            StartLifetime = new FloatRange(0.5f, 1.1f),
+            StartSpeed = new FloatRange(0.2f, 0.9f),
+            StartSize = new FloatRange(0.16f, 0.3f),
+            StartRotation = new FloatRange(0f, 360f),
+            AngularVelocity = new FloatRange(-40f, 40f),
+            StartColor = new Color(0.78f, 0.76f, 0.72f, 0.55f),
+            StartColorMax = new Color(0.6f, 0.58f, 0.55f, 0.5f),
+            ColorOverLifetime = ColorGradient.Fade(Color.White, Color.White.WithAlpha(0f)),
+            SizeOverLifetime = FloatCurve.Linear(0.6f, 3f),
+            ShapeAngle = 12f,
+            Drag = 1.5f,
+            GravityModifier = -0.03f,
+            SimulationSpace = ParticleSimulationSpace.World,
+            Texture = SmokeTexture.Value,
+        });
+
+        // The rocket keeps its own object after the blast: it is removed on its own timing.
+        var warhead = root.AddComponent(new ExplosiveObject { hitPoints = 1f, damage = 160f, radius = 7f, force = 90f, destroyOnExplode = false, effectScale = 1.15f });
+        warhead.exploded += _ => smoke.Stop();
+        root.AddComponent(new RocketMovementController());
+        return root;
+    }
+
+    private static Mesh BuildBody()
+    {
+        var olive = new Color(0.33f, 0.36f, 0.24f);
+        var nose = new Color(0.24f, 0.26f, 0.17f);
+        var fin = new Color(0.2f, 0.2f, 0.2f);
+        var band = new Color(0.75f, 0.62f, 0.2f);
+        var parts = new List<(Mesh, Matrix4x4, Color)>
+        {
+            (MeshFactory.Cylinder(0.05f, 0.5f, 10), MeshFactory.Place(Vector3.Zero, new Vector3(90f, 0f, 0f), Vector3.One), olive),
+            (MeshFactory.Cone(0.05f, 0.18f, 10), MeshFactory.Place(new Vector3(0f, 0f, 0.34f), new Vector3(90f, 0f, 0f), Vector3.One), nose),
+            (MeshFactory.Cylinder(0.052f, 0.03f, 10), MeshFactory.Place(new Vector3(0f, 0f, 0.17f), new Vector3(90f, 0f, 0f), Vector3.One), band),
+            (MeshFactory.Cylinder(0.035f, 0.06f, 8), MeshFactory.Place(new Vector3(0f, 0f, -0.27f), new Vector3(90f, 0f, 0f), Vector3.One), fin),
+            (MeshFactory.Box(new Vector3(0.22f, 0.012f, 0.09f)), MeshFactory.Place(new Vector3(0f, 0f, -0.2f)), fin),
+            (MeshFactory.Box(new Vector3(0.012f, 0.22f, 0.09f)), MeshFactory.Place(new Vector3(0f, 0f, -0.2f)), fin),
+        };
+        return MeshFactory.Combine(parts, "Rocket");
+    }
+}
