@@ -1,4 +1,5 @@
 using Vornak.Engine;
+using Vornak.Game.Armory;
 using Vornak.Game.Audio;
 using Vornak.Game.Mission;
 using Vornak.Game.Startup;
@@ -283,10 +284,10 @@ public class main_menu_1 : Behaviour
     /// <summary>Opens the item store on page <paramref name="i"/>, over whichever menu panel is up.</summary>
     public void store_open(int i)
     {
-        var place = store_panel?.GetComponent<MenuPanelSwitch>();
-        if (place != null)
+        var store = store_panel?.GetComponent<store_selection>();
+        if (store != null)
         {
-            place.active_panel_no = i;
+            store.active_panel_no = i;
         }
 
         store_panel?.SetActive(true);

@@ -32,7 +32,6 @@ public static class MainMenuScene
         menu.level_selection_panel = MenuLevelPanel.Build(canvas, menu);
         menu.Weapon_Selection = MenuWidgets.Screen(canvas, "armory panel");
         menu.Weapon_Upgrade_panel = MenuWidgets.Screen(canvas, "weapon upgrade panel");
-        menu.store_panel = MenuPlacePanels.BuildStore(canvas, menu.main_menu_panel);
         MenuMainPanel.LeadToMaps(menu.main_menu_panel, menu.MapSelection);
         MenuLevelPanel.LeadToMaps(menu.level_selection_panel, menu.MapSelection);
 
@@ -40,6 +39,7 @@ public static class MainMenuScene
         var loading = LoadingPanel.Build(canvas);
         LoadingPanel.Subtitle(loading).GameObject.AddComponent(new MenuLevelCaption { Label = LoadingPanel.Subtitle(loading) });
         menu.loading_panel = loading.GameObject;
+        menu.store_panel = StorePanel.BuildInMenu(canvas, menu.loading_panel);
         ArmoryPanel.Build(menu.Weapon_Selection, UpgradePanel.Build(menu.Weapon_Upgrade_panel, menu.Weapon_Selection), menu.loading_panel, menu.level_selection_panel, menu.store_panel, menu: menu);
         return menu;
     }

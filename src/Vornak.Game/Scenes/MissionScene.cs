@@ -128,7 +128,7 @@ public static class MissionScene
         // The start panel sits over the frozen town; pause, the end panels and the coin offers over everything.
         var panels = UiFactory.Canvas(world, "Mission panels", sortOrder: 30).GameObject;
         var (startPanel, startButton) = BuildStartPanel(panels, starter, levels);
-        MissionHud.BuildPanels(world, hud);
+        StorePanel.BuildInMission(MissionHud.BuildPanels(world, hud), hudObject, hud);
         world.CreateObject("Share").AddComponent(new Share());
 
         var waiting = world.CreateObject("Waiting view");

@@ -1,5 +1,6 @@
 using Vornak.Engine;
 using Vornak.Engine.Interface;
+using Vornak.Game.Armory;
 using Vornak.Game.Audio;
 using Vornak.Game.Frontend;
 using Vornak.Game.Mission;
@@ -171,11 +172,11 @@ public class MainMenuTests : GameStateTest
         menu.Step();
 
         Assert.Equal(["store panel"], menu.ShownPanels());
-        var store = menu.Menu.store_panel!.GetComponent<MenuPanelSwitch>()!;
+        var store = menu.Menu.store_panel!.GetComponent<store_selection>()!;
         Assert.Equal(1, store.active_panel_no);
-        Assert.Same(menu.Menu.Weapon_Selection, store.target);
+        Assert.Same(menu.Menu.Weapon_Selection, store.prev_panel);
 
-        menu.Press("MenuPanelSwitch.back");
+        menu.Press("store_selection.back_pressed");
         Assert.Equal(["armory panel"], menu.ShownPanels());
     }
 
@@ -186,9 +187,9 @@ public class MainMenuTests : GameStateTest
 
         menu.Press("main_menu_1.store_open", 0);
         Assert.Equal(["store panel"], menu.ShownPanels());
-        Assert.Equal(0, menu.Menu.store_panel!.GetComponent<MenuPanelSwitch>()!.active_panel_no);
+        Assert.Equal(0, menu.Menu.store_panel!.GetComponent<store_selection>()!.active_panel_no);
 
-        menu.Press("MenuPanelSwitch.back");
+        menu.Press("store_selection.back_pressed");
         Assert.Equal(["main panel"], menu.ShownPanels());
     }
 
@@ -304,7 +305,7 @@ public class MainMenuTests : GameStateTest
             ("main_menu_1.MapSelected", 2, "level selection panel"),
             ("main_menu_1.back_of_level_selection_pressed", null, "main panel"),
             ("main_menu_1.store_open", 0, "store panel"),
-            ("MenuPanelSwitch.back", null, "main panel"),
+            ("store_selection.back_pressed", null, "main panel"),
             ("main_menu_1.play_btn_presssed", null, "level selection panel"),
             ("main_menu_1.LevelButtonPressed", "4", "armory panel"),
         };
@@ -318,7 +319,7 @@ public class MainMenuTests : GameStateTest
         // From the armory to the store and back.
         menu.Menu.store_open(1);
         Assert.Equal(["store panel"], menu.ShownPanels());
-        menu.Press("MenuPanelSwitch.back");
+        menu.Press("store_selection.back_pressed");
         Assert.Equal(["armory panel"], menu.ShownPanels());
 
         Assert.Equal(2, GameManager.MapSelected);
@@ -408,7 +409,7 @@ public class MainMenuTests : GameStateTest
         var m = menu.Menu;
         foreach (var panel in new[] { m.main_menu_panel!, m.MapSelection!, m.level_selection_panel!, m.store_panel! })
         {
-            var labels = panel.GetComponentsInChildren<show_values>(includeInactive: true);
+            var labels = panel.Transform.FindDeep("balance bar")!.GameObject.GetComponentsInChildren<show_values>(includeInactive: true);
             Assert.Equal([value_type.coins, value_type.stars, value_type.medic, value_type.airstrike], labels.ConvertAll(l => l.type));
         }
 
