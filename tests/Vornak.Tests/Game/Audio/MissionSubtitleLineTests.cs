@@ -1,0 +1,112 @@
+using Vornak.Engine;
+using Vornak.Engine.Audio;
+using Vornak.Engine.Interface;
+using Vornak.Game.Audio;
+using Vornak.Game.Content.Audio;
+using Vornak.Game.Scenes;
+using Vornak.Tests.Game.Mission;
+using VoiceLines = Vornak.Game.Content.Audio.VoiceLines;
+
+namespace Vornak.Tests.Game.Audio;
+
+public class MissionSubtitleLineTests : MissionTest
+{
+    private readonly World world;
+    private readonly MissionSceneParts parts;
+    private readonly interactive_sound_player voices;
+    private readonly MissionSubtitleLine line;
+
+    public MissionSubtitleLineTests()
+    {
+        (world, parts) = Mission(MissionFixture.Tables(10f, 0f, new[] { 2 }), OnAxis(0f, 20f, 40f));
+
+        // The test yard has no radio of its own; the town's mission gets this same one.
+        voices = AudioRig.AddVoicePlayer(world, null);
+        PressStart(world, parts);
+        line = world.FindObjectOfType<MissionSubtitleLine>()!;
+    }
+
+    private bool Shown => world.Ui.IsShown(line.Words!);
+
+    private static int FramesFor(float seconds) => (int)MathF.Ceiling(seconds * 60f);
+
+    private AudioClip Speak(VoiceLine spoken)
+    {
+        var clip = VoiceLibrary.Get(spoken);
+
+        // Nothing else is on the radio, so the queue of one plays it at once.
+        voices.generic_player(clip);
+        MissionFixture.Step(world, 2);
+        return clip;
+    }
+
+    [Fact]
+    public void ASpokenLineShowsItsWordsAboveTheMagazineAndGoesAfterItsLengthAndLinger()
+    {
+        Assert.False(Shown);
+
+        var clip = Speak(VoiceLines.WaveIncoming);
+
+        Assert.True(Shown);
+        Assert.Equal("Wave incoming", line.Words!.Value);
+        Assert.Equal(1f, line.Alpha);
+
+        // Lower third of the window, wholly above the magazine readout, and the band hugs the words.
+        var band = world.Ui.GetScreenRect(line.Band!.Rect, 1280f, 800f);
+        var magazine = world.Ui.GetScreenRect(UiRect.Ensure(parts.GameplayHud.Magazine.GameObject), 1280f, 800f);
+        Assert.True(band.Top > 800f * 2f / 3f, $"band top {band.Top}");
+        Assert.True(band.Bottom <= magazine.Top, $"band bottom {band.Bottom}, magazine top {magazine.Top}");
+        Assert.InRange(band.Width, MissionSubtitleLine.BandWidthFor(13) - 1f, MissionSubtitleLine.BandWidthFor(13) + 1f);
+        Assert.True(band.Width < magazine.Width, "a short line has a short band");
+
+        // Full strength until the fade, fading over its last half second, gone after the line and its linger.
+        float total = clip.Length + VoiceSubtitle.LingerSeconds;
+        MissionFixture.Step(world, FramesFor(total - MissionSubtitleLine.FadeSeconds) - 4);
+        Assert.Equal(1f, line.Alpha);
+        MissionFixture.Step(world, FramesFor(MissionSubtitleLine.FadeSeconds / 2f));
+        Assert.True(Shown);
+        Assert.InRange(line.Alpha, 0.05f, 0.95f);
+        Assert.True(line.Words.Color.A < 1f && line.Band.Color.A < 0.58f, "words and band fade together");
+        MissionFixture.Step(world, FramesFor(MissionSubtitleLine.FadeSeconds) + 2);
+        Assert.False(Shown);
+    }
+
+    [Fact]
+    public void PausedTimeHoldsTheLineAndANewerLineTakesItsPlace()
+    {
+        var subtitle = world.FindObjectOfType<VoiceSubtitle>()!;
+        var clip = Speak(VoiceLines.HeadShot);
+        world.Time.TimeScale = 0f;
+        float held = subtitle.Remaining;
+        MissionFixture.Step(world, FramesFor(clip.Length + VoiceSubtitle.LingerSeconds) * 3);
+        Assert.True(Shown);
+        Assert.Equal(held, subtitle.Remaining);
+        Assert.Equal(1f, line.Alpha);
+
+        world.Time.TimeScale = 1f;
+        float shortBand = UiRect.Ensure(line.Line!).SizeDelta.X;
+        var words = line.Words!.Value;
+        MissionFixture.Step(world, 10);
+
+        // Nothing changed, so the same string stays on the label (it is copied only on a new line).
+        Assert.Same(words, line.Words.Value);
+
+        // Over the head shot still sounding (it held with the game): a plain one-shot line, not the queue of one.
+        voices.play_request_air_support();
+        MissionFixture.Step(world, 2);
+        Assert.Equal("Requesting air support", line.Words.Value);
+        Assert.True(UiRect.Ensure(line.Line!).SizeDelta.X > shortBand, "a longer line widens the band");
+        Assert.Equal(1f, line.Alpha);
+    }
+
+    [Theory]
+    [InlineData(2f, 1f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.25f, 0.5f)]
+    [InlineData(0f, 0f)]
+    [InlineData(-1f, 0f)]
+    public void TheLineFadesOverItsLastHalfSecond(float remaining, float alpha)
+    {
+        Assert.Equal(alpha, MissionSubtitleLine.AlphaFor(remaining), 4);
+    }
+}
