@@ -67,7 +67,7 @@ public static class StorePanel
         panel.Tag = Tags.Store;
 
         // Over a mission the shade also keeps the HUD's buttons from being pressed through the store.
-        MenuWidgets.Dim(panel, "store shade", mission ? 0.62f : 0.45f, blocks: mission);
+        MenuWidgets.Dim(panel, "store shade", mission ? 0.86f : 0.45f, blocks: mission);
         var selection = new store_selection();
         MenuWidgets.Back(panel, selection, nameof(store_selection.back_pressed));
         MenuWidgets.Title(panel, "STORE");
