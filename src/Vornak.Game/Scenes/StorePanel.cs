@@ -39,7 +39,7 @@ public static class StorePanel
     public static GameObject BuildInMenu(GameObject canvas, GameObject? loadingPanel)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var (panel, selection) = Build(canvas, mission: false);
+        var (panel, selection) = Build(canvas, null);
         selection.loading_panel = loadingPanel;
         canvas.World.CreateObject("store defaults").AddComponent(new store1());
         return panel;
@@ -54,20 +54,21 @@ public static class StorePanel
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(hudObject);
         ArgumentNullException.ThrowIfNull(gui);
-        var (panel, selection) = Build(canvas, mission: true);
+        var (panel, selection) = Build(canvas, gui);
         selection.loading_panel = gui.loading_obj ?? LoadingPanel.Build(canvas, "REDEPLOYING").GameObject;
         gui.store_panel = panel;
         hudObject.AddComponent(new store { is_game_play = true });
         return panel;
     }
 
-    private static (GameObject Panel, store_selection Selection) Build(GameObject canvas, bool mission)
+    private static (GameObject Panel, store_selection Selection) Build(GameObject canvas, InGameGUI? hud)
     {
+        bool mission = hud != null;
         var panel = MenuWidgets.Screen(canvas, PanelName);
         panel.Tag = Tags.Store;
 
         // Over a mission the shade also keeps the HUD's buttons from being pressed through the store.
-        MenuWidgets.Dim(panel, "store shade", mission ? 0.86f : 0.45f, blocks: mission);
+        MenuWidgets.Dim(panel, "store shade", mission ? 0.6f : 0.45f, blocks: mission);
         var selection = new store_selection();
         MenuWidgets.Back(panel, selection, nameof(store_selection.back_pressed));
         MenuWidgets.Title(panel, "STORE");
@@ -102,6 +103,7 @@ public static class StorePanel
 
         panel.AddComponent(selection);
         panel.AddComponent(pages);
+        panel.AddComponent(new StorePanelGuard { Store = selection, Hud = hud });
         return (panel, selection);
     }
 

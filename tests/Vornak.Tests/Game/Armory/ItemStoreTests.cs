@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vornak.Engine;
+using Vornak.Engine.Input;
 using Vornak.Engine.Interface;
 using Vornak.Game.Armory;
 using Vornak.Game.Frontend;
@@ -327,6 +328,10 @@ public class ItemStoreTests : MissionTest
         Assert.False(world.Input.PointerCaptured);
         Assert.Equal(StorePlayCaption.ResumeCaption, Shown(parts.Hud.store_panel, "store play button caption"));
 
+        // The HUD steps aside, as it does for the pause panel: its buttons' keys cannot act behind the store.
+        Assert.False(parts.Hud.GamePlayCanvas!.ActiveInHierarchy);
+        Assert.False(parts.Hud.GamePLayUiCanvas!.ActiveInHierarchy);
+
         Press(world, "store_selection.back_pressed");
         MissionFixture.Step(world, 2);
 
@@ -334,6 +339,42 @@ public class ItemStoreTests : MissionTest
         Assert.False(recorded.ActiveInHierarchy);
         Assert.Equal(1f, world.Time.TimeScale);
         Assert.True(world.Input.PointerCaptured);
+        Assert.True(parts.Hud.GamePlayCanvas.ActiveInHierarchy);
+        Assert.True(parts.Hud.GamePLayUiCanvas.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Esc_leaves_the_store_over_a_mission_like_its_back_button_without_pausing_the_mission()
+    {
+        var (world, parts, _, _) = Playing();
+        OpenFromItemButton(world, parts, 1);
+
+        world.Input.SetKey(Key.Escape, true);
+        MissionFixture.Step(world, 2);
+        world.Input.SetKey(Key.Escape, false);
+        MissionFixture.Step(world, 2);
+
+        Assert.False(parts.Hud.store_panel!.ActiveInHierarchy);
+        Assert.False(parts.Hud.pause_panel!.ActiveInHierarchy);
+        Assert.Equal(0, parts.Hud.Mode);
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.True(parts.Hud.GamePLayUiCanvas!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Esc_in_the_menus_store_goes_back_to_the_panel_it_was_opened_from()
+    {
+        var menu = Menu(coins: 0);
+        menu.Press("main_menu_1.play_btn_presssed");
+        menu.Press("main_menu_1.LevelButtonPressed", "1");
+        menu.Press("main_menu_1.store_open", 1);
+
+        menu.World.Input.SetKey(Key.Escape, true);
+        menu.Step(2);
+        menu.World.Input.SetKey(Key.Escape, false);
+        menu.Step();
+
+        Assert.Equal(["armory panel"], menu.ShownPanels());
     }
 
     [Fact]
