@@ -182,7 +182,11 @@ public class InGameGUI : Behaviour, IHeadShotCounter
 
     protected override void Start()
     {
+        store_script = GetComponent<Armory.store>();
         level_no = GameManager.level_no;
+        store_controller = FindWithTag(Tags.StoreItemController)?.GetComponent<store_item_controller>();
+        last_saved_missile_count = Prefs.Get(PrefKeys.saved_missiles);
+        manager_script = GetComponent<GameManager>();
         red_cross_hair = false;
         can_fire = false;
         Prefs.SetIfAbsent(PrefKeys.video_watched, 0);
@@ -659,4 +663,114 @@ public class InGameGUI : Behaviour, IHeadShotCounter
     }
 
     // ==== end of the auto-fire and pause region =======================================================
+
+    // ==== support items: the air-strike and medical-kit buttons and their counters ====================
+
+    /// <summary>The item counts as the item controller last reported them.</summary>
+    public int total_air_strikes;
+
+    public int total_medic_packs;
+
+    public int total_shields;
+
+    /// <summary>The mission's item controller, found on the object tagged "store_item_controller".</summary>
+    public store_item_controller? store_controller;
+
+    /// <summary>The older store component of the HUD object.</summary>
+    public Armory.store? store_script;
+
+    /// <summary>The stored missile count when the mission started.</summary>
+    public int last_saved_missile_count;
+
+    /// <summary>The sibling outcome controller.</summary>
+    public GameManager? manager_script;
+
+    /// <summary>Rockets left, as <see cref="check_for_rockets"/> stores them.</summary>
+    public int rocket_remaining;
+
+    /// <summary>The store page of each item: medical kits first, air strikes second.</summary>
+    public const int MedicKitStorePage = 0;
+
+    public const int AirStrikeStorePage = 1;
+
+    /// <summary>Mirrors the item controller's counts and shows the air strikes and medical kits on their buttons (armour is not shown).</summary>
+    public void set_items_gui_values(int air_strike_value, int medic_pack_value, int shield_count_value)
+    {
+        total_air_strikes = air_strike_value;
+        total_medic_packs = medic_pack_value;
+        total_shields = shield_count_value;
+        SetText(air_strike_count, total_air_strikes);
+        SetText(medi_kit_count, total_medic_packs);
+    }
+
+    /// <summary>
+    /// The air-strike button: with none left it opens the store on the air-strike page; while a strike is under
+    /// way it does nothing; otherwise it calls one in.
+    /// </summary>
+    public void air_strike_pressed()
+    {
+        if (total_air_strikes < 1)
+        {
+            OpenStoreOn(AirStrikeStorePage);
+            return;
+        }
+
+        if (AirStrikePressed)
+        {
+            return;
+        }
+
+        AirStrikePressed = true;
+        if (store_controller == null)
+        {
+            Log.Warning("InGameGUI: the mission has no item controller; the air strike cannot be called in");
+            return;
+        }
+
+        store_controller.bombard_enemies();
+    }
+
+    /// <summary>The medical-kit button: uses a kit when there is one, else opens the store on the medical-kit page.</summary>
+    public void medi_kit_pressed()
+    {
+        if (total_medic_packs >= 1)
+        {
+            if (store_controller == null)
+            {
+                Log.Warning("InGameGUI: the mission has no item controller; the medical kit cannot be used");
+                return;
+            }
+
+            store_controller.use_medic_kit();
+            return;
+        }
+
+        OpenStoreOn(MedicKitStorePage);
+    }
+
+    /// <summary>A purchase in the store: the item controller reloads the counts into the buttons.</summary>
+    public void refresh_values()
+    {
+        last_saved_missile_count = Prefs.Get(PrefKeys.saved_missiles);
+        store_controller?.calculate_variable_values();
+    }
+
+    /// <summary>Stores the rockets left when fewer than the stored count remain.</summary>
+    public void check_for_rockets() =>
+        Prefs.Set(PrefKeys.saved_missiles, Math.Min(Prefs.Get(PrefKeys.saved_missiles), rocket_remaining));
+
+    // The helicopters go quiet while the store is up; it opens on the page of the item that ran out.
+    private void OpenStoreOn(int page)
+    {
+        stop_sounds();
+        var selection = store_panel?.GetComponent<Armory.store_selection>();
+        if (selection != null)
+        {
+            selection.active_panel_no = page;
+        }
+
+        store_panel?.SetActive(true);
+    }
+
+    // ==== end of the support-item region ==============================================================
 }

@@ -77,6 +77,9 @@ public static class MissionScene
 
         var effects = world.CreateObject("Weapon effects").AddComponent(new WeaponEffects());
 
+        // The support items come before the HUD object, whose store writes fallback counts of its own.
+        var items = SupportItems.Create(world, rig.Body);
+
         // The HUD object comes first: the HUD's builder hands its canvases and controls to the controller.
         var hudObject = world.CreateObject("InGameGUI");
         hudObject.Tag = Tags.InGameGui;
@@ -95,6 +98,7 @@ public static class MissionScene
         hudObject.AddComponent(outcome);
         hudObject.AddComponent(hud);
         var gameplay = MissionHud.Build(world, hud, rig);
+        SupportItems.AddNotice(items, gameplay);
         outcome.PlayerCanvas = gameplay.GameplayCanvas;
         outcome.PlayerControlsCanvas = gameplay.ControlsCanvas;
 

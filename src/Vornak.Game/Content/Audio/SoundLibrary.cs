@@ -63,6 +63,9 @@ public static class SoundLibrary
     public const string ExplosionDistant = Explosion + DistantSuffix;
     public const string JetFlyby = "jet_flyby";
 
+    /// <summary>An exact loop: the strike jet's engines, for a source that flies with it.</summary>
+    public const string JetEngine = "jet_engine";
+
     /// <summary>An exact loop: play it with the source's loop on.</summary>
     public const string HelicopterRotor = "helicopter_rotor";
 
@@ -118,6 +121,7 @@ public static class SoundLibrary
         [Explosion] = seed => ExplosionSounds.Explosion(seed),
         [ExplosionDistant] = _ => WeaponSounds.Distant(Near(Explosion), cutoff: 500f, level: 0.45f),
         [JetFlyby] = VehicleSounds.JetFlyby,
+        [JetEngine] = VehicleSounds.JetEngineLoop,
         [HelicopterRotor] = VehicleSounds.HelicopterLoop,
         [UiClick] = InterfaceSounds.Click,
         [UiBack] = InterfaceSounds.Back,

@@ -109,4 +109,51 @@ internal static class VehicleSounds
         SynthBuffer.Normalize(loop, 0.85f);
         return loop;
     }
+
+    /// <summary>
+    /// A strike jet's engines at full power, as an exact loop for a source that flies with the aircraft (the
+    /// source's distance does the coming and going): a broad roar, a low rumble and the turbines' whine. The
+    /// noise is filtered around the loop and each tone makes whole cycles per loop, so the end flows into the
+    /// start.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] JetEngineLoop(ulong seed)
+    {
+        var noise = new Noise(seed);
+        const int Length = SynthBuffer.Rate * 3;
+        var roar = new float[Length];
+        for (int i = 0; i < roar.Length; i++)
+        {
+            roar[i] = noise.White();
+        }
+
+        var rumble = roar.AsSpan().ToArray();
+        var hiss = roar.AsSpan().ToArray();
+        SynthBuffer.FilterLooped(roar, Biquad.BandPass(850f, 0.55f));
+        SynthBuffer.FilterLooped(rumble, Biquad.LowPass(220f, 0.8f));
+        SynthBuffer.FilterLooped(hiss, Biquad.HighPass(3200f));
+
+        // Whole cycles per loop: about 1170 Hz and 2470 Hz for the turbines, a slow swell of the roar.
+        double loopSeconds = Length / (double)SynthBuffer.Rate;
+        double whineHz = Math.Round(1170.0 * loopSeconds) / loopSeconds;
+        double whine2Hz = Math.Round(2470.0 * loopSeconds) / loopSeconds;
+        var whine = new Oscillator(Waveform.Saw);
+        var whine2 = new Oscillator(Waveform.Sine);
+        var whineTone = Biquad.LowPass(2600f);
+        var loop = new float[Length];
+        for (int i = 0; i < loop.Length; i++)
+        {
+            float phase = i / (float)Length;
+            float swell = 0.85f + (0.15f * MathF.Sin(MathF.Tau * 2f * phase));
+            loop[i] = (roar[i] * 1.2f * swell) + (rumble[i] * 1.5f) + (hiss[i] * 0.1f);
+            loop[i] += whineTone.Process(whine.Next(whineHz)) * 0.12f;
+            loop[i] += whine2.Next(whine2Hz) * 0.035f;
+        }
+
+        Reverb.ApplyLooped(loop, 0.15f, roomSize: 0.6f, damping: 0.6f);
+        Shaper.Saturate(loop, 1.6f);
+        SynthBuffer.FilterLooped(loop, Biquad.HighPass(25f));
+        SynthBuffer.Normalize(loop, 0.8f);
+        return loop;
+    }
 }
