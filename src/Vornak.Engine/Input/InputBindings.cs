@@ -59,6 +59,7 @@ public sealed class InputBindings
         b.SetKeys(InputAction.WeaponPanel, Key.Q);
         b.SetKeys(InputAction.AirStrike, Key.F);
         b.SetKeys(InputAction.MedicalKit, Key.H);
+        b.SetKeys(InputAction.GuidedMissile, Key.G);
         b.SetKeys(InputAction.Pause, Key.Escape, Key.P);
         b.SetKeys(InputAction.Fullscreen, Key.F11);
         b.SetKeys(InputAction.Screenshot, Key.F9);
