@@ -32,8 +32,9 @@ public sealed class StrikeJetApproach : Behaviour
         float behind = 0f;
         if (!run.can_move && run.player_trans != null)
         {
-            held += Time.DeltaTime;
+            // The root sets off on the frame after the hold ends, so the airframe closes the last step then.
             behind = air_strike_movement.Speed * MathF.Max(0f, air_strike_movement.HoldSeconds - held);
+            held += Time.DeltaTime;
         }
 
         Transform.LocalPosition = new Vector3(0f, StrikeJet.ModelHeight, -behind);

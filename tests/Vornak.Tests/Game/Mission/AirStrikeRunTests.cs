@@ -106,20 +106,34 @@ public class AirStrikeRunTests : MissionTest
     }
 
     [Fact]
-    public void The_jet_flies_its_airframe_well_above_the_run_with_its_engine_light_and_trails()
+    public void The_airframe_flies_well_above_the_run_and_comes_in_along_it_during_the_hold_in_one_unbroken_pass()
     {
         var (world, items) = Yard();
-        var root = Launch(world, items).GameObject;
-        MissionFixture.Step(world);
-
-        var model = root.Transform.Find(StrikeJet.ModelName)!;
-        Assert.Equal(new Vector3(0f, StrikeJet.ModelHeight, 0f), model.LocalPosition);
-        Assert.True(model.Position.Y > 20f);
+        var jet = Launch(world, items);
+        var root = jet.GameObject;
         Assert.NotNull(root.GetComponentInChildren<Light>());
         Assert.NotNull(root.GetComponentInChildren<TrailRenderer>());
         var engine = root.GetComponentInChildren<Vornak.Engine.Audio.AudioSource>()!;
         Assert.True(engine.Loop);
         Assert.NotNull(engine.Clip);
+
+        // Through the hold and into the run the airframe keeps the run's speed and line, 25 units up.
+        var model = root.Transform.Find(StrikeJet.ModelName)!;
+        MissionFixture.Step(world);
+        float last = model.Position.X;
+        Assert.InRange(last, 50f + 175f, 50f + 180f + 1e-3f);
+        for (int frame = 2; frame <= 150; frame++)
+        {
+            MissionFixture.Step(world);
+            var p = model.Position;
+            Assert.Equal(StrikeJet.ModelHeight, p.Y, 3);
+            Assert.Equal(0f, p.Z, 3);
+            Assert.InRange(last - p.X, 0.5f * air_strike_movement.Speed * Frame, 1.05f * air_strike_movement.Speed * Frame);
+            last = p.X;
+        }
+
+        Assert.True(jet.can_move);
+        Assert.Equal(new Vector3(0f, StrikeJet.ModelHeight, 0f), model.LocalPosition);
     }
 
     [Theory]
