@@ -36,9 +36,6 @@ public class store_selection : Behaviour
     /// <summary>The page the opener asked for: 0 medical kits, 1 air strikes, 2 armour.</summary>
     public int active_panel_no;
 
-    // The mission's item controller reloads its counts from the store when told this by name.
-    private const string CalculateVariableValues = "calculate_variable_values";
-
     // Kept between refreshes so that asking every counter to redraw allocates nothing.
     private readonly List<show_values> counters = new();
 
@@ -90,7 +87,7 @@ public class store_selection : Behaviour
         if (is_game_play)
         {
             // The mission's item controller reloads the counts into the HUD's buttons.
-            World.FindWithTag(Tags.StoreItemController)?.SendMessage(CalculateVariableValues, null, SendMessageOptions.DontRequireReceiver);
+            World.FindObjectOfType<store_item_controller>()?.calculate_variable_values();
         }
     }
 

@@ -34,14 +34,6 @@ public class ItemStoreTests : MissionTest
         public void start_loading_loaded() => Loads.Add(ThisScene);
     }
 
-    /// <summary>Stands in for the mission's item controller: counts the reloads it is asked for.</summary>
-    private sealed class ItemControllerProbe : Behaviour
-    {
-        public int Reloads { get; private set; }
-
-        public void calculate_variable_values() => Reloads++;
-    }
-
     /// <summary>Counts the refreshes the HUD object is asked for.</summary>
     private sealed class RefreshProbe : Behaviour
     {
@@ -449,32 +441,56 @@ public class ItemStoreTests : MissionTest
     // ---- the controller alone -----------------------------------------------------------------------
 
     [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)]
-    public void A_purchase_in_a_mission_has_the_item_controller_reload_the_counts(bool inMission, int reloadsPerPurchase)
+    [InlineData(true, 4)]
+    [InlineData(false, 3)]
+    public void A_purchase_in_a_mission_has_the_item_controller_reload_its_counts(bool inMission, int controllerCount)
     {
         var world = NewWorld();
         world.Prefs.Set(PrefKeys.total_coins, 1000);
+        world.Prefs.Set(PrefKeys.medic_pack_count, 3);
         if (inMission)
         {
             world.CreateObject("player").Tag = Tags.Player;
         }
 
-        var probeObject = world.CreateObject("item controller");
-        probeObject.Tag = Tags.StoreItemController;
-        var probe = probeObject.AddComponent<ItemControllerProbe>();
+        var controller = world.CreateObject("item controller").AddComponent<store_item_controller>();
         var panel = StorePanel.BuildInMenu(UiFactory.Canvas(world, "canvas").GameObject, null);
         panel.SetActive(true);
         StepFrames(world, 2);
         var store = panel.GetComponent<store_selection>()!;
         Assert.Equal(inMission, store.is_game_play);
         Assert.Equal(inMission ? 0f : 1f, world.Time.TimeScale);
-        int before = probe.Reloads;
 
         store.buy_medic_pack(panel.Transform.FindDeep(StorePanel.MedicPackName)!.GameObject);
 
         Assert.Equal(800, world.Prefs.Get(PrefKeys.total_coins));
-        Assert.Equal(before + reloadsPerPurchase, probe.Reloads);
+        Assert.Equal(4, world.Prefs.Get(PrefKeys.medic_pack_count));
+        Assert.Equal(controllerCount, controller.medic_pack_count);
+    }
+
+    [Fact]
+    public void Kits_bought_in_the_store_the_hud_opened_show_on_the_hud_whose_buttons_come_back_when_it_closes()
+    {
+        var (world, parts) = Mission(MissionFixture.Tables(100f, 0f, new[] { 2 }), FarAway);
+        world.Prefs.Set(PrefKeys.medic_pack_count, 0);
+        world.Prefs.Set(PrefKeys.total_coins, 450);
+        PressStart(world, parts);
+        MissionFixture.Step(world, 2);
+        Assert.Equal("0", parts.Hud.medi_kit_count!.Value);
+
+        Press(world, "InGameGUI.medi_kit_pressed");
+        Assert.True(parts.Hud.store_panel!.ActiveInHierarchy);
+        Assert.Equal(StorePages.MedicalKits, parts.Hud.store_panel.GetComponent<StorePages>()!.Shown);
+        Press(world, "purchase_meta.Add");
+        Press(world, "store_selection.buy_medic_pack");
+
+        Assert.Equal((150, 2), (world.Prefs.Get(PrefKeys.total_coins), world.Prefs.Get(PrefKeys.medic_pack_count)));
+        Assert.Equal("2", parts.Hud.medi_kit_count.Value);
+        Assert.Equal(2, parts.Hud.total_medic_packs);
+
+        Press(world, "store_selection.play_btn_pressed");
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.True(Control(world, "InGameGUI.medi_kit_pressed").IsActiveAndEnabled);
     }
 
     [Fact]
