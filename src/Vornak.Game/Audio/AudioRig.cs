@@ -129,7 +129,8 @@ public static class AudioRig
         FollowLevels(go, isMusic: false);
         go.AddComponent(new VoiceSubtitle());
         var enemyDeaths = SoundLibrary.GetAll(SoundLibrary.EnemyDeaths);
-        enemyDeaths.Add(VoiceLibrary.Get(VoiceLines.EnemyDown));
+        // The deaths go out at twice the source's volume: the radio's "enemy down" comes at half its level, as the cries are made.
+        enemyDeaths.Add(VoiceLibrary.GetAtLevel(VoiceLines.EnemyDown, 0.42f));
         var playerDeath = new List<AudioClip> { SoundLibrary.Get(SoundLibrary.PlayerDeath) };
         return go.AddComponent(new interactive_sound_player
         {

@@ -39,6 +39,8 @@ public class play_fx : Behaviour
     public AudioClip? Lock;
 
     private AudioSource? source;
+    private AudioClip? lastClip;
+    private long lastFrame = -1;
 
     public void Click() => Play(click, 1f);
 
@@ -80,6 +82,16 @@ public class play_fx : Behaviour
             return;
         }
 
+        // One press can reach the camera from several screens at once (the button's own click and its menu's): the
+        // same clip started twice in one frame would only sound twice as loud, so it is played once.
+        long frame = Time.FrameCount;
+        if (clip != null && clip == lastClip && frame == lastFrame)
+        {
+            return;
+        }
+
+        lastClip = clip;
+        lastFrame = frame;
         source ??= GetComponent<AudioSource>();
         source?.PlayOneShot(clip, factor);
     }

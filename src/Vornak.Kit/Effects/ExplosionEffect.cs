@@ -18,6 +18,12 @@ public static class ExplosionEffect
     /// <summary>How far away a blast still shakes the view.</summary>
     public const float ShakeReach = 40f;
 
+    /// <summary>A blast is heard at full strength out to this distance and across the whole map beyond it, not
+    /// fading like a footstep from the first metre.</summary>
+    public const float BoomFullStrength = 15f;
+
+    public const float BoomReach = 600f;
+
     /// <summary>Plays an explosion of relative <paramref name="scale"/> at <paramref name="position"/>; returns its object.</summary>
     public static GameObject Spawn(World world, Vector3 position, float scale = 1f, AudioClip? sound = null)
     {
@@ -83,7 +89,13 @@ public static class ExplosionEffect
         sparks.GravityModifier = 0.7f;
         sparks.Emit(32);
 
-        KitSounds.PlayAt(world, sound ?? KitSounds.ExplosionFor(world, position), position, 1f);
+        var boom = KitSounds.PlayAt(world, sound ?? KitSounds.ExplosionFor(world, position), position, 1f);
+        if (boom != null)
+        {
+            boom.MinDistance = BoomFullStrength;
+            boom.MaxDistance = BoomReach;
+        }
+
         Shake(world, position, scale);
         world.Destroy(root, Lifetime);
         return root;

@@ -39,6 +39,7 @@ internal static class ExplosionSounds
         // Debris: grit and small stones landing.
         SynthLayers.Grains(b, ref noise, 0.25f, 1.3f * size, (int)(70 * size), 0.006f, 2200f, 1.4f, 0.28f);
         b = Reverb.Apply(b, 0.3f, 0.6f, roomSize: 0.75f, damping: 0.6f, spread: 1.6f);
-        return WeaponSounds.Finish(b, 0.97f, drive: 3f);
+        // Not at full scale: an air strike sets off several at once, over the jet, the shots and the radio.
+        return WeaponSounds.Finish(b, 0.8f, drive: 3f);
     }
 }

@@ -81,7 +81,8 @@ internal static class MusicTracks
         seq.Place(drums, openHat, 31.5, 0.25f);
 
         var room = (Wet: 0.45f, RoomSize: 0.72f, Damping: 0.48f, Spread: 1.5f);
-        return Master(seq, 0.8f, 1.2f, room, (drums, 0.8f, 0.25f), (bass, 0.85f, 0f), (pads, 0.75f, 1f), (arp, 0.7f, 0.9f));
+        // The music is a bed under the shots and the radio: it peaks well below them, so a firefight over it does not clip.
+        return Master(seq, 0.55f, 1.2f, room, (drums, 0.8f, 0.25f), (bass, 0.85f, 0f), (pads, 0.75f, 1f), (arp, 0.7f, 0.9f));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -206,7 +207,7 @@ internal static class MusicTracks
         seq.Place(drums, crash, 32, 0.4f);
 
         var room = (Wet: 0.45f, RoomSize: 0.7f, Damping: 0.5f, Spread: 1.4f);
-        return Master(seq, 0.85f, 1.4f, room, (drums, 0.85f, 0.35f), (bass, 0.8f, 0f), (pads, 0.6f, 1f), (strings, 0.6f, 0.7f));
+        return Master(seq, 0.6f, 1.4f, room, (drums, 0.85f, 0.35f), (bass, 0.8f, 0f), (pads, 0.6f, 1f), (strings, 0.6f, 0.7f));
     }
 
     /// <summary>

@@ -31,6 +31,31 @@ public static class VoiceLibrary
         return Cache.GetOrAdd(line.Id, _ => new Lazy<AudioClip>(() => LoadEmbedded(line))).Value;
     }
 
+    /// <summary>
+    /// A line's clip at <paramref name="gain"/> of its level, with the same words, made once per line and gain: for a
+    /// list that is played at a raised factor (the enemy deaths go out at twice the source's volume), so the radio
+    /// does not clip there.
+    /// </summary>
+    public static AudioClip GetAtLevel(VoiceLine line, float gain)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        var full = Get(line);
+        if (!float.IsFinite(gain) || gain == 1f)
+        {
+            return full;
+        }
+
+        string key = line.Id + "@" + gain.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+        return Cache.GetOrAdd(key, _ => new Lazy<AudioClip>(() =>
+        {
+            var samples = (float[])full.Samples.Clone();
+            SynthBuffer.Gain(samples, gain);
+            var clip = AudioClip.FromSamples(line.Id, samples, full.SampleRate);
+            Texts.AddOrUpdate(clip, line.Text);
+            return clip;
+        })).Value;
+    }
+
     /// <summary>The clips of several lines, in order.</summary>
     public static List<AudioClip> GetAll(params VoiceLine[] lines)
     {
