@@ -154,6 +154,22 @@ internal static class VehicleSounds
         Shaper.Saturate(loop, 1.6f);
         SynthBuffer.FilterLooped(loop, Biquad.HighPass(25f));
         SynthBuffer.Normalize(loop, 0.8f);
-        return loop;
+
+        // A loop may begin anywhere: begin it where it crosses zero most gently, so the first play has no click.
+        int start = 0;
+        float quietest = float.MaxValue;
+        for (int i = 1; i < loop.Length; i++)
+        {
+            if ((loop[i - 1] <= 0f) != (loop[i] <= 0f) && MathF.Abs(loop[i]) < quietest)
+            {
+                quietest = MathF.Abs(loop[i]);
+                start = i;
+            }
+        }
+
+        var rotated = new float[loop.Length];
+        loop.AsSpan(start).CopyTo(rotated);
+        loop.AsSpan(0, start).CopyTo(rotated.AsSpan(loop.Length - start));
+        return rotated;
     }
 }
