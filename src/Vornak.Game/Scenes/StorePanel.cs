@@ -195,7 +195,7 @@ public static class StorePanel
     private static purchase_meta BuyButton(GameObject card, store_selection selection, string packName, string buy, int basePrice)
     {
         var go = UiFactory.Placed(card, packName, UiAnchor.TopLeft, new Vector2(392f, 352f), new Vector2(572f, 72f));
-        go.AddComponent(new Image { Color = MenuWidgets.Go, Sprite = Sprite.Rounded(16f), Shadow = true, OutlineColor = new Color(1f, 1f, 1f, 0.35f) });
+        var plate = go.AddComponent(new Image { Color = MenuWidgets.Go, Sprite = Sprite.Rounded(16f), Shadow = true, OutlineColor = new Color(1f, 1f, 1f, 0.35f) });
         go.AddComponent<Button>().Bind(selection, buy, go);
         var caption = MenuWidgets.Label(go, "buy caption", "BUY", UiAnchor.MiddleLeft, new Vector2(28f, 0f), new Vector2(200f, 60f), 36f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true);
         caption.Wrap = false;
@@ -203,7 +203,9 @@ public static class StorePanel
         MenuWidgets.Icon(go, "price coin", MenuIcons.Coin, UiAnchor.MiddleRight, new Vector2(-150f, 0f), new Vector2(44f, 44f));
         var price = MenuWidgets.Label(go, "price", "0", UiAnchor.MiddleRight, new Vector2(-24f, 0f), new Vector2(114f, 60f), 36f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true);
         price.Wrap = false;
-        return go.AddComponent(new purchase_meta { price = basePrice, text_label = price });
+        var pack = go.AddComponent(new purchase_meta { price = basePrice, text_label = price });
+        go.AddComponent(new StoreBuyState { Pack = pack, Plate = plate, Price = price });
+        return pack;
     }
 
     /// <summary>A square − or + button, its sign drawn as bars so it never depends on the font.</summary>

@@ -132,6 +132,25 @@ public class ItemStoreTests : MissionTest
         Assert.Equal(items.ToString(), pack.size_label!.Value);
     }
 
+    [Theory]
+    [InlineData(0, 250, "", false)]
+    [InlineData(0, 250, "+", true)] // two kits cost 300
+    [InlineData(0, 300, "+", false)]
+    [InlineData(1, 299, "", true)]
+    [InlineData(2, 500, "", false)]
+    [InlineData(2, 499, "", true)]
+    public void A_buy_button_warns_when_the_balance_does_not_cover_its_pack(int page, int coins, string steps, bool tooDear)
+    {
+        var menu = Menu(coins);
+        Open(menu, page);
+        PressSteps(menu, steps);
+        menu.Step();
+
+        var button = PackObject(menu, page switch { 0 => StorePanel.MedicPackName, 1 => StorePanel.AirStrikePackName, _ => StorePanel.ArmourPackName });
+        Assert.Equal(tooDear ? StoreBuyState.TooDear : StoreBuyState.Affordable, button.GetComponent<Image>()!.Color);
+        Assert.Equal(tooDear ? StoreBuyState.ShortPrice : MenuWidgets.Light, button.Transform.FindDeep("price")!.GameObject.GetComponent<Text>()!.Color);
+    }
+
     [Fact]
     public void Reopening_the_store_brings_every_pack_back_to_its_base_size_and_price()
     {
