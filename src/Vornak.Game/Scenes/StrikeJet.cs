@@ -38,6 +38,8 @@ public static class StrikeJet
     private static readonly Lazy<Mesh> FlameMesh = new(() => MeshFactory.Cone(0.55f, 3.2f, 12, "Afterburner"));
     private static readonly Lazy<Mesh> GlowMesh = new(() => MeshFactory.Cylinder(0.62f, 0.08f, 14, capped: true, "Nozzle glow"));
     private static readonly Lazy<Texture2D> Skin = new(() => TextureFactory.Metal(41, 128, new Color(0.9f, 0.92f, 0.95f)));
+    private static readonly Lazy<Texture2D> Vapour = new(() => TextureFactory.SoftParticle());
+    private static readonly Lazy<Texture2D> Smoke = new(() => TextureFactory.SmokePuff(9));
 
     /// <summary>The template the mission's item controller launches.</summary>
     public static GameObject Template(World world)
@@ -86,7 +88,7 @@ public static class StrikeJet
             SizeOverLifetime = FloatCurve.Linear(0.6f, 3.2f),
             ShapeAngle = 8f,
             SimulationSpace = ParticleSimulationSpace.World,
-            Texture = TextureFactory.SmokePuff(9),
+            Texture = Smoke.Value,
         });
         var trails = new List<TrailRenderer>();
         trails.Add(engine.AddComponent(new TrailRenderer
@@ -97,7 +99,7 @@ public static class StrikeJet
             EndWidth = 3.5f,
             StartColor = new Color(0.72f, 0.72f, 0.74f, 0.45f),
             EndColor = new Color(0.8f, 0.8f, 0.82f, 0f),
-            Texture = TextureFactory.SoftParticle(),
+            Texture = Vapour.Value,
         }));
 
         // Vapour off both wingtips.
@@ -113,7 +115,7 @@ public static class StrikeJet
                 EndWidth = 1.4f,
                 StartColor = new Color(1f, 1f, 1f, 0.8f),
                 EndColor = new Color(1f, 1f, 1f, 0f),
-                Texture = TextureFactory.SoftParticle(),
+                Texture = Vapour.Value,
             }));
         }
 

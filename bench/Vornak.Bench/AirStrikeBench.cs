@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using Vornak.Engine;
+using Vornak.Game.Mission;
+using Vornak.Game.Scenes;
+using Vornak.Game.Startup;
+using Vornak.Kit.Enemies;
+using Vornak.Kit.Player;
+
+namespace Vornak.Bench;
+
+/// <summary>
+/// An air strike over the town on level 30: the first wave out, start pressed, then the strike called in from the
+/// HUD. Reports the mean and worst frame of the eight seconds the jet is up (its fly-in, the run, the kills with
+/// their explosions and ragdolls), the bytes a frame allocates from the frame after the press on (the press itself
+/// builds the jet) and over the hold alone (the jet flying in, before the first kill), and how many soldiers the
+/// strike killed.
+/// </summary>
+public static class AirStrikeBench
+{
+    private const int Level = 30;
+    private const float FrameStep = 1f / 60f;
+    private const int StrikeFrames = 8 * 60;
+
+    // The frames of the hold, before the first kill: the jet flying in on its own.
+    private const int HoldFrames = 85;
+
+    public static void Run(Func<string, bool> wanted, Action<string, double, string> report)
+    {
+        if (!wanted("airstrike.frame_ms") && !wanted("airstrike.worst_frame_ms") && !wanted("airstrike.frame_alloc_bytes") && !wanted("airstrike.hold_frame_alloc_bytes") && !wanted("airstrike.killed"))
+        {
+            return;
+        }
+
+        GameStatics.Reset();
+        var world = new World(new WorldOptions { Seed = 30, Headless = true });
+        GameScenes.RegisterAll(world);
+        world.Prefs.Set(PrefKeys.TutFirstLevel);
+        world.Prefs.Set(PrefKeys.air_strike_count, 5);
+        GameManager.level_no = Level;
+        world.Scenes.LoadNow(MissionScene.Name);
+
+        var starter = world.FindObjectOfType<game_starter>() ?? throw new InvalidOperationException("the mission has no game starter");
+        var gui = world.FindObjectOfType<InGameGUI>() ?? throw new InvalidOperationException("the mission has no HUD");
+        world.Step(FrameStep);
+        starter.start_the_game();
+        world.Step(FrameStep);
+        var player = world.FindObjectOfType<FPSPlayer>() ?? throw new InvalidOperationException("the mission has no player");
+        player.invulnerable = true;
+        for (int i = 0; i < 120; i++)
+        {
+            world.Step(FrameStep);
+        }
+
+        var soldiers = world.FindObjectsOfType<CharacterDamage>();
+        gui.air_strike_pressed();
+        world.Step(FrameStep);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        double worst = 0.0;
+        long total = 0;
+        long holdAllocated = 0;
+        for (int i = 1; i < StrikeFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            world.Step(FrameStep);
+            long elapsed = Stopwatch.GetTimestamp() - start;
+            total += elapsed;
+            worst = Math.Max(worst, elapsed * 1000.0 / Stopwatch.Frequency);
+            if (i == HoldFrames)
+            {
+                holdAllocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            }
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        int killed = 0;
+        foreach (var soldier in soldiers)
+        {
+            if (soldier.IsDead)
+            {
+                killed++;
+            }
+        }
+
+        report("airstrike.frame_ms", total * 1000.0 / Stopwatch.Frequency / (StrikeFrames - 1), "ms");
+        report("airstrike.worst_frame_ms", worst, "ms");
+        report("airstrike.frame_alloc_bytes", (double)allocated / (StrikeFrames - 1), "bytes");
+        report("airstrike.hold_frame_alloc_bytes", (double)holdAllocated / HoldFrames, "bytes");
+        report("airstrike.killed", killed, "soldiers");
+    }
+}
