@@ -6,7 +6,7 @@ namespace Vornak.Game.Audio;
 
 /// <summary>
 /// Mutes or unmutes the audio source on its object from the global mute switches: every frame, a source is
-/// muted exactly when its kind (music or sound) is switched off and its level is 0 or less.
+/// muted exactly when its kind (music or sound) is switched off.
 /// </summary>
 public class AudioPause : Behaviour
 {
@@ -25,9 +25,9 @@ public class AudioPause : Behaviour
             return;
         }
 
-        source.Mute = isMusic
-            ? GameManager1.isMusicMute && GameManager1.music_volume <= 0f
-            : GameManager1.isSoundMute && GameManager1.sound_volume <= 0f;
+        // Our choice: the switch alone mutes. Asking for a zero level as well left the switch without effect as
+        // soon as a level had been loaded (a first run loads 0.5), so a player who switched sound off still heard it.
+        source.Mute = isMusic ? SoundSwitches.MusicOff : SoundSwitches.SoundOff;
     }
 
     private void ApplyStoredSwitch()

@@ -47,7 +47,7 @@ public static class GameSounds
     public static float SoundLevel(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (GameManager1.isSoundMute && GameManager1.sound_volume <= 0f)
+        if (SoundSwitches.SoundOff)
         {
             return 0f;
         }

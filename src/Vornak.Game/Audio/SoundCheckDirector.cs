@@ -93,5 +93,5 @@ public sealed class SoundCheckDirector : Behaviour
         source?.PlayOneShot(clip, volume);
     }
 
-    private float Level() => GameManager1.isSoundMute && GameManager1.sound_volume <= 0f ? 0f : Prefs.Get(PrefKeys.sound_value);
+    private float Level() => SoundSwitches.SoundOff ? 0f : Prefs.Get(PrefKeys.sound_value);
 }
