@@ -40,7 +40,19 @@ public sealed class HostAudio : IDisposable
     public static HostAudio? TryOpen()
     {
         AlsaErrorSilencer.Install();
-        Raylib.InitAudioDevice();
+
+        // Raylib warns of a missing device in its own words before we can say it in ours; a machine with no sound
+        // card is an ordinary place to run, so its warnings are held back while the device opens (errors still show).
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        }
+
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Info("no audio device: running silent");
