@@ -68,13 +68,13 @@ public static class RocketTemplate
         {
             EmissionRate = 110f,
             MaxParticles = 160,
-            StartLifetime = new FloatRange(0.5f, 1.1f),
+            StartLifetime = new FloatRange(0.7f, 1.4f),
             StartSpeed = new FloatRange(0.2f, 0.9f),
-            StartSize = new FloatRange(0.16f, 0.3f),
+            StartSize = new FloatRange(0.26f, 0.42f),
             StartRotation = new FloatRange(0f, 360f),
             AngularVelocity = new FloatRange(-40f, 40f),
-            StartColor = new Color(0.78f, 0.76f, 0.72f, 0.55f),
-            StartColorMax = new Color(0.6f, 0.58f, 0.55f, 0.5f),
+            StartColor = new Color(0.62f, 0.6f, 0.57f, 0.7f),
+            StartColorMax = new Color(0.45f, 0.44f, 0.42f, 0.65f),
             ColorOverLifetime = ColorGradient.Fade(Color.White, Color.White.WithAlpha(0f)),
             SizeOverLifetime = FloatCurve.Linear(0.6f, 3f),
             ShapeAngle = 12f,
@@ -85,7 +85,7 @@ public static class RocketTemplate
         });
 
         // The rocket keeps its own object after the blast: it is removed on its own timing.
-        var warhead = root.AddComponent(new ExplosiveObject { hitPoints = 1f, damage = 160f, radius = 7f, force = 90f, destroyOnExplode = false, effectScale = 1.15f });
+        var warhead = root.AddComponent(new ExplosiveObject { hitPoints = 1f, damage = 160f, radius = 7f, force = 90f, destroyOnExplode = false, effectScale = 1.6f });
         warhead.exploded += _ => smoke.Stop();
         root.AddComponent(new RocketMovementController());
         return root;
