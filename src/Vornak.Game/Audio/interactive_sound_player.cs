@@ -69,6 +69,7 @@ public class interactive_sound_player : Behaviour
         if (music != null)
         {
             music.Volume = 0f;
+            HoldMusic(true);
         }
 
         Play(clip, 1f);
@@ -146,6 +147,19 @@ public class interactive_sound_player : Behaviour
         if (music != null)
         {
             music.Volume = 1f;
+
+            // From the next frame the music's own level rules again.
+            HoldMusic(false);
+        }
+    }
+
+    // The scene's music keeps itself at the player's level every frame; it is told to hold off while the line plays.
+    private void HoldMusic(bool held)
+    {
+        var levels = main_menu_music != null && main_menu_music.IsAlive ? main_menu_music.GetComponent<music_sound_on_off>() : null;
+        if (levels != null)
+        {
+            levels.HeldSilent = held;
         }
     }
 

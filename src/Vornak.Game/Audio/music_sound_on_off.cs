@@ -23,6 +23,12 @@ public class music_sound_on_off : Behaviour
     /// <summary>All audio sources on the object, gathered again at each step.</summary>
     public List<AudioSource> AudioSources = new();
 
+    /// <summary>
+    /// While set, a music object leaves its sources' volume alone: the voice player silences the music under
+    /// "mission accomplished", and setting the level back every frame would undo that at once.
+    /// </summary>
+    public bool HeldSilent { get; set; }
+
     /// <summary>On a music object, plays the victory sound once at full factor; on a sound object, nothing.</summary>
     public void stop_ingame_play_vic()
     {
@@ -56,6 +62,11 @@ public class music_sound_on_off : Behaviour
 
         // Our choice: the mission music follows the music level like all music (it used to be held at 0.5, the
         // level's default, whatever the slider said, so a player who turned the music down still had it in a mission).
+        if (HeldSilent)
+        {
+            return;
+        }
+
         float music = Prefs.Get(PrefKeys.music_value);
         for (int i = 0; i < AudioSources.Count; i++)
         {
@@ -66,6 +77,11 @@ public class music_sound_on_off : Behaviour
     private void ApplyLevel()
     {
         Gather();
+        if (isMusic && HeldSilent)
+        {
+            return;
+        }
+
         float level = Prefs.Get(isMusic ? PrefKeys.music_value : PrefKeys.sound_value);
         for (int i = 0; i < AudioSources.Count; i++)
         {

@@ -27,7 +27,7 @@ public sealed class MissionSubtitleLine : Behaviour
 
     // A bold sans glyph averages a little over half its size in width; the band only has to hug the words, and the
     // padding covers a wide font.
-    private const float AverageAdvance = 0.56f;
+    private const float AverageAdvance = 0.5f;
 
     private static readonly Color BandColor = new(0.02f, 0.03f, 0.04f, 0.58f);
     private static readonly Color HaloColor = new(0.02f, 0.03f, 0.04f, 0.22f);

@@ -65,6 +65,29 @@ public class MixHeadroomTests : GameStateTest
         Assert.NotSame(spoken, VoiceLibrary.Get(VoiceLines.EnemyDown));
     }
 
+    [Fact]
+    public void TheSceneMusicStaysSilentUnderMissionAccomplishedAndComesBackAtItsLevel()
+    {
+        var world = NewWorld();
+        world.Prefs.Set(PrefKeys.music_value, 0.4f);
+        world.Prefs.Set(PrefKeys.sound_value, 0.5f);
+        var music = AudioRig.AddMissionMusic(world);
+        var voices = AudioRig.AddVoicePlayer(world, music.GameObject);
+        var musicSource = music.GetComponent<AudioSource>()!;
+        Frames(world, 2);
+        Assert.Equal(0.4f, musicSource.Volume, 4);
+
+        voices.play_mission_accomplished();
+        var line = Newest(voices.GetComponent<AudioSource>()!)!.Clip;
+        int frames = (int)(line.Length * 60f);
+        Frames(world, frames - 2);
+        Assert.Equal(0f, musicSource.Volume);
+
+        Frames(world, 6);
+        Assert.Equal(0.4f, musicSource.Volume, 4);
+        Assert.True(musicSource.IsClipPlaying);
+    }
+
     [Theory]
     [InlineData(5f, 1f, 1f)]
     [InlineData(30f, 0.4f, 0.6f)]
