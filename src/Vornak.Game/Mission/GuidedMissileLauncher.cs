@@ -3,7 +3,9 @@ using Vornak.Engine;
 using Vornak.Engine.Input;
 using Vornak.Engine.Interface;
 using Vornak.Engine.Rendering;
+using Vornak.Game.Content.Audio;
 using Vornak.Game.Startup;
+using Vornak.Kit.Effects;
 using Vornak.Kit.Enemies;
 using Vornak.Kit.Hooks;
 using Vornak.Kit.Weapons;
@@ -85,6 +87,7 @@ public sealed class GuidedMissileLauncher : Behaviour
         launchesLeft--;
         inFlight = flight;
         flight.set_target(enemy.Transform, LiveEnemies());
+        KitSounds.PlayAt(World, SoundLibrary.Get(SoundLibrary.RocketLaunch), from, 1f);
         Refresh();
     }
 

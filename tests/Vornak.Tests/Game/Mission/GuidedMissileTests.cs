@@ -1,7 +1,9 @@
 using System.Numerics;
 using Vornak.Engine;
+using Vornak.Engine.Audio;
 using Vornak.Engine.Input;
 using Vornak.Engine.Rendering;
+using Vornak.Game.Content.Audio;
 using Vornak.Game.Mission;
 using Vornak.Game.Scenes;
 using Vornak.Kit.Enemies;
@@ -215,6 +217,7 @@ public class GuidedMissileTests : MissionTest
         Assert.Equal(0, parts.Rig.Camera.CullingMask);
         Assert.False(button.ActiveSelf);
         Assert.Equal(0, launcher.launchesLeft);
+        Assert.Contains(world.FindObjectsOfType<AudioSource>(), s => s.Clip == SoundLibrary.Get(SoundLibrary.RocketLaunch));
 
         // The strike runs its course, the view comes back, and the mission's one missile is spent.
         MissionFixture.Step(world, 4 * 60);
