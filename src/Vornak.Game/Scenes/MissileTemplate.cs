@@ -79,9 +79,10 @@ public static class MissileTemplate
         });
         trail.AddComponent(new ParticleSystem
         {
-            EmissionRate = 90f,
-            MaxParticles = 200,
-            StartLifetime = new FloatRange(0.8f, 1.6f),
+            // Few and short-lived enough to stay within the first particle buffer: the contrail does the rest.
+            EmissionRate = 50f,
+            MaxParticles = 64,
+            StartLifetime = new FloatRange(0.6f, 1.2f),
             StartSpeed = new FloatRange(0.2f, 0.8f),
             StartSize = new FloatRange(0.25f, 0.45f),
             StartRotation = new FloatRange(0f, 360f),
