@@ -6,7 +6,7 @@ namespace Vornak.Game.Audio;
 
 /// <summary>
 /// Mutes or unmutes the audio source on its object from the global mute switches: every frame, a source is
-/// muted exactly when its kind (music or sound) is switched off.
+/// muted exactly when its kind (music or sound) is switched off and its level is 0 or less.
 /// </summary>
 public class AudioPause : Behaviour
 {
@@ -25,8 +25,6 @@ public class AudioPause : Behaviour
             return;
         }
 
-        // Our choice: the switch alone mutes. Asking for a zero level as well left the switch without effect as
-        // soon as a level had been loaded (a first run loads 0.5), so a player who switched sound off still heard it.
         source.Mute = isMusic ? SoundSwitches.MusicOff : SoundSwitches.SoundOff;
     }
 

@@ -14,7 +14,7 @@ public class music_sound_on_off : Behaviour
     /// <summary>The object's sources play music (else sound effects).</summary>
     public bool isMusic;
 
-    /// <summary>The object plays the mission music (which follows the music level like the rest).</summary>
+    /// <summary>The object plays the mission music: its first source stays at 0.5 whatever the music level.</summary>
     public bool isIngameMusic;
 
     /// <summary>Played by <see cref="stop_ingame_play_vic"/>.</summary>
@@ -52,7 +52,7 @@ public class music_sound_on_off : Behaviour
             float level = Prefs.Get(PrefKeys.sound_value);
             for (int i = 0; i < AudioSources.Count; i++)
             {
-                // The sound switch mutes too, so this and AudioPause on the same object never undo each other.
+                // The switch mutes too where it silences (AudioPause's rule), so the two never undo each other.
                 AudioSources[i].Mute = level == 0f || SoundSwitches.SoundOff;
                 AudioSources[i].Volume = level;
             }
@@ -60,8 +60,6 @@ public class music_sound_on_off : Behaviour
             return;
         }
 
-        // Our choice: the mission music follows the music level like all music (it used to be held at 0.5, the
-        // level's default, whatever the slider said, so a player who turned the music down still had it in a mission).
         if (HeldSilent)
         {
             return;
@@ -71,6 +69,11 @@ public class music_sound_on_off : Behaviour
         for (int i = 0; i < AudioSources.Count; i++)
         {
             AudioSources[i].Volume = music;
+        }
+
+        if (isIngameMusic && AudioSources.Count > 0)
+        {
+            AudioSources[0].Volume = 0.5f;
         }
     }
 

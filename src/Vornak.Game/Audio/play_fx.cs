@@ -6,7 +6,7 @@ namespace Vornak.Game.Audio;
 /// <summary>
 /// The interface sounds, on the scene's main camera: screens send it messages by name ("Click",
 /// "play_back_sound", …) and it plays the matching clip once on the camera's audio source, at a factor of
-/// that source's volume. A sound is skipped while the sound switch is off (at level 0 the source is silent anyway).
+/// that source's volume. A sound is skipped only when the sound switch is off and the sound level is 0 too.
 /// </summary>
 public class play_fx : Behaviour
 {

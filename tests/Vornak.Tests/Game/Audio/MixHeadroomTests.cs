@@ -75,7 +75,9 @@ public class MixHeadroomTests : GameStateTest
         var voices = AudioRig.AddVoicePlayer(world, music.GameObject);
         var musicSource = music.GetComponent<AudioSource>()!;
         Frames(world, 2);
-        Assert.Equal(0.4f, musicSource.Volume, 4);
+
+        // The mission's own music plays at half whatever the music level says.
+        Assert.Equal(0.5f, musicSource.Volume, 4);
 
         voices.play_mission_accomplished();
         var line = Newest(voices.GetComponent<AudioSource>()!)!.Clip;
@@ -84,7 +86,7 @@ public class MixHeadroomTests : GameStateTest
         Assert.Equal(0f, musicSource.Volume);
 
         Frames(world, 6);
-        Assert.Equal(0.4f, musicSource.Volume, 4);
+        Assert.Equal(0.5f, musicSource.Volume, 4);
         Assert.True(musicSource.IsClipPlaying);
     }
 

@@ -83,14 +83,14 @@ public class MusicAndInterfaceSoundTests : GameStateTest
     [Theory]
     [InlineData(0f)]
     [InlineData(0.9f)]
-    public void MissionMusicFollowsTheMusicLevelLikeAllMusic(float level)
+    public void MissionMusicKeepsItsFirstSourceAtHalfWhateverTheMusicLevel(float level)
     {
         world.Prefs.Set(PrefKeys.music_value, level);
         var (_, first, second) = TwoSources(isMusic: true, isIngameMusic: true);
 
         world.Step(Frame);
 
-        Assert.Equal(level, first.Volume, 5);
+        Assert.Equal(0.5f, first.Volume, 5);
         Assert.Equal(level, second.Volume, 5);
         Assert.True(first.IsClipPlaying);
     }
@@ -114,12 +114,12 @@ public class MusicAndInterfaceSoundTests : GameStateTest
     [Theory]
     [InlineData(false, true, 0f, true)]
     [InlineData(false, true, -1f, true)]
-    [InlineData(false, true, 0.5f, true)]
+    [InlineData(false, true, 0.5f, false)]
     [InlineData(false, false, 0f, false)]
     [InlineData(true, true, 0f, true)]
-    [InlineData(true, true, 0.3f, true)]
+    [InlineData(true, true, 0.3f, false)]
     [InlineData(true, false, 0f, false)]
-    public void AudioPauseMutesExactlyWhenTheSwitchIsOff(bool isMusic, bool switchedOff, float volume, bool muted)
+    public void AudioPauseMutesExactlyWhenTheSwitchIsOffAndTheLevelIsZero(bool isMusic, bool switchedOff, float volume, bool muted)
     {
         var go = world.CreateObject("speaker");
         var source = go.AddComponent(new AudioSource { PlayOnAwake = false });
@@ -228,12 +228,12 @@ public class MusicAndInterfaceSoundTests : GameStateTest
     }
 
     [Theory]
-    [InlineData(true, 0.5f, false)]
+    [InlineData(true, 0.5f, true)]
     [InlineData(true, 0f, false)]
     [InlineData(true, -0.1f, false)]
     [InlineData(false, 0f, true)]
     [InlineData(false, 0.5f, true)]
-    public void AnInterfaceSoundIsSkippedWhileTheSoundIsSwitchedOff(bool muted, float level, bool plays)
+    public void AnInterfaceSoundIsSkippedOnlyWhenMutedAndAtLevelZero(bool muted, float level, bool plays)
     {
         var (fx, source) = Camera();
         GameManager1.isSoundMute = muted;

@@ -173,7 +173,7 @@ public class SceneAudioTests : GameStateTest
 
         var musicSource = music.GetComponent<AudioSource>()!;
         Assert.True(musicSource.IsClipPlaying);
-        Assert.Equal(0.2f, musicSource.Volume, 4);
+        Assert.Equal(0.5f, musicSource.Volume, 4);
         Assert.Equal(0.7f, voices.GetComponent<AudioSource>()!.Volume, 4);
         Assert.Same(voices.GameObject, world.FindWithTag(Tags.InteractiveSounds));
     }

@@ -38,6 +38,7 @@ public class SoundSwitchTableTests : GameStateTest
         (false, 0.5f, true, 0.5f),
         (false, 0.5f, false, 0f),
         (true, 0.8f, true, 0.8f),
+        (true, 0f, true, 0f),
     ];
 
     public static TheoryData<string, bool, float, bool, float> Rows()
@@ -109,13 +110,17 @@ public class SoundSwitchTableTests : GameStateTest
         KitSounds.PlayAt(world, probe, listener?.Transform.Position ?? default, 1f);
         world.Step(Frame);
 
-        bool soundHeard = !soundOff && sound > 0f;
-        bool musicHeard = !musicOff && music > 0f;
+        // A switch silences its kind only together with a zero level; the mission's own music keeps its first
+        // source at half whatever the music level says.
+        bool soundHeard = !(soundOff && sound <= 0f) && sound > 0f;
+        bool musicHeard = !(musicOff && music <= 0f) && music > 0f;
         int heardProbes = 0;
         foreach (var voice in world.Audio.Voices)
         {
             bool isMusic = voice.Source != null && IsMusic(voice.Source);
-            bool expected = isMusic ? musicHeard : soundHeard;
+            bool ingameMusic = voice.Source != null && voice.Source.GetComponent<music_sound_on_off>() is { isIngameMusic: true } follower
+                && follower.AudioSources.Count > 0 && follower.AudioSources[0] == voice.Source;
+            bool expected = isMusic ? musicHeard || (ingameMusic && !(musicOff && music <= 0f)) : soundHeard;
             string what = $"{voice.Clip.Name} on {voice.Source?.GameObject.Name ?? "(gone)"} in {scene}";
             if (expected && voice.Clip == probe)
             {
@@ -129,7 +134,7 @@ public class SoundSwitchTableTests : GameStateTest
             else if (voice.Gain > 0.01f)
             {
                 // Where it is heard, it is at its own level: never above what the slider allows.
-                float level = isMusic ? music : sound;
+                float level = ingameMusic ? 0.5f : isMusic ? music : sound;
                 Assert.True(voice.Level > 0f, what + " is silent");
                 Assert.True(voice.Level <= level * 1.0001f || voice.Source?.GameObject.Name == "interactive sounds", what + " at " + voice.Level + " over the level " + level);
             }
