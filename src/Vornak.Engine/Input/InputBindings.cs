@@ -42,7 +42,8 @@ public sealed class InputBindings
     /// <summary>
     /// The desktop defaults: W A S D (and the arrows) move, left mouse fires, right mouse zooms, Space jumps,
     /// C crouches, R reloads, Q opens the weapon panel, the wheel or 1–9 change weapon, F calls the air strike,
-    /// H uses the medical kit, Esc or P pauses, F11 toggles full screen and F9 takes a screenshot.
+    /// H uses the medical kit, G launches the guided missile, Esc or P pauses, F11 toggles full screen and F9
+    /// takes a screenshot.
     /// </summary>
     public static InputBindings CreateDefault()
     {

@@ -74,9 +74,19 @@ public class missile : Behaviour
         }
 
         missile_cam?.SetActive(false);
-        if (cam_obj != null && camera != null)
+        if (cam_obj != null)
         {
-            cam_obj.Transform.SetPositionAndRotation(camera.Transform.Position, camera.Transform.Rotation);
+            if (camera != null)
+            {
+                cam_obj.Transform.SetPositionAndRotation(camera.Transform.Position, camera.Transform.Rotation);
+            }
+
+            // The chase camera draws from now on, in place of the blanked main camera.
+            var chase = cam_obj.GetComponent<Camera>();
+            if (chase != null)
+            {
+                chase.Enabled = true;
+            }
         }
 
         can_cam_move = true;

@@ -100,7 +100,8 @@ public static class MissileTemplate
         // The cameras leave out the gun in hand: it belongs to the player's view, not the missile's.
         int mask = ~RenderLayers.Mask(KitLayers.FirstPersonWeapon);
         var chase = world.CreateObject(ChaseCameraName, root);
-        var chaseCamera = chase.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.05f, FarClip = 600f, Depth = ChaseCameraDepth, CullingMask = mask });
+        // Off until the missile is given a target: a missile nobody aims leaves the player's view alone.
+        var chaseCamera = chase.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.05f, FarClip = 600f, Depth = ChaseCameraDepth, CullingMask = mask, Enabled = false });
         var shake = chase.AddComponent(new CameraShake { maxOffset = 0.05f, maxRoll = 1.2f, Enabled = false });
 
         // The missile's own camera rides on the missile itself, so it always looks the way the missile flies,

@@ -140,6 +140,22 @@ public class GuidedMissileTests : MissionTest
     }
 
     [Fact]
+    public void AMissileGivenNoTargetLeavesThePlayersViewAlone()
+    {
+        var scene = new EnemyScene();
+        var camera = MainCamera(scene.World, Vector3.Zero, Quaternion.Identity);
+        var go = scene.World.Instantiate(MissileTemplate.Build, new Vector3(0f, 2f, 0f), Quaternion.Identity);
+        scene.RunSeconds(1f);
+
+        var flight = go.GetComponent<missile>()!;
+        Assert.True(flight.IsAlive);
+        Assert.False(flight.IsChasing || flight.IsFlying);
+        Assert.Equal(new Vector3(0f, 2f, 0f), go.Transform.Position);
+        Assert.Equal(PlayerMask, camera.CullingMask);
+        Assert.DoesNotContain(go.GetComponentsInChildren<Camera>(), c => c.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void ATargetRemovedMidFlightEndsTheFlightGivesTheViewBackAndKillsNobody()
     {
         var scene = new EnemyScene();
