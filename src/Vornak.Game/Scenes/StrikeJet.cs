@@ -120,12 +120,13 @@ public static class StrikeJet
         }
 
         // The engines roar from the airframe, so the sound passes overhead with it.
+        // It starts once the airframe is on its approach (not at the spot the jet is made, next to the player).
         var sound = world.CreateObject("Engine sound", model);
-        sound.AddComponent(new AudioSource
+        var engineSound = sound.AddComponent(new AudioSource
         {
             Clip = SoundLibrary.Get(SoundLibrary.JetEngine),
             Loop = true,
-            PlayOnAwake = true,
+            PlayOnAwake = false,
             SpatialBlend = 1f,
             MinDistance = 30f,
             MaxDistance = 420f,
@@ -134,7 +135,7 @@ public static class StrikeJet
         AudioRig.FollowSoundLevel(sound);
 
         var run = root.AddComponent(new air_strike_movement());
-        model.AddComponent(new StrikeJetApproach { run = run, trails = [.. trails] });
+        model.AddComponent(new StrikeJetApproach { run = run, trails = [.. trails], engine = engineSound });
         return root;
     }
 

@@ -136,6 +136,26 @@ public class AirStrikeRunTests : MissionTest
         Assert.Equal(new Vector3(0f, StrikeJet.ModelHeight, 0f), model.LocalPosition);
     }
 
+    [Fact]
+    public void The_roar_starts_on_the_approach_and_the_airframe_flies_on_out_of_earshot_after_the_run_parks()
+    {
+        var (world, items) = Yard();
+        var jet = Launch(world, items);
+        var engine = jet.GameObject.GetComponentInChildren<Vornak.Engine.Audio.AudioSource>()!;
+        var model = jet.Transform.Find(StrikeJet.ModelName)!;
+
+        // Nothing is heard from the spot the jet is made at, next to the player.
+        Assert.False(engine.IsPlaying);
+        MissionFixture.Step(world);
+        Assert.True(engine.IsPlaying);
+        Assert.True(model.Position.X > 200f, "the airframe starts on its approach, far out");
+
+        // The root parks 150 units past the player at about 3.2 s; the airframe carries on along the line.
+        MissionFixture.Step(world, 60 * 7);
+        Assert.Equal(-150f, jet.Transform.Position.X, 3);
+        Assert.True(model.Position.X < -150f - 420f, "by the end the airframe is beyond the roar's reach: " + model.Position.X);
+    }
+
     [Theory]
     [InlineData(false, 0f, 0f, 0f)] // no player, no camera: the origin
     [InlineData(true, 5f, 3f, -8f)] // no player: the main camera
