@@ -42,7 +42,7 @@ public static class MissileTemplate
         var motor = world.CreateObject("Missile motor", root);
         motor.Transform.LocalPosition = new Vector3(0f, 0f, -0.72f);
         motor.Transform.LocalRotation = Transform.FromEuler(0f, 180f, 0f);
-        motor.AddComponent(new Light { Color = new Color(1f, 0.64f, 0.3f), Range = 8f, Intensity = 2f });
+        motor.AddComponent(new Light { Color = new Color(1f, 0.64f, 0.3f), Range = 5f, Intensity = 1.1f });
         var glow = world.CreateObject("Missile glow", motor);
         glow.Transform.LocalPosition = new Vector3(0f, 0f, 0.1f);
         glow.Transform.LocalRotation = Transform.FromEuler(90f, 0f, 0f);
@@ -53,7 +53,7 @@ public static class MissileTemplate
             MaxParticles = 48,
             StartLifetime = new FloatRange(0.06f, 0.15f),
             StartSpeed = new FloatRange(2f, 4f),
-            StartSize = new FloatRange(0.22f, 0.4f),
+            StartSize = new FloatRange(0.12f, 0.24f),
             StartColor = new Color(1f, 0.88f, 0.55f),
             StartColorMax = new Color(1f, 0.55f, 0.2f),
             ColorOverLifetime = ColorGradient.Fade(Color.White, new Color(1f, 0.4f, 0.1f, 0f)),
