@@ -86,6 +86,9 @@ public sealed class GuidedMissileLauncher : Behaviour
 
         launchesLeft--;
         inFlight = flight;
+
+        // A miss a moment ago no longer applies.
+        notice?.SetActive(false);
         flight.set_target(enemy.Transform, LiveEnemies());
         KitSounds.PlayAt(World, SoundLibrary.Get(SoundLibrary.RocketLaunch), from, 1f);
         Refresh();

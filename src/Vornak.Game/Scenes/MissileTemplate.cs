@@ -42,7 +42,7 @@ public static class MissileTemplate
         var motor = world.CreateObject("Missile motor", root);
         motor.Transform.LocalPosition = new Vector3(0f, 0f, -0.72f);
         motor.Transform.LocalRotation = Transform.FromEuler(0f, 180f, 0f);
-        motor.AddComponent(new Light { Color = new Color(1f, 0.64f, 0.3f), Range = 5f, Intensity = 1.1f });
+        motor.AddComponent(new Light { Color = new Color(1f, 0.64f, 0.3f), Range = 3.5f, Intensity = 0.5f });
         var glow = world.CreateObject("Missile glow", motor);
         glow.Transform.LocalPosition = new Vector3(0f, 0f, 0.1f);
         glow.Transform.LocalRotation = Transform.FromEuler(90f, 0f, 0f);
