@@ -9,17 +9,20 @@ using Vornak.Kit.Player;
 namespace Vornak.Bench;
 
 /// <summary>
-/// An air strike over the town on level 30: the first wave out, start pressed, then the strike called in from the
-/// HUD. Reports the mean and worst frame of the eight seconds the jet is up (its fly-in, the run, the kills with
-/// their explosions and ragdolls), the bytes a frame allocates from the frame after the press on (the press itself
-/// builds the jet) and over the hold alone (the jet flying in, before the first kill), and how many soldiers the
-/// strike killed.
+/// An air strike over the town on level 30: the first wave out, start pressed, two seconds of play at a player's
+/// pace, then the strike called in from the HUD. Reports the mean and worst frame of the eight seconds the jet is
+/// up (its fly-in, the run, the kills with their explosions and ragdolls), the bytes a frame allocates from the
+/// frame after the press on (the press itself builds the jet) and over the hold alone (the jet flying in, before
+/// the first kill), and how many soldiers the strike killed.
 /// </summary>
 public static class AirStrikeBench
 {
     private const int Level = 30;
     private const float FrameStep = 1f / 60f;
     private const int StrikeFrames = 8 * 60;
+
+    // The frames between the start of the mission and the call for the strike.
+    private const int LeadInFrames = 120;
 
     // The frames of the hold, before the first kill: the jet flying in on its own.
     private const int HoldFrames = 85;
@@ -46,9 +49,20 @@ public static class AirStrikeBench
         world.Step(FrameStep);
         var player = world.FindObjectOfType<FPSPlayer>() ?? throw new InvalidOperationException("the mission has no player");
         player.invulnerable = true;
-        for (int i = 0; i < 120; i++)
+
+        // The two seconds between the start and the call run at a player's pace, one frame each sixtieth of a
+        // second: the runtime settles the code the mission load used in that real time, as it would on his
+        // machine, instead of the strike landing a tenth of a second after the load.
+        long leadIn = Stopwatch.GetTimestamp();
+        for (int i = 0; i < LeadInFrames; i++)
         {
             world.Step(FrameStep);
+            long due = leadIn + (long)((i + 1) * (double)FrameStep * Stopwatch.Frequency);
+            long early = due - Stopwatch.GetTimestamp();
+            if (early > 0)
+            {
+                Thread.Sleep(TimeSpan.FromTicks(early * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+            }
         }
 
         var soldiers = world.FindObjectsOfType<CharacterDamage>();

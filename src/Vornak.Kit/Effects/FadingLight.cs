@@ -24,6 +24,18 @@ public sealed class FadingLight : Behaviour
         }
     }
 
+    /// <summary>Flares again from full brightness: an explosion played a second time.</summary>
+    public void Restart()
+    {
+        age = 0f;
+        target ??= GetComponent<Light>();
+        if (target != null)
+        {
+            target.Intensity = startIntensity;
+            target.Enabled = true;
+        }
+    }
+
     protected override void Update()
     {
         if (target == null || age >= duration)

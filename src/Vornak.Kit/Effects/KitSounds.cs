@@ -56,9 +56,12 @@ public static class KitSounds
             return null;
         }
 
-        float level = Of(world).PointLevel?.Invoke(world) ?? 1f;
+        float level = PointLevel(world);
         return level > 0f ? world.Audio.PlayClipAtPoint(clip, position, volume * level) : null;
     }
+
+    /// <summary>The player's level for sounds placed in the world (0 while they are switched off).</summary>
+    public static float PointLevel(World world) => Of(world).PointLevel?.Invoke(world) ?? 1f;
 
     /// <summary>The explosion heard at <paramref name="position"/>: the far-off one beyond the range, else the near one.</summary>
     public static AudioClip ExplosionFor(World world, Vector3 position)

@@ -12,13 +12,29 @@ namespace Vornak.Kit.Effects;
 /// </summary>
 public sealed class WeaponEffects : Behaviour
 {
+    /// <summary>Explosions built while the mission loads: an air strike on a full wave sets off one per soldier,
+    /// each lasting five seconds. Beyond these the pool builds more as they are needed.</summary>
+    public const int DefaultPooledExplosions = 16;
+
     /// <summary>Size of the explosions it plays (1: a grenade or rocket).</summary>
     public float explosionScale = 1f;
 
     /// <summary>The boom; the kit's own when not set.</summary>
     public AudioClip? explosionSound;
 
+    /// <summary>How many explosions to have ready before the first one is asked for.</summary>
+    public int pooledExplosions = DefaultPooledExplosions;
+
     public int ExplosionsPlayed { get; private set; }
+
+    protected override void Awake()
+    {
+        ExplosionPool.Of(World).Prewarm(pooledExplosions);
+        BlastWarmUp.RunOnce();
+    }
+
+    // By the first frame the rest of the scene is built, its sound player too.
+    protected override void Start() => BlastWarmUp.PrepareScene(World);
 
     /// <summary>Plays an explosion at <paramref name="position"/>.</summary>
     public void PlayExplosion(Vector3 position) => PlayExplosion(position, explosionScale);

@@ -27,6 +27,8 @@ public class KitSoundSetTests
         return names;
     }
 
+    // The sounds placed in the world: one-off sources, and the booms of explosions going off (each explosion
+    // carries its own source, kept with it in the pool).
     private static List<string> OneShotsAtPoints(World world)
     {
         var names = new List<string>();
@@ -35,6 +37,10 @@ public class KitSoundSetTests
             if (go.IsAlive && go.Name == "One shot audio" && go.GetComponent<AudioSource>() is { Clip: { } clip })
             {
                 names.Add(clip.Name);
+            }
+            else if (go.IsAlive && go.GetComponent<PooledExplosion>() is { IsPlaying: true } explosion && explosion.Boom is { IsPlaying: true, Clip: { } boom })
+            {
+                names.Add(boom.Name);
             }
         }
 
