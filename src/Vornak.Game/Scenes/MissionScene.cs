@@ -163,6 +163,7 @@ public static class MissionScene
         world.CreateObject("Game starter").AddComponent(starter);
 
         world.SetService<IAutopilot>(new MissionAutopilot());
+        world.SetService<IEnemyPathfinder>(new EnemyPathfinder(world, starter));
 
         return new MissionSceneParts
         {

@@ -23,6 +23,16 @@ public sealed class AI : Behaviour
     private const float Skin = 0.05f;
 
     private readonly int obstacleMask = LayerMask.AllExcept(KitLayers.Enemy, KitLayers.FirstPersonWeapon);
+    private readonly int groundMask = LayerMask.AllExcept(KitLayers.Enemy, KitLayers.FirstPersonWeapon, KitLayers.Player, KitLayers.IgnoreRaycast);
+
+    // The way to where he is going, when the map knows one; sized so that a long way round does not grow it.
+    private readonly List<Vector3> route = new(48);
+    private int routeIndex;
+    private Vector3 routeGoal = new(float.NaN, 0f, 0f);
+    private double nextRepath;
+    private double nextShortcutCheck;
+    private double nextPathfinderLook;
+    private IEnemyPathfinder? pathfinder;
 
     private GameObject? player;
     private ImpactEffects? impacts;
@@ -41,6 +51,12 @@ public sealed class AI : Behaviour
     private double stateUntil;
     private double waitUntil;
     private double stuckSince = -1;
+    private double nextSearch = double.NaN;
+    private double detourUntil;
+    private Vector3 detourDirection;
+    private bool hunting;
+    private int detours;
+    private bool noWayKnown;
     private bool routineRunning;
     private int burstLeft;
     private int waypointIndex = -1;
@@ -109,16 +125,16 @@ public sealed class AI : Behaviour
 
     public float attackRange = 38f;
     public float reactionTime = 0.55f;
-    public float damage = 7f;
+    public float damage = 9f;
     public float fireInterval = 0.13f;
     public int burstLength = 4;
     public float burstPauseMin = 0.7f;
     public float burstPauseMax = 1.5f;
 
     /// <summary>Half-angle of the shot cone at the muzzle, degrees, growing by <see cref="spreadPerMetre"/> with distance.</summary>
-    public float baseSpread = 1.1f;
-    public float spreadPerMetre = 0.13f;
-    public float movingSpreadPenalty = 1.2f;
+    public float baseSpread = 0.6f;
+    public float spreadPerMetre = 0.04f;
+    public float movingSpreadPenalty = 0.7f;
     public float shotRange = 150f;
 
     public float sniperRange = 95f;
@@ -136,6 +152,22 @@ public sealed class AI : Behaviour
 
     /// <summary>How far away a hiding place may be.</summary>
     public float coverSearchRadius = 8f;
+
+    /// <summary>
+    /// Seconds between the squad's word of where the intruder is, for a soldier who is allowed to fight and has
+    /// nobody in view: he then goes to look there. Snipers keep their post.
+    /// </summary>
+    public float searchIntervalMin = 2.5f;
+    public float searchIntervalMax = 6f;
+
+    /// <summary>How far from the player the word puts him: the soldier still has to find him with his eyes.</summary>
+    public float searchScatter = 2.5f;
+
+    /// <summary>Seconds a soldier keeps looking before he waits for fresh word.</summary>
+    public float searchTime = 14f;
+
+    /// <summary>Speed while searching: a quick, careful walk.</summary>
+    public float searchSpeed = 3.1f;
 
     public EnemyMuzzle? muzzle;
 
@@ -204,6 +236,7 @@ public sealed class AI : Behaviour
 
         State = AIState.Investigate;
         stateUntil = Time.Time + 7.0;
+        hunting = false;
     }
 
     /// <summary>The enemy was hurt but lives: it turns on whoever fired and may run for cover.</summary>
@@ -277,6 +310,13 @@ public sealed class AI : Behaviour
         strafeSign = Random.Chance(0.5f) ? 1f : -1f;
         idleSweep = Random.Chance(0.5f) ? 0f : MathF.PI;
         PickNearestWaypoint();
+
+        // Ask the map once now, so that its ways are laid out while the wave is set down rather than in the
+        // middle of the fight.
+        pathfinder = World.GetService<IEnemyPathfinder>();
+        nextPathfinderLook = now + 5.0;
+        pathfinder?.FindPath(Transform.Position, Transform.Position, route);
+        route.Clear();
     }
 
     protected override void OnDisable()
@@ -390,10 +430,16 @@ public sealed class AI : Behaviour
     {
         State = AIState.Engage;
         spottedTime = now;
+        hunting = false;
     }
 
     private void UpdatePatrol(double now, float dt)
     {
+        if (TryStartSearch(now))
+        {
+            return;
+        }
+
         // Snipers keep their post; the others walk their route when they have one.
         if (IsSniper || waypointGroup == null || !waypointGroup.GameObject.IsAlive || waypointGroup.ChildCount == 0)
         {
@@ -428,6 +474,46 @@ public sealed class AI : Behaviour
         WalkToward(to / distance, walkSpeed);
     }
 
+    /// <summary>
+    /// A soldier the mission lets fight, with nobody in view, gets word now and then of roughly where the player
+    /// is and goes to look: a player who hides and waits is found in the end. Returns whether he set off.
+    /// </summary>
+    private bool TryStartSearch(double now)
+    {
+        if (IsSniper || !IsAllowToAttack || player == null || !player.IsAlive || !player.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        if (double.IsNaN(nextSearch))
+        {
+            // The first word comes soon after the fight begins, not on the same frame for the whole wave.
+            nextSearch = now + Random.Range(0.3f, searchIntervalMin);
+        }
+
+        if (now < nextSearch)
+        {
+            return false;
+        }
+
+        float angle = Random.Range(0f, MathF.PI * 2f);
+        float radius = searchScatter * MathF.Sqrt(Random.Value);
+        noisePosition = player.Transform.Position + new Vector3(MathF.Sin(angle) * radius, 0f, MathF.Cos(angle) * radius);
+        BeginSearch(now, searchTime);
+        return true;
+    }
+
+    private void BeginSearch(double now, float seconds)
+    {
+        State = AIState.Investigate;
+        hunting = true;
+        stateUntil = now + seconds;
+        nextSearch = now + Random.Range(searchIntervalMin, searchIntervalMax);
+        detourUntil = 0;
+        stuckSince = -1;
+        detours = 0;
+    }
+
     private void UpdateInvestigate(double now)
     {
         var to = Flat(noisePosition - Transform.Position);
@@ -440,6 +526,40 @@ public sealed class AI : Behaviour
         if (now >= stateUntil)
         {
             State = AIState.Patrol;
+            hunting = false;
+            return;
+        }
+
+        if (hunting && IsAllowToAttack)
+        {
+            if (distance <= 2.5f)
+            {
+                // Nobody here: ask again soon rather than stand about.
+                State = AIState.Patrol;
+                hunting = false;
+                nextSearch = now + Random.Range(0.5f, 1.5f);
+                return;
+            }
+
+            // Held up again and again close by (a wall between him and the place): come at it from another side.
+            if (detours >= 3 && distance < 8f && player != null && player.IsAlive)
+            {
+                float angle = Random.Range(0f, MathF.PI * 2f);
+                float radius = Random.Range(6f, 11f);
+                noisePosition = player.Transform.Position + new Vector3(MathF.Sin(angle) * radius, 0f, MathF.Cos(angle) * radius);
+                BeginSearch(now, searchTime);
+            }
+
+            Travel(noisePosition, searchSpeed, now);
+            if (noWayKnown)
+            {
+                // The map knows no way from here (a yard or a house off the streets): walking straight at the
+                // place would only press him to a wall, so he keeps to his round until the next word.
+                State = AIState.Patrol;
+                hunting = false;
+                desiredVelocity = Vector3.Zero;
+            }
+
             return;
         }
 
@@ -455,7 +575,15 @@ public sealed class AI : Behaviour
     {
         if (!KnowsPlayer)
         {
-            // Lost him: back to the route.
+            if (!IsSniper && IsAllowToAttack)
+            {
+                // Lost him: go and look where he was last seen.
+                noisePosition = LastKnownPlayerPosition;
+                BeginSearch(now, searchTime * 0.5f);
+                return;
+            }
+
+            // A sniper (or a soldier held back) goes back to his post's routine.
             State = AIState.Patrol;
             PickNearestWaypoint();
             return;
@@ -483,8 +611,81 @@ public sealed class AI : Behaviour
         // Out of view or out of range: close in on where he was last seen.
         if (distance > 1.5f)
         {
-            desiredVelocity = to / distance * runSpeed;
+            Travel(LastKnownPlayerPosition, runSpeed, now);
         }
+    }
+
+    /// <summary>
+    /// Heads for <paramref name="destination"/> along the map's ways when it has them (asking again now and
+    /// then, or when the destination moves), else straight; when a wall or a corner holds him up he tries along
+    /// it to one side for a moment, and the other side if that is blocked too.
+    /// </summary>
+    private void Travel(Vector3 destination, float speed, double now)
+    {
+        var position = Transform.Position;
+        if (now >= nextRepath || !(Flat(destination - routeGoal).LengthSquared() <= 9f))
+        {
+            PlanRoute(destination, now);
+        }
+
+        var aim = destination;
+        if (routeIndex < route.Count)
+        {
+            while (routeIndex < route.Count - 1 && Flat(route[routeIndex] - position).LengthSquared() < 1.44f)
+            {
+                routeIndex++;
+            }
+
+            // Already nearer the next place than this one is, with a clear walk to it: on to it (a few times a
+            // second, not every frame, since it costs two casts).
+            if (routeIndex < route.Count - 1 && now >= nextShortcutCheck
+                && Flat(route[routeIndex + 1] - position).LengthSquared() < Flat(route[routeIndex + 1] - route[routeIndex]).LengthSquared())
+            {
+                nextShortcutCheck = now + 0.25;
+                if (ClearWalk(position, route[routeIndex + 1]))
+                {
+                    routeIndex++;
+                }
+            }
+
+            aim = route[routeIndex];
+        }
+
+        var to = Flat(aim - position);
+        float length = to.Length();
+        if (length < 1e-3f)
+        {
+            return;
+        }
+
+        var direction = to / length;
+        if (now < detourUntil)
+        {
+            if (moveBlocked)
+            {
+                detourDirection = -detourDirection;
+                moveBlocked = false;
+            }
+
+            WalkToward(detourDirection, speed);
+            return;
+        }
+
+        if (stuckSince >= 0 && now - stuckSince > 0.7)
+        {
+            float side = Random.Chance(0.5f) ? 1f : -1f;
+            detourDirection = new Vector3(direction.Z * side, 0f, -direction.X * side);
+            detourUntil = now + Random.Range(1.2f, 2.6f);
+            stuckSince = -1;
+            detours++;
+
+            // Round the corner, the way is asked afresh from where he got to.
+            nextRepath = detourUntil;
+            WalkToward(detourDirection, speed);
+            return;
+        }
+
+        WalkToward(direction, speed);
     }
 
     private void Strafe(double now)
@@ -545,6 +746,62 @@ public sealed class AI : Behaviour
         // Turn on the spot first when the way lies far to one side.
         float off = MathF.Abs(EnemyPerception.DeltaAngle(yaw, desiredYaw));
         desiredVelocity = direction * (off > 70f ? speed * 0.2f : speed);
+    }
+
+    private void PlanRoute(Vector3 destination, double now)
+    {
+        routeGoal = destination;
+        route.Clear();
+        routeIndex = 0;
+        noWayKnown = false;
+
+        // A new question every few seconds keeps up with a player on the move; the squad asks on different frames.
+        nextRepath = now + Random.Range(2.5f, 3.5f);
+        if (pathfinder == null && now >= nextPathfinderLook)
+        {
+            nextPathfinderLook = now + 5.0;
+            pathfinder = World.GetService<IEnemyPathfinder>();
+        }
+
+        if (pathfinder == null)
+        {
+            return;
+        }
+
+        // The way is asked from feet to feet: the player's ground under him, or our own level when none is found.
+        var feet = new Vector3(destination.X, Transform.Position.Y, destination.Z);
+        if (Physics.Raycast(destination + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, out var ground, 4f, groundMask))
+        {
+            feet.Y = ground.Point.Y;
+        }
+
+        if (!pathfinder.FindPath(Transform.Position, feet, route))
+        {
+            route.Clear();
+            noWayKnown = true;
+            return;
+        }
+
+        // A fresh way often begins at the place he has just left behind: go straight on to the next one when
+        // nothing stands between (never cut a corner of the way itself).
+        if (route.Count > 1 && ClearWalk(Transform.Position, route[1]))
+        {
+            routeIndex = 1;
+        }
+    }
+
+    private bool ClearWalk(Vector3 from, Vector3 to)
+    {
+        var path = Flat(to - from);
+        float distance = path.Length();
+        if (distance < 1e-3f)
+        {
+            return true;
+        }
+
+        var dir = path / distance;
+        return !Physics.SphereCast(from + new Vector3(0f, StepHeight + bodyRadius, 0f), bodyRadius, dir, out _, distance, groundMask)
+            && !Physics.SphereCast(from + new Vector3(0f, 1.3f, 0f), bodyRadius, dir, out _, distance, groundMask);
     }
 
     // ---- cover ------------------------------------------------------------------------------------

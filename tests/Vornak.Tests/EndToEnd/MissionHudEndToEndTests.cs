@@ -74,7 +74,9 @@ public class MissionHudEndToEndTests : GameStateTest
             "expect visible " + MissionHud.ControlsCanvasName,
             "autoplay 240",
             "require InGameGUI.game_status true",
-            "wait 1.2",
+
+            // The panel comes a moment of game time after the win; a winning head shot may have slowed time.
+            "wait 4",
             "expect visible " + MissionScene.SuccessPanelName,
             "expect hidden " + MissionHud.GameplayCanvasName,
             "expect hidden " + MissionHud.ControlsCanvasName,

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Vornak.Engine;
+using Vornak.Kit.Enemies;
+
+namespace Vornak.Game.Mission;
+
+/// <summary>
+/// The mission's ways for its soldiers: the streets between the spawn points and their patrol waypoints, the
+/// same places the waves are set down on. Built on the first question, once per mission.
+/// </summary>
+public sealed class EnemyPathfinder : IEnemyPathfinder
+{
+    private readonly World world;
+    private readonly game_starter starter;
+    private MissionNavGraph? graph;
+
+    public EnemyPathfinder(World world, game_starter starter)
+    {
+        this.world = world;
+        this.starter = starter;
+    }
+
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> path)
+    {
+        path.Clear();
+        if (!starter.IsAlive)
+        {
+            return false;
+        }
+
+        graph ??= Build();
+        return graph.FindPath(from, to, path);
+    }
+
+    private MissionNavGraph Build()
+    {
+        var places = new List<Vector3>();
+        foreach (var point in starter.SpawningPoints)
+        {
+            if (point == null || !point.IsAlive)
+            {
+                continue;
+            }
+
+            places.Add(point.Transform.Position);
+            if (point.Transform.ChildCount > 0)
+            {
+                var route = point.Transform.GetChild(0);
+                for (int i = 0; i < route.ChildCount; i++)
+                {
+                    places.Add(route.GetChild(i).Position);
+                }
+            }
+        }
+
+        return MissionNavGraph.Build(world.Physics, places);
+    }
+}
