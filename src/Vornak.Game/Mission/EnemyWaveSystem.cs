@@ -348,6 +348,10 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
 
         EnemySpawned.Add(enemy);
         WaveSpawned += 1;
+
+        // The count is of the wave's live enemies: this one is the whole wave, so his death still ends it, and
+        // the count reads 0 afterwards rather than −1.
+        TotalEnemiesSpawned = 1;
     }
 
     public void SpawnAssaultEnemy()
@@ -604,6 +608,9 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
             {
                 StarterScript.EnemySpawned = enemy;
             }
+
+            // Each lesson step is a wave of one.
+            TotalEnemiesSpawned = 1;
         }
 
         WaveSpawned += 1;

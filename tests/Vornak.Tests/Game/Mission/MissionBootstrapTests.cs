@@ -22,7 +22,9 @@ public class MissionBootstrapTests : MissionTest
         Assert.Equal(MissionFixture.YardFirstEnemy, enemy.Transform.Position);
         Assert.Equal(1, EnemyRegistry.Of(world).Count);
         Assert.Equal(1, parts.WaveSystem.WaveSpawned);
-        Assert.Equal(0, parts.WaveSystem.TotalEnemiesSpawned);
+
+        // The scripted soldier is the wave's one live enemy.
+        Assert.Equal(1, parts.WaveSystem.TotalEnemiesSpawned);
         Assert.False(world.Prefs.Has(PrefKeys.TutFirstLevel));
 
         PressStart(world, parts);
