@@ -12,9 +12,10 @@ namespace Vornak.Kit.Effects;
 /// </summary>
 public sealed class WeaponEffects : Behaviour
 {
-    /// <summary>Explosions built while the mission loads: an air strike on a full wave sets off one per soldier,
-    /// each lasting five seconds. Beyond these the pool builds more as they are needed.</summary>
-    public const int DefaultPooledExplosions = 16;
+    /// <summary>Explosions built while the mission loads: an air strike sets off one per soldier out, each lasting
+    /// five seconds, and the biggest waves are twenty soldiers. Beyond these the pool builds more as they are
+    /// needed, and keeps them.</summary>
+    public const int DefaultPooledExplosions = 20;
 
     /// <summary>Size of the explosions it plays (1: a grenade or rocket).</summary>
     public float explosionScale = 1f;
