@@ -202,11 +202,7 @@ public sealed class MissionHud
         var (success, successCard) = Card(canvas, SuccessPanelName, new Vector2(760f, 480f), green, "MISSION ACCOMPLISHED");
         var coins = Figure(successCard, "Coins", "COINS EARNED", new Vector2(-170f, 112f), UiFactory.Accent);
         var kills = Figure(successCard, "Kills", "ENEMIES KILLED", new Vector2(170f, 112f), UiFactory.TextColor);
-        var offer = UiFactory.Panel(successCard, "Double coins offer", UiAnchor.TopCenter, new Vector2(0f, 258f), new Vector2(560f, 60f), new Color(1f, 1f, 1f, 0.06f), 12f);
-        offer.OutlineColor = new Color(0.96f, 0.74f, 0.2f, 0.5f);
-        offer.Shadow = false;
-        UiFactory.Label(offer.GameObject, "Double coins caption", "WATCH A VIDEO TO DOUBLE YOUR COINS", UiAnchor.Center, Vector2.Zero, new Vector2(540f, 50f), 22f, UiFactory.MutedText, bold: true);
-        offer.GameObject.SetActive(false);
+        MissionOfferPanels.BuildSuccessOffers(successCard, gui);
         UiFactory.Button(successCard, "Next", "NEXT", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(300f, 96f), UiFactory.YesColor, gui, nameof(InGameGUI.next_button_pressed));
         UiFactory.Button(successCard, "Restart", "RESTART", UiAnchor.BottomLeft, new Vector2(40f, -44f), new Vector2(170f, 76f), UiFactory.NoColor, gui, nameof(InGameGUI.restart_btn_pressed));
         UiFactory.Button(successCard, "Home", "HOME", UiAnchor.BottomRight, new Vector2(-40f, -44f), new Vector2(170f, 76f), UiFactory.NoColor, gui, nameof(InGameGUI.home_btn_pressed));
@@ -232,6 +228,8 @@ public sealed class MissionHud
         var (shareAdded, shareAddedCard) = Card(canvas, "Share reward notice", new Vector2(520f, 340f), UiFactory.Accent, "THANKS FOR SHARING");
         UiFactory.Label(shareAddedCard, "Share reward", "+100 COINS", UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(460f, 80f), 56f, UiFactory.Accent, bold: true).Shadow = true;
         UiFactory.Button(shareAddedCard, "OK", "OK", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(220f, 80f), UiFactory.YesColor, gui, nameof(InGameGUI.ok_pressed_share_added_coins));
+
+        MissionOfferPanels.BuildRatePanel(canvas, gui);
 
         gui.pause_panel = pause;
         gui.level_success_panel = success;

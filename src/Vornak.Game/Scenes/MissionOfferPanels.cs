@@ -1,0 +1,80 @@
+using System.Numerics;
+using Vornak.Engine;
+using Vornak.Engine.Interface;
+using Vornak.Engine.Rendering;
+using Vornak.Game.Frontend;
+using Vornak.Game.Mission;
+
+namespace Vornak.Game.Scenes;
+
+/// <summary>
+/// The offers on the mission's end panels: the success panel's band with the double-coins video and the share
+/// button, and the rate-us pop-up that the HUD's rate check brings up after some wins.
+/// </summary>
+public static class MissionOfferPanels
+{
+    public const string DoubleCoinsOfferName = "Double coins offer";
+    public const string ShareButtonName = "Share offer button";
+    public const string RatePanelName = "Rate us panel";
+
+    private static readonly Color Gold = new(0.93f, 0.66f, 0.12f);
+    private static readonly Color ShareBlue = new(0.20f, 0.46f, 0.74f);
+
+    /// <summary>The band under the success panel's figures: DOUBLE COINS (a rewarded video) and SHARE +100.</summary>
+    public static MissionDoubleCoinsOffer BuildSuccessOffers(GameObject successCard, InGameGUI gui)
+    {
+        var band = UiFactory.Placed(successCard, "Offers", UiAnchor.TopCenter, new Vector2(0f, 254f), new Vector2(640f, 74f));
+
+        // The offer lives on the button's holder, so that it is there to bind before the button is made.
+        var holder = UiFactory.Placed(band, DoubleCoinsOfferName, UiAnchor.MiddleLeft, Vector2.Zero, new Vector2(390f, 74f));
+        var offer = holder.AddComponent(new MissionDoubleCoinsOffer { gui = gui });
+        var offerButton = UiFactory.Button(holder, "Double coins button", MissionDoubleCoinsOffer.WaitingCaption, UiAnchor.Center, Vector2.Zero, new Vector2(390f, 74f), Gold, offer, nameof(MissionDoubleCoinsOffer.double_coins_pressed));
+        var caption = offerButton.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        caption.FontSize = 28f;
+        UiRect.Ensure(caption.GameObject).Stretch(60f, 0f, 8f, 0f);
+        offer.button = offerButton;
+        offer.caption = caption;
+
+        // A play mark in a dark disc: this one plays a video.
+        var disc = UiFactory.Placed(offerButton.GameObject, "Play disc", UiAnchor.MiddleLeft, new Vector2(14f, 0f), new Vector2(48f, 48f));
+        disc.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(0.10f, 0.07f, 0.02f, 0.55f), RaycastTarget = false });
+        var play = UiFactory.Placed(disc, "Play", UiAnchor.Center, new Vector2(3f, 0f), new Vector2(22f, 24f));
+        play.AddComponent(new Image { Sprite = Sprite.Triangle(90f), Color = Color.White, RaycastTarget = false });
+
+        var share = band.AddComponent(new MissionShareButton { gui = gui });
+        UiFactory.Button(band, ShareButtonName, "SHARE  +100", UiAnchor.MiddleRight, Vector2.Zero, new Vector2(230f, 74f), ShareBlue, share, nameof(MissionShareButton.open_share_offer)).GameObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 28f;
+        return offer;
+    }
+
+    /// <summary>The in-mission rate-us pop-up: rating opens the game's page and closes it; later only closes it.</summary>
+    public static GameObject BuildRatePanel(GameObject canvas, InGameGUI gui)
+    {
+        var root = UiFactory.Stretched(canvas, RatePanelName);
+        root.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.05f, 0.7f);
+        var card = UiFactory.Panel(root, RatePanelName + " card", UiAnchor.Center, Vector2.Zero, new Vector2(600f, 400f), UiFactory.PanelColor);
+        card.OutlineColor = UiFactory.Accent;
+        var go = card.GameObject;
+        var stripe = UiFactory.Placed(go, "Stripe", UiAnchor.TopCenter, Vector2.Zero, new Vector2(564f, 6f));
+        stripe.AddComponent(new Image { Color = UiFactory.Accent, RaycastTarget = false });
+        UiFactory.Label(go, "Title", "ENJOYING THE FIGHT?", UiAnchor.TopCenter, new Vector2(0f, 28f), new Vector2(560f, 64f), 44f, UiFactory.Accent, bold: true).Shadow = true;
+
+        // Five stars, each two crossed triangles.
+        for (int i = 0; i < 5; i++)
+        {
+            var star = UiFactory.Placed(go, "Star " + i, UiAnchor.TopCenter, new Vector2((i - 2) * 70f, 112f), new Vector2(54f, 54f));
+            star.AddComponent(new Image { Sprite = Sprite.Triangle(0f), Color = UiFactory.Accent, RaycastTarget = false });
+            var back = UiFactory.Stretched(star, "Star back");
+            back.AddComponent(new Image { Sprite = Sprite.Triangle(180f), Color = UiFactory.Accent, RaycastTarget = false });
+        }
+
+        var line = UiFactory.Label(go, "Rate line", "A rating helps us make the next mission even better.", UiAnchor.TopCenter, new Vector2(0f, 186f), new Vector2(520f, 70f), 24f, UiFactory.TextColor);
+        line.Wrap = true;
+
+        var panel = root.AddComponent<rate_us_panel>();
+        UiFactory.Button(go, "Rate", "RATE NOW", UiAnchor.BottomCenter, new Vector2(-125f, -34f), new Vector2(230f, 84f), UiFactory.YesColor, panel, nameof(rate_us_panel.rate_us_ingame_pressed));
+        UiFactory.Button(go, "Later", "LATER", UiAnchor.BottomCenter, new Vector2(125f, -34f), new Vector2(230f, 84f), UiFactory.NoColor, panel, nameof(rate_us_panel.close_ingame_pressed));
+        root.SetActive(false);
+        gui.rate_us_panel = root;
+        return root;
+    }
+}
