@@ -39,34 +39,18 @@ public static class MissileTemplate
         var root = world.CreateObject(MissileName);
         root.AddComponent(new MeshRenderer(BodyMesh.Value, BodyMaterial.Value));
 
-        var motor = world.CreateObject("Missile motor", root);
-        motor.Transform.LocalPosition = new Vector3(0f, 0f, -0.72f);
-        motor.Transform.LocalRotation = Transform.FromEuler(0f, 180f, 0f);
-        motor.AddComponent(new Light { Color = new Color(1f, 0.64f, 0.3f), Range = 3.5f, Intensity = 0.5f });
-        var glow = world.CreateObject("Missile glow", motor);
-        glow.Transform.LocalPosition = new Vector3(0f, 0f, 0.1f);
-        glow.Transform.LocalRotation = Transform.FromEuler(90f, 0f, 0f);
-        glow.AddComponent(new MeshRenderer(GlowMesh.Value, GlowMaterial.Value));
-        motor.AddComponent(new ParticleSystem
-        {
-            EmissionRate = 80f,
-            MaxParticles = 48,
-            StartLifetime = new FloatRange(0.06f, 0.15f),
-            StartSpeed = new FloatRange(2f, 4f),
-            StartSize = new FloatRange(0.12f, 0.24f),
-            StartColor = new Color(1f, 0.88f, 0.55f),
-            StartColorMax = new Color(1f, 0.55f, 0.2f),
-            ColorOverLifetime = ColorGradient.Fade(Color.White, new Color(1f, 0.4f, 0.1f, 0f)),
-            SizeOverLifetime = FloatCurve.Linear(1f, 0.4f),
-            ShapeAngle = 8f,
-            Additive = true,
-            SimulationSpace = ParticleSimulationSpace.Local,
-            Texture = FireTexture.Value,
-        });
+        MotorPlume.Motor(
+            world,
+            root,
+            "Missile motor",
+            -0.72f,
+            new Light { Color = new Color(1f, 0.64f, 0.3f), Range = 3.5f, Intensity = 0.5f },
+            "Missile glow",
+            0.1f,
+            new MeshRenderer(GlowMesh.Value, GlowMaterial.Value),
+            MotorPlume.Fire(80f, new FloatRange(0.06f, 0.15f), new FloatRange(2f, 4f), new FloatRange(0.12f, 0.24f), new Color(1f, 0.88f, 0.55f), FireTexture.Value));
 
-        var trail = world.CreateObject("Missile trail", root);
-        trail.Transform.LocalPosition = new Vector3(0f, 0f, -0.76f);
-        trail.Transform.LocalRotation = Transform.FromEuler(0f, 180f, 0f);
+        var trail = MotorPlume.Exhaust(world, root, "Missile trail", -0.76f);
         trail.AddComponent(new TrailRenderer
         {
             Time = 1.6f,
@@ -77,25 +61,21 @@ public static class MissileTemplate
             EndColor = new Color(0.85f, 0.85f, 0.85f, 0f),
             Texture = SmokeTexture.Value,
         });
-        trail.AddComponent(new ParticleSystem
-        {
-            // Few and short-lived enough to stay within the first particle buffer: the contrail does the rest.
-            EmissionRate = 50f,
-            MaxParticles = 64,
-            StartLifetime = new FloatRange(0.6f, 1.2f),
-            StartSpeed = new FloatRange(0.2f, 0.8f),
-            StartSize = new FloatRange(0.25f, 0.45f),
-            StartRotation = new FloatRange(0f, 360f),
-            AngularVelocity = new FloatRange(-30f, 30f),
-            StartColor = new Color(0.85f, 0.84f, 0.82f, 0.5f),
-            StartColorMax = new Color(0.65f, 0.64f, 0.62f, 0.45f),
-            ColorOverLifetime = ColorGradient.Fade(Color.White, Color.White.WithAlpha(0f)),
-            SizeOverLifetime = FloatCurve.Linear(0.6f, 3.2f),
-            ShapeAngle = 10f,
-            Drag = 1.2f,
-            SimulationSpace = ParticleSimulationSpace.World,
-            Texture = SmokeTexture.Value,
-        });
+
+        // Few and short-lived enough to stay within the first particle buffer: the contrail does the rest.
+        trail.AddComponent(MotorPlume.Smoke(
+            50f,
+            64,
+            new FloatRange(0.6f, 1.2f),
+            new FloatRange(0.2f, 0.8f),
+            new FloatRange(0.25f, 0.45f),
+            new Color(0.85f, 0.84f, 0.82f, 0.5f),
+            new Color(0.65f, 0.64f, 0.62f, 0.45f),
+            growTo: 3.2f,
+            spread: 10f,
+            SmokeTexture.Value,
+            spin: 30f,
+            drag: 1.2f));
 
         // The cameras leave out the gun in hand: it belongs to the player's view, not the missile's.
         int mask = ~RenderLayers.Mask(KitLayers.FirstPersonWeapon);

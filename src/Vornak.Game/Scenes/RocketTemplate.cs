@@ -35,54 +35,33 @@ public static class RocketTemplate
         root.AddComponent(new MeshRenderer(BodyMesh.Value, BodyMaterial.Value));
 
         // The motor: first child, switched off when the rocket bursts.
-        var motor = world.CreateObject(FlameName, root);
-        motor.Transform.LocalPosition = new Vector3(0f, 0f, -0.3f);
-        motor.Transform.LocalRotation = Transform.FromEuler(0f, 180f, 0f);
-        motor.AddComponent(new Light { Color = new Color(1f, 0.62f, 0.28f), Range = 6f, Intensity = 1.8f });
-        var glow = world.CreateObject("Rocket glow", motor);
-        glow.Transform.LocalPosition = new Vector3(0f, 0f, 0.06f);
-        glow.Transform.LocalRotation = Transform.FromEuler(90f, 0f, 0f);
-        glow.AddComponent(new MeshRenderer(GlowMesh.Value, GlowMaterial.Value));
-        motor.AddComponent(new ParticleSystem
-        {
-            EmissionRate = 70f,
-            MaxParticles = 48,
-            StartLifetime = new FloatRange(0.06f, 0.14f),
-            StartSpeed = new FloatRange(1.5f, 3f),
-            StartSize = new FloatRange(0.16f, 0.3f),
-            StartColor = new Color(1f, 0.85f, 0.5f),
-            StartColorMax = new Color(1f, 0.55f, 0.2f),
-            ColorOverLifetime = ColorGradient.Fade(Color.White, new Color(1f, 0.4f, 0.1f, 0f)),
-            SizeOverLifetime = FloatCurve.Linear(1f, 0.4f),
-            ShapeAngle = 8f,
-            Additive = true,
-            SimulationSpace = ParticleSimulationSpace.Local,
-            Texture = FireTexture.Value,
-        });
+        MotorPlume.Motor(
+            world,
+            root,
+            FlameName,
+            -0.3f,
+            new Light { Color = new Color(1f, 0.62f, 0.28f), Range = 6f, Intensity = 1.8f },
+            "Rocket glow",
+            0.06f,
+            new MeshRenderer(GlowMesh.Value, GlowMaterial.Value),
+            MotorPlume.Fire(70f, new FloatRange(0.06f, 0.14f), new FloatRange(1.5f, 3f), new FloatRange(0.16f, 0.3f), new Color(1f, 0.85f, 0.5f), FireTexture.Value));
 
         // The trail stays in the air where the rocket passed; it stops when the rocket bursts.
-        var smokeObject = world.CreateObject(SmokeName, root);
-        smokeObject.Transform.LocalPosition = new Vector3(0f, 0f, -0.34f);
-        smokeObject.Transform.LocalRotation = Transform.FromEuler(0f, 180f, 0f);
-        var smoke = smokeObject.AddComponent(new ParticleSystem
-        {
-            EmissionRate = 110f,
-            MaxParticles = 160,
-            StartLifetime = new FloatRange(0.7f, 1.4f),
-            StartSpeed = new FloatRange(0.2f, 0.9f),
-            StartSize = new FloatRange(0.26f, 0.42f),
-            StartRotation = new FloatRange(0f, 360f),
-            AngularVelocity = new FloatRange(-40f, 40f),
-            StartColor = new Color(0.62f, 0.6f, 0.57f, 0.7f),
-            StartColorMax = new Color(0.45f, 0.44f, 0.42f, 0.65f),
-            ColorOverLifetime = ColorGradient.Fade(Color.White, Color.White.WithAlpha(0f)),
-            SizeOverLifetime = FloatCurve.Linear(0.6f, 3f),
-            ShapeAngle = 12f,
-            Drag = 1.5f,
-            GravityModifier = -0.03f,
-            SimulationSpace = ParticleSimulationSpace.World,
-            Texture = SmokeTexture.Value,
-        });
+        var smokeObject = MotorPlume.Exhaust(world, root, SmokeName, -0.34f);
+        var smoke = smokeObject.AddComponent(MotorPlume.Smoke(
+            110f,
+            160,
+            new FloatRange(0.7f, 1.4f),
+            new FloatRange(0.2f, 0.9f),
+            new FloatRange(0.26f, 0.42f),
+            new Color(0.62f, 0.6f, 0.57f, 0.7f),
+            new Color(0.45f, 0.44f, 0.42f, 0.65f),
+            growTo: 3f,
+            spread: 12f,
+            SmokeTexture.Value,
+            spin: 40f,
+            drag: 1.5f,
+            gravity: -0.03f));
 
         // The rocket keeps its own object after the blast: it is removed on its own timing.
         var warhead = root.AddComponent(new ExplosiveObject { hitPoints = 1f, damage = 160f, radius = 7f, force = 90f, destroyOnExplode = false, effectScale = 1.6f });

@@ -76,20 +76,17 @@ public static class StrikeJet
             Transparent = true,
         }));
         engine.AddComponent(new Light { Color = new Color(1f, 0.62f, 0.3f), Range = 22f, Intensity = 2.2f });
-        engine.AddComponent(new ParticleSystem
-        {
-            EmissionRate = 60f,
-            MaxParticles = 160,
-            StartLifetime = new FloatRange(0.6f, 1.3f),
-            StartSpeed = new FloatRange(0.5f, 2f),
-            StartSize = new FloatRange(1.1f, 1.8f),
-            StartColor = new Color(0.62f, 0.62f, 0.64f, 0.45f),
-            ColorOverLifetime = ColorGradient.Fade(Color.White, Color.White.WithAlpha(0f)),
-            SizeOverLifetime = FloatCurve.Linear(0.6f, 3.2f),
-            ShapeAngle = 8f,
-            SimulationSpace = ParticleSimulationSpace.World,
-            Texture = Smoke.Value,
-        });
+        engine.AddComponent(MotorPlume.Smoke(
+            60f,
+            160,
+            new FloatRange(0.6f, 1.3f),
+            new FloatRange(0.5f, 2f),
+            new FloatRange(1.1f, 1.8f),
+            new Color(0.62f, 0.62f, 0.64f, 0.45f),
+            null,
+            growTo: 3.2f,
+            spread: 8f,
+            Smoke.Value));
         var trails = new List<TrailRenderer>();
         trails.Add(engine.AddComponent(new TrailRenderer
         {
