@@ -1,48 +1,14 @@
-using Vornak.Engine;
-using Vornak.Game.Startup;
-
 namespace Vornak.Game.Armory;
 
 /// <summary>
 /// The second older store component, on the menu. Like <see cref="store"/> it sells nothing (its drawing switch
-/// stays off); it gives absent keys fallback values of its own and, when set for a mission, has its object
-/// refresh the item counters when it starts.
+/// stays off); it gives absent keys fallback values of its own (one strike, one medical kit, and no rating mark)
+/// and, when set for a mission, has its object refresh the item counters when it starts.
 /// </summary>
-public class store1 : Behaviour
+public class store1 : LegacyStoreBase
 {
-    /// <summary>The old drawing switch; cleared when created and never set again.</summary>
-    public bool is_store_selected;
-
-    /// <summary>Setting: on in a mission scene.</summary>
-    public bool is_game_play;
-
-    public int armour_selected;
-
-    public int total_coins;
-
-    public int air_strike_count;
-
-    public int medic_pack_count;
-
-    protected override void Awake()
+    public store1()
+        : base(airStrikeFallback: 1, medicPackFallback: 1, setsRateUsFallback: false)
     {
-        is_store_selected = false;
-        Prefs.SetIfAbsent(PrefKeys.total_coins, 0);
-        Prefs.SetIfAbsent(PrefKeys.air_strike_count, 1);
-        Prefs.SetIfAbsent(PrefKeys.medic_pack_count, 1);
-        Prefs.SetIfAbsent(PrefKeys.armour_selected, -1);
-        Prefs.SetIfAbsent(PrefKeys.armour_equipped, 0);
-    }
-
-    protected override void Start()
-    {
-        armour_selected = Prefs.Get(PrefKeys.armour_selected);
-        total_coins = Prefs.Get(PrefKeys.total_coins);
-        air_strike_count = Prefs.Get(PrefKeys.air_strike_count);
-        medic_pack_count = Prefs.Get(PrefKeys.medic_pack_count);
-        if (is_game_play)
-        {
-            GameObject.SendMessage(Messages.RefreshValues);
-        }
     }
 }
