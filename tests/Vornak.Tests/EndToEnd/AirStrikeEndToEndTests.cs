@@ -1,8 +1,5 @@
-using Vornak.Automation;
-using Vornak.Engine;
 using Vornak.Game.Mission;
 using Vornak.Game.Scenes;
-using Vornak.Game.Startup;
 using Vornak.Kit.Enemies;
 using Vornak.Tests.Game.Startup;
 
@@ -19,21 +16,15 @@ public class AirStrikeEndToEndTests : GameStateTest
     [InlineData(42UL)]
     public void An_air_strike_called_in_from_the_hud_spends_one_strike_and_kills_the_whole_wave_within_eight_seconds(ulong seed)
     {
-        var world = new World(new WorldOptions { Seed = seed, Headless = true });
-
         // What the store holds before the scene is built: three strikes, and the first mission's tutorial done.
-        world.Prefs.SetInt("air_strike_count", 3);
-        world.Prefs.SetInt("TutFirstLevel", 1);
-        GameScenes.RegisterAll(world);
-        world.Scenes.LoadNow(SceneNames.Mission);
-        var output = new StringWriter();
-        var runner = new ScriptRunner(world, () =>
+        var game = ScriptedGame.Mission(seed, prefs =>
         {
-            world.Step(1f / 60f);
-            return true;
-        }, output);
+            prefs.SetInt("air_strike_count", 3);
+            prefs.SetInt("TutFirstLevel", 1);
+        });
+        var world = game.World;
 
-        var start = runner.Run(new[]
+        var start = game.Run(new[]
         {
             "require scene 1",
             "frames 3",
@@ -42,13 +33,13 @@ public class AirStrikeEndToEndTests : GameStateTest
             "wait 3",
             "require EnemyWaveSystem.WaveSpawned 1",
         });
-        Assert.True(start.FailedLines == 0, output.ToString());
+        Assert.True(start.FailedLines == 0, game.Text);
 
         var wave = world.FindObjectOfType<EnemyWaveSystem>()!.EnemySpawned.ToArray();
         Assert.NotEmpty(wave);
         Assert.All(wave, e => Assert.False(e.GetComponent<CharacterDamage>()!.IsDead));
 
-        var strike = runner.Run(new[]
+        var strike = game.Run(new[]
         {
             "press InGameGUI.air_strike_pressed",
             "frames 1",
@@ -57,7 +48,7 @@ public class AirStrikeEndToEndTests : GameStateTest
             "expect InGameGUI.total_air_strikes 2",
             "wait 8",
         });
-        Assert.True(strike.FailedLines == 0, output.ToString());
+        Assert.True(strike.FailedLines == 0, game.Text);
 
         Assert.All(wave, e => Assert.True(!e.IsAlive || e.GetComponent<CharacterDamage>()!.IsDead, e.Name + " survived the strike"));
         Assert.True(GameManager.soldier_killed >= wave.Length);

@@ -1,9 +1,7 @@
-using Vornak.Automation;
 using Vornak.Engine;
 using Vornak.Engine.Rendering;
 using Vornak.Game.Mission;
 using Vornak.Game.Scenes;
-using Vornak.Game.Startup;
 using Vornak.Kit.Enemies;
 using Vornak.Kit.Hooks;
 using Vornak.Tests.Game.Startup;
@@ -22,23 +20,17 @@ public class GuidedMissileEndToEndTests : GameStateTest
     [InlineData(52UL)]
     public void With_the_launcher_in_hand_G_on_an_enemy_launches_the_missile_that_clears_the_wave_and_gives_the_view_back(ulong seed)
     {
-        var world = new World(new WorldOptions { Seed = seed, Headless = true });
-
         // What the store holds before the scene is built: the rocket launcher bought and equipped, the first
         // mission's tutorial done.
-        world.Prefs.SetInt("TutFirstLevel", 1);
-        world.Prefs.SetInt("weapons_unlocked_6", 1);
-        world.Prefs.SetInt("MyWeapon", 6);
-        GameScenes.RegisterAll(world);
-        world.Scenes.LoadNow(SceneNames.Mission);
-        var output = new StringWriter();
-        var runner = new ScriptRunner(world, () =>
+        var game = ScriptedGame.Mission(seed, prefs =>
         {
-            world.Step(1f / 60f);
-            return true;
-        }, output);
+            prefs.SetInt("TutFirstLevel", 1);
+            prefs.SetInt("weapons_unlocked_6", 1);
+            prefs.SetInt("MyWeapon", 6);
+        });
+        var world = game.World;
 
-        var start = runner.Run(new[]
+        var start = game.Run(new[]
         {
             "require scene 1",
             "frames 3",
@@ -49,7 +41,7 @@ public class GuidedMissileEndToEndTests : GameStateTest
             "expect visible " + GuidedMissileButton.ButtonName,
             "expect GuidedMissileLauncher.launchesLeft 1",
         });
-        Assert.True(start.FailedLines == 0, output.ToString());
+        Assert.True(start.FailedLines == 0, game.Text);
 
         var wave = world.FindObjectOfType<EnemyWaveSystem>()!.EnemySpawned.ToArray();
         Assert.NotEmpty(wave);
@@ -65,15 +57,15 @@ public class GuidedMissileEndToEndTests : GameStateTest
             aim.Add("key G 0.05");
         }
 
-        runner.Run(aim.ToArray());
+        game.Run(aim);
         Assert.Equal(0, launcher.launchesLeft);
 
-        var after = runner.Run(new[]
+        var after = game.Run(new[]
         {
             "wait 6",
             "expect hidden " + GuidedMissileButton.ButtonName,
         });
-        Assert.True(after.FailedLines == 0, output.ToString());
+        Assert.True(after.FailedLines == 0, game.Text);
 
         Assert.Null(world.FindObjectOfType<missile>());
         Assert.Equal(~RenderLayers.Mask(KitLayers.FirstPersonWeapon), playerMask);

@@ -1,4 +1,3 @@
-using Vornak.Automation;
 using Vornak.Engine;
 using Vornak.Game.Scenes;
 using Vornak.Services.Ads;
@@ -22,18 +21,10 @@ public class ItemStoreEndToEndTests : GameStateTest
             Clock = new ManualClock(new DateTime(2024, 6, 1, 9, 0, 0, DateTimeKind.Utc)),
         });
         world.SetService<IAdNetwork>(new RecordingAdNetwork());
-        GameScenes.RegisterAll(world);
-        world.Scenes.LoadNow(GameScenes.FirstScene);
-
-        var output = new StringWriter();
-        var runner = new ScriptRunner(world, () =>
-        {
-            world.Step(1f / 60f);
-            return true;
-        }, output);
+        var game = ScriptedGame.Loaded(world, GameScenes.FirstScene);
 
         // The start-up scene keeps a balance that is already there; its first run adds three medical kits.
-        var outcome = runner.Run(new[]
+        var outcome = game.Run(new[]
         {
             "require scene preloading",
             "set pref total_coins int 1000",
@@ -63,7 +54,7 @@ public class ItemStoreEndToEndTests : GameStateTest
             "expect visible main panel",
         });
 
-        string text = output.ToString();
+        string text = game.Text;
         Assert.True(outcome.FailedLines == 0, text);
         Assert.Equal(700, world.Prefs.GetInt("total_coins"));
         Assert.Equal(5, world.Prefs.GetInt("medic_pack_count"));

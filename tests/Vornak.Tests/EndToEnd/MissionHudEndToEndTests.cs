@@ -1,10 +1,6 @@
 using System.Globalization;
-using Vornak.Automation;
-using Vornak.Engine;
-using Vornak.Engine.Storage;
 using Vornak.Game.Mission;
 using Vornak.Game.Scenes;
-using Vornak.Game.Startup;
 using Vornak.Tests.Game.Mission;
 using Vornak.Tests.Game.Startup;
 
@@ -17,48 +13,15 @@ namespace Vornak.Tests.EndToEnd;
 /// </summary>
 public class MissionHudEndToEndTests : GameStateTest
 {
-    // The mission scene as `--scene 1` starts it on a fresh install; what the store holds before the scene is
-    // built (the tutorial mark, the armour) comes from the caller, since the scene reads it as it loads.
-    private static (World World, ScriptRunner Runner, StringWriter Output) FreshMission(ulong seed, Action<IPreferenceStore>? beforeLoad = null)
-    {
-        var world = new World(new WorldOptions { Seed = seed, Headless = true });
-        beforeLoad?.Invoke(world.Prefs);
-        GameScenes.RegisterAll(world);
-        world.Scenes.LoadNow(SceneNames.Mission);
-        var output = new StringWriter();
-        var runner = new ScriptRunner(world, () =>
-        {
-            world.Step(1f / 60f);
-            return true;
-        }, output);
-        return (world, runner, output);
-    }
-
-    // The value a `print` line printed: the line after its ok line, "= value".
-    private static string Printed(string output, string command)
-    {
-        var lines = output.Split('\n', StringSplitOptions.TrimEntries);
-        for (int i = 0; i + 1 < lines.Length; i++)
-        {
-            if (lines[i] == "ok " + command && lines[i + 1].StartsWith("= ", StringComparison.Ordinal))
-            {
-                return lines[i + 1][2..];
-            }
-        }
-
-        throw new Xunit.Sdk.XunitException("no value printed for '" + command + "' in:\n" + output);
-    }
-
-    private static int PrintedInt(string output, string command) => int.Parse(Printed(output, command), CultureInfo.InvariantCulture);
-
     [Theory]
     [InlineData(21UL)]
     [InlineData(22UL)]
     public void A_fresh_install_wins_level_one_by_autoplay_and_is_paid_for_its_kills_and_head_shots(ulong seed)
     {
-        var (world, runner, output) = FreshMission(seed);
+        var game = ScriptedGame.Mission(seed);
+        var world = game.World;
 
-        var outcome = runner.Run(new[]
+        var outcome = game.Run(new[]
         {
             "require scene 1",
             "set pref levels_unlocked int 1",
@@ -90,14 +53,14 @@ public class MissionHudEndToEndTests : GameStateTest
             "print pref total_coins",
         });
 
-        string text = output.ToString();
+        string text = game.Text;
         Assert.True(outcome.FailedLines == 0, text);
 
-        int before = PrintedInt(text, "print pref total_coins");
-        int kills = PrintedInt(text, "print field GameManager.soldier_killed");
-        int heads = PrintedInt(text, "print field GameManager.head_shot_count");
-        int roll = PrintedInt(text, "print InGameGUI.coin_roll");
-        int shown = PrintedInt(text, "print InGameGUI.total_coins");
+        int before = game.PrintedInt("print pref total_coins");
+        int kills = game.PrintedInt("print field GameManager.soldier_killed");
+        int heads = game.PrintedInt("print field GameManager.head_shot_count");
+        int roll = game.PrintedInt("print InGameGUI.coin_roll");
+        int shown = game.PrintedInt("print InGameGUI.total_coins");
         int after = world.Prefs.GetInt("total_coins");
 
         Assert.True(kills > 0, text);
@@ -125,14 +88,9 @@ public class MissionHudEndToEndTests : GameStateTest
         world.Prefs.SetFloat("PlayerArmour", 5f);
         var yard = new System.Numerics.Vector3[] { new(-14f, 0f, -4f), new(14f, 0f, -4f), new(-14f, 0f, 14f), new(14f, 0f, 14f) };
         var parts = MissionFixture.Load(world, MissionFixture.Yard(yard), MissionFixture.Tables(4f, 0f, new[] { 6 }));
-        var output = new StringWriter();
-        var runner = new ScriptRunner(world, () =>
-        {
-            world.Step(1f / 60f);
-            return true;
-        }, output);
+        var game = new ScriptedGame(world);
 
-        var setUp = runner.Run(new[]
+        var setUp = game.Run(new[]
         {
             "require scene 1",
             "set pref levels_unlocked int 1",
@@ -142,7 +100,7 @@ public class MissionHudEndToEndTests : GameStateTest
             "frames 2",
             "expect FPSPlayer.hitPoints 5",
         });
-        Assert.True(setUp.FailedLines == 0, output.ToString());
+        Assert.True(setUp.FailedLines == 0, game.Text);
 
         // What the store holds once play is under way; the loss must leave every value as it is.
         var prefs = world.Prefs;
@@ -168,8 +126,8 @@ public class MissionHudEndToEndTests : GameStateTest
             "expect pref levels_unlocked 1",
             "expect pref PlayerArmour 5",
         };
-        var loss = runner.Run(lines);
-        Assert.True(loss.FailedLines == 0, output.ToString());
+        var loss = game.Run(lines);
+        Assert.True(loss.FailedLines == 0, game.Text);
         Assert.Equal(0, parts.Rig.Player.MyLifes);
 
         foreach (var key in ints)

@@ -1,5 +1,4 @@
-using Vornak.Automation;
-using Vornak.Engine;
+using Vornak.Tests.EndToEnd;
 using Vornak.Game.Scenes;
 using Vornak.Game.Startup;
 
@@ -13,22 +12,15 @@ public class MissionEndToEndTests : MissionTest
     [InlineData(true, 12UL)]
     public void AScriptPressesStartLetsThePilotPlayAndSeesTheMissionWon(bool tutorialDone, ulong seed)
     {
-        var world = new World(new WorldOptions { Seed = seed, Headless = true });
-        if (tutorialDone)
+        var game = ScriptedGame.Mission(seed, prefs =>
         {
-            world.Prefs.Set(PrefKeys.TutFirstLevel);
-        }
+            if (tutorialDone)
+            {
+                prefs.Set(PrefKeys.TutFirstLevel);
+            }
+        });
 
-        GameScenes.RegisterAll(world);
-        world.Scenes.LoadNow(SceneNames.Mission);
-        var output = new StringWriter();
-        var runner = new ScriptRunner(world, () =>
-        {
-            world.Step(1f / 60f);
-            return true;
-        }, output);
-
-        var outcome = runner.Run(new[]
+        var outcome = game.Run(new[]
         {
             "require scene 1",
             "frames 3",
@@ -47,6 +39,6 @@ public class MissionEndToEndTests : MissionTest
             "expect pref TutFirstLevel 1",
         });
 
-        Assert.True(outcome.FailedLines == 0, output.ToString());
+        Assert.True(outcome.FailedLines == 0, game.Text);
     }
 }

@@ -1,0 +1,75 @@
+using System.Globalization;
+using Vornak.Automation;
+using Vornak.Engine;
+using Vornak.Engine.Storage;
+using Vornak.Game.Scenes;
+using Vornak.Game.Startup;
+
+namespace Vornak.Tests.EndToEnd;
+
+/// <summary>
+/// A headless world played in-process by the script driver at 60 frames a second, the way `--script` plays
+/// the game: the runner and everything it wrote, and the values its `print` lines printed.
+/// </summary>
+public sealed class ScriptedGame
+{
+    public ScriptedGame(World world)
+    {
+        World = world;
+        Runner = new ScriptRunner(world, () =>
+        {
+            world.Step(1f / 60f);
+            return true;
+        }, Output);
+    }
+
+    public World World { get; }
+
+    public ScriptRunner Runner { get; }
+
+    public StringWriter Output { get; } = new();
+
+    /// <summary>Everything the runner has written so far.</summary>
+    public string Text => Output.ToString();
+
+    /// <summary>
+    /// The mission scene as `--scene 1` starts it on a fresh install; what the store holds before the scene is
+    /// built (the tutorial mark, the weapon in hand, the items) comes from the caller, since the scene reads it as
+    /// it loads.
+    /// </summary>
+    public static ScriptedGame Mission(ulong seed, Action<IPreferenceStore>? beforeLoad = null)
+    {
+        var world = new World(new WorldOptions { Seed = seed, Headless = true });
+        beforeLoad?.Invoke(world.Prefs);
+        return Loaded(world, SceneNames.Mission);
+    }
+
+    /// <summary>Every scene of the game registered in <paramref name="world"/> and <paramref name="scene"/> loaded.</summary>
+    public static ScriptedGame Loaded(World world, string scene)
+    {
+        GameScenes.RegisterAll(world);
+        world.Scenes.LoadNow(scene);
+        return new ScriptedGame(world);
+    }
+
+    public ScriptOutcome Run(IReadOnlyList<string> lines) => Runner.Run(lines);
+
+    /// <summary>The value a `print` line printed: the line after its ok line, "= value".</summary>
+    public string Printed(string command) => Printed(Text, command);
+
+    public int PrintedInt(string command) => int.Parse(Printed(command), CultureInfo.InvariantCulture);
+
+    private static string Printed(string output, string command)
+    {
+        var lines = output.Split('\n', StringSplitOptions.TrimEntries);
+        for (int i = 0; i + 1 < lines.Length; i++)
+        {
+            if (lines[i] == "ok " + command && lines[i + 1].StartsWith("= ", StringComparison.Ordinal))
+            {
+                return lines[i + 1][2..];
+            }
+        }
+
+        throw new Xunit.Sdk.XunitException("no value printed for '" + command + "' in:\n" + output);
+    }
+}
