@@ -16,21 +16,29 @@ public class MissionPanelsTests : GameStateTest
         var gui = world.CreateObject("HUD").AddComponent<InGameGUI>();
         var canvas = MissionHud.BuildPanels(world, gui);
 
-        var panels = new[] { gui.pause_panel, gui.level_success_panel, gui.level_fail_panel, gui.share_us_panel, gui.doubled_panel, gui.share_added_coins };
+        var panels = new[] { gui.pause_panel, gui.level_success_panel, gui.level_fail_panel, gui.share_us_panel, gui.doubled_panel, gui.share_added_coins, gui.rate_us_panel };
         Assert.All(panels, p => Assert.False(p!.ActiveSelf));
         Assert.NotNull(gui.game_end_total_coins);
         Assert.NotNull(gui.game_end_enimies_killed_count);
         Assert.NotNull(gui.double_coins_text);
 
         var buttons = canvas.GetComponentsInChildren<Button>(includeInactive: true);
-        Assert.Equal(13, buttons.Count);
+        Assert.Equal(17, buttons.Count);
+        int offers = 0;
         foreach (var button in buttons)
         {
             var binding = Assert.Single(button.Bindings);
-            Assert.Same(gui, binding.Target);
 
-            Assert.True(MessageDispatch.Has(typeof(InGameGUI), binding.Operation), binding.Handler);
+            // The end panels' offers (double coins, share, the rate-us answers) have components of their own.
+            if (!ReferenceEquals(gui, binding.Target))
+            {
+                offers++;
+            }
+
+            Assert.True(MessageDispatch.Has(binding.Target.GetType(), binding.Operation), binding.Handler);
         }
+
+        Assert.Equal(4, offers);
     }
 
     [Fact]
