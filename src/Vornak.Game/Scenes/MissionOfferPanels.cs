@@ -58,14 +58,11 @@ public static class MissionOfferPanels
         stripe.AddComponent(new Image { Color = UiFactory.Accent, RaycastTarget = false });
         UiFactory.Label(go, "Title", "ENJOYING THE FIGHT?", UiAnchor.TopCenter, new Vector2(0f, 28f), new Vector2(560f, 64f), 44f, UiFactory.Accent, bold: true).Shadow = true;
 
-        // Five stars, each an upward and a downward triangle about one centre.
+        // Five gold stars, the same five-pointed star as the menu's counters.
         for (int i = 0; i < 5; i++)
         {
-            var star = UiFactory.Placed(go, "Star " + i, UiAnchor.TopCenter, new Vector2((i - 2) * 70f, 110f), new Vector2(56f, 56f));
-            var up = UiFactory.Placed(star, "Star up", UiAnchor.TopCenter, Vector2.Zero, new Vector2(56f, 42f));
-            up.AddComponent(new Image { Sprite = Sprite.Triangle(0f), Color = UiFactory.Accent, RaycastTarget = false });
-            var down = UiFactory.Placed(star, "Star down", UiAnchor.BottomCenter, Vector2.Zero, new Vector2(56f, 42f));
-            down.AddComponent(new Image { Sprite = Sprite.Triangle(180f), Color = UiFactory.Accent, RaycastTarget = false });
+            var star = UiFactory.Placed(go, "Star " + i, UiAnchor.TopCenter, new Vector2((i - 2) * 70f, 104f), new Vector2(62f, 62f));
+            star.AddComponent(new Image { Sprite = MenuIcons.Star, Color = Color.White, RaycastTarget = false });
         }
 
         var line = UiFactory.Label(go, "Rate line", "A rating helps us make the next mission even better.", UiAnchor.TopCenter, new Vector2(0f, 186f), new Vector2(520f, 70f), 24f, UiFactory.TextColor);
