@@ -183,7 +183,8 @@ public sealed class MissionHud
     }
 
     /// <summary>
-    /// Builds the mission's panels over the HUD, hidden until called: pause (resume, restart, home), success
+    /// Builds the mission's panels over the HUD, hidden until called: pause (resume, restart, home and the
+    /// settings sliders), success
     /// (payout, kills, next, restart, home, and the place of the double-coins offer), failure (restart, home,
     /// buy), the share offer and the doubled-coins and share-reward notices; hands them and their texts to the
     /// HUD controller. Returns the panels' canvas.
@@ -192,11 +193,15 @@ public sealed class MissionHud
     {
         var canvas = UiFactory.Canvas(world, "Mission HUD panels", sortOrder: 40).GameObject;
 
-        var (pause, pauseCard) = Card(canvas, PausePanelName, new Vector2(560f, 400f), UiFactory.Accent, "PAUSED");
-        UiFactory.Label(pauseCard, "Pause line", "The town waits. Take a breath.", UiAnchor.TopCenter, new Vector2(0f, 104f), new Vector2(500f, 36f), 24f, UiFactory.MutedText);
-        UiFactory.Button(pauseCard, "Resume", "RESUME", UiAnchor.TopCenter, new Vector2(0f, 160f), new Vector2(380f, 92f), UiFactory.YesColor, gui, nameof(InGameGUI.resume_pressed));
-        UiFactory.Button(pauseCard, "Restart", "RESTART", UiAnchor.TopCenter, new Vector2(-100f, 276f), new Vector2(180f, 76f), UiFactory.NoColor, gui, nameof(InGameGUI.restart_btn_pressed));
-        UiFactory.Button(pauseCard, "Home", "HOME", UiAnchor.TopCenter, new Vector2(100f, 276f), new Vector2(180f, 76f), UiFactory.NoColor, gui, nameof(InGameGUI.home_btn_pressed));
+        // The pause card also holds the settings sliders (music, sound, look, speed), so a player can fix the
+        // mix or the aim without leaving the mission.
+        var (pause, pauseCard) = Card(canvas, PausePanelName, new Vector2(900f, 610f), UiFactory.Accent, "PAUSED");
+        UiFactory.Label(pauseCard, "Pause line", "The town waits. Take a breath.", UiAnchor.TopCenter, new Vector2(0f, 98f), new Vector2(500f, 36f), 24f, UiFactory.MutedText);
+        var sliders = MenuSettingsPanel.BuildSliders(pauseCard, world.FindObjectOfType<FPSRigidBodyWalker>());
+        UiRect.Ensure(sliders).Place(UiAnchor.TopCenter, new Vector2(0f, 140f), MenuSettingsPanel.SlidersSize);
+        UiFactory.Button(pauseCard, "Restart", "RESTART", UiAnchor.BottomCenter, new Vector2(-290f, -34f), new Vector2(220f, 80f), UiFactory.NoColor, gui, nameof(InGameGUI.restart_btn_pressed));
+        UiFactory.Button(pauseCard, "Resume", "RESUME", UiAnchor.BottomCenter, new Vector2(0f, -30f), new Vector2(320f, 92f), UiFactory.YesColor, gui, nameof(InGameGUI.resume_pressed));
+        UiFactory.Button(pauseCard, "Home", "HOME", UiAnchor.BottomCenter, new Vector2(290f, -34f), new Vector2(220f, 80f), UiFactory.NoColor, gui, nameof(InGameGUI.home_btn_pressed));
 
         var green = new Color(0.35f, 0.85f, 0.4f);
         var (success, successCard) = Card(canvas, SuccessPanelName, new Vector2(760f, 480f), green, "MISSION ACCOMPLISHED");

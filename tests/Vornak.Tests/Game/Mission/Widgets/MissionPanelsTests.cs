@@ -64,4 +64,32 @@ public class MissionPanelsTests : GameStateTest
         Assert.True(gui.doubled_panel!.ActiveSelf);
         Assert.Equal("24", gui.double_coins_text!.Value);
     }
+
+    [Fact]
+    public void The_pause_panel_shows_the_stored_levels_and_its_sliders_store_new_ones_while_time_stands_still()
+    {
+        var world = NewWorld();
+        world.Prefs.Set(PrefKeys.music_value, 0.3f);
+        world.Prefs.Set(PrefKeys.sound_value, 0.8f);
+        var gui = world.CreateObject("HUD").AddComponent<InGameGUI>();
+        MissionHud.BuildPanels(world, gui);
+        StepFrames(world, 1);
+
+        world.Time.TimeScale = 0f;
+        gui.pause_panel!.SetActive(true);
+        StepFrames(world, 1);
+
+        var music = gui.pause_panel.GetComponentInChildren<Vornak.Game.Frontend.music_value>()!;
+        var sound = gui.pause_panel.GetComponentInChildren<Vornak.Game.Frontend.sound_value>()!;
+        Assert.Equal(0.3f, music.sen_slider!.Value, 4);
+        Assert.Equal(0.8f, sound.sen_slider!.Value, 4);
+
+        sound.sen_slider.Value = 0.25f;
+        music.sen_slider.Value = 0f;
+        StepFrames(world, 1);
+
+        Assert.Equal(0.25f, world.Prefs.Get(PrefKeys.sound_value), 4);
+        Assert.Equal(0f, world.Prefs.Get(PrefKeys.music_value), 4);
+        Assert.Equal(0.25f, Vornak.Game.Audio.GameManager1.sound_volume, 4);
+    }
 }
