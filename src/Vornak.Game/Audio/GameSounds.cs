@@ -13,9 +13,16 @@ namespace Vornak.Game.Audio;
 /// </summary>
 public static class GameSounds
 {
+    /// <summary>
+    /// The whole mix runs a little under full scale: a fight can stack a shot, a blast, a cry and a radio line on
+    /// the same instant, and this keeps that sum from clipping without making any one sound quieter against another.
+    /// </summary>
+    public const float MixHeadroom = 0.85f;
+
     public static KitSoundSet Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        world.Audio.MasterVolume = MixHeadroom;
         var set = new KitSoundSet
         {
             EnemyShot = SoundLibrary.Get(SoundLibrary.AssaultRifleShot),

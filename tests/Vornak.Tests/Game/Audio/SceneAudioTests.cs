@@ -59,7 +59,9 @@ public class SceneAudioTests : GameStateTest
         world.FindWithTag(Tags.MainCamera)!.SendMessage(Messages.Click);
         var click = Newest(CameraSource(world));
         Assert.Same(SoundLibrary.Get(SoundLibrary.UiClick), click?.Clip);
-        Assert.Equal(0.5f, click!.Volume, 4);
+
+        // The click is heard at the sound level, under the whole mix's headroom.
+        Assert.Equal(0.5f * GameSounds.MixHeadroom, click!.Volume, 4);
 
         var music = world.Find("menu music")!.GetComponent<AudioSource>()!;
         Assert.True(StepUntil(world, () => music.IsClipPlaying), "the menu music never started");
