@@ -127,7 +127,8 @@ public sealed class MissionHud
 
         var (airStrike, airCount) = ItemButton(ui, "Air strike", "AIR\nSTRIKE", new Vector2(30f, -70f), gui, "air_strike_pressed", new Color(0.16f, 0.32f, 0.55f, 0.75f));
         var (medKit, medCount) = ItemButton(ui, "Medical kit", "MED\nKIT", new Vector2(30f, 46f), gui, "medi_kit_pressed", new Color(0.62f, 0.16f, 0.18f, 0.75f));
-        GuidedMissileButton.Build(ui, rig.Weapons);
+        var missileLauncher = GuidedMissileButton.Build(ui, rig.Weapons);
+        gui.GameObject.AddComponent(new MissileViewHud { launcher = missileLauncher, gui = gui, controls = ui });
 
         controls.fireButton = fire;
         controls.knifeButton = knife;

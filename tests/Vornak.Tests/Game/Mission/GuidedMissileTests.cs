@@ -235,12 +235,28 @@ public class GuidedMissileTests : MissionTest
         Assert.Equal(0, launcher.launchesLeft);
         Assert.Contains(world.FindObjectsOfType<AudioSource>(), s => s.Clip == SoundLibrary.Get(SoundLibrary.RocketLaunch));
 
-        // The strike runs its course, the view comes back, and the mission's one missile is spent.
-        MissionFixture.Step(world, 4 * 60);
+        // The on-screen controls step aside while the missile is the view, also after a pause in mid-flight.
+        var controls = parts.GameplayHud.ControlsCanvas;
+        Assert.False(controls.ActiveSelf);
+        parts.Hud.paused_btn_pressed();
+        MissionFixture.Step(world, 2);
+        parts.Hud.resume_pressed();
+        MissionFixture.Step(world, 2);
+        Assert.False(controls.ActiveSelf);
+
+        // The strike runs its course, the view and the controls come back (on the frame the missile goes, before
+        // the won mission's end panel takes over), and the mission's one missile is spent.
+        for (int frame = 0; frame < 4 * 60 && world.FindObjectOfType<missile>() != null; frame++)
+        {
+            MissionFixture.Step(world);
+        }
+
+        MissionFixture.Step(world);
         Assert.True(soldier.character.IsDead);
         Assert.Null(world.FindObjectOfType<missile>());
         Assert.Equal(PlayerMask, parts.Rig.Camera.CullingMask);
         Assert.False(button.ActiveSelf);
+        Assert.True(controls.ActiveSelf, "the controls did not come back with the player's view");
     }
 
     [Fact]
