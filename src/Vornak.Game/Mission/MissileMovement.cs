@@ -30,11 +30,7 @@ public class MissileMovement : Behaviour
         }
 
         var goal = MyDestObj.Transform.Position;
-        var position = Transform.Position;
-        var d = goal - position;
-        float length = d.Length();
-        float step = Speed * Time.DeltaTime;
-        Transform.Position = length <= step || length < 1e-6f ? goal : position + (d / length * step);
+        Transform.Position = Motion.MoveTowards(Transform.Position, goal, Speed * Time.DeltaTime);
 
         if (Vector3.DistanceSquared(Transform.Position, goal) < 1e-10f)
         {

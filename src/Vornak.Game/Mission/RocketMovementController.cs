@@ -83,13 +83,6 @@ public class RocketMovementController : Behaviour, IRocketTarget
             }
         }
 
-        Transform.Position = MoveTowards(position, target, Speed * Time.DeltaTime);
-    }
-
-    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var d = to - from;
-        float length = d.Length();
-        return length <= maxStep || length < 1e-6f ? to : from + (d / length * maxStep);
+        Transform.Position = Motion.MoveTowards(position, target, Speed * Time.DeltaTime);
     }
 }

@@ -24,7 +24,7 @@ public class air_strike_movement : Behaviour
     public const float Speed = 120f;
 
     /// <summary>Seconds between two enemies of the killing sequence, skipped ones included.</summary>
-    public const float KillInterval = 0.1f;
+    public const float KillInterval = StrikeKills.Interval;
 
     /// <summary>How far before the player the run starts and how far beyond it it ends.</summary>
     public const float RunBefore = 50f;
@@ -43,9 +43,6 @@ public class air_strike_movement : Behaviour
 
     /// <summary>The killing sequence has been started.</summary>
     public bool call_destruction;
-
-    // The wait between two enemies never changes, so every aircraft shares one.
-    private static readonly WaitForSeconds BetweenKills = new(KillInterval);
 
     // The killing sequence's list, kept so that a strike allocates its list only once per aircraft.
     private readonly List<CharacterDamage> enemies = new();
@@ -84,7 +81,7 @@ public class air_strike_movement : Behaviour
             return;
         }
 
-        Transform.Position = MoveTowards(Transform.Position, final_pos, Speed * Time.DeltaTime);
+        Transform.Position = Motion.MoveTowards(Transform.Position, final_pos, Speed * Time.DeltaTime);
         if (!call_destruction)
         {
             call_destruction = true;
@@ -96,32 +93,5 @@ public class air_strike_movement : Behaviour
     /// Kills the mission's enemies in the order the world lists them, one every 0.1 s; an enemy already dead
     /// (its brain switched off) or gone is passed over but still takes its 0.1 s.
     /// </summary>
-    public IEnumerator destroy_all_enemies()
-    {
-        enemies.Clear();
-        World.FindObjectsOfType(enemies);
-        for (int i = 0; i < enemies.Count; i++)
-        {
-            var enemy = enemies[i];
-            if (enemy.IsAlive)
-            {
-                var brain = enemy.GetComponent<AI>();
-                if (brain != null && brain.Enabled)
-                {
-                    enemy.DieWithAirStrike();
-                }
-            }
-
-            yield return BetweenKills;
-        }
-
-        enemies.Clear();
-    }
-
-    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var d = to - from;
-        float length = d.Length();
-        return length <= maxStep || length < 1e-6f ? to : from + (d / length * maxStep);
-    }
+    public IEnumerator destroy_all_enemies() => StrikeKills.OneByOne(World, enemies);
 }

@@ -20,13 +20,11 @@ public class missile : Behaviour
     public const float HitDistance = 5f;
 
     /// <summary>Seconds between two enemies of the killing sequence, skipped ones included.</summary>
-    public const float KillInterval = 0.1f;
+    public const float KillInterval = StrikeKills.Interval;
 
     /// <summary>The chase camera moves and turns this many times faster than the missile flies.</summary>
     public const float ChaseFactor = 5f;
 
-    // The wait between two enemies never changes, so every missile shares one.
-    private static readonly WaitForSeconds BetweenKills = new(KillInterval);
 
     /// <summary>The chase camera object.</summary>
     public GameObject? cam_obj;
@@ -106,7 +104,7 @@ public class missile : Behaviour
         if (can_move)
         {
             var goal = target!.Position;
-            Transform.Position = MoveTowards(Transform.Position, goal, speed * Time.DeltaTime);
+            Transform.Position = Motion.MoveTowards(Transform.Position, goal, speed * Time.DeltaTime);
             if (distance(Transform.Position, goal) < HitDistance)
             {
                 can_move = false;
@@ -118,8 +116,8 @@ public class missile : Behaviour
         {
             var chase = cam_obj.Transform;
             float step = speed * ChaseFactor * Time.DeltaTime;
-            chase.Position = MoveTowards(chase.Position, Transform.Position, step);
-            chase.Rotation = RotateTowards(chase.Rotation, Transform.Rotation, step);
+            chase.Position = Motion.MoveTowards(chase.Position, Transform.Position, step);
+            chase.Rotation = Motion.RotateTowards(chase.Rotation, Transform.Rotation, step);
             if (Vector3.Distance(chase.Position, Transform.Position) < 0.1f && AngleBetween(chase.EulerAngles, Transform.EulerAngles) < 1f)
             {
                 var shake = cam_obj.GetComponent<CameraShake>();
@@ -142,24 +140,7 @@ public class missile : Behaviour
     /// </summary>
     public IEnumerator destroy_all_enemies()
     {
-        victims.Clear();
-        World.FindObjectsOfType(victims);
-        for (int i = 0; i < victims.Count; i++)
-        {
-            var enemy = victims[i];
-            if (enemy.IsAlive)
-            {
-                var brain = enemy.GetComponent<AI>();
-                if (brain != null && brain.Enabled)
-                {
-                    enemy.DieWithAirStrike();
-                }
-            }
-
-            yield return BetweenKills;
-        }
-
-        victims.Clear();
+        yield return StrikeKills.OneByOne(World, victims);
         EndFlight();
     }
 
@@ -217,25 +198,4 @@ public class missile : Behaviour
 
     // The yaw, 0 to 360 degrees, of a rotation looking along the direction.
     private static float Heading(Vector3 direction) => Transform.ToEuler(Transform.LookRotation(direction, Vector3.UnitY)).Y;
-
-    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var d = to - from;
-        float length = d.Length();
-        return length <= maxStep || length < 1e-6f ? to : from + (d / length * maxStep);
-    }
-
-    private static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(from, to)), 1f);
-
-        // Equal within the engine's tolerance: take the goal as it is.
-        if (dot > 1f - 1e-6f)
-        {
-            return to;
-        }
-
-        float angle = 2f * MathF.Acos(dot) * (180f / MathF.PI);
-        return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
-    }
 }
