@@ -32,27 +32,5 @@ public sealed class EnemyPathfinder : IEnemyPathfinder
         return graph.FindPath(from, to, path);
     }
 
-    private MissionNavGraph Build()
-    {
-        var places = new List<Vector3>();
-        foreach (var point in starter.SpawningPoints)
-        {
-            if (point == null || !point.IsAlive)
-            {
-                continue;
-            }
-
-            places.Add(point.Transform.Position);
-            if (point.Transform.ChildCount > 0)
-            {
-                var route = point.Transform.GetChild(0);
-                for (int i = 0; i < route.ChildCount; i++)
-                {
-                    places.Add(route.GetChild(i).Position);
-                }
-            }
-        }
-
-        return MissionNavGraph.Build(world.Physics, places);
-    }
+    private MissionNavGraph Build() => MissionNavGraph.FromSpawnPoints(world.Physics, starter.SpawningPoints);
 }

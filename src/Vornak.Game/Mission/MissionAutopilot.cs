@@ -34,7 +34,6 @@ public sealed class MissionAutopilot : IAutopilot
 
     private readonly List<Button> buttons = new();
     private readonly List<Vector3> path = new();
-    private readonly List<Vector3> places = new();
 
     private game_starter? starter;
     private GameManager? outcome;
@@ -487,29 +486,7 @@ public sealed class MissionAutopilot : IAutopilot
     }
 
     /// <summary>The streets as the pilot knows them: the spawn points and their patrol waypoints.</summary>
-    private MissionNavGraph BuildGraph(World world, game_starter s)
-    {
-        places.Clear();
-        foreach (var point in s.SpawningPoints)
-        {
-            if (point == null || !point.IsAlive)
-            {
-                continue;
-            }
-
-            places.Add(point.Transform.Position);
-            if (point.Transform.ChildCount > 0)
-            {
-                var route = point.Transform.GetChild(0);
-                for (int i = 0; i < route.ChildCount; i++)
-                {
-                    places.Add(route.GetChild(i).Position);
-                }
-            }
-        }
-
-        return MissionNavGraph.Build(world.Physics, places);
-    }
+    private static MissionNavGraph BuildGraph(World world, game_starter s) => MissionNavGraph.FromSpawnPoints(world.Physics, s.SpawningPoints);
 
     /// <summary>Where the player's feet are: the bottom of his capsule.</summary>
     private Vector3 Feet()

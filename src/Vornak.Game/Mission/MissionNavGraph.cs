@@ -58,6 +58,34 @@ internal sealed class MissionNavGraph
         }
     }
 
+    /// <summary>
+    /// The mission's streets: its spawn points and their patrol waypoints (the first child of a spawn point holds
+    /// its route), linked where nothing stands between them.
+    /// </summary>
+    public static MissionNavGraph FromSpawnPoints(PhysicsWorld physics, IReadOnlyList<Vornak.Engine.GameObject?> spawnPoints)
+    {
+        var places = new List<Vector3>();
+        foreach (var point in spawnPoints)
+        {
+            if (point == null || !point.IsAlive)
+            {
+                continue;
+            }
+
+            places.Add(point.Transform.Position);
+            if (point.Transform.ChildCount > 0)
+            {
+                var route = point.Transform.GetChild(0);
+                for (int i = 0; i < route.ChildCount; i++)
+                {
+                    places.Add(route.GetChild(i).Position);
+                }
+            }
+        }
+
+        return Build(physics, places);
+    }
+
     public static MissionNavGraph Build(PhysicsWorld physics, IReadOnlyList<Vector3> places)
     {
         var nodes = new Vector3[places.Count];
