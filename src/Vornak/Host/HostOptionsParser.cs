@@ -3,14 +3,50 @@ using System.Globalization;
 namespace Vornak.Host;
 
 /// <summary>
-/// Reads the command line. Every flag is spelled out in <see cref="Usage"/>; anything else is refused with one
+/// Reads the command line. Every flag is listed in <see cref="Options"/>; anything else is refused with one
 /// line, so a typo in a CI script fails loudly instead of quietly running the wrong thing.
 /// </summary>
 public static class HostOptionsParser
 {
-    public const string Usage =
-        "usage: Vornak [--script FILE] [--headless] [--data-dir DIR] [--seed N] [--development-build|--release-build]\n" +
-        "              [--size WxH] [--scene NAME] [--record-audio FILE] [--frames N] [--check-image FILE] [--help]";
+    /// <summary>Every option the game reads, in the order --help lists them (the README's table says the same).</summary>
+    public static readonly IReadOnlyList<HostOptionInfo> Options =
+    [
+        new("--script", "FILE", "run an automation script against the game, then exit", "an ordinary session for a player"),
+        new("--headless", null, "no window and no sound device; fixed 1/60 s frames as fast as the machine goes", "a window"),
+        new("--data-dir", "DIR", "keep data (preferences, log, screenshots, crash reports) in DIR", "the platform's data folder"),
+        new("--seed", "N", "seed of the game's random source (0 to 18446744073709551615)", "from the clock; the log says which"),
+        new("--development-build", null, "a development build (test ads, testing aids)", "Debug builds"),
+        new("--release-build", null, "a release build", "Release builds"),
+        new("--size", "WxH", "window size in pixels, 64 to 16384 a side; the window can be resized", $"{HostOptions.DefaultWidth}x{HostOptions.DefaultHeight}"),
+        new("--scene", "NAME", "start on that scene instead of the start-up one (a development aid)", "the start-up scene"),
+        new("--record-audio", "FILE", "write what the game plays to a WAV file", "no recording"),
+        new("--frames", "N", "stop after N frames", $"no limit in a window; {HostOptions.DefaultHeadlessFrameCap} frames (10 minutes) headless without a script"),
+        new("--check-image", "FILE", "exit 0 if the PNG has more than one colour, 1 if it is blank (used by CI)", "off"),
+        new("--help", null, "print this list and exit", "off", "-h"),
+    ];
+
+    /// <summary>What --help prints: the synopsis, then one line per option with its meaning and default.</summary>
+    public static string Usage { get; } = BuildUsage();
+
+    private static string BuildUsage()
+    {
+        int width = 0;
+        foreach (var option in Options)
+        {
+            width = Math.Max(width, option.Synopsis.Length);
+        }
+
+        var text = new System.Text.StringBuilder();
+        text.Append("usage: Vornak [options]\n\noptions:\n");
+        foreach (var option in Options)
+        {
+            text.Append("  ").Append(option.Synopsis.PadRight(width + 2)).Append(option.Meaning)
+                .Append(" (default: ").Append(option.Default).Append(")\n");
+        }
+
+        text.Append("\nexit codes: 0 fine, 1 a failure, 2 a bad command line, 3 the data folder is in use by another copy");
+        return text.ToString();
+    }
 
     private const int MinimumSide = 64;
     private const int MaximumSide = 16384;
@@ -32,60 +68,41 @@ public static class HostOptionsParser
                 inlineValue = arg[(equals + 1)..];
             }
 
-            switch (flag)
+            var info = Find(flag);
+            if (info == null)
             {
-                case "--headless":
-                    options.Headless = true;
-                    break;
-                case "--development-build":
-                    options.DevelopmentBuild = true;
-                    break;
-                case "--release-build":
-                    options.DevelopmentBuild = false;
-                    break;
-                case "--help":
-                case "-h":
-                    options.ShowHelp = true;
-                    break;
-                case "--script":
-                case "--data-dir":
-                case "--seed":
-                case "--size":
-                case "--scene":
-                case "--record-audio":
-                case "--frames":
-                case "--check-image":
-                {
-                    string? value = inlineValue;
-                    if (value == null)
-                    {
-                        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                        {
-                            error = $"{flag} needs a value";
-                            return false;
-                        }
-
-                        value = args[++i];
-                    }
-
-                    if (!Apply(options, flag, value, out error))
-                    {
-                        return false;
-                    }
-
-                    break;
-                }
-
-                default:
-                    error = arg.StartsWith('-')
-                        ? $"unknown option {flag} (see --help)"
-                        : $"unexpected argument {arg} (see --help)";
-                    return false;
+                error = arg.StartsWith('-')
+                    ? $"unknown option {flag} (see --help)"
+                    : $"unexpected argument {arg} (see --help)";
+                return false;
             }
 
-            if (inlineValue != null && !TakesValue(flag))
+            if (!info.TakesValue)
             {
-                error = $"{flag} takes no value";
+                if (inlineValue != null)
+                {
+                    error = $"{flag} takes no value";
+                    return false;
+                }
+
+                ApplySwitch(options, info.Flag);
+                continue;
+            }
+
+            string? value = inlineValue;
+            if (value == null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = $"{flag} needs a value ({info.Value})";
+                    return false;
+                }
+
+                value = args[++i];
+            }
+
+            if (!Apply(options, flag, value, out error))
+            {
                 return false;
             }
         }
@@ -93,8 +110,37 @@ public static class HostOptionsParser
         return true;
     }
 
-    private static bool TakesValue(string flag) =>
-        flag is "--script" or "--data-dir" or "--seed" or "--size" or "--scene" or "--record-audio" or "--frames" or "--check-image";
+    private static HostOptionInfo? Find(string flag)
+    {
+        foreach (var option in Options)
+        {
+            if (option.Flag == flag || option.Alias == flag)
+            {
+                return option;
+            }
+        }
+
+        return null;
+    }
+
+    private static void ApplySwitch(HostOptions options, string flag)
+    {
+        switch (flag)
+        {
+            case "--headless":
+                options.Headless = true;
+                break;
+            case "--development-build":
+                options.DevelopmentBuild = true;
+                break;
+            case "--release-build":
+                options.DevelopmentBuild = false;
+                break;
+            case "--help":
+                options.ShowHelp = true;
+                break;
+        }
+    }
 
     private static bool Apply(HostOptions options, string flag, string value, out string? error)
     {

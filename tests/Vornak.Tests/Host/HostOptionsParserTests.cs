@@ -91,4 +91,34 @@ public class HostOptionsParserTests
         Assert.Equal("Vornak: unknown option --no-such-flag (see --help)" + Environment.NewLine, stderr.ToString());
         Assert.Equal("", stdout.ToString());
     }
+
+    [Fact]
+    public void HelpListsEveryOptionWithItsMeaningAndDefault()
+    {
+        var stdout = new StringWriter();
+        Assert.Equal(GameHost.ExitOk, Program.Run(["--headless", "-h"], stdout, TextWriter.Null));
+        string[] lines = stdout.ToString().Split('\n');
+        foreach (var option in HostOptionsParser.Options)
+        {
+            string line = Assert.Single(lines, l => l.TrimStart().StartsWith(option.Synopsis + " ", StringComparison.Ordinal));
+            Assert.Contains(option.Meaning, line);
+            Assert.Contains("(default: " + option.Default + ")", line);
+        }
+    }
+
+    [Fact]
+    public void EveryListedOptionIsUnderstood()
+    {
+        // A flag added to the list but not to the parser would otherwise be refused as unknown with --help showing it.
+        foreach (var option in HostOptionsParser.Options)
+        {
+            string[] args = option.TakesValue ? [option.Flag, "x"] : [option.Flag];
+            HostOptionsParser.TryParse(args, out _, out var error);
+            Assert.False(error?.StartsWith("unknown option", StringComparison.Ordinal) ?? false, $"{option.Flag}: {error}");
+            if (option.TakesValue && error != null)
+            {
+                Assert.StartsWith(option.Flag + " ", error);
+            }
+        }
+    }
 }
