@@ -76,7 +76,24 @@ public class MakeCrossHairRed : Behaviour
     private bool IsOverEnemy(Camera camera)
     {
         var ray = camera.ScreenPointToRay(ScreenCentre, Input.ScreenWidth, Input.ScreenHeight);
-        return Physics.Raycast(ray.Origin, ray.Direction * 1000f, out var hit, range, RayMask)
-            && hit.Root.CompareTag(Tags.Flesh);
+        return Physics.Raycast(ray.Origin, ray.Direction * 1000f, out var hit, range, RayMask) && IsBody(hit);
+    }
+
+    /// <summary>
+    /// A body is flesh somewhere from the part that was hit up to its root: our soldiers carry their own tag at the
+    /// root and "Flesh" on each limb, with the rifle held in a hand; a dead one loses the flesh tags, so a corpse
+    /// never draws fire.
+    /// </summary>
+    private static bool IsBody(in RaycastHit hit)
+    {
+        for (var t = hit.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.CompareTag(Tags.Flesh))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -4,13 +4,13 @@ using Vornak.Engine.Interface;
 using Vornak.Engine.Physics;
 using Vornak.Game.Mission.Widgets;
 using Vornak.Game.Startup;
+using Vornak.Kit.Enemies;
 using Vornak.Kit.Weapons;
-using Vornak.Tests.Game.Startup;
 using Vornak.Tests.Kit;
 
 namespace Vornak.Tests.Game.Mission.Widgets;
 
-public class CrossHairTests : GameStateTest
+public class CrossHairTests : MissionTest
 {
     [Theory]
     [InlineData(1081, 721, 540f, 360f)]
@@ -83,6 +83,48 @@ public class CrossHairTests : GameStateTest
         soldier.GameObject.Layer = Layers.Default;
         range.Frames(2);
         Assert.Equal(MakeCrossHairRed.Red, cross._CrossHairImage.Color);
+    }
+
+    [Fact]
+    public void In_a_mission_a_soldier_under_the_crosshair_turns_it_red_and_auto_fire_shoots_him_but_not_a_wall()
+    {
+        var (world, parts) = Mission(MissionFixture.Tables(20f, 60f, new[] { 1 }), OnAxis(30f));
+        world.Prefs.SetInt(PrefKeys.AutoShoot.Key, 1);
+        world.Input.ScreenWidth = 1280;
+        world.Input.ScreenHeight = 800;
+        PressStart(world, parts);
+        parts.Hud.GetAutoShootFromPref();
+        var cross = parts.GameplayHud.CrossHairScript;
+        Assert.True(cross.IsAutoShootAllowed);
+        MissionFixture.Step(world, 60);
+        var rifle = parts.Rig.Weapons.CurrentWeapon!;
+        Assert.Equal(WeaponPhase.Idle, rifle.Phase);
+
+        // The wave's soldier, as the mission built him, held still right in front of the player's eye.
+        var soldier = Assert.Single(LiveEnemies(parts));
+        Assert.Equal(Tags.EnemySoldier, soldier.Tag);
+        soldier.GetComponent<AI>()!.Enabled = false;
+        var eye = parts.Rig.Camera.Transform;
+        var ahead = eye.Forward with { Y = 0f };
+        var feet = eye.Position + Vector3.Normalize(ahead) * 8f;
+        soldier.Transform.Position = feet with { Y = eye.Position.Y - 1.25f };
+        int before = rifle.ShotsFired;
+        MissionFixture.Step(world, 30);
+
+        Assert.True(cross.OverEnemy);
+        Assert.Equal(MakeCrossHairRed.Red, parts.GameplayHud.CrossHair.Color);
+        Assert.True(rifle.ShotsFired > before, "auto-fire did not shoot at the soldier");
+
+        // A wall between the eye and the soldier: white, and not a round more.
+        var wall = world.CreateObject("wall");
+        wall.Transform.Position = eye.Position + Vector3.Normalize(ahead) * 4f;
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 6f, 6f);
+        MissionFixture.Step(world, 2);
+        int atWall = rifle.ShotsFired;
+        MissionFixture.Step(world, 30);
+        Assert.False(cross.OverEnemy);
+        Assert.Equal(MakeCrossHairRed.White, parts.GameplayHud.CrossHair.Color);
+        Assert.Equal(atWall, rifle.ShotsFired);
     }
 
     private static (KitRange Range, MakeCrossHairRed Cross) Range(bool autoFire)
