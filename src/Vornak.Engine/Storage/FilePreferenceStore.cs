@@ -126,6 +126,8 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 
     public bool HasKey(string key) => table.HasKey(key);
 
+    public bool TryGetKind(string key, out PreferenceKind kind) => table.TryGetKind(key, out kind);
+
     public int GetInt(string key, int defaultValue = 0) => table.GetInt(key, defaultValue);
 
     public void SetInt(string key, int value)

@@ -10,6 +10,9 @@ public interface IPreferenceStore
 {
     bool HasKey(string key);
 
+    /// <summary>The type the key's value was stored with; false when the key is absent.</summary>
+    bool TryGetKind(string key, out PreferenceKind kind);
+
     int GetInt(string key, int defaultValue = 0);
 
     void SetInt(string key, int value);

@@ -1,7 +1,7 @@
 namespace Vornak.Engine.Storage;
 
 /// <summary>The three shapes a stored preference can take.</summary>
-internal enum PreferenceKind : byte
+public enum PreferenceKind : byte
 {
     Int,
     Float,

@@ -46,6 +46,17 @@ internal sealed class PreferenceTable
         }
     }
 
+    public bool TryGetKind(string key, out PreferenceKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            bool found = values.TryGetValue(key, out PreferenceValue value);
+            kind = value.Kind;
+            return found;
+        }
+    }
+
     public int GetInt(string key, int defaultValue) =>
         TryGet(key, PreferenceKind.Int, out PreferenceValue value) ? value.Bits : defaultValue;
 

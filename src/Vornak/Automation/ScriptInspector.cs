@@ -30,9 +30,7 @@ public static class ScriptInspector
                     return true;
                 }
 
-                error = world.Prefs.HasKey(target.Name)
-                    ? $"the preference {target.Name} has a type the driver cannot read"
-                    : $"no preference {target.Name} is stored";
+                error = $"no preference {target.Name} is stored";
                 return false;
             case ScriptTargetKind.StaticField:
                 return TryReadPath(world, target.Name, staticOnly: true, out value, out error);

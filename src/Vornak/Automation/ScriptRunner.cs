@@ -306,7 +306,9 @@ public sealed class ScriptRunner
         }
 
         Ok(command);
-        WriteLine("= " + ScriptValues.Format(value));
+
+        // A preference shows the type it was stored with, the way `set pref` writes it.
+        WriteLine("= " + (command.Target!.Kind == ScriptTargetKind.Pref ? StoredPreference.Describe(value!) : ScriptValues.Format(value)));
         return null;
     }
 

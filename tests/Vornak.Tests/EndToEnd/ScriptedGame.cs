@@ -57,7 +57,12 @@ public sealed class ScriptedGame
     /// <summary>The value a `print` line printed: the line after its ok line, "= value".</summary>
     public string Printed(string command) => Printed(Text, command);
 
-    public int PrintedInt(string command) => int.Parse(Printed(command), CultureInfo.InvariantCulture);
+    /// <summary>A printed whole number; a stored preference prints its type first ("int 12").</summary>
+    public int PrintedInt(string command)
+    {
+        string text = Printed(command);
+        return int.Parse(text.StartsWith("int ", StringComparison.Ordinal) ? text[4..] : text, CultureInfo.InvariantCulture);
+    }
 
     private static string Printed(string output, string command)
     {

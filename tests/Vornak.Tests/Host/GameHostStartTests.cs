@@ -75,7 +75,7 @@ public class GameHostStartTests
 
         Assert.Equal(0, code);
         Assert.Equal(
-            ["ok frames 2", "ok set pref best_score int 1200", "ok print pref best_score", "= 1200", "ok quit"],
+            ["ok frames 2", "ok set pref best_score int 1200", "ok print pref best_score", "= int 1200", "ok quit"],
             stdout.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
         using var reopened = FilePreferenceStore.Open(folder.Path);
         Assert.Equal(1200, reopened.GetInt("best_score"));

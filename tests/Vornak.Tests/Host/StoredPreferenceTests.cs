@@ -1,5 +1,6 @@
 using Vornak.Automation;
 using Vornak.Engine.Storage;
+using Vornak.Tests.Services;
 
 namespace Vornak.Tests.Host;
 
@@ -28,6 +29,33 @@ public class StoredPreferenceTests
         Assert.True(StoredPreference.TryRead(store, "k", out object? value));
         Assert.Equal(expected.GetType(), value!.GetType());
         Assert.Equal(expected, value);
+    }
+
+    [Theory]
+    [InlineData("int")]
+    [InlineData("float")]
+    [InlineData("string")]
+    public void ReadingAValueOfAnyTypeWarnsOfNoWrongTypeRead(string type)
+    {
+        string key = "stored-preference-probe-" + type;
+        var store = new InMemoryPreferenceStore();
+        switch (type)
+        {
+            case "int":
+                store.SetInt(key, 7);
+                break;
+            case "float":
+                store.SetFloat(key, 0.5f);
+                break;
+            default:
+                store.SetString(key, "yes");
+                break;
+        }
+
+        using var log = new ServiceLogCapture(key);
+        Assert.True(StoredPreference.TryRead(store, key, out object? value));
+        Assert.Equal(type + " " + (type == "int" ? "7" : type == "float" ? "0.5" : "yes"), StoredPreference.Describe(value!));
+        Assert.Empty(log.Lines);
     }
 
     [Fact]

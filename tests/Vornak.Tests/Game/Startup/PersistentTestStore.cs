@@ -11,6 +11,8 @@ public sealed class PersistentTestStore : IPreferenceStore
 
     public bool HasKey(string key) => inner.HasKey(key);
 
+    public bool TryGetKind(string key, out PreferenceKind kind) => inner.TryGetKind(key, out kind);
+
     public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
 
     public void SetInt(string key, int value) => inner.SetInt(key, value);
