@@ -24,6 +24,7 @@ public sealed class GameHost : IDisposable
     private TextWriter stdout = Console.Out;
     private TextWriter stderr = Console.Error;
     private AudioRecording? recording;
+    private CrashReporter? crashes;
 
     private GameHost(HostOptions options, string dataFolder, IPreferenceStore store, World world, DesktopServices services)
     {
@@ -92,6 +93,12 @@ public sealed class GameHost : IDisposable
             return ExitLocked;
         }
 
+        if (CrashReporter.TakeNotice(folder) is string report)
+        {
+            // Said once, at the start after the crash, where a player looking for help will see it.
+            Log.Warning($"the last run crashed; its report is {report}");
+        }
+
         if (outcome == StoreOpenOutcome.MemoryOnly)
         {
             // The start-up scene says on screen and in the log that progress will not be saved; here goes the cause.
@@ -119,7 +126,7 @@ public sealed class GameHost : IDisposable
             DevelopmentBuild = options.DevelopmentBuild,
             Headless = options.Headless,
         });
-        Log.Info($"Vornak starting: {(options.DevelopmentBuild ? "development" : "release")} build, seed {seed}, data folder {folder}"
+        Log.Info($"Vornak starting: version {CrashReporter.Version}, {(options.DevelopmentBuild ? "development" : "release")} build, seed {seed}, data folder {folder}"
             + (options.Headless ? ", headless" : ""));
 
         // The services go on the world before any scene, so that the start-up scene finds the ad network.
@@ -139,8 +146,10 @@ public sealed class GameHost : IDisposable
             return ExitFailure;
         }
 
+        var crashes = new CrashReporter(folder, seed, options.DevelopmentBuild, () => world.Scenes.ActiveSceneName, store);
+        crashes.Install();
         world.Scenes.LoadNow(first);
-        host = new GameHost(options, folder, store, world, services);
+        host = new GameHost(options, folder, store, world, services) { crashes = crashes };
         return ExitOk;
     }
 
@@ -164,6 +173,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Everything the game wrote reaches the disk; the folder lock is let go.</summary>
     public void Dispose()
     {
+        crashes?.Uninstall();
         recording?.Dispose();
         recording = null;
         Services.Dispose();

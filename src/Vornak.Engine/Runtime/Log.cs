@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Vornak.Engine;
 
 public enum LogLevel
@@ -19,13 +17,32 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static readonly List<Action<LogLevel, string>> Sinks = new();
-    private static StreamWriter? file;
+    private const int RecentCapacity = 60;
+    private static readonly string[] Recent = new string[RecentCapacity];
+    private static LogFile? file;
+    private static int recentNext;
+    private static int recentCount;
 
     /// <summary>Lines below this level are dropped. Debug lines only matter while chasing a fault.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
     /// <summary>Whether lines also go to standard error. The automation driver keeps stdout for its own lines.</summary>
     public static bool ToConsole { get; set; } = true;
+
+    /// <summary>Where the time at the start of each line comes from (the local time, so it matches the player's clock).</summary>
+    public static Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
+
+    /// <summary>The file being written, or null when there is none.</summary>
+    public static string? FilePath
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return file?.Path;
+            }
+        }
+    }
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
 
@@ -44,7 +61,10 @@ public static class Log
 
         lock (Gate)
         {
-            string line = Format(level, message);
+            string line = Format(Clock(), level, message);
+            Recent[recentNext] = line;
+            recentNext = (recentNext + 1) % RecentCapacity;
+            recentCount = Math.Min(recentCount + 1, RecentCapacity);
             if (ToConsole)
             {
                 Console.Error.WriteLine(line);
@@ -56,8 +76,9 @@ public static class Log
                 {
                     file.WriteLine(line);
                 }
-                catch (IOException)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
+                    file.Dispose();
                     file = null;
                 }
             }
@@ -69,22 +90,40 @@ public static class Log
         }
     }
 
-    /// <summary>Starts appending to the given log file; a folder that cannot be written leaves the console only.</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Starts appending to the given log file, which rotates at <paramref name="maxBytes"/> keeping one old file;
+    /// a folder that cannot be written leaves the console only.
+    /// </summary>
+    public static void OpenFile(string path, long maxBytes = LogFile.DefaultMaxBytes)
     {
         lock (Gate)
         {
             CloseFile();
             try
             {
-                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                file = LogFile.Open(path, maxBytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 file = null;
-                Console.Error.WriteLine(Format(LogLevel.Warning, $"cannot write the log file {path}: {e.Message}"));
+                Console.Error.WriteLine(Format(Clock(), LogLevel.Warning, $"cannot write the log file {path}: {e.Message}"));
             }
+        }
+    }
+
+    /// <summary>The last lines written (up to 60), oldest first, as they appear in the file: what a crash report quotes.</summary>
+    public static string[] RecentLines()
+    {
+        lock (Gate)
+        {
+            var lines = new string[recentCount];
+            int start = (recentNext - recentCount + RecentCapacity) % RecentCapacity;
+            for (int i = 0; i < recentCount; i++)
+            {
+                lines[i] = Recent[(start + i) % RecentCapacity];
+            }
+
+            return lines;
         }
     }
 
@@ -113,7 +152,7 @@ public static class Log
         }
     }
 
-    private static string Format(LogLevel level, string message)
+    private static string Format(DateTime time, LogLevel level, string message)
     {
         string tag = level switch
         {
@@ -122,6 +161,6 @@ public static class Log
             LogLevel.Warning => "warn",
             _ => "error",
         };
-        return $"[{tag}] {message}";
+        return time.ToString("yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture) + "[" + tag + "] " + message;
     }
 }

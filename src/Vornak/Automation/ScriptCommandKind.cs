@@ -15,4 +15,5 @@ public enum ScriptCommandKind
     SetPref,
     Screenshot,
     Quit,
+    Crash,
 }

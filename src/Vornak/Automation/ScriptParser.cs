@@ -59,6 +59,7 @@ public static class ScriptParser
             "set" => ParseSet(ref cursor, lineNumber, text, out error),
             "screenshot" => ParseScreenshot(ref cursor, lineNumber, text, out error),
             "quit" => ParseQuit(ref cursor, lineNumber, text, out error),
+            "crash" => ParseCrash(ref cursor, lineNumber, text, out error),
             _ => Fail($"unknown command {verb}", out error),
         };
         return error == null ? command : null;
@@ -306,6 +307,16 @@ public static class ScriptParser
         }
 
         return new ScriptCommand(ScriptCommandKind.Screenshot, line, text) { Name = file };
+    }
+
+    private static ScriptCommand? ParseCrash(ref ScriptLineCursor cursor, int line, string text, out string? error)
+    {
+        if (!End(ref cursor, "crash", out error))
+        {
+            return null;
+        }
+
+        return new ScriptCommand(ScriptCommandKind.Crash, line, text);
     }
 
     private static ScriptCommand? ParseQuit(ref ScriptLineCursor cursor, int line, string text, out string? error)

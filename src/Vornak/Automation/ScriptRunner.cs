@@ -120,6 +120,7 @@ public sealed class ScriptRunner
                 ScriptCommandKind.SetPref => RunSetPref(command),
                 ScriptCommandKind.Screenshot => RunScreenshot(command.Name),
                 ScriptCommandKind.Quit => RunQuit(),
+                ScriptCommandKind.Crash => RunCrash(),
                 _ => $"cannot run {command.Kind}",
             };
         }
@@ -374,6 +375,29 @@ public sealed class ScriptRunner
         }
 
         return request.Error;
+    }
+
+    /// <summary>
+    /// Kills the process the way a real fault would, from a thread of its own with nothing to catch it, so that the
+    /// crash report can be tried out. Only development builds obey; a release build is never crashed on purpose.
+    /// </summary>
+    private string? RunCrash()
+    {
+        if (!world.IsDevelopmentBuild)
+        {
+            return "crash works in development builds only";
+        }
+
+        output.Flush();
+        var thread = new Thread(static () => throw new InvalidOperationException("crash forced by a script"))
+        {
+            Name = "forced crash",
+        };
+        thread.Start();
+        thread.Join();
+
+        // Not reached: the runtime ends the process once the report is written.
+        return null;
     }
 
     private string? RunQuit()

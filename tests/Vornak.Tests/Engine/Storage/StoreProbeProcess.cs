@@ -108,7 +108,7 @@ internal sealed class StoreProbeProcess : IDisposable
         firstLine.Dispose();
     }
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         // `dotnet test` says which host it runs under; fall back to this process if it is that host.
         string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
