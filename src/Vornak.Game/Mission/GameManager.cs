@@ -126,6 +126,13 @@ public class GameManager : Behaviour, IMissionOutcome
             return;
         }
 
+        // A death after the mission has ended (shot as the success panel comes up) changes nothing: no life is
+        // used, no replay flies and nobody respawns.
+        if (GetComponent<InGameGUI>() is { is_game_ended: true })
+        {
+            return;
+        }
+
         MyPlayer.MyLifes -= 1;
         if (MyPlayer.MyLifes <= 0)
         {

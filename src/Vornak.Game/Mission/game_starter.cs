@@ -146,6 +146,14 @@ public class game_starter : Behaviour
     public IEnumerator RespawPlayer()
     {
         yield return new WaitForSeconds(RespawnDelay);
+
+        // The last wave may have fallen while the player was down (a rocket already on its way, a blast): the
+        // mission is won then, and coming back would put the controls over the success panel.
+        if (ingameguiScript != null && ingameguiScript.is_game_ended)
+        {
+            yield break;
+        }
+
         if (Player == null || SpawningPoints.Length == 0)
         {
             Log.Error("the mission has no player or no spawn points; the player cannot respawn");

@@ -116,7 +116,8 @@ public static class MissionScene
             FirstLevelPos = map.FirstLevelPos.GameObject,
             FirstLevelAssaultPos = map.FirstLevelAssaultPos.GameObject,
             FirstLevelSniperPos = map.FirstLevelSniperPos.GameObject,
-            Player = rig.Root,
+            // The body is what walks; the rig's root stays at the spawn point it was placed on.
+            Player = rig.Body,
             FireButton = gameplay.FireButton.GameObject,
             WeaponSwitchButton = gameplay.WeaponSwitchButton.GameObject,
             JoyStick = gameplay.JoyStick,

@@ -60,7 +60,7 @@ public class EnemyWaveTests : MissionTest
     {
         for (ulong seed = 1; seed <= 6; seed++)
         {
-            var (world, parts) = Mission(MissionFixture.Tables(5f, 0f, new[] { 4 }), OnAxis(0f, 30f));
+            var (world, parts) = Mission(MissionFixture.Tables(5f, 0f, new[] { 4 }), OnAxis(0f, 30f), seed: seed);
             var own = parts.Starter.SpawningPoints[parts.Starter.PlayerSpawnedPoint].Transform.Position;
 
             var enemy = Assert.Single(parts.WaveSystem.EnemySpawned);
@@ -135,6 +135,35 @@ public class EnemyWaveTests : MissionTest
         Assert.Equal(1, lines.Accomplished);
         Assert.Equal(6, GameManager.soldier_killed);
         Assert.Equal(3, parts.WaveSystem.WaveSpawned);
+    }
+
+    [Theory]
+    [InlineData(1ul)]
+    [InlineData(2ul)]
+    [InlineData(3ul)]
+    public void TheNextWaveComesAroundWhereThePlayerHasWalkedToNotWhereHeStarted(ulong seed)
+    {
+        // Two clusters of points 200 m apart; the band reaches across a cluster but never to the other one.
+        var near = new[] { new Vector3(0f, 0f, 0f), new Vector3(10f, 0f, 0f), new Vector3(20f, 0f, 0f) };
+        var points = near.Concat(near.Select(p => p + new Vector3(0f, 0f, 200f))).ToArray();
+        var (world, parts) = Mission(MissionFixture.Tables(5f, 25f, new[] { 1, 2 }), points, seed: seed);
+        PressStart(world, parts);
+
+        var body = parts.Rig.Body.Transform;
+        var start = body.Position;
+        var away = start + new Vector3(0f, 0f, start.Z < 100f ? 200f : -200f);
+        parts.Rig.Walker.Teleport(away);
+        MissionFixture.Step(world, 10);
+        Assert.True(Vector3.Distance(body.Position, start) > 190f, "the player's body did not move");
+
+        KillWave(parts);
+
+        Assert.Equal(2, parts.WaveSystem.WaveSpawned);
+        Assert.NotEmpty(parts.WaveSystem.EnemySpawned);
+        foreach (var enemy in parts.WaveSystem.EnemySpawned)
+        {
+            Assert.InRange(Vector3.Distance(enemy.Transform.Position, body.Position), 5f, 25f);
+        }
     }
 
     [Fact]

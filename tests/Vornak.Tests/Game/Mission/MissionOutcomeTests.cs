@@ -177,6 +177,49 @@ public class MissionOutcomeTests : MissionTest
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    public void AWinDuringTheReplayOrTheWaitStaysAWinWithNoControlsOverTheSuccessPanel(int framesAfterDeath)
+    {
+        // 3 frames in is mid-flight; 40 is in the two seconds between the flight and the respawn.
+        var (world, parts) = Playing(3);
+        KillPlayerBy(parts);
+        MissionFixture.Step(world, framesAfterDeath);
+        Assert.True(parts.Rig.Player.IsDead);
+
+        KillWave(parts);
+        MissionFixture.Step(world, 300);
+
+        Assert.True(parts.Hud.is_game_ended);
+        Assert.True(parts.Hud.game_status);
+        Assert.True(parts.Hud.level_success_panel!.ActiveInHierarchy);
+        Assert.False(parts.Outcome.PlayerCanvas!.ActiveSelf);
+        Assert.False(parts.Outcome.PlayerControlsCanvas!.ActiveSelf);
+        Assert.False(parts.Starter.FpsPlayer!.ActiveSelf);
+        Assert.True(parts.Rig.Player.IsDead);
+        Assert.Equal(2, parts.Rig.Player.MyLifes);
+        Assert.Equal(2, parts.Hud.Mode);
+    }
+
+    [Fact]
+    public void ADeathAfterTheWinUsesNoLifeAndBringsNoReplay()
+    {
+        var (world, parts) = Playing(3);
+        KillWave(parts);
+        MissionFixture.Step(world, 90);
+        Assert.True(parts.Hud.level_success_panel!.ActiveInHierarchy);
+
+        parts.Rig.Player.ApplyDamage(10000f, null, melee: false);
+        MissionFixture.Step(world, 300);
+
+        Assert.Equal(3, parts.Rig.Player.MyLifes);
+        Assert.False(parts.Outcome.AllowMoveDeathCam);
+        Assert.False(parts.Rig.DeathCamera.ActiveSelf);
+        Assert.False(parts.Outcome.PlayerCanvas!.ActiveSelf);
+        Assert.True(parts.Hud.game_status);
+    }
+
+    [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
     public void TheEndHandlerKeepsTheFirstOutcomeButMarksTheFirstPlayOnEveryCall(bool first, bool second)
