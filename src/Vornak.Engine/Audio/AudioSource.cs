@@ -314,6 +314,9 @@ public sealed class AudioSource : Behaviour, IEngineTick
         return count;
     }
 
+    /// <summary>Mixes one of this source's voices at the source's settings as they stand.</summary>
+    internal void Remix(AudioVoice voice) => RefreshMix(voice, null);
+
     private bool CanSound() => IsAlive && Enabled && GameObject.ActiveInHierarchy;
 
     private void RefreshMix(AudioVoice v, AudioListener? listener, float clockRate = -1f)

@@ -165,6 +165,23 @@ public sealed class AudioSystem
         return MaximumLowPass * MathF.Sqrt(t);
     }
 
+    /// <summary>
+    /// Mixes every voice that has not had its first tick yet (one started after this frame's audio tick) at its
+    /// source's settings as they stand now, so that no voice is heard at the level its source had before the
+    /// source was set up.
+    /// </summary>
+    internal void SettleFreshVoices()
+    {
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var voice = voices[i];
+            if (voice.Fresh && voice.Source is { IsAlive: true } source)
+            {
+                source.Remix(voice);
+            }
+        }
+    }
+
     internal AudioVoice StartVoice(AudioClip clip, AudioSource? source, bool oneShot, float scale)
     {
         if (oneShot && oneShotCount >= MaxOneShotVoices)

@@ -127,6 +127,10 @@ public sealed class World
         }
 
         EndOfFrame();
+
+        // A scene that came up at the end of the frame started its sounds after the audio tick, before the
+        // components that set their levels had woken: what the device reads now must be those levels.
+        Audio.SettleFreshVoices();
         Input.EndFrame();
     }
 

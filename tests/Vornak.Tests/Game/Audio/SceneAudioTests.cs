@@ -70,6 +70,40 @@ public class SceneAudioTests : GameStateTest
         Assert.True(music.Loop);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    public void TheMenuMusicIsHeardAtTheMusicLevelFromItsFirstFrameOnEveryLoad(float level)
+    {
+        var world = NewWorld();
+        world.SetService<IAdNetwork>(new RecordingAdNetwork());
+        world.Prefs.Set(PrefKeys.music_value, level);
+        world.Prefs.Set(PrefKeys.sound_value, 0.5f);
+        GameScenes.RegisterAll(world);
+
+        // The switch happens at the end of a frame, after the frame's sounds were mixed; what the device then
+        // reads is what it plays until the next frame.
+        int heard = 0;
+        for (int load = 0; load < 2; load++)
+        {
+            world.Scenes.LoadScene(SceneNames.MainMenu);
+            for (int frame = 0; frame < 3; frame++)
+            {
+                world.Step(Frame);
+                foreach (var v in world.Audio.Voices)
+                {
+                    if (v.IsLive && v.Clip.Name == SoundLibrary.MusicMenu)
+                    {
+                        heard++;
+                        Assert.Equal(level * world.Audio.MasterVolume, v.Level, 4);
+                    }
+                }
+            }
+        }
+
+        Assert.True(heard >= 4, "the menu music did not play on both loads");
+    }
+
     [Fact]
     public void ThePlaceholderButtonIsHeard()
     {
