@@ -30,6 +30,7 @@ public sealed class InputState
     private readonly Stack<TouchSlot> freeSlots = new();
     private readonly List<Touch> touches = new();
     private bool touchesDirty;
+    private bool previousFocused = true;
     private int screenWidth = 1280;
     private int screenHeight = 800;
 
@@ -61,6 +62,18 @@ public sealed class InputState
     /// and the interface ignores the mouse (it still gets touches).
     /// </summary>
     public bool PointerCaptured { get; set; }
+
+    /// <summary>
+    /// Whether the window has the player's attention. The host clears it while another window has the focus;
+    /// tests, headless and scripted runs keep it set unless they say otherwise.
+    /// </summary>
+    public bool Focused { get; set; } = true;
+
+    /// <summary>True in the frame the window lost the focus: a mission pauses itself then.</summary>
+    public bool FocusLost => !Focused && previousFocused;
+
+    /// <summary>True in the frame the window got the focus back.</summary>
+    public bool FocusGained => Focused && !previousFocused;
 
     /// <summary>True while a pad is plugged in (set by the host).</summary>
     public bool GamepadConnected { get; set; }
@@ -282,6 +295,7 @@ public sealed class InputState
         Array.Copy(keys, previousKeys, KeySlots);
         Array.Copy(mouse, previousMouse, MouseButtons);
         Array.Copy(pad, previousPad, PadButtons);
+        previousFocused = Focused;
         PointerDelta = Vector2.Zero;
         WheelDelta = 0f;
         for (int i = slots.Count - 1; i >= 0; i--)

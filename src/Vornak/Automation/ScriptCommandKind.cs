@@ -16,4 +16,5 @@ public enum ScriptCommandKind
     Screenshot,
     Quit,
     Crash,
+    Focus,
 }

@@ -60,6 +60,7 @@ public static class ScriptParser
             "screenshot" => ParseScreenshot(ref cursor, lineNumber, text, out error),
             "quit" => ParseQuit(ref cursor, lineNumber, text, out error),
             "crash" => ParseCrash(ref cursor, lineNumber, text, out error),
+            "focus" => ParseFocus(ref cursor, lineNumber, text, out error),
             _ => Fail($"unknown command {verb}", out error),
         };
         return error == null ? command : null;
@@ -307,6 +308,23 @@ public static class ScriptParser
         }
 
         return new ScriptCommand(ScriptCommandKind.Screenshot, line, text) { Name = file };
+    }
+
+    private static ScriptCommand? ParseFocus(ref ScriptLineCursor cursor, int line, string text, out string? error)
+    {
+        const string form = "focus off|on";
+        string? state = cursor.Next(out error);
+        if (error != null || !End(ref cursor, form, out error))
+        {
+            return null;
+        }
+
+        if (state is not ("on" or "off"))
+        {
+            return Fail($"focus wants on or off: {form}", out error);
+        }
+
+        return new ScriptCommand(ScriptCommandKind.Focus, line, text) { Name = state };
     }
 
     private static ScriptCommand? ParseCrash(ref ScriptLineCursor cursor, int line, string text, out string? error)

@@ -121,6 +121,7 @@ public sealed class ScriptRunner
                 ScriptCommandKind.Screenshot => RunScreenshot(command.Name),
                 ScriptCommandKind.Quit => RunQuit(),
                 ScriptCommandKind.Crash => RunCrash(),
+                ScriptCommandKind.Focus => RunFocus(command.Name == "on"),
                 _ => $"cannot run {command.Kind}",
             };
         }
@@ -253,6 +254,13 @@ public sealed class ScriptRunner
     private string? RunMouseMove(Vector2 delta)
     {
         DriverInput.MovePointer(world, delta);
+        return Frame() ? null : EndedMessage();
+    }
+
+    /// <summary>The window losing or getting back the focus, as the game would see it; runs one frame.</summary>
+    private string? RunFocus(bool focused)
+    {
+        world.Input.Focused = focused;
         return Frame() ? null : EndedMessage();
     }
 

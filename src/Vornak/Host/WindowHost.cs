@@ -333,8 +333,13 @@ internal sealed class WindowHost : IDisposable
         if (wasFocused && !focused)
         {
             // The player may never come back (a closed laptop, a killed process): what they did so far is saved now.
+            // The input reader lets the pointer go and the mission pauses itself on the next frame.
+            Log.Info("the window lost the focus");
             world.Prefs.Flush();
-            input.ReleaseCursor();
+        }
+        else if (!wasFocused && focused)
+        {
+            Log.Info("the window has the focus again");
         }
 
         wasFocused = focused;

@@ -25,6 +25,7 @@ public sealed class HostInput
     private bool skipDelta;
     private bool enabled = true;
     private bool releaseOnNextFeed;
+    private readonly FocusGate focus = new();
 
     /// <summary>False in script runs: real keys, mouse, touches and pad are then left out.</summary>
     public bool Enabled
@@ -55,7 +56,13 @@ public sealed class HostInput
     {
         state.ScreenWidth = Raylib.GetScreenWidth();
         state.ScreenHeight = Raylib.GetScreenHeight();
-        ApplyCapture(state.PointerCaptured);
+        if (enabled)
+        {
+            // A scripted run is not paused by whatever window happens to have the focus; its script says.
+            WatchFocus(state);
+        }
+
+        ApplyCapture(focus.MayCapture(state.PointerCaptured));
 
         if (releaseOnNextFeed)
         {
@@ -87,6 +94,19 @@ public sealed class HostInput
             Raylib.EnableCursor();
             cursorLocked = false;
         }
+    }
+
+    private void WatchFocus(InputState state)
+    {
+        bool nowFocused = Raylib.IsWindowFocused();
+        if (focus.Update(nowFocused, state.PointerCaptured, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left)))
+        {
+            // Whatever was held when the player switched away must not stay held (the key-up went to the other window).
+            state.ReleaseAll();
+            ReleaseCursor();
+        }
+
+        state.Focused = nowFocused;
     }
 
     private void ApplyCapture(bool captured)
@@ -146,6 +166,15 @@ public sealed class HostInput
     {
         state.SetPointerPosition(Raylib.GetMousePosition());
         var delta = Raylib.GetMouseDelta();
+        if (!focus.MouseCounts)
+        {
+            // The free cursor wandering over the window is not the player looking around or firing.
+            state.SetMouseButton(0, false);
+            state.SetMouseButton(1, false);
+            state.SetMouseButton(2, false);
+            return;
+        }
+
         if (skipDelta)
         {
             skipDelta = false;
@@ -155,7 +184,7 @@ public sealed class HostInput
             state.AddPointerDelta(delta);
         }
 
-        state.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        state.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left) && !focus.SwallowLeft);
         state.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         state.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         state.AddWheel(Raylib.GetMouseWheelMove());

@@ -8,7 +8,7 @@ namespace Vornak.Game.Mission.Widgets;
 
 /// <summary>
 /// The mission HUD's live side: the fire and knife buttons fire while held, the pause, air-strike and
-/// medical-kit keys press their buttons (so the press shows), and the rounds, kills and head shots on screen
+/// medical-kit keys press their buttons (so the press shows), losing the window's focus presses pause, and the rounds, kills and head shots on screen
 /// follow play. Labels change only when their number does.
 /// </summary>
 public sealed class HudControls : Behaviour
@@ -68,6 +68,13 @@ public sealed class HudControls : Behaviour
         }
 
         PressByKey(pauseButton, InputAction.Pause);
+        if (Input.FocusLost && pauseButton != null && pauseButton.IsActiveAndEnabled)
+        {
+            // The player went to another window: the mission waits on the pause panel, as if they had pressed Esc.
+            // A mission already paused (the pause button is hidden) stays as it is.
+            pauseButton.Click();
+        }
+
         PressByKey(airStrikeButton, InputAction.AirStrike);
         PressByKey(medicalKitButton, InputAction.MedicalKit);
     }
