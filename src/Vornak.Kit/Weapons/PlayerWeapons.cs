@@ -140,6 +140,15 @@ public class PlayerWeapons : Behaviour
             currentWeaponEquiped = 0;
         }
 
+        // A choice the player does not own (an older save, an edited file) would send him in empty-handed: take
+        // the first weapon he does own instead.
+        if (!SlotOwned(currentWeaponEquiped))
+        {
+            int owned = NextOwnedSlot(currentWeaponEquiped, 1);
+            Log.Info($"stored weapon slot {currentWeaponEquiped} holds no weapon the player owns; using slot {owned}");
+            currentWeaponEquiped = owned;
+        }
+
         SelectWeapon(WeaponOrderNumber[currentWeaponEquiped]);
         walker?.AdjustSpeed();
     }
@@ -167,44 +176,57 @@ public class PlayerWeapons : Behaviour
         }
     }
 
-    public void NextWeaponClicked()
+    /// <summary>The next slot holding a weapon the player owns, wrapping from the last slot to slot 0.</summary>
+    public void NextWeaponClicked() => StepSlot(1);
+
+    /// <summary>The previous slot holding a weapon the player owns, wrapping from slot 0 to the last slot.</summary>
+    public void PreviousWeaponClicked() => StepSlot(-1);
+
+    /// <summary>Whether the slot holds a weapon the player owns.</summary>
+    public bool SlotOwned(int slot) =>
+        slot >= 0 && slot < WeaponOrderNumber.Length && WeaponAt(WeaponOrderNumber[slot]) is { haveWeapon: true };
+
+    private void StepSlot(int direction)
     {
-        int count = WeaponOrderNumber.Length;
-        if (count == 0)
+        if (WeaponOrderNumber.Length == 0)
         {
             return;
         }
 
-        currentWeaponEquiped++;
-        if (currentWeaponEquiped >= count)
+        int next = NextOwnedSlot(currentWeaponEquiped, direction);
+        if (!SlotOwned(next))
         {
-            currentWeaponEquiped = 0;
+            return;
         }
 
+        currentWeaponEquiped = next;
         EquipCurrentSlot();
     }
 
-    public void PreviousWeaponClicked()
+    /// <summary>
+    /// The first owned slot after <paramref name="from"/> going <paramref name="direction"/>, wrapping round; the
+    /// slot itself when no other is owned. Weapons not bought are stepped over, so a switch never leaves the player
+    /// empty-handed, nor stores a choice the next mission could not honour.
+    /// </summary>
+    private int NextOwnedSlot(int from, int direction)
     {
         int count = WeaponOrderNumber.Length;
-        if (count == 0)
+        for (int i = 1; i <= count; i++)
         {
-            return;
+            int slot = ((from + direction * i) % count + count) % count;
+            if (SlotOwned(slot))
+            {
+                return slot;
+            }
         }
 
-        currentWeaponEquiped--;
-        if (currentWeaponEquiped < 0)
-        {
-            currentWeaponEquiped = count - 1;
-        }
-
-        EquipCurrentSlot();
+        return from;
     }
 
     /// <summary>A slot button of the weapon panel: selects that slot's weapon and closes the panel.</summary>
     public void WeaponButtonPressed(int slot)
     {
-        if (slot < 0 || slot >= WeaponOrderNumber.Length)
+        if (!SlotOwned(slot))
         {
             return;
         }
@@ -339,7 +361,7 @@ public class PlayerWeapons : Behaviour
             }
 
             int slot = Input.Bindings.GetWeaponSlot(Input);
-            if (slot > 0 && slot <= WeaponOrderNumber.Length)
+            if (slot > 0 && SlotOwned(slot - 1))
             {
                 currentWeaponEquiped = slot - 1;
                 EquipCurrentSlot();
