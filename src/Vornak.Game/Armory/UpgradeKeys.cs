@@ -1,4 +1,6 @@
 using Vornak.Engine;
+using Vornak.Engine.Storage;
+using Vornak.Game.Content;
 using Vornak.Game.Startup;
 
 namespace Vornak.Game.Armory;
@@ -9,6 +11,13 @@ internal static class UpgradeKeys
     public const string Damage = "damage";
     public const string ClipSize = "clipsize";
     public const string Stability = "stability";
+
+    /// <summary>
+    /// The stored level of one statistic of one weapon. A level never stored is the weapon's starting level in
+    /// the catalogue, the same one the upgrade widgets write and the mission's weapon set-up reads.
+    /// </summary>
+    public static int Level(IPreferenceStore prefs, WeaponCatalogue catalogue, int weapon, string statistic) =>
+        prefs.Get(For(weapon, statistic), catalogue.Get(weapon)?.StartLevel ?? 0);
 
     /// <summary>
     /// "weapon_&lt;n&gt;_&lt;statistic&gt;". The three statistics the mission reads come from the key registry; a

@@ -45,7 +45,7 @@ public sealed class WeaponStatLabel : Behaviour
             return;
         }
 
-        int level = Prefs.Get(key);
+        int level = Prefs.Get(key, Weapon.StartLevel);
         if (level == shownLevel)
         {
             return;

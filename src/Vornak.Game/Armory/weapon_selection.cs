@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
+using Vornak.Game.Content;
 using Vornak.Game.Startup;
 
 namespace Vornak.Game.Armory;
@@ -50,6 +51,9 @@ public class weapon_selection : Behaviour
     /// on its first panel (see <see cref="ArmoryReopen"/>).
     /// </summary>
     public static bool ReopenOnMenuStart;
+
+    /// <summary>The weapons the cards show, whose starting levels stand in for levels not stored yet.</summary>
+    public WeaponCatalogue? Catalogue;
 
     static weapon_selection() => ResetStatics();
 
@@ -106,10 +110,11 @@ public class weapon_selection : Behaviour
     public void set_game_data_values()
     {
         var data = game_data.Instance;
+        var catalogue = Catalogue ?? WeaponCatalogue.Builtin;
         data.set_ist_weapon_no(current_weapon);
-        data.ist_clip_size = Prefs.Get(PrefKeys.weapon_clipsize(current_weapon));
-        data.ist_damage = Prefs.Get(PrefKeys.weapon_damage(current_weapon));
-        data.zoom = Prefs.Get(PrefKeys.weapon_stability(current_weapon));
+        data.ist_clip_size = UpgradeKeys.Level(Prefs, catalogue, current_weapon, UpgradeKeys.ClipSize);
+        data.ist_damage = UpgradeKeys.Level(Prefs, catalogue, current_weapon, UpgradeKeys.Damage);
+        data.zoom = UpgradeKeys.Level(Prefs, catalogue, current_weapon, UpgradeKeys.Stability);
     }
 
     /// <summary>Hides every weapon card.</summary>

@@ -54,6 +54,7 @@ public sealed class WeaponCatalogue
             inventory[n] = new WeaponInventoryProperties
             {
                 WeaponNumber = d.Number,
+                StartLevel = d.StartLevel,
                 AmmoList = (int[])d.AmmoList.Clone(),
                 DamageList = (int[])d.DamageList.Clone(),
                 ClipSize = (int[])d.ClipSizeList.Clone(),

@@ -49,6 +49,7 @@ public static class ArmoryPanel
         var controls = UiFactory.Stretched(parentPanel, ControlsName);
         var selection = new weapon_selection
         {
+            Catalogue = catalogue,
             loading_panel = loadingPanel,
             level_sel_panel = levelSelectionPanel,
             store_panel = storePanel,

@@ -166,13 +166,14 @@ public class PlayerWeapons : Behaviour
                 continue;
             }
 
-            int c = Prefs.GetInt(KitPrefKeys.WeaponClipSize(i));
+            // A level nobody has stored yet (a weapon never opened in the armory) is its starting level, not 0.
+            int c = Prefs.GetInt(KitPrefKeys.WeaponClipSize(i), p.StartLevel);
             int clip = p.ClipSizeAt(c);
             w.bulletsPerClip = clip;
             w.bulletsToReload = clip;
             w.bulletsLeft = clip;
-            w.damage = p.DamageAt(Prefs.GetInt(KitPrefKeys.WeaponDamage(i)));
-            w.ammo = p.AmmoAt(Prefs.GetInt(KitPrefKeys.WeaponStability(i)));
+            w.damage = p.DamageAt(Prefs.GetInt(KitPrefKeys.WeaponDamage(i), p.StartLevel));
+            w.ammo = p.AmmoAt(Prefs.GetInt(KitPrefKeys.WeaponStability(i), p.StartLevel));
         }
     }
 

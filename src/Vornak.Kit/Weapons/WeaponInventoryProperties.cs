@@ -14,6 +14,9 @@ public sealed class WeaponInventoryProperties
 
     public int WeaponNumber;
 
+    /// <summary>The level each statistic stands at until one is stored: the one the armory starts its bars at.</summary>
+    public int StartLevel;
+
     /// <summary>Ammunition carried besides the clip, by stability level.</summary>
     public int[] AmmoList = Array.Empty<int>();
 
