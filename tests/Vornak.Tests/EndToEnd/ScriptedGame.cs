@@ -4,6 +4,7 @@ using Vornak.Engine;
 using Vornak.Engine.Storage;
 using Vornak.Game.Scenes;
 using Vornak.Game.Startup;
+using Vornak.Services.Ads;
 
 namespace Vornak.Tests.EndToEnd;
 
@@ -43,6 +44,42 @@ public sealed class ScriptedGame
         beforeLoad?.Invoke(world.Prefs);
         return Loaded(world, SceneNames.Mission);
     }
+
+    /// <summary>
+    /// A fresh development install, headless, on the start-up scene; <paramref name="registerMore"/> may add scenes
+    /// of a test's own before it loads.
+    /// </summary>
+    public static ScriptedGame FreshInstall(ulong seed, Action<World>? registerMore = null)
+    {
+        var world = new World(new WorldOptions
+        {
+            DevelopmentBuild = true,
+            Headless = true,
+            Seed = seed,
+            Clock = new ManualClock(new DateTime(2024, 6, 1, 9, 0, 0, DateTimeKind.Utc)),
+        });
+        world.SetService<IAdNetwork>(new RecordingAdNetwork());
+        GameScenes.RegisterAll(world);
+        registerMore?.Invoke(world);
+        world.Scenes.LoadNow(GameScenes.FirstScene);
+        return new ScriptedGame(world);
+    }
+
+    /// <summary>A first run's way from the consent question, through the menu and level 1's button, to the armory.</summary>
+    public static readonly string[] IntoTheArmory =
+    {
+        "require scene preloading",
+        "press preloadingscene.yes_consent 1",
+        "wait-until scene main_menu 20",
+        "wait 0.5",
+        "press main_menu_1.language_has_been_changed",
+        "wait 0.5",
+        "press main_menu_1.play_btn_presssed",
+        "wait 0.8",
+        "press main_menu_1.LevelButtonPressed 1",
+        "wait 0.8",
+        "require visible armory panel",
+    };
 
     /// <summary>Every scene of the game registered in <paramref name="world"/> and <paramref name="scene"/> loaded.</summary>
     public static ScriptedGame Loaded(World world, string scene)

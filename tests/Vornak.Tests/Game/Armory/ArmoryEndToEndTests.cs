@@ -1,13 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Vornak.Automation;
 using Vornak.Engine;
 using Vornak.Game.Content;
 using Vornak.Game.Scenes;
 using Vornak.Game.Startup;
 using Vornak.Kit.Player;
 using Vornak.Kit.Weapons;
-using Vornak.Services.Ads;
+using Vornak.Tests.EndToEnd;
 using Vornak.Tests.Game.Startup;
 
 namespace Vornak.Tests.Game.Armory;
@@ -32,38 +31,14 @@ public class ArmoryEndToEndTests : GameStateTest
         int damageLevel = sniper.StartLevel + 2;
         int coinsAfter = 999999 - sniper.Price - sniper.UpgradePrices[sniper.StartLevel + 1] - sniper.UpgradePrices[damageLevel];
 
-        var world = new World(new WorldOptions
-        {
-            DevelopmentBuild = true,
-            Headless = true,
-            Seed = 21,
-            Clock = new ManualClock(new DateTime(2024, 6, 1, 9, 0, 0, DateTimeKind.Utc)),
-        });
-        world.SetService<IAdNetwork>(new RecordingAdNetwork());
-        GameScenes.RegisterAll(world);
-        world.Scenes.Register(new SceneDefinition(RigCheckScene, (_, w, _) => BuildRigCheck(w, catalogue)));
-        world.Scenes.LoadNow(GameScenes.FirstScene);
-
-        var output = new StringWriter();
-        var runner = new ScriptRunner(world, () =>
-        {
-            world.Step(1f / 60f);
-            return true;
-        }, output);
+        var game = ScriptedGame.FreshInstall(21, w => w.Scenes.Register(new SceneDefinition(RigCheckScene, (_, v, _) => BuildRigCheck(v, catalogue))));
+        var world = game.World;
+        var runner = game.Runner;
+        var output = game.Output;
         string[] script =
-        {
-            "require scene preloading",
-            "press preloadingscene.yes_consent 1",
-            "wait-until scene main_menu 20",
+        [
+            .. ScriptedGame.IntoTheArmory,
             "expect pref total_coins 999999",
-            "wait 0.5",
-            "press main_menu_1.language_has_been_changed",
-            "wait 0.5",
-            "press main_menu_1.play_btn_presssed",
-            "wait 0.8",
-            "press main_menu_1.LevelButtonPressed 1",
-            "wait 0.8",
-            "require visible armory panel",
             "expect weapon_selection.current_weapon 1",
             "press weapon_selection.next_weapon_btn_click",
             "press weapon_selection.next_weapon_btn_click",
@@ -94,7 +69,7 @@ public class ArmoryEndToEndTests : GameStateTest
             "expect PlayerWeapons.SelectedWeapon.weaponName " + sniper.Name,
             "expect WeaponBehavior.weaponName " + sniper.Name,
             "expect WeaponBehavior.damage " + sniper.DamageList[damageLevel].ToString(CultureInfo.InvariantCulture),
-        };
+        ];
 
         var outcome = runner.Run(script);
         Assert.True(outcome.FailedLines == 0, output.ToString());

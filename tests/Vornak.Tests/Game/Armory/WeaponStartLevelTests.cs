@@ -1,10 +1,8 @@
 using System.Globalization;
-using Vornak.Automation;
 using Vornak.Engine;
 using Vornak.Game.Content;
 using Vornak.Game.Scenes;
 using Vornak.Game.Startup;
-using Vornak.Kit.Weapons;
 using Vornak.Services.Ads;
 using Vornak.Tests.EndToEnd;
 using Vornak.Tests.Game.Startup;
@@ -55,31 +53,10 @@ public class WeaponStartLevelTests : GameStateTest
     [Fact]
     public void A_fresh_install_through_the_armory_shows_and_takes_in_the_same_starting_levels()
     {
-        var world = new World(new WorldOptions
-        {
-            DevelopmentBuild = true,
-            Headless = true,
-            Seed = 4,
-            Clock = new ManualClock(new DateTime(2024, 6, 1, 9, 0, 0, DateTimeKind.Utc)),
-        });
-        world.SetService<IAdNetwork>(new RecordingAdNetwork());
-        GameScenes.RegisterAll(world);
-        world.Scenes.LoadNow(GameScenes.FirstScene);
-        var game = new ScriptedGame(world);
-
+        var game = ScriptedGame.FreshInstall(4);
         var outcome = game.Run(
         [
-            "require scene preloading",
-            "press preloadingscene.yes_consent 1",
-            "wait-until scene main_menu 20",
-            "wait 0.5",
-            "press main_menu_1.language_has_been_changed",
-            "wait 0.5",
-            "press main_menu_1.play_btn_presssed",
-            "wait 0.8",
-            "press main_menu_1.LevelButtonPressed 1",
-            "wait 0.8",
-            "require visible armory panel",
+            .. ScriptedGame.IntoTheArmory,
             "expect weapon_selection.current_weapon 1",
             "press weapon_selection.next_pressed",
             "expect game_data.ist_damage " + RifleData.StartLevel,
