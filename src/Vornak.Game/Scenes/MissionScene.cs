@@ -36,11 +36,15 @@ public static class MissionScene
 
     public const string PausePanelName = MissionHud.PausePanelName;
 
+    public const string LoadingCanvasName = "Mission loading";
+
+    public const string LoadingCaption = "STAND BY";
+
     /// <summary>The town is laid out off the frame thread while the loading screen runs.</summary>
     public static SceneDefinition Definition() => new(
         Name,
         (scene, world, prepared) => Build(scene, world, prepared as TownPlan),
-        _ => TownMap.Prepare());
+        report => TownMap.Prepare(report));
 
     /// <summary>The mission in the town with the game's level tables.</summary>
     public static MissionSceneParts Build(Scene scene, World world, TownPlan? plan = null)
@@ -133,6 +137,10 @@ public static class MissionScene
         // The start panel sits over the frozen town; pause, the end panels and the coin offers over everything.
         var panels = UiFactory.Canvas(world, "Mission panels", sortOrder: 30).GameObject;
         var (startPanel, startButton) = BuildStartPanel(panels, starter, levels);
+
+        // Restart, home, next and the store's play leave the mission through its loading panel, over everything.
+        var loadingCanvas = UiFactory.Canvas(world, LoadingCanvasName, sortOrder: 90).GameObject;
+        hud.loading_obj = LoadingPanel.Build(loadingCanvas, LoadingCaption).GameObject;
         StorePanel.BuildInMission(MissionHud.BuildPanels(world, hud), hudObject, hud);
         world.CreateObject("Share").AddComponent(new Share());
 

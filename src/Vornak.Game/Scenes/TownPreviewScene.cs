@@ -16,7 +16,7 @@ public static class TownPreviewScene
     public static SceneDefinition Definition() => new(
         Name,
         (scene, world, prepared) => Build(scene, world, prepared as TownPlan),
-        _ => TownMap.Prepare());
+        report => TownMap.Prepare(report));
 
     public static TownMapLayout Build(Scene scene, World world, TownPlan? plan = null)
     {

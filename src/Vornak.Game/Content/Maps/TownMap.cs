@@ -15,10 +15,33 @@ namespace Vornak.Game.Content.Maps;
 public static class TownMap
 {
     private const int MaxMeshVertices = 60000;
-    private static readonly Lazy<TownPlan> Shared = new(Lay, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly object LayLock = new();
+    private static TownPlan? shared;
 
-    /// <summary>The town as data; the first call lays it out, later ones return the same plan.</summary>
-    public static TownPlan Prepare() => Shared.Value;
+    /// <summary>
+    /// The town as data; the first call lays it out, later ones return the same plan. <paramref name="report"/>
+    /// hears how far the laying out has come (0 to 1), so a loading bar shows the real progress; a plan already
+    /// laid out reports 1 at once.
+    /// </summary>
+    public static TownPlan Prepare(Action<float>? report = null)
+    {
+        var plan = Volatile.Read(ref shared);
+        if (plan == null)
+        {
+            lock (LayLock)
+            {
+                plan = shared;
+                if (plan == null)
+                {
+                    plan = Lay(report ?? NoReport);
+                    Volatile.Write(ref shared, plan);
+                }
+            }
+        }
+
+        report?.Invoke(1f);
+        return plan;
+    }
 
     /// <summary>
     /// Builds the town into <paramref name="world"/> under <paramref name="parent"/> (or at the top), sets
@@ -140,15 +163,23 @@ public static class TownMap
         }
     }
 
-    private static TownPlan Lay()
+    /// <summary>Lays the town out afresh, telling <paramref name="report"/> how far it has come (below 1 until the end).</summary>
+    internal static TownPlan Lay(Action<float> report)
     {
+        // Shares of the work as timed on a desktop, so the bar moves evenly: planning the patrols round the
+        // spawn points is most of it, the buildings and the merged meshes a tenth each.
+        const float Ground = 0.03f, Buildings = 0.15f, Rest = 0.2f, Indexed = 0.22f, Spawned = 0.9f;
         var g = new TownGeometry();
+        report(0f);
         GroundBuilder.Ground(g);
         GroundBuilder.Streets(g);
         GroundBuilder.Perimeter(g);
-        foreach (var b in TownBlueprint.Buildings)
+        report(Ground);
+        var buildings = TownBlueprint.Buildings;
+        for (int i = 0; i < buildings.Length; i++)
         {
-            BuildingBuilder.Build(g, b);
+            BuildingBuilder.Build(g, buildings[i]);
+            report(Ground + (Buildings - Ground) * (i + 1) / buildings.Length);
         }
 
         foreach (var (name, center, stair) in TownBlueprint.Towers)
@@ -158,13 +189,17 @@ public static class TownMap
 
         TownBlueprint.Props(g);
         TownBlueprint.Outskirts(g);
+        report(Rest);
 
         var index = new SolidIndex(g.Solids.ToArray());
+        report(Indexed);
         var spawns = new List<SpawnPlan>(TownBlueprint.SpawnPoints.Length);
         for (int i = 0; i < TownBlueprint.SpawnPoints.Length; i++)
         {
             spawns.Add(SpawnPlanner.Plan(index, TownBlueprint.SpawnPoints[i], $"{i + 1}"));
+            report(Indexed + (Spawned - Indexed) * (i + 1) / TownBlueprint.SpawnPoints.Length);
         }
+
 
         // The first mission's sniper stands at the tower's breastwork on the player's side, in plain view of his corner.
         var sniperTower = TowerBuilder.Post(TownBlueprint.Towers[0].Center) + TownBlueprint.SniperLean;
@@ -184,7 +219,7 @@ public static class TownMap
         }
 
         return new TownPlan(
-            Merge(g),
+            Merge(g, f => report(Spawned + (1f - Spawned) * 0.99f * f)),
             index,
             spawns,
             player,
@@ -195,14 +230,21 @@ public static class TownMap
             TownBlueprint.Buildings);
     }
 
+    private static void NoReport(float progress)
+    {
+    }
+
     private static float YawToward(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
 
     /// <summary>One mesh per surface; a surface too big for one mesh is split into the town's four quarters.</summary>
-    private static List<(TownSurface, Mesh)> Merge(TownGeometry g)
+    private static List<(TownSurface, Mesh)> Merge(TownGeometry g, Action<float> report)
     {
         var result = new List<(TownSurface, Mesh)>();
-        foreach (TownSurface surface in Enum.GetValues<TownSurface>())
+        var surfaces = Enum.GetValues<TownSurface>();
+        for (int s = 0; s < surfaces.Length; s++)
         {
+            var surface = surfaces[s];
+            report(s / (float)surfaces.Length);
             if (!g.Parts.TryGetValue(surface, out var parts) || parts.Count == 0)
             {
                 continue;
