@@ -185,19 +185,6 @@ public class main_menu_1 : Behaviour
         Sound(Messages.Click);
     }
 
-    /// <summary>The level pages' buttons skip the armory until it exists: the level is the button's own.</summary>
-    public void level_btn_pressed(GameObject? button)
-    {
-        var handler = button?.GetComponent<LevelUnlockedHandler>();
-        if (handler == null)
-        {
-            Log.Warning($"level button {button?.Name ?? "(none)"} carries no level");
-            return;
-        }
-
-        level_btn_pressed(handler.MyLevel);
-    }
-
     public void LockButtonPressed() => Sound(Messages.LockButton, required: true);
 
     public void back_of_level_selection_pressed()

@@ -133,12 +133,9 @@ internal static class MenuLevelPanel
         number.ShadowOffset = new Vector2(3f, 3f);
         UiFactory.Label(go, "level caption", "LEVEL", UiAnchor.TopLeft, new Vector2(14f, 10f), new Vector2(100f, 26f), 20f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true);
 
-        // Until the armory has its own road here, the button starts the level straight away.
-        go.AddComponent<Button>().Bind(menu, nameof(main_menu_1.level_btn_pressed), go);
+        // A level goes by way of the armory, whose equip button starts it.
+        go.AddComponent<Button>().Bind(menu, nameof(main_menu_1.LevelButtonPressed), go);
         go.AddComponent(new LevelUnlockedHandler { MyLevel = slot, MyText = number });
-
-        var armory = MenuWidgets.IconButton(go, "armory badge", MenuIcons.Sights, UiAnchor.TopRight, new Vector2(-8f, 8f), new Vector2(44f, 44f), menu, nameof(main_menu_1.LevelButtonPressed), go);
-        armory.PressedScale = 0.85f;
         return go;
     }
 }

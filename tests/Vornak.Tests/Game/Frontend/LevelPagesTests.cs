@@ -2,6 +2,7 @@ using System.Numerics;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
 using Vornak.Game.Frontend;
+using Vornak.Game.Mission;
 using Vornak.Game.Startup;
 using Vornak.Tests.Game.Startup;
 
@@ -59,8 +60,8 @@ public class LevelPagesTests : GameStateTest
         var (menu, pages) = OpenPages(13);
 
         Assert.Equal(12, pages.unlocked_levels[2]!.GetComponent<LevelUnlockedHandler>()!.MyLevel);
-        Assert.NotNull(menu.TryControl("main_menu_1.level_btn_pressed", "13"));
-        Assert.Null(menu.TryControl("main_menu_1.level_btn_pressed", "14"));
+        Assert.NotNull(menu.TryControl("main_menu_1.LevelButtonPressed", "13"));
+        Assert.Null(menu.TryControl("main_menu_1.LevelButtonPressed", "14"));
 
         menu.Press("main_menu_1.LockButtonPressed");
         Assert.DoesNotContain(LogLines, l => l.Message.Contains("LockButton", StringComparison.Ordinal));
@@ -130,7 +131,7 @@ public class LevelPagesTests : GameStateTest
         var rect = menu.World.Ui.GetScreenRect(button.GetComponent<UiRect>()!);
         var start = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
 
-        // A drag that starts on a level button turns the page and does not start the level.
+        // A drag that starts on a level button turns the page and does not take the level.
         input.SetPointerPosition(start);
         input.SetMouseButton(0, true);
         menu.Step();
@@ -144,9 +145,10 @@ public class LevelPagesTests : GameStateTest
         menu.Step();
         Assert.Equal(3, pages.count);
         Assert.Equal(SceneNames.MainMenu, menu.World.Scenes.ActiveSceneName);
+        Assert.False(menu.Menu.Weapon_Selection!.ActiveInHierarchy);
         Assert.False(menu.Menu.loading_panel!.ActiveInHierarchy);
 
-        // A plain click on the open level starts it.
+        // A plain click on the open level takes it on to the armory.
         pages.pre_btn_click();
         menu.Step(20);
         input.SetPointerPosition(start);
@@ -155,7 +157,8 @@ public class LevelPagesTests : GameStateTest
         input.SetMouseButton(0, false);
         menu.Step();
         Assert.Equal(2, pages.count);
-        Assert.True(menu.Menu.loading_panel!.ActiveInHierarchy);
+        Assert.True(menu.Menu.Weapon_Selection.ActiveInHierarchy);
+        Assert.Equal(11, GameManager.level_no);
     }
 
     [Fact]

@@ -194,16 +194,22 @@ public class MainMenuTests : GameStateTest
     }
 
     [Fact]
-    public void ALevelButtonGoesStraightToTheMissionThroughTheLoadingPanel()
+    public void ALevelTileOpensTheArmoryWhoseEquipButtonStartsTheMission()
     {
         var menu = Returning(w => w.Prefs.Set(PrefKeys.levels_unlocked, 5));
         menu.Press("main_menu_1.play_btn_presssed");
 
-        menu.Press("main_menu_1.level_btn_pressed", "3");
+        // The tile itself, as a player clicks it.
+        menu.World.Find("level 3")!.GetComponent<Button>()!.Click();
+        menu.Step();
 
         Assert.Equal(3, GameManager.level_no);
         Assert.Equal(3, menu.Menu.level_no);
-        Assert.Empty(menu.ShownPanels());
+        Assert.Equal(["armory panel"], menu.ShownPanels());
+        Assert.False(menu.Menu.loading_panel!.ActiveInHierarchy);
+        Assert.Null(menu.TryControl("main_menu_1.level_btn_pressed"));
+
+        menu.Press("weapon_selection.next_pressed");
         Assert.True(menu.Menu.loading_panel!.ActiveInHierarchy);
         for (int i = 0; i < 40 && menu.World.Scenes.ActiveSceneName == SceneNames.MainMenu; i++)
         {
@@ -211,6 +217,7 @@ public class MainMenuTests : GameStateTest
         }
 
         Assert.Equal(SceneNames.Mission, menu.World.Scenes.ActiveSceneName);
+        Assert.Equal(3, GameManager.level_no);
     }
 
     [Fact]
@@ -248,7 +255,6 @@ public class MainMenuTests : GameStateTest
         var stray = menu.World.CreateObject("stray button");
 
         menu.Menu.LevelButtonPressed(stray);
-        menu.Menu.level_btn_pressed(stray);
 
         Assert.Equal(["main panel"], menu.ShownPanels());
         Assert.Equal(before, GameManager.level_no);
