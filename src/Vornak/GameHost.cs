@@ -3,6 +3,7 @@ using Vornak.Audio;
 using Vornak.Automation;
 using Vornak.Engine;
 using Vornak.Engine.Storage;
+using Vornak.Game.Startup;
 using Vornak.Headless;
 using Vornak.Host;
 using Vornak.Services;
@@ -25,6 +26,7 @@ public sealed class GameHost : IDisposable
     private TextWriter stderr = Console.Error;
     private AudioRecording? recording;
     private CrashReporter? crashes;
+    private HostSignals? signals;
 
     private GameHost(HostOptions options, string dataFolder, IPreferenceStore store, World world, DesktopServices services)
     {
@@ -57,14 +59,18 @@ public sealed class GameHost : IDisposable
             return ImageCheck.Run(options.CheckImagePath, stdout);
         }
 
+        // Taken before anything is opened, so that a signal at any moment ends the run through Dispose.
+        var signals = HostSignals.Register();
         int code = TryStart(options, stderr, out GameHost? host);
         if (host == null)
         {
+            signals.Dispose();
             return code;
         }
 
         using (host)
         {
+            host.signals = signals;
             host.stdout = stdout;
             host.stderr = stderr;
             if (options.RecordAudioPath != null)
@@ -85,7 +91,7 @@ public sealed class GameHost : IDisposable
         host = null;
         string folder = Engine.Storage.DataFolder.Resolve(options.DataDir);
         Log.OpenFile(Path.Combine(folder, "vornak.log"));
-        var outcome = Engine.Storage.DataFolder.TryOpenStore(folder, out IPreferenceStore store, out string? problem);
+        var outcome = Engine.Storage.DataFolder.TryOpenStore(folder, out IPreferenceStore store, out string? problem, PrefRegistry.Rules);
         if (outcome == StoreOpenOutcome.Locked)
         {
             problems.WriteLine($"another Vornak is already running with data folder {folder}");
@@ -101,8 +107,8 @@ public sealed class GameHost : IDisposable
 
         if (outcome == StoreOpenOutcome.MemoryOnly)
         {
-            // The start-up scene says on screen and in the log that progress will not be saved; here goes the cause.
-            Log.Info(problem ?? $"cannot write the data folder {folder}");
+            // The menu says it on screen once (the store's Problem); the log has it from the start.
+            Log.Warning(problem ?? $"cannot write the data folder {folder}");
         }
 
         ulong seed = options.Seed ?? SeedFromClock();
@@ -134,6 +140,9 @@ public sealed class GameHost : IDisposable
 
         // The store is flushed whenever a scene takes over: that is where progress is usually committed.
         world.Scenes.SceneActivated += _ => store.Flush();
+
+        // Over every scene: the one place the player is told that progress is not being kept.
+        Game.Scenes.ProgressNoticeOverlay.Install(world);
 
         HostScenes.RegisterAll(world);
         string first = options.SceneName ?? HostScenes.FirstScene;
@@ -168,6 +177,10 @@ public sealed class GameHost : IDisposable
     {
         recording?.AfterStep();
         Services.Pump();
+        if (signals is { StopRequested: true } && !World.App.QuitRequested)
+        {
+            World.App.Quit();
+        }
     }
 
     /// <summary>Everything the game wrote reaches the disk; the folder lock is let go.</summary>
@@ -189,6 +202,9 @@ public sealed class GameHost : IDisposable
         (Store as IDisposable)?.Dispose();
         Log.Info("Vornak stopped");
         Log.CloseFile();
+
+        // Last: a second signal during the flush above still gets the runtime's immediate end.
+        signals?.Dispose();
     }
 
     private static ulong SeedFromClock() =>

@@ -80,15 +80,17 @@ public static class DataFolder
     }
 
     /// <summary>
-    /// Opens the preference store in <paramref name="folder"/>. When the folder cannot be created or written, gives
-    /// a memory-only store and a one-line reason to show the player; when another copy of the game holds it,
-    /// gives <see cref="StoreOpenOutcome.Locked"/>, a memory-only store the host should not use, and the reason.
+    /// Opens the preference store in <paramref name="folder"/>, its values checked against <paramref name="rules"/>.
+    /// When the folder or its lock cannot be written, gives a memory-only store that still holds the progress saved
+    /// there, and a one-line reason for the player (also the store's <see cref="IPreferenceStore.Problem"/>); when
+    /// another copy of the game holds it, gives <see cref="StoreOpenOutcome.Locked"/>, a memory-only store the host
+    /// should not use, and the reason.
     /// </summary>
-    public static StoreOpenOutcome TryOpenStore(string folder, out IPreferenceStore store, out string? problem)
+    public static StoreOpenOutcome TryOpenStore(string folder, out IPreferenceStore store, out string? problem, PreferenceRules? rules = null)
     {
         try
         {
-            store = FilePreferenceStore.Open(folder);
+            store = FilePreferenceStore.Open(folder, rules);
             problem = null;
             return StoreOpenOutcome.Persistent;
         }
@@ -100,9 +102,24 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            store = new InMemoryPreferenceStore();
-            problem = $"cannot write the data folder {folder} ({e.Message}); progress will not be saved";
+            problem = $"Progress will not be saved: cannot write the data folder {folder} ({e.Message}).";
+            store = new InMemoryPreferenceStore(ReadWhatIsThere(folder, rules), problem);
             return StoreOpenOutcome.MemoryOnly;
+        }
+    }
+
+    private static Dictionary<string, PreferenceValue> ReadWhatIsThere(string folder, PreferenceRules? rules)
+    {
+        try
+        {
+            return Directory.Exists(folder)
+                ? FilePreferenceStore.ReadSaved(folder, rules)
+                : new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"preferences in {folder}: the saved progress could not be read either ({e.Message})");
+            return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         }
     }
 

@@ -43,15 +43,21 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     private volatile bool disposed;
     private int lateWriteWarned;
 
-    private FilePreferenceStore(IStoreFileSystem files, IDisposable? folderLock, StoreTiming timing)
+    // Written by the writer thread, read by the game's frame: when saving began to fail (a Stopwatch timestamp, 0
+    // while saving works) and why.
+    private long failingSince;
+    private volatile string? failureNotice;
+
+    private FilePreferenceStore(IStoreFileSystem files, IDisposable? folderLock, StoreTiming timing, PreferenceRules rules)
     {
         this.folderLock = folderLock;
         this.timing = timing;
         generations = new StoreGenerations(files);
         var loaded = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         StoreLoadOutcome outcome = generations.Load(loaded);
+        int repaired = rules.Repair(loaded, files.Location);
         table.Load(loaded);
-        if (outcome.NeedsFreshGeneration)
+        if (outcome.NeedsFreshGeneration || repaired > 0)
         {
             // Counts as one write the writer owes the disk, to be saved at once.
             table.ChangeCount = 1;
@@ -68,6 +74,23 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     }
 
     public bool IsPersistent => true;
+
+    /// <summary>How long saving may keep failing before the player is told: a retry or two goes unseen.</summary>
+    internal static readonly TimeSpan FailureShownAfter = TimeSpan.FromSeconds(3);
+
+    public string? Problem
+    {
+        get
+        {
+            long since = Interlocked.Read(ref failingSince);
+            if (since == 0 || Stopwatch.GetElapsedTime(since) < FailureShownAfter)
+            {
+                return null;
+            }
+
+            return failureNotice;
+        }
+    }
 
     /// <summary>The folder the store lives in (or a description of where, for a test file system).</summary>
     public string Location => generations.Location;
@@ -102,9 +125,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     /// <see cref="UnauthorizedAccessException"/> when the folder cannot be created or written.
     /// A damaged store never throws: it is recovered as far as possible and the damage logged.
     /// </summary>
-    public static FilePreferenceStore Open(string folder) => Open(folder, StoreTiming.Default);
+    public static FilePreferenceStore Open(string folder, PreferenceRules? rules = null) => Open(folder, StoreTiming.Default, rules);
 
-    internal static FilePreferenceStore Open(string folder, StoreTiming timing)
+    internal static FilePreferenceStore Open(string folder, StoreTiming timing, PreferenceRules? rules = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         string fullPath = Path.GetFullPath(folder);
@@ -112,7 +135,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         FileStream folderLock = LockFolder(fullPath);
         try
         {
-            return new FilePreferenceStore(new PhysicalStoreFileSystem(fullPath), folderLock, timing);
+            return new FilePreferenceStore(new PhysicalStoreFileSystem(fullPath), folderLock, timing, rules ?? PreferenceRules.None);
         }
         catch
         {
@@ -122,7 +145,33 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     }
 
     /// <summary>Opens a store over any file system, without a folder lock; for tests of what a crash leaves behind.</summary>
-    internal static FilePreferenceStore Open(IStoreFileSystem files, StoreTiming timing) => new(files, null, timing);
+    internal static FilePreferenceStore Open(IStoreFileSystem files, StoreTiming timing, PreferenceRules? rules = null) =>
+        new(files, null, timing, rules ?? PreferenceRules.None);
+
+    /// <summary>
+    /// The progress saved in <paramref name="folder"/>, read without changing anything there: for a folder the game
+    /// may not write, so that the player still plays on with what they had. Damage is logged and skipped.
+    /// </summary>
+    internal static Dictionary<string, PreferenceValue> ReadSaved(string folder, PreferenceRules? rules = null) =>
+        ReadSaved(new PhysicalStoreFileSystem(Path.GetFullPath(folder), readOnly: true), rules);
+
+    internal static Dictionary<string, PreferenceValue> ReadSaved(IStoreFileSystem files, PreferenceRules? rules = null)
+    {
+        var loaded = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        try
+        {
+            new StoreGenerations(files).Load(loaded);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot even be listed: there is nothing to read.
+            Log.Warning($"preferences in {files.Location}: could not be read ({e.Message})");
+            loaded.Clear();
+        }
+
+        (rules ?? PreferenceRules.None).Repair(loaded, files.Location);
+        return loaded;
+    }
 
     public bool HasKey(string key) => table.HasKey(key);
 
@@ -151,6 +200,23 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         ArgumentNullException.ThrowIfNull(value);
         table.Set(key, PreferenceValue.FromString(value));
         WarnIfClosed(key);
+    }
+
+    /// <summary>
+    /// Applies the change under one hold of the table's lock (so no save holds part of it), then waits until the
+    /// save that holds it is on disk.
+    /// </summary>
+    public void Commit(PreferenceChange change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        if (change.Count == 0)
+        {
+            return;
+        }
+
+        table.SetAll(change.Entries);
+        WarnIfClosed(change.Entries[0].Key);
+        Flush();
     }
 
     /// <summary>
@@ -222,6 +288,12 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         catch (IOException e) when (IsHeldElsewhere(e))
         {
             throw new StoreLockedException(folder, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without the lock two copies could overwrite each other's progress, so this is as bad as a folder
+            // that cannot be written at all: say which file is in the way.
+            throw new IOException($"its lock file {LockFileName} cannot be opened for writing: {e.Message}", e);
         }
     }
 
@@ -303,6 +375,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
                     if (failing)
                     {
                         failing = false;
+                        Interlocked.Exchange(ref failingSince, 0);
                         Log.Info($"preferences in {Location}: saving works again");
                     }
 
@@ -315,9 +388,12 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
                     continue;
                 }
 
+                failureNotice = $"Progress is not being saved: {failure.Message}.";
+
                 if (!failing)
                 {
                     failing = true;
+                    Interlocked.Exchange(ref failingSince, Stopwatch.GetTimestamp());
                     Log.Error($"preferences in {Location}: could not save: {failure.Message}; will keep trying");
                 }
 

@@ -30,4 +30,21 @@ public interface IPreferenceStore
 
     /// <summary>False when the store lives in memory only and progress will not survive the run.</summary>
     bool IsPersistent { get; }
+
+    /// <summary>
+    /// Makes every write of <paramref name="change"/> visible at once and, for a store on disk, returns only once
+    /// they are durable — all of them in the same save. Purchases, rewards and wins go this way, so what the game
+    /// then shows the player is what a crash a moment later leaves on disk. Other writes stay on the background save.
+    /// </summary>
+    void Commit(PreferenceChange change)
+    {
+        change.ApplyTo(this);
+        Flush();
+    }
+
+    /// <summary>
+    /// Why progress is not being saved, in a sentence for the player; null while saving works. A store that cannot
+    /// write its folder says so from the start; a store on disk says so once saving has failed for a few seconds.
+    /// </summary>
+    string? Problem => null;
 }

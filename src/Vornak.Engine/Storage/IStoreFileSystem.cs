@@ -10,17 +10,27 @@ internal interface IStoreFileSystem
     /// <summary>Where the files live, for log lines.</summary>
     string Location { get; }
 
+    /// <summary>Whether anything at all (a file, a folder, a link) has that name.</summary>
     bool Exists(string name);
 
-    /// <summary>The whole file. Throws <see cref="IOException"/> (or <see cref="UnauthorizedAccessException"/>) when it cannot be read.</summary>
-    byte[] ReadAll(string name);
+    /// <summary>What the name is, without opening it, and the size of a regular file.</summary>
+    StoreEntry Probe(string name, out long size);
+
+    /// <summary>
+    /// The whole file, at most <paramref name="maxBytes"/> of it. Throws <see cref="IOException"/> (or
+    /// <see cref="UnauthorizedAccessException"/>) when it cannot be read or is longer.
+    /// </summary>
+    byte[] ReadAll(string name, int maxBytes);
 
     /// <summary>Creates the file, or truncates it when it exists, open for writing from the start.</summary>
     IStoreFile Create(string name);
 
-    /// <summary>Renames a file to a name that does not exist yet.</summary>
+    /// <summary>Renames a file, folder or link to a name that does not exist yet.</summary>
     void MoveAside(string name, string newName);
 
-    /// <summary>The names of the files in the folder.</summary>
+    /// <summary>Removes a file or link (never what a link points at), or an empty folder.</summary>
+    void Delete(string name);
+
+    /// <summary>The names of everything in the folder.</summary>
     IReadOnlyList<string> List();
 }

@@ -2,13 +2,27 @@ namespace Vornak.Engine.Storage;
 
 /// <summary>
 /// A preference store that keeps everything in memory: what the game falls back to when the data folder cannot
-/// be written, and what tests use. Same reading rules as the file store.
+/// be written (holding the progress read from it, so the player plays on with what they had), and what tests use.
+/// Same reading rules as the file store.
 /// </summary>
 public sealed class InMemoryPreferenceStore : IPreferenceStore
 {
     private readonly PreferenceTable table = new();
 
+    public InMemoryPreferenceStore()
+    {
+    }
+
+    /// <summary>A store that starts from <paramref name="saved"/> and says why it is not saving anything.</summary>
+    internal InMemoryPreferenceStore(Dictionary<string, PreferenceValue> saved, string? problem)
+    {
+        table.Load(saved);
+        Problem = problem;
+    }
+
     public bool IsPersistent => false;
+
+    public string? Problem { get; }
 
     public bool HasKey(string key) => table.HasKey(key);
 
@@ -28,6 +42,12 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
     {
         ArgumentNullException.ThrowIfNull(value);
         table.Set(key, PreferenceValue.FromString(value));
+    }
+
+    public void Commit(PreferenceChange change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        table.SetAll(change.Entries);
     }
 
     /// <summary>Nothing to do: there is no disk behind this store.</summary>

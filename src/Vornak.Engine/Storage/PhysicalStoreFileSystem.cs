@@ -2,24 +2,80 @@ using System.Runtime.InteropServices;
 
 namespace Vornak.Engine.Storage;
 
-/// <summary>The real folder on disk.</summary>
+/// <summary>
+/// The real folder on disk. A read-only one refuses every change with <see cref="UnauthorizedAccessException"/>:
+/// it is how saved progress is still read from a folder the game may not write.
+/// </summary>
 internal sealed class PhysicalStoreFileSystem : IStoreFileSystem
 {
     private readonly string folder;
+    private readonly bool readOnly;
 
-    public PhysicalStoreFileSystem(string folder)
+    public PhysicalStoreFileSystem(string folder, bool readOnly = false)
     {
         this.folder = folder;
+        this.readOnly = readOnly;
     }
 
     public string Location => folder;
 
-    public bool Exists(string name) => File.Exists(PathOf(name));
+    public bool Exists(string name) => Probe(name, out _) != StoreEntry.Missing;
 
-    public byte[] ReadAll(string name) => File.ReadAllBytes(PathOf(name));
+    public StoreEntry Probe(string name, out long size)
+    {
+        size = 0;
+        string path = PathOf(name);
+        var info = new FileInfo(path);
+
+        // Looked at before anything is opened: opening a pipe blocks until someone writes to it, and a link to a
+        // device (/dev/zero) reads for ever. A FileInfo asks without following links for the link itself.
+        if (info.LinkTarget != null)
+        {
+            return StoreEntry.Link;
+        }
+
+        if (Directory.Exists(path))
+        {
+            return StoreEntry.Directory;
+        }
+
+        if (!info.Exists)
+        {
+            return StoreEntry.Missing;
+        }
+
+        // A pipe, a device or a socket has no size of its own, so it lands here with an empty file.
+        size = info.Length;
+        return size > 0 ? StoreEntry.File : StoreEntry.EmptyOrSpecial;
+    }
+
+    public byte[] ReadAll(string name, int maxBytes)
+    {
+        using var stream = new FileStream(PathOf(name), FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+
+        // Read in bounded steps whatever the file claims its length is: it may grow while we read.
+        var collected = new MemoryStream();
+        byte[] chunk = new byte[64 * 1024];
+        while (true)
+        {
+            int n = stream.Read(chunk, 0, chunk.Length);
+            if (n == 0)
+            {
+                return collected.ToArray();
+            }
+
+            if (collected.Length + n > maxBytes)
+            {
+                throw new IOException($"it is larger than {maxBytes / (1024 * 1024)} MB");
+            }
+
+            collected.Write(chunk, 0, n);
+        }
+    }
 
     public IStoreFile Create(string name)
     {
+        RefuseWhenReadOnly();
         string path = PathOf(name);
         bool isNew = !File.Exists(path);
 
@@ -28,12 +84,45 @@ internal sealed class PhysicalStoreFileSystem : IStoreFileSystem
         return new PhysicalStoreFile(stream, isNew ? folder : null);
     }
 
-    public void MoveAside(string name, string newName) => File.Move(PathOf(name), PathOf(newName), overwrite: false);
+    public void MoveAside(string name, string newName)
+    {
+        RefuseWhenReadOnly();
+        string from = PathOf(name);
+        string to = PathOf(newName);
+        if (Exists(newName))
+        {
+            throw new IOException($"{newName} already exists");
+        }
+
+        // A link is renamed as itself, never followed; a folder needs the folder call.
+        if (Probe(name, out _) == StoreEntry.Directory)
+        {
+            Directory.Move(from, to);
+        }
+        else
+        {
+            File.Move(from, to, overwrite: false);
+        }
+    }
+
+    public void Delete(string name)
+    {
+        RefuseWhenReadOnly();
+        string path = PathOf(name);
+        if (Probe(name, out _) == StoreEntry.Directory)
+        {
+            Directory.Delete(path, recursive: false);
+        }
+        else
+        {
+            File.Delete(path);
+        }
+    }
 
     public IReadOnlyList<string> List()
     {
         var names = new List<string>();
-        foreach (string path in Directory.EnumerateFiles(folder))
+        foreach (string path in Directory.EnumerateFileSystemEntries(folder))
         {
             names.Add(Path.GetFileName(path));
         }
@@ -42,6 +131,14 @@ internal sealed class PhysicalStoreFileSystem : IStoreFileSystem
     }
 
     private string PathOf(string name) => Path.Combine(folder, name);
+
+    private void RefuseWhenReadOnly()
+    {
+        if (readOnly)
+        {
+            throw new UnauthorizedAccessException($"{folder} is only being read");
+        }
+    }
 
     private sealed class PhysicalStoreFile : IStoreFile
     {

@@ -37,6 +37,25 @@ internal sealed class PreferenceTable
         }
     }
 
+    /// <summary>Every write of a change under one hold of the lock, so that no snapshot sees part of it.</summary>
+    public void SetAll(List<KeyValuePair<string, PreferenceValue>> entries)
+    {
+        lock (Gate)
+        {
+            foreach (var (key, value) in entries)
+            {
+                values[key] = value;
+            }
+
+            ChangeCount++;
+            if (WakeWriterOnChange)
+            {
+                WakeWriterOnChange = false;
+                Monitor.Pulse(Gate);
+            }
+        }
+    }
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -28,6 +28,12 @@ internal sealed class StoreGenerations
 
     public static readonly string[] BackupNames = ["prefs.backup-1", "prefs.backup-2", "prefs.backup-3"];
 
+    /// <summary>No save comes near this; a bigger file is not ours, and reading it could take all the memory there is.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>Set-aside files kept for whoever wants to look at them; older ones are removed.</summary>
+    public const int KeptAside = 3;
+
     private const string AsideMarker = ".bad-";
 
     private static readonly Comparison<KeyValuePair<string, PreferenceValue>> ByKey =
@@ -122,7 +128,7 @@ internal sealed class StoreGenerations
         PreferencePayload.Write(json, entries);
         StoreFrame.WriteHeader(header, nextSequence, payload.WrittenSpan);
         string target = currentSlot == SlotA ? SlotB : SlotA;
-        using (IStoreFile file = files.Create(target))
+        using (IStoreFile file = CreateSlot(target))
         {
             file.Write(header);
             file.Write(payload.WrittenSpan);
@@ -180,6 +186,28 @@ internal sealed class StoreGenerations
         file.FlushToDisk();
     }
 
+    /// <summary>
+    /// Opens a slot for a save. A slot that cannot be replaced (it became a folder, somebody made it read-only)
+    /// is moved aside and the save goes to a fresh file of the same name, so saving goes on; only when even that
+    /// fails does the save fail.
+    /// </summary>
+    private IStoreFile CreateSlot(string slot)
+    {
+        try
+        {
+            return files.Create(slot);
+        }
+        catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && files.Exists(slot))
+        {
+            if (!PutAside(slot, $"it cannot be replaced: {e.Message}"))
+            {
+                throw;
+            }
+
+            return files.Create(slot);
+        }
+    }
+
     private void Adopt(Generation generation, Dictionary<string, PreferenceValue> into)
     {
         foreach (var pair in generation.Values)
@@ -222,9 +250,24 @@ internal sealed class StoreGenerations
     private bool TryReadFrame(string name, [NotNullWhen(true)] out byte[]? frame, out ulong sequence, out string? problem)
     {
         sequence = 0;
+        frame = null;
+        StoreEntry entry = files.Probe(name, out long size);
+        problem = entry switch
+        {
+            StoreEntry.Directory => "it is a folder, not a file",
+            StoreEntry.Link => "it is a link, not a file",
+            StoreEntry.EmptyOrSpecial => "it is empty or not a regular file",
+            StoreEntry.File when size > MaxFileBytes => $"it is larger than {MaxFileBytes / (1024 * 1024)} MB",
+            _ => null,
+        };
+        if (problem != null)
+        {
+            return false;
+        }
+
         try
         {
-            frame = files.ReadAll(name);
+            frame = files.ReadAll(name, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -236,7 +279,7 @@ internal sealed class StoreGenerations
         return StoreFrame.TryRead(frame, out sequence, out _, out problem);
     }
 
-    private void PutAside(string name, string problem)
+    private bool PutAside(string name, string problem)
     {
         string aside = NextAsideName(name);
         try
@@ -247,6 +290,45 @@ internal sealed class StoreGenerations
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"preferences in {files.Location}: {name} is damaged ({problem}) and could not be kept aside as {aside}: {e.Message}");
+            return false;
+        }
+
+        RemoveOldAside();
+        return true;
+    }
+
+    /// <summary>
+    /// Keeps the newest <see cref="KeptAside"/> set-aside files and removes the rest, so that a disk that keeps
+    /// damaging the store (or a folder somebody keeps breaking) cannot fill up with copies.
+    /// </summary>
+    private void RemoveOldAside()
+    {
+        var aside = new List<(int Number, string Name)>();
+        foreach (string name in files.List())
+        {
+            if (AsideNumber(name) is int number)
+            {
+                aside.Add((number, name));
+            }
+        }
+
+        if (aside.Count <= KeptAside)
+        {
+            return;
+        }
+
+        aside.Sort((x, y) => y.Number.CompareTo(x.Number));
+        for (int i = KeptAside; i < aside.Count; i++)
+        {
+            try
+            {
+                files.Delete(aside[i].Name);
+                Log.Info($"preferences in {files.Location}: removed the old set-aside {aside[i].Name}, keeping the newest {KeptAside}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"preferences in {files.Location}: could not remove the old set-aside {aside[i].Name}: {e.Message}");
+            }
         }
     }
 
@@ -274,6 +356,7 @@ internal sealed class StoreGenerations
             }
 
             Log.Warning($"preferences in {files.Location}: {generation.Name} has {what} of a shape this game cannot read ({keys}); dropped, and kept a copy of the file as {aside}");
+            RemoveOldAside();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -299,16 +382,22 @@ internal sealed class StoreGenerations
         int highest = 0;
         foreach (string name in names)
         {
-            int marker = name.LastIndexOf(AsideMarker, StringComparison.Ordinal);
-            if (marker >= 0
-                && int.TryParse(name.AsSpan(marker + AsideMarker.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int number)
-                && number > highest)
+            if (AsideNumber(name) is int number && number > highest)
             {
                 highest = number;
             }
         }
 
         return highest;
+    }
+
+    private static int? AsideNumber(string name)
+    {
+        int marker = name.LastIndexOf(AsideMarker, StringComparison.Ordinal);
+        return marker >= 0
+            && int.TryParse(name.AsSpan(marker + AsideMarker.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int number)
+            ? number
+            : null;
     }
 
     private sealed record Generation(string Name, ulong Sequence, byte[] Frame, Dictionary<string, PreferenceValue> Values, List<string> Dropped);

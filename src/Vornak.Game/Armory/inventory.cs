@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
+using Vornak.Engine.Storage;
 using Vornak.Game.Startup;
 
 namespace Vornak.Game.Armory;
@@ -99,9 +100,9 @@ public class inventory : Behaviour
 
         if (coins >= price)
         {
-            Prefs.Set(Key(), next_invent_no);
+            // The level and its price as one change, on disk before the bar shows it.
+            Prefs.Commit(new PreferenceChange().Set(Key(), next_invent_no).Set(PrefKeys.total_coins, coins - price));
             fill_bar();
-            Prefs.Set(PrefKeys.total_coins, coins - price);
             show_total_coins();
             ArmoryMessages.ToMainCamera(this, Messages.PlayBuySound);
         }

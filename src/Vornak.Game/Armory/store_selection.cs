@@ -1,4 +1,5 @@
 using Vornak.Engine;
+using Vornak.Engine.Storage;
 using Vornak.Game.Frontend;
 using Vornak.Game.Mission;
 using Vornak.Game.Startup;
@@ -94,9 +95,8 @@ public class store_selection : Behaviour
     /// <summary>Buys the pressed button's pack of medical kits.</summary>
     public void buy_medic_pack(GameObject? button)
     {
-        if (Pack(button) is { } pack && Pay(Prefs.Get(PrefKeys.total_coins), pack.price))
+        if (Pack(button) is { } pack && Buy(Prefs.Get(PrefKeys.total_coins), pack, PrefKeys.medic_pack_count, total_medi_pack))
         {
-            Prefs.Set(PrefKeys.medic_pack_count, total_medi_pack + pack.number_of_items);
             get_count_of_items();
         }
 
@@ -106,9 +106,8 @@ public class store_selection : Behaviour
     /// <summary>Buys the pressed button's pack of air strikes.</summary>
     public void buy_air_strike_pack(GameObject? button)
     {
-        if (Pack(button) is { } pack && Pay(Prefs.Get(PrefKeys.total_coins), pack.price))
+        if (Pack(button) is { } pack && Buy(Prefs.Get(PrefKeys.total_coins), pack, PrefKeys.air_strike_count, total_air_strike_pack))
         {
-            Prefs.Set(PrefKeys.air_strike_count, total_air_strike_pack + pack.number_of_items);
             get_count_of_items();
         }
 
@@ -118,10 +117,12 @@ public class store_selection : Behaviour
     /// <summary>Buys armour with the balance as the store last read it.</summary>
     public void buy_armour_pack(GameObject? button)
     {
-        if (Pack(button) is { } pack && Pay(total_coins, pack.price))
+        if (Pack(button) is { } pack && pack.price <= total_coins)
         {
-            Prefs.Set(PrefKeys.armour_selected, 0);
-            Prefs.Set(PrefKeys.armour_equipped, 1);
+            Prefs.Commit(new PreferenceChange()
+                .Set(PrefKeys.total_coins, total_coins - pack.price)
+                .Set(PrefKeys.armour_selected, 0)
+                .Set(PrefKeys.armour_equipped, 1));
             get_count_of_items();
         }
 
@@ -196,15 +197,25 @@ public class store_selection : Behaviour
         return pack;
     }
 
-    // Takes the price out of the balance when it covers it; a short balance leaves everything as it was.
-    private bool Pay(int balance, int price)
+    // Takes the price out of the balance and adds the pack to the stock as one change, on disk before the store
+    // shows the new counts. A short balance leaves everything as it was, and so does a stock that cannot take
+    // the pack without passing the largest count there is: the coins would buy nothing.
+    private bool Buy(int balance, purchase_meta pack, IntPref stock, int count)
     {
-        if (balance < price)
+        if (balance < pack.price)
         {
             return false;
         }
 
-        Prefs.Set(PrefKeys.total_coins, balance - price);
+        if (!Saturating.Fits(count, pack.number_of_items))
+        {
+            Log.Warning($"store: {stock.Key} is full; the pack was not bought");
+            return false;
+        }
+
+        Prefs.Commit(new PreferenceChange()
+            .Set(PrefKeys.total_coins, balance - pack.price)
+            .Set(stock, count + pack.number_of_items));
         return true;
     }
 

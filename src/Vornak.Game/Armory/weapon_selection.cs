@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
+using Vornak.Engine.Storage;
 using Vornak.Game.Content;
 using Vornak.Game.Startup;
 
@@ -164,12 +165,15 @@ public class weapon_selection : Behaviour
 
         if (coins >= price)
         {
-            Prefs.Set(PrefKeys.weapons_unlocked_(current_weapon), 1);
-            Prefs.Set(PrefKeys.current_weapon, current_weapon);
-            game_data.Instance.set_ist_weapon_no(current_weapon);
+            // The weapon, the selection and the price as one change, on disk before the armory shows the sale.
+            // The selection is the stored one game_data.set_ist_weapon_no writes.
+            Prefs.Commit(new PreferenceChange()
+                .Set(PrefKeys.weapons_unlocked_(current_weapon), 1)
+                .Set(PrefKeys.current_weapon, current_weapon)
+                .Set(PrefKeys.weapon_sel_1, current_weapon)
+                .Set(PrefKeys.total_coins, coins - price));
             disable_all();
             activate_weapon();
-            Prefs.Set(PrefKeys.total_coins, coins - price);
             show_total_coins();
             ArmoryMessages.ToMainCamera(this, Messages.PlayBuySound);
         }

@@ -33,28 +33,34 @@ public static class MissionScoring
 
     /// <summary>
     /// What a won mission stores: the payout into the balance, the next level unlocked when this was the newest,
-    /// one more won mission, and the armour raise on every sixth.
+    /// one more won mission, and the armour raise on every sixth. All of it is one change, on disk before the
+    /// success panel shows it: a crash then can lose neither the coins nor the unlocked level, nor keep one
+    /// without the other. Every sum stops at its ceiling rather than wrap.
     /// </summary>
     public static void StoreWin(IPreferenceStore prefs, int payout, int levelNo)
     {
-        prefs.Set(PrefKeys.total_coins, prefs.Get(PrefKeys.total_coins) + payout);
+        var change = new PreferenceChange();
+        change.Set(PrefKeys.total_coins, Saturating.Add(prefs.Get(PrefKeys.total_coins), payout));
         int unlocked = prefs.Get(PrefKeys.levels_unlocked);
         if (levelNo >= unlocked)
         {
-            prefs.Set(PrefKeys.levels_unlocked, unlocked + 1);
+            change.Set(PrefKeys.levels_unlocked, Saturating.Add(unlocked, 1));
         }
 
-        int running = prefs.Get(PrefKeys.RunningLevel, 1) + 1;
-        prefs.Set(PrefKeys.RunningLevel, running);
+        int running = Saturating.Add(prefs.Get(PrefKeys.RunningLevel, 1), 1);
+        change.Set(PrefKeys.RunningLevel, running);
         if (running % ArmourEvery == 0)
         {
             float armour = prefs.Get(PrefKeys.PlayerArmour, KitArmour);
-            prefs.Set(PrefKeys.PlayerArmour, armour + armour * ArmourRaise);
+            change.Set(PrefKeys.PlayerArmour, Math.Min(armour + armour * ArmourRaise, PrefRegistry.MaxArmour));
         }
+
+        prefs.Commit(change);
     }
 
-    /// <summary>Adds coins to the stored balance.</summary>
-    public static void Pay(IPreferenceStore prefs, int coins) => prefs.Set(PrefKeys.total_coins, prefs.Get(PrefKeys.total_coins) + coins);
+    /// <summary>Adds coins to the stored balance (a reward), on disk before the caller shows it.</summary>
+    public static void Pay(IPreferenceStore prefs, int coins) =>
+        prefs.Commit(new PreferenceChange().Set(PrefKeys.total_coins, Saturating.Add(prefs.Get(PrefKeys.total_coins), coins)));
 
     private const float KitArmour = Kit.Hooks.KitPrefKeys.DefaultArmour;
 }

@@ -13,8 +13,6 @@ namespace Vornak.Game.Scenes;
 /// </summary>
 public static class StartupScene
 {
-    internal const string NotSavedNotice = "Progress will not be saved: the data folder cannot be written.";
-
     public static SceneDefinition Definition(StartupSettings? settings = null)
     {
         var chosen = settings ?? new StartupSettings();
@@ -53,13 +51,6 @@ public static class StartupScene
 
         controller.dialog = BuildConsentDialog(canvas, controller);
         controller.loading_panel = BuildLoadingPanel(canvas, controller, settings.FillSeconds);
-
-        if (!world.Prefs.IsPersistent)
-        {
-            Log.Warning(NotSavedNotice);
-            var notice = UiFactory.Label(canvas, "not saved notice", NotSavedNotice, UiAnchor.BottomCenter, new Vector2(0f, -14f), new Vector2(1100f, 30f), 20f, new Color(1f, 0.78f, 0.45f));
-            notice.Shadow = true;
-        }
 
         world.CreateObject("release date rule").AddComponent<read_date_starter>();
         world.CreateObject(nameof(preloadingscene)).AddComponent(controller);

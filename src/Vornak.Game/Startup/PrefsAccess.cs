@@ -23,6 +23,12 @@ public static class PrefsAccess
 
     public static void Set(this IPreferenceStore store, StringPref key, string value) => store.SetString(key.Key, value);
 
+    public static PreferenceChange Set(this PreferenceChange change, IntPref key, int value) => change.SetInt(key.Key, value);
+
+    public static PreferenceChange Set(this PreferenceChange change, FloatPref key, float value) => change.SetFloat(key.Key, value);
+
+    public static PreferenceChange Set(this PreferenceChange change, StringPref key, string value) => change.SetString(key.Key, value);
+
     /// <summary>Marks the flag present (written as the integer 1).</summary>
     public static void Set(this IPreferenceStore store, FlagPref key) => store.SetInt(key.Key, 1);
 

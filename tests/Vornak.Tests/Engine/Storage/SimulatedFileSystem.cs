@@ -55,21 +55,64 @@ internal sealed class SimulatedFileSystem : IStoreFileSystem
         }
     }
 
+    /// <summary>Names that are not regular files (a folder, a link, a pipe): they cannot be read or replaced.</summary>
+    private readonly Dictionary<string, StoreEntry> specials = new(StringComparer.Ordinal);
+
+    /// <summary>Files that cannot be opened for writing (made read-only by someone), though they can be renamed.</summary>
+    public HashSet<string> Unwritable { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Puts something that is not a regular file under <paramref name="name"/>.</summary>
+    public void PutSpecial(string name, StoreEntry kind)
+    {
+        lock (gate)
+        {
+            files.Remove(name);
+            specials[name] = kind;
+        }
+    }
+
     public bool Exists(string name)
     {
         lock (gate)
         {
             Step();
-            return files.ContainsKey(name);
+            return files.ContainsKey(name) || specials.ContainsKey(name);
         }
     }
 
-    public byte[] ReadAll(string name)
+    public StoreEntry Probe(string name, out long size)
     {
         lock (gate)
         {
             Step();
-            return files.TryGetValue(name, out SimFile? file) ? file.Current.ToArray() : throw new FileNotFoundException(name);
+            size = 0;
+            if (specials.TryGetValue(name, out StoreEntry kind))
+            {
+                return kind;
+            }
+
+            if (!files.TryGetValue(name, out SimFile? file))
+            {
+                return StoreEntry.Missing;
+            }
+
+            size = file.Current.Count;
+            return size > 0 ? StoreEntry.File : StoreEntry.EmptyOrSpecial;
+        }
+    }
+
+    public byte[] ReadAll(string name, int maxBytes)
+    {
+        lock (gate)
+        {
+            Step();
+            if (specials.ContainsKey(name))
+            {
+                throw new UnauthorizedAccessException($"{name} is not a file");
+            }
+
+            var bytes = files.TryGetValue(name, out SimFile? file) ? file.Current.ToArray() : throw new FileNotFoundException(name);
+            return bytes.Length > maxBytes ? throw new IOException($"{name} is too large") : bytes;
         }
     }
 
@@ -78,6 +121,11 @@ internal sealed class SimulatedFileSystem : IStoreFileSystem
         lock (gate)
         {
             Step();
+            if (specials.ContainsKey(name) || Unwritable.Contains(name))
+            {
+                throw new UnauthorizedAccessException($"Access to the path '{name}' is denied.");
+            }
+
             if (files.TryGetValue(name, out SimFile? file))
             {
                 file.Current.Clear();
@@ -99,17 +147,36 @@ internal sealed class SimulatedFileSystem : IStoreFileSystem
         lock (gate)
         {
             Step();
+            if (files.ContainsKey(newName) || specials.ContainsKey(newName))
+            {
+                throw new IOException($"{newName} exists");
+            }
+
+            if (specials.Remove(name, out StoreEntry kind))
+            {
+                specials[newName] = kind;
+                return;
+            }
+
             if (!files.Remove(name, out SimFile? file))
             {
                 throw new FileNotFoundException(name);
             }
 
-            if (files.ContainsKey(newName))
-            {
-                throw new IOException($"{newName} exists");
-            }
-
+            Unwritable.Remove(name);
             files[newName] = file;
+        }
+    }
+
+    public void Delete(string name)
+    {
+        lock (gate)
+        {
+            Step();
+            if (!specials.Remove(name) && !files.Remove(name))
+            {
+                throw new FileNotFoundException(name);
+            }
         }
     }
 
@@ -118,7 +185,7 @@ internal sealed class SimulatedFileSystem : IStoreFileSystem
         lock (gate)
         {
             Step();
-            return files.Keys.ToList();
+            return files.Keys.Concat(specials.Keys).ToList();
         }
     }
 
@@ -152,7 +219,7 @@ internal sealed class SimulatedFileSystem : IStoreFileSystem
     {
         lock (gate)
         {
-            return files.Keys.Order(StringComparer.Ordinal).ToList();
+            return files.Keys.Concat(specials.Keys).Order(StringComparer.Ordinal).ToList();
         }
     }
 

@@ -216,21 +216,51 @@ public class StartupSceneTests : GameStateTest
     }
 
     [Fact]
-    public void AStoreThatIsNotSavedSaysSoOnScreenAndInTheLog()
+    public void AStoreThatCannotSaveKeepsTheSavedProgressAndTheMenuSaysSoOnceOnScreen()
     {
-        var world = StartGame(new InMemoryPreferenceStore());
+        const string why = "Progress will not be saved: cannot write the data folder /x (Access denied).";
+        var saved = new Dictionary<string, PreferenceValue>
+        {
+            [PrefKeys.total_coins.Key] = PreferenceValue.FromInt(740),
+            [PrefKeys.PlayerConsent.Key] = PreferenceValue.FromInt(1),
+        };
+        ProgressNotice? notice = null;
+        var world = StartGame(new InMemoryPreferenceStore(saved, why), w => notice = ProgressNoticeOverlay.Install(w));
 
-        Assert.Contains(world.FindObjectsOfType<Text>(), t => t.Value == StartupScene.NotSavedNotice);
-        Assert.Single(LogLines, l => l.Message == StartupScene.NotSavedNotice);
+        // Not on the start-up scene's loading bar: on the menu, where the player decides what to play.
+        Assert.Null(notice!.Shown);
+        RunUntilScene(world, SceneNames.MainMenu, 20f);
+        world.Step(Frame);
+        Assert.Equal(why, notice.Shown);
+        Assert.True(notice.panel!.ActiveInHierarchy);
+        Assert.Equal(why, notice.label!.Value);
+        Assert.Equal(740, world.Prefs.Get(PrefKeys.total_coins));
+
+        for (int i = 0; i < (ProgressNotice.ShownSeconds + 1) * 60; i++)
+        {
+            world.Step(Frame);
+        }
+
+        Assert.False(notice.panel.ActiveInHierarchy);
+
+        // Back to the menu later in the run: told once is enough.
+        world.Scenes.LoadNow(GameScenes.FirstScene);
+        RunUntilScene(world, SceneNames.MainMenu, 20f);
+        world.Step(Frame);
+        Assert.Null(notice.Shown);
     }
 
     [Fact]
     public void ADurableStoreShowsNoNotice()
     {
-        var world = StartGame(new PersistentTestStore());
+        ProgressNotice? notice = null;
+        var world = StartGame(new PersistentTestStore(), w => notice = ProgressNoticeOverlay.Install(w));
+        world.Prefs.Set(PrefKeys.PlayerConsent, 1);
+        RunUntilScene(world, SceneNames.MainMenu, 20f);
+        world.Step(Frame);
 
-        Assert.DoesNotContain(world.FindObjectsOfType<Text>(), t => t.Value == StartupScene.NotSavedNotice);
-        Assert.DoesNotContain(LogLines, l => l.Message == StartupScene.NotSavedNotice);
+        Assert.Null(notice!.Shown);
+        Assert.False(notice.panel!.ActiveInHierarchy);
     }
 
     [Fact]

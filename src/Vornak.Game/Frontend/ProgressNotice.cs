@@ -1,0 +1,71 @@
+using Vornak.Engine;
+using Vornak.Engine.Interface;
+using Vornak.Game.Startup;
+
+namespace Vornak.Game.Frontend;
+
+/// <summary>
+/// Tells the player, once and on screen, when their progress is not being kept: a data folder the game may not
+/// write (told on the main menu, where the player decides what to play) or saving that has kept failing (told
+/// wherever they are, the moment the store gives up on a quick retry). It lives across scenes, over every canvas,
+/// and is gone again after <see cref="ShownSeconds"/> of real time.
+/// </summary>
+public sealed class ProgressNotice : Behaviour
+{
+    public const float ShownSeconds = 12f;
+
+    public GameObject? panel;
+
+    public Text? label;
+
+    private bool toldNotSaving;
+    private bool toldSaveFailing;
+    private double hideAt = -1;
+
+    /// <summary>The text on screen now; null while nothing is shown.</summary>
+    public string? Shown { get; private set; }
+
+    protected override void Update()
+    {
+        if (hideAt >= 0 && Time.UnscaledTime >= hideAt)
+        {
+            hideAt = -1;
+            Shown = null;
+            panel?.SetActive(false);
+        }
+
+        string? problem = Prefs.Problem;
+        if (problem == null)
+        {
+            return;
+        }
+
+        if (!Prefs.IsPersistent)
+        {
+            if (toldNotSaving || World.Scenes.ActiveSceneName != SceneNames.MainMenu)
+            {
+                return;
+            }
+
+            toldNotSaving = true;
+        }
+        else
+        {
+            if (toldSaveFailing)
+            {
+                return;
+            }
+
+            toldSaveFailing = true;
+        }
+
+        Shown = problem;
+        hideAt = Time.UnscaledTime + ShownSeconds;
+        if (label != null)
+        {
+            label.Value = problem;
+        }
+
+        panel?.SetActive(true);
+    }
+}
