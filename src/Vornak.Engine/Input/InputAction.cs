@@ -21,4 +21,5 @@ public enum InputAction
     Fullscreen,
     Screenshot,
     GuidedMissile,
+    Sprint,
 }

@@ -19,6 +19,7 @@ public sealed class InputBindings
     private readonly int[] mouseButtons;
     private readonly GamepadButton?[] padButtons;
     private float stickDeadZone = 0.2f;
+    private float lookDeadZone = 0.2f;
 
     private InputBindings()
     {
@@ -39,9 +40,19 @@ public sealed class InputBindings
         set => stickDeadZone = Math.Clamp(value, 0f, 0.95f);
     }
 
+    /// <summary>Look-stick travel below this counts as none; set apart from the move stick's, since look sticks wear differently.</summary>
+    public float LookDeadZone
+    {
+        get => lookDeadZone;
+        set => lookDeadZone = Math.Clamp(value, 0f, 0.95f);
+    }
+
+    /// <summary>Pushing the mouse or the look stick forward looks down instead of up.</summary>
+    public bool InvertLook { get; set; }
+
     /// <summary>
     /// The desktop defaults: W A S D (and the arrows) move, left mouse fires, right mouse zooms, Space jumps,
-    /// C crouches, R reloads, Q opens the weapon panel, the wheel or 1–9 change weapon, F calls the air strike,
+    /// C crouches, Shift sprints, R reloads, Q opens the weapon panel, the wheel or 1–9 change weapon, F calls the air strike,
     /// H uses the medical kit, G launches the guided missile, Esc or P pauses, F11 toggles full screen and F9
     /// takes a screenshot.
     /// </summary>
@@ -56,6 +67,7 @@ public sealed class InputBindings
         b.SetMouseButton(InputAction.Zoom, 1);
         b.SetKeys(InputAction.Jump, Key.Space);
         b.SetKeys(InputAction.Crouch, Key.C);
+        b.SetKeys(InputAction.Sprint, Key.LeftShift, Key.RightShift);
         b.SetKeys(InputAction.Reload, Key.R);
         b.SetKeys(InputAction.WeaponPanel, Key.Q);
         b.SetKeys(InputAction.AirStrike, Key.F);
@@ -74,6 +86,7 @@ public sealed class InputBindings
         b.SetGamepadButton(InputAction.NextWeapon, GamepadButton.RightBumper);
         b.SetGamepadButton(InputAction.PreviousWeapon, GamepadButton.LeftBumper);
         b.SetGamepadButton(InputAction.Pause, GamepadButton.Start);
+        b.SetGamepadButton(InputAction.Sprint, GamepadButton.LeftThumb);
         return b;
     }
 

@@ -7,8 +7,8 @@ namespace Vornak.Engine.Input;
 /// driver (from a script) feeds it before the world steps; the game reads it during the step. Held state stays
 /// until it is fed again, so a driver only says when a key goes down and when it comes up. Edges ("went down
 /// this frame", "came up this frame") compare with the previous frame, which <see cref="EndFrame"/> rolls over
-/// at the very end of each step. A press that goes down and up again before a step is never seen: hold
-/// injected input for at least one frame.
+/// at the very end of each step. A press that goes down and up again before a step still counts: the frame sees
+/// it held and going down, and the next frame sees it come up.
 /// </summary>
 public sealed class InputState
 {
@@ -21,10 +21,13 @@ public sealed class InputState
 
     private readonly bool[] keys = new bool[KeySlots];
     private readonly bool[] previousKeys = new bool[KeySlots];
+    private readonly bool[] tappedKeys = new bool[KeySlots];
     private readonly bool[] mouse = new bool[MouseButtons];
     private readonly bool[] previousMouse = new bool[MouseButtons];
+    private readonly bool[] tappedMouse = new bool[MouseButtons];
     private readonly bool[] pad = new bool[PadButtons];
     private readonly bool[] previousPad = new bool[PadButtons];
+    private readonly bool[] tappedPad = new bool[PadButtons];
     private readonly float[] axes = new float[PadAxes];
     private readonly List<TouchSlot> slots = new();
     private readonly Stack<TouchSlot> freeSlots = new();
@@ -78,8 +81,11 @@ public sealed class InputState
     /// <summary>True while a pad is plugged in (set by the host).</summary>
     public bool GamepadConnected { get; set; }
 
-    /// <summary>Default desktop bindings of keys and buttons to the game's actions; the game may rebind them.</summary>
+    /// <summary>The bindings of keys and buttons to the game's actions: the desktop defaults until the player's own are loaded.</summary>
     public InputBindings Bindings { get; } = InputBindings.CreateDefault();
+
+    /// <summary>This frame's command, read off the devices through <see cref="Bindings"/> at the start of the step.</summary>
+    public InputCommand Command { get; } = new();
 
     /// <summary>Fingers down this frame and those lifted this frame (phase Ended or Canceled), in the order they touched.</summary>
     public IReadOnlyList<Touch> Touches
@@ -100,19 +106,19 @@ public sealed class InputState
     // ---- reading -------------------------------------------------------------------------------
 
     /// <summary>Whether the mouse button (0 left, 1 right, 2 middle) is held.</summary>
-    public bool GetMouseButton(int button) => (uint)button < MouseButtons && mouse[button];
+    public bool GetMouseButton(int button) => (uint)button < MouseButtons && (mouse[button] || tappedMouse[button]);
 
     /// <summary>Whether the mouse button went down this frame.</summary>
-    public bool GetMouseButtonDown(int button) => (uint)button < MouseButtons && mouse[button] && !previousMouse[button];
+    public bool GetMouseButtonDown(int button) => (uint)button < MouseButtons && GetMouseButton(button) && !previousMouse[button];
 
     /// <summary>Whether the mouse button came up this frame.</summary>
-    public bool GetMouseButtonUp(int button) => (uint)button < MouseButtons && !mouse[button] && previousMouse[button];
+    public bool GetMouseButtonUp(int button) => (uint)button < MouseButtons && !GetMouseButton(button) && previousMouse[button];
 
-    public bool GetKey(Key key) => InRange(key) && keys[(int)key];
+    public bool GetKey(Key key) => InRange(key) && (keys[(int)key] || tappedKeys[(int)key]);
 
-    public bool GetKeyDown(Key key) => InRange(key) && keys[(int)key] && !previousKeys[(int)key];
+    public bool GetKeyDown(Key key) => GetKey(key) && !previousKeys[(int)key];
 
-    public bool GetKeyUp(Key key) => InRange(key) && !keys[(int)key] && previousKeys[(int)key];
+    public bool GetKeyUp(Key key) => InRange(key) && !GetKey(key) && previousKeys[(int)key];
 
     /// <summary>True when any key is held.</summary>
     public bool AnyKey
@@ -133,11 +139,11 @@ public sealed class InputState
 
     public float GetGamepadAxis(GamepadAxis axis) => (uint)axis < PadAxes ? axes[(int)axis] : 0f;
 
-    public bool GetGamepadButton(GamepadButton button) => (uint)button < PadButtons && pad[(int)button];
+    public bool GetGamepadButton(GamepadButton button) => (uint)button < PadButtons && (pad[(int)button] || tappedPad[(int)button]);
 
-    public bool GetGamepadButtonDown(GamepadButton button) => (uint)button < PadButtons && pad[(int)button] && !previousPad[(int)button];
+    public bool GetGamepadButtonDown(GamepadButton button) => GetGamepadButton(button) && !previousPad[(int)button];
 
-    public bool GetGamepadButtonUp(GamepadButton button) => (uint)button < PadButtons && !pad[(int)button] && previousPad[(int)button];
+    public bool GetGamepadButtonUp(GamepadButton button) => (uint)button < PadButtons && !GetGamepadButton(button) && previousPad[(int)button];
 
     /// <summary>The touch with that finger, if it is down this frame or was lifted this frame.</summary>
     public bool TryGetTouch(int fingerId, out Touch touch)
@@ -193,6 +199,7 @@ public sealed class InputState
     {
         if ((uint)button < MouseButtons)
         {
+            tappedMouse[button] |= down && !mouse[button] && !previousMouse[button];
             mouse[button] = down;
         }
     }
@@ -201,6 +208,7 @@ public sealed class InputState
     {
         if (InRange(key))
         {
+            tappedKeys[(int)key] |= down && !keys[(int)key] && !previousKeys[(int)key];
             keys[(int)key] = down;
         }
     }
@@ -225,6 +233,7 @@ public sealed class InputState
     {
         if ((uint)button < PadButtons)
         {
+            tappedPad[(int)button] |= down && !pad[(int)button] && !previousPad[(int)button];
             pad[(int)button] = down;
         }
     }
@@ -276,6 +285,9 @@ public sealed class InputState
         Array.Clear(keys);
         Array.Clear(mouse);
         Array.Clear(pad);
+        Array.Clear(tappedKeys);
+        Array.Clear(tappedMouse);
+        Array.Clear(tappedPad);
         Array.Clear(axes);
         foreach (var slot in slots)
         {
@@ -292,9 +304,10 @@ public sealed class InputState
     /// <summary>End of the world's step: this frame becomes the previous one and the per-frame amounts start again.</summary>
     internal void EndFrame()
     {
-        Array.Copy(keys, previousKeys, KeySlots);
-        Array.Copy(mouse, previousMouse, MouseButtons);
-        Array.Copy(pad, previousPad, PadButtons);
+        // What the frame saw as held becomes the previous state, a tap included, so that its release shows next frame.
+        RollOver(keys, tappedKeys, previousKeys);
+        RollOver(mouse, tappedMouse, previousMouse);
+        RollOver(pad, tappedPad, previousPad);
         previousFocused = Focused;
         PointerDelta = Vector2.Zero;
         WheelDelta = 0f;
@@ -313,6 +326,18 @@ public sealed class InputState
         }
 
         touchesDirty = true;
+    }
+
+    /// <summary>The start of the world's step: the frame's command is read off the devices once.</summary>
+    internal void BeginFrame() => Command.Build(this);
+
+    private static void RollOver(bool[] held, bool[] tapped, bool[] previous)
+    {
+        for (int i = 0; i < held.Length; i++)
+        {
+            previous[i] = held[i] || tapped[i];
+            tapped[i] = false;
+        }
     }
 
     private static bool InRange(Key key) => key > Key.None && (int)key < KeySlots;

@@ -99,6 +99,7 @@ public sealed class World
     public void Step(float realStep)
     {
         Time.Advance(realStep);
+        Input.BeginFrame();
         RunPendingStarts();
         Ui.ProcessInput();
         Physics.Step(Time.DeltaTime);

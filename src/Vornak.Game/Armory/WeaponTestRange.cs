@@ -43,7 +43,7 @@ public sealed class WeaponTestRange : Behaviour
 
     protected override void Update()
     {
-        if (Input.Bindings.IsPressed(Input, InputAction.Pause))
+        if (Input.Command.IsPressed(InputAction.Pause))
         {
             back_to_armory();
         }

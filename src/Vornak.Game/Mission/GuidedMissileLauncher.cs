@@ -105,13 +105,13 @@ public sealed class GuidedMissileLauncher : Behaviour
         }
 
         // The key presses the button, so the press shows on screen as it does for the other HUD keys.
-        bool held = Input.Bindings.IsHeld(Input, InputAction.GuidedMissile);
+        bool held = Input.Command.IsHeld(InputAction.GuidedMissile);
         if (button.KeyHeld != held)
         {
             button.KeyHeld = held;
         }
 
-        if (Input.Bindings.IsPressed(Input, InputAction.GuidedMissile) && button.IsActiveAndEnabled)
+        if (Input.Command.IsPressed(InputAction.GuidedMissile) && button.IsActiveAndEnabled)
         {
             button.Click();
         }

@@ -478,7 +478,7 @@ public class InGameGUI : Behaviour, IHeadShotCounter
     protected override void Update()
     {
         if (Mode == 1 && Time.FrameCount > pausedFrame && pause_panel != null && pause_panel.ActiveInHierarchy
-            && Input.Bindings.IsPressed(Input, Vornak.Engine.Input.InputAction.Pause))
+            && Input.Command.IsPressed(Vornak.Engine.Input.InputAction.Pause))
         {
             resumedByKeyFrame = Time.FrameCount;
             resume_pressed();

@@ -50,7 +50,7 @@ internal sealed class StorePanelGuard : Behaviour
 
     protected override void Update()
     {
-        if (Input.Bindings.IsPressed(Input, InputAction.Pause))
+        if (Input.Command.IsPressed(InputAction.Pause))
         {
             backAsked = true;
         }

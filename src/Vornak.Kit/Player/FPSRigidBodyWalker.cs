@@ -230,10 +230,10 @@ public class FPSRigidBodyWalker : Behaviour
         bool sprint = SprintHeld;
         if (readKeyboard)
         {
-            move += Input.Bindings.GetMove(Input);
-            sprint |= Input.GetKey(Key.LeftShift);
-            jump |= Input.Bindings.IsPressed(Input, InputAction.Jump);
-            crouch |= Input.Bindings.IsPressed(Input, InputAction.Crouch);
+            move += Input.Command.Move;
+            sprint |= Input.Command.IsHeld(InputAction.Sprint);
+            jump |= Input.Command.IsPressed(InputAction.Jump);
+            crouch |= Input.Command.IsPressed(InputAction.Crouch);
         }
 
         float length = move.Length();

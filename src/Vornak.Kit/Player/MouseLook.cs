@@ -18,6 +18,12 @@ public sealed class MouseLook : Behaviour
     /// <summary>Multiplier from the stored look sensitivity (0.1..2.0); read at start and by <see cref="ReadSensitivity"/>.</summary>
     public float sensitivity = KitPrefKeys.DefaultSensitivity;
 
+    /// <summary>Degrees a second a full push of the pad's look stick turns at pad sensitivity 1.</summary>
+    public float padDegreesPerSecond = 180f;
+
+    /// <summary>Multiplier of the pad's look speed, set apart from the mouse's.</summary>
+    public float padSensitivity = 1f;
+
     public float minimumPitch = -85f;
 
     public float maximumPitch = 85f;
@@ -94,19 +100,18 @@ public sealed class MouseLook : Behaviour
 
         var delta = LookDelta;
         LookDelta = Vector2.Zero;
+        var command = Input.Command;
         if (readMouse && Input.PointerCaptured && playing)
         {
-            delta += Input.PointerDelta;
+            delta += command.Look;
         }
 
-        if (Input.GamepadConnected)
+        if (command.PadLook != Vector2.Zero)
         {
-            // Right stick: a full push turns 180 degrees a second at sensitivity 1.
-            var stick = new Vector2(Input.GetGamepadAxis(GamepadAxis.RightX), Input.GetGamepadAxis(GamepadAxis.RightY));
-            if (stick.Length() > Input.Bindings.StickDeadZone)
-            {
-                delta += stick * (180f * Time.UnscaledDeltaTime / MathF.Max(1e-4f, degreesPerPixel));
-            }
+            // The look stick is a rate: a full push turns padDegreesPerSecond at pad sensitivity 1, in real time,
+            // and the mouse's sensitivity applied below is taken back out so the two settings stay apart.
+            float degrees = padDegreesPerSecond * padSensitivity * Time.UnscaledDeltaTime;
+            delta += command.PadLook * (degrees / MathF.Max(1e-4f, degreesPerPixel * sensitivity));
         }
 
         if (playing && delta != Vector2.Zero)

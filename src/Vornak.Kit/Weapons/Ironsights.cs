@@ -75,7 +75,7 @@ public class Ironsights : Behaviour
         bool want = ZoomHeld || toggled;
         if (readMouse && Input.PointerCaptured && Time.TimeScale > 0f)
         {
-            want |= Input.Bindings.IsHeld(Input, InputAction.Zoom);
+            want |= Input.Command.IsHeld(InputAction.Zoom);
         }
 
         // No aiming while reloading or switching.

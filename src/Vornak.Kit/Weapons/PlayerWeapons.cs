@@ -351,7 +351,7 @@ public class PlayerWeapons : Behaviour
 
         if (readKeyboard && Input.PointerCaptured && Time.TimeScale > 0f)
         {
-            int step = Input.Bindings.GetWeaponStep(Input);
+            int step = Input.Command.WeaponStep;
             if (step > 0)
             {
                 NextWeaponClicked();
@@ -361,7 +361,7 @@ public class PlayerWeapons : Behaviour
                 PreviousWeaponClicked();
             }
 
-            int slot = Input.Bindings.GetWeaponSlot(Input);
+            int slot = Input.Command.WeaponSlot;
             if (slot > 0 && SlotOwned(slot - 1))
             {
                 currentWeaponEquiped = slot - 1;

@@ -281,8 +281,8 @@ public class WeaponBehavior : Behaviour
         reloadRequested = false;
         if (Input.PointerCaptured && Time.TimeScale > 0f)
         {
-            held |= Input.Bindings.IsHeld(Input, InputAction.Fire);
-            reload |= Input.Bindings.IsPressed(Input, InputAction.Reload);
+            held |= Input.Command.IsHeld(InputAction.Fire);
+            reload |= Input.Command.IsPressed(InputAction.Reload);
         }
 
         bool pressed = held && !heldLastFrame;

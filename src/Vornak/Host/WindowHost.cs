@@ -4,6 +4,7 @@ using Raylib_cs;
 using Vornak.Audio;
 using Vornak.Automation;
 using Vornak.Engine;
+using Vornak.Engine.Input;
 using Vornak.Input;
 using Vornak.Rendering;
 using EngineColor = Vornak.Engine.Rendering.Color;
@@ -14,7 +15,7 @@ namespace Vornak.Host;
 /// The game in a Raylib window. A frame: real input into the world's input state, the script's step when one runs,
 /// the world's step by the real frame time, then the 3D world and the interface drawn, a pending screenshot taken,
 /// the frame presented and the sound device fed. Esc never closes the window (the game uses it for pause and
-/// back); F11 toggles fullscreen and F9 saves a screenshot into the data folder.
+/// back); the fullscreen action (F11) toggles fullscreen and the screenshot action (F9) saves a screenshot into the data folder.
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
@@ -147,8 +148,6 @@ internal sealed class WindowHost : IDisposable
             return false;
         }
 
-        HandleHostKeys();
-
         input.Feed(world.Input);
         long stepStart = Stopwatch.GetTimestamp();
         try
@@ -160,6 +159,8 @@ internal sealed class WindowHost : IDisposable
         {
             guard.Report(e, frames);
         }
+
+        HandleHostKeys();
 
         long stepEnd = Stopwatch.GetTimestamp();
         ApplyFrameRate();
@@ -211,14 +212,16 @@ internal sealed class WindowHost : IDisposable
         uiTicks = Stopwatch.GetTimestamp() - uiStart;
     }
 
+    /// <summary>The host's own actions, read off the frame's command like the game's, so they can be rebound too.</summary>
     private void HandleHostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        var command = world.Input.Command;
+        if (command.IsPressed(InputAction.Fullscreen))
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F9))
+        if (command.IsPressed(InputAction.Screenshot))
         {
             f9Pending = true;
         }

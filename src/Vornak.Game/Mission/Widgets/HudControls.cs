@@ -146,13 +146,13 @@ public sealed class HudControls : Behaviour
             return;
         }
 
-        bool held = Input.Bindings.IsHeld(Input, action);
+        bool held = Input.Command.IsHeld(action);
         if (button.KeyHeld != held)
         {
             button.KeyHeld = held;
         }
 
-        if (Input.Bindings.IsPressed(Input, action) && button.IsActiveAndEnabled)
+        if (Input.Command.IsPressed(action) && button.IsActiveAndEnabled)
         {
             button.Click();
         }

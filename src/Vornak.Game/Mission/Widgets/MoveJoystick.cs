@@ -68,15 +68,8 @@ public sealed class MoveJoystick : Behaviour, IPointerDownHandler, IDragHandler,
             return;
         }
 
-        var bindings = Input.Bindings;
-        float x = (bindings.IsHeld(Input, InputAction.MoveRight) ? 1f : 0f) - (bindings.IsHeld(Input, InputAction.MoveLeft) ? 1f : 0f);
-        float y = (bindings.IsHeld(Input, InputAction.MoveForward) ? 1f : 0f) - (bindings.IsHeld(Input, InputAction.MoveBack) ? 1f : 0f);
-        var keys = new Vector2(x, y);
-        if (keys.LengthSquared() > 1f)
-        {
-            keys = Vector2.Normalize(keys);
-        }
-
+        // Keys and the pad's stick push the knob the way a finger would, so the player sees what moves them.
+        var keys = Input.Command.Move;
         ShowKnob(keys);
     }
 

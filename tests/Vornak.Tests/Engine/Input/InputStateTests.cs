@@ -41,14 +41,20 @@ public class InputStateTests
     }
 
     [Fact]
-    public void APressReleasedBeforeTheStepIsNeverSeen()
+    public void APressReleasedBeforeTheStepCountsOnceAndComesUpTheFrameAfter()
     {
         var world = new World();
         var watcher = world.CreateObject("watcher").AddComponent<Watcher>();
         world.Input.SetKey(Key.W, true);
         world.Input.SetKey(Key.W, false);
+        world.Input.SetMouseButton(0, true);
+        world.Input.SetMouseButton(0, false);
         world.Step(1 / 60f);
-        Assert.Equal(new[] { (false, false, false) }, watcher.KeyFrames);
+        world.Step(1 / 60f);
+        world.Step(1 / 60f);
+        var expected = new[] { (true, true, false), (false, false, true), (false, false, false) };
+        Assert.Equal(expected, watcher.KeyFrames);
+        Assert.Equal(expected, watcher.MouseFrames);
     }
 
     [Fact]
