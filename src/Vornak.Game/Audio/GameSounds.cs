@@ -7,9 +7,9 @@ namespace Vornak.Game.Audio;
 
 /// <summary>
 /// Hands the kit the game's own sounds for a world: the enemies' rifle and sniper shots near and far, hits, head-shot
-/// tick, the explosion and its far-off roll, and the player's footsteps, jump, landing, pain and death. Every kit
-/// source follows the player's sound level and mute, and the one-off sounds the kit places in the world are played
-/// at that level. Call once when the world's scenes are registered, before any scene builds the kit's objects.
+/// tick, the hit marker's ticks, the explosion and its far-off roll, and the player's footsteps, jump, landing, pain
+/// and death. Every kit source follows the player's sound level and mute, and the one-off sounds the kit places in
+/// the world are played at that level. Call once when the world's scenes are registered, before any scene builds the kit's objects.
 /// </summary>
 public static class GameSounds
 {
@@ -30,6 +30,8 @@ public static class GameSounds
             SniperShot = SoundLibrary.Get(SoundLibrary.SniperShot),
             SniperShotDistant = SoundLibrary.Get(SoundLibrary.SniperShotDistant),
             HeadShotTick = SoundLibrary.Get(SoundLibrary.HeadShotTick),
+            HitMarker = SoundLibrary.Get(SoundLibrary.HitMarker),
+            HeadHitMarker = SoundLibrary.Get(SoundLibrary.HeadHitMarker),
             Explosion = SoundLibrary.Get(SoundLibrary.Explosion),
             ExplosionDistant = SoundLibrary.Get(SoundLibrary.ExplosionDistant),
             ImpactDirt = SoundLibrary.Get(SoundLibrary.ImpactDirt),

@@ -10,9 +10,10 @@ using Vornak.Kit.Player;
 namespace Vornak.Game.Scenes;
 
 /// <summary>
-/// The mission's heads-up display at the 1280×800 reference size: the gameplay canvas (crosshair, health,
-/// magazine, kill and head-shot counters) and the controls canvas (stick, fire and knife, auto-fire, zoom
-/// ring, weapon switch, jump, crouch, reload, pause, air strike and medical kit with their counts). Both
+/// The mission's heads-up display at the 1280×800 reference size: the gameplay canvas (crosshair with its hit
+/// marker, the mark toward whoever hit the player, health, magazine, kill and head-shot counters) and the
+/// controls canvas (stick, fire and knife, auto-fire, zoom ring, weapon switch, jump, crouch, reload, pause, air
+/// strike and medical kit with their counts). Both
 /// canvases, the controls and the counters are handed to the HUD controller; the crosshair and zoom receivers
 /// go on the player.
 /// </summary>
@@ -49,6 +50,12 @@ public sealed class MissionHud
     public required Image CrossHair { get; init; }
 
     public required MakeCrossHairRed CrossHairScript { get; init; }
+
+    /// <summary>The red arrow toward whoever hit the player.</summary>
+    public required DamageMark DamageMark { get; init; }
+
+    /// <summary>The cross on the crosshair when the player's shot lands.</summary>
+    public required HitMarker HitMarker { get; init; }
 
     public required GameObject JoyStick { get; init; }
 
@@ -91,6 +98,8 @@ public sealed class MissionHud
 
         // ---- gameplay canvas: what the player reads ------------------------------------------------
         var (crossImage, crossScript) = BuildCrossHair(play, rig);
+        var damageMark = DamageMark.Build(play, rig.DamageIndicator);
+        var hitMarker = HitMarker.Build(play, rig.Weapons);
         var (healthFill, healthText) = BuildHealth(play);
         rig.Player.HealthBar = healthFill;
         rig.Player.HealthText = healthText;
@@ -165,6 +174,8 @@ public sealed class MissionHud
             ControlsCanvas = ui,
             CrossHair = crossImage,
             CrossHairScript = crossScript,
+            DamageMark = damageMark,
+            HitMarker = hitMarker,
             JoyStick = joystick,
             FireButton = fire,
             KnifeButton = knife,

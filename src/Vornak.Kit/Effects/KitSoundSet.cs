@@ -24,6 +24,11 @@ public sealed class KitSoundSet
 
     public AudioClip? HeadShotTick { get; set; }
 
+    /// <summary>The tick of a round the player lands on an enemy, and the one of a round in the head; silent when unset.</summary>
+    public AudioClip? HitMarker { get; set; }
+
+    public AudioClip? HeadHitMarker { get; set; }
+
     public AudioClip? Explosion { get; set; }
 
     public AudioClip? ExplosionDistant { get; set; }

@@ -26,6 +26,9 @@ public sealed class LocationDamage : Behaviour, IDamageable
     /// <summary>The enemy this part belongs to; found above the part when it wakes if not set.</summary>
     public CharacterDamage? characterDamage;
 
+    /// <summary>The enemy this part belongs to, looked up above the part until it is known.</summary>
+    public CharacterDamage? Enemy => characterDamage ??= GetComponentInParent<CharacterDamage>();
+
     /// <summary>This part has already counted its head shot.</summary>
     public bool HeadShotCounted { get; private set; }
 

@@ -10,16 +10,12 @@ namespace Vornak.Kit.Player;
 /// <summary>
 /// The kit's own heads-up display, for scenes without the mission HUD (the test range): a crosshair that opens
 /// with the weapon's cone, the health bar, rounds and reserve, the weapon's name, a red mark toward whoever hit
-/// the player, and the scope picture. Texts are formatted only when a number changes.
+/// the player, a cross on the crosshair for each hit the player lands, and the scope picture. Texts are
+/// formatted only when a number changes.
 /// </summary>
 public sealed class KitHud : Behaviour
 {
-    private const int MarkDirections = 16;
-    private static readonly Sprite[] MarkSprites = BuildMarks();
-
     public PlayerWeapons? weapons;
-
-    public DamageIndicator? indicator;
 
     public Text? ammoText;
 
@@ -28,7 +24,9 @@ public sealed class KitHud : Behaviour
 
     public Text? weaponText;
 
-    public Image? damageMark;
+    public DamageMark? damageMark;
+
+    public HitMarker? hitMarker;
 
     /// <summary>The four crosshair bars: up, down, left, right.</summary>
     public UiRect[] crossBars = Array.Empty<UiRect>();
@@ -44,7 +42,6 @@ public sealed class KitHud : Behaviour
     private int shownReserve = int.MinValue;
     private WeaponBehavior? shownWeapon;
     private float shownGap = -1f;
-    private int shownMark = -1;
 
     /// <summary>Builds the HUD for a player and hands the health bar and scope picture to the player's parts.</summary>
     public static KitHud Build(World world, PlayerRigParts rig)
@@ -93,9 +90,8 @@ public sealed class KitHud : Behaviour
         dot.AddComponent(new Image { Color = new Color(1f, 0.3f, 0.2f, 0.95f), RaycastTarget = false });
         rig.Weapons.cross_hair = cross;
 
-        var mark = Child(canvasObject, "Damage mark");
-        UiRect.Ensure(mark).Place(UiAnchor.Center, Vector2.Zero, new Vector2(46f, 26f));
-        var markImage = mark.AddComponent(new Image { Sprite = MarkSprites[0], Color = new Color(0.9f, 0.08f, 0.05f, 0f), RaycastTarget = false });
+        var mark = DamageMark.Build(canvasObject, rig.DamageIndicator);
+        var hits = HitMarker.Build(canvasObject, rig.Weapons);
 
         // Health, bottom left.
         var healthBack = Child(canvasObject, "Health back");
@@ -125,11 +121,11 @@ public sealed class KitHud : Behaviour
         var hud = canvasObject.AddComponent(new KitHud
         {
             weapons = rig.Weapons,
-            indicator = rig.DamageIndicator,
             ammoText = ammo,
             reserveText = reserve,
             weaponText = name,
-            damageMark = markImage,
+            damageMark = mark,
+            hitMarker = hits,
             crossBars = bars,
             crossHair = cross,
         });
@@ -206,34 +202,6 @@ public sealed class KitHud : Behaviour
                 crossHair.SetActive(show);
             }
         }
-
-        if (damageMark != null && indicator != null)
-        {
-            float strength = indicator.Strength;
-            damageMark.Color = damageMark.Color.WithAlpha(Math.Clamp(strength, 0f, 1f) * 0.85f);
-            if (strength > 0f)
-            {
-                float angle = indicator.Angle * MathF.PI / 180f;
-                damageMark.Rect.AnchoredPosition = new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * 120f;
-                int index = ((int)MathF.Round(indicator.Angle / (360f / MarkDirections)) % MarkDirections + MarkDirections) % MarkDirections;
-                if (index != shownMark)
-                {
-                    shownMark = index;
-                    damageMark.Sprite = MarkSprites[index];
-                }
-            }
-        }
-    }
-
-    private static Sprite[] BuildMarks()
-    {
-        var sprites = new Sprite[MarkDirections];
-        for (int i = 0; i < MarkDirections; i++)
-        {
-            sprites[i] = Sprite.Triangle(i * 360f / MarkDirections);
-        }
-
-        return sprites;
     }
 
     private static void Controls(GameObject canvas, KitHud hud)

@@ -78,8 +78,21 @@ public class PlayerWeapons : Behaviour
 
     public float LastShotLoudness { get; private set; }
 
+    /// <summary>Shots of the player's that landed on a living enemy; a HUD shows its hit marker whenever it moves.</summary>
+    public int HitsLanded { get; private set; }
+
+    /// <summary>The last of those landed in the head.</summary>
+    public bool LastHitWasHead { get; private set; }
+
     /// <summary>Puts the class-wide fields back to their values at process start.</summary>
     public static void ResetStatics() => WeaponNumLatest = 0;
+
+    /// <summary>A shot of the current weapon went into a living enemy (<paramref name="head"/>: into his head).</summary>
+    public void NoteHit(bool head)
+    {
+        HitsLanded++;
+        LastHitWasHead = head;
+    }
 
     public void NoteShot(Vector3 position, float loudness)
     {

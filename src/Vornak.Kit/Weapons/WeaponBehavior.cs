@@ -3,6 +3,7 @@ using Vornak.Engine;
 using Vornak.Engine.Audio;
 using Vornak.Engine.Input;
 using Vornak.Engine.Physics;
+using Vornak.Kit.Enemies;
 using Vornak.Kit.Hooks;
 using Vornak.Kit.Player;
 
@@ -137,6 +138,11 @@ public class WeaponBehavior : Behaviour
 
     public AudioClip? switchSound;
 
+    /// <summary>The tick of a shot that landed on a living enemy, and of one that landed in his head.</summary>
+    public AudioClip? hitMarkerSound;
+
+    public AudioClip? headHitMarkerSound;
+
     /// <summary>The weapon manager, who holds the player's aim state and hears the shots.</summary>
     public PlayerWeapons? manager;
 
@@ -237,6 +243,9 @@ public class WeaponBehavior : Behaviour
         reloadSound ??= melee ? null : WeaponSounds.Reload;
         emptySound ??= WeaponSounds.Empty;
         switchSound ??= WeaponSounds.Switch;
+        var kitSounds = Effects.KitSounds.Of(World);
+        hitMarkerSound ??= kitSounds.HitMarker;
+        headHitMarkerSound ??= kitSounds.HeadHitMarker;
     }
 
     protected override void Update()
@@ -320,6 +329,7 @@ public class WeaponBehavior : Behaviour
         var attacker = manager != null ? manager.Transform.Root.GameObject : Transform.Root.GameObject;
         var muzzle = muzzleFlash != null ? muzzleFlash.Transform.Position : origin + forward * 0.6f;
         bool rocketSent = false;
+        var landed = ShotLanded.Missed;
         int count = Math.Max(1, pellets);
         for (int p = 0; p < count; p++)
         {
@@ -334,7 +344,11 @@ public class WeaponBehavior : Behaviour
                     LaunchRocket(hit);
                 }
 
-                ApplyHit(hit, dir, attacker);
+                var result = ApplyHit(hit, dir, attacker);
+                if (result > landed)
+                {
+                    landed = result;
+                }
                 if (!melee && !RocketRpg)
                 {
                     Tracers().Fire(muzzle, hit.Point);
@@ -353,6 +367,18 @@ public class WeaponBehavior : Behaviour
         if (!melee)
         {
             muzzleFlash?.Show();
+        }
+
+        // One mark and one tick per shot, however many pellets went in; the head wins over the body.
+        if (landed != ShotLanded.Missed)
+        {
+            bool head = landed == ShotLanded.Head;
+            manager?.NoteHit(head);
+            var tick = head ? headHitMarkerSound ?? hitMarkerSound : hitMarkerSound;
+            if (tick != null)
+            {
+                audioSource?.PlayOneShot(tick, HitMarkerVolume);
+            }
         }
 
         manager?.NoteShot(origin, melee ? 0.3f : 1f);
@@ -424,7 +450,10 @@ public class WeaponBehavior : Behaviour
         }
     }
 
-    private void ApplyHit(in RaycastHit hit, Vector3 dir, GameObject attacker)
+    /// <summary>How loud the hit marker's tick is against the shot.</summary>
+    public const float HitMarkerVolume = 0.7f;
+
+    private ShotLanded ApplyHit(in RaycastHit hit, Vector3 dir, GameObject attacker)
     {
         var rb = hit.Rigidbody;
         if (rb != null && !rb.IsKinematic && hitForce > 0f)
@@ -433,8 +462,17 @@ public class WeaponBehavior : Behaviour
         }
 
         var target = hit.GameObject.GetComponentInParent<IDamageable>();
+        var part = target as LocationDamage;
+        var enemy = part != null ? part.Enemy : target as CharacterDamage;
+        bool living = enemy is { IsDead: false };
         target?.ApplyDamage(damage, hit.Point, dir, attacker, false);
         Impacts().Play(hit.Point, hit.Normal, ImpactEffects.IsFlesh(hit.GameObject));
+        if (!living)
+        {
+            return ShotLanded.Missed;
+        }
+
+        return part != null && part.part == BodyPart.Head ? ShotLanded.Head : ShotLanded.Body;
     }
 
     private void LaunchRocket(in RaycastHit hit)

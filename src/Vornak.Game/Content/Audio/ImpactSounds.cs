@@ -1,6 +1,9 @@
 namespace Vornak.Game.Content.Audio;
 
-/// <summary>Where a bullet lands: a puff of dirt, a ping off metal, a thud into a body, the head-shot tick.</summary>
+/// <summary>
+/// Where a bullet lands: a puff of dirt, a ping off metal, a thud into a body, the head-shot tick, and the hit
+/// marker's ticks that tell the player his round went in.
+/// </summary>
 internal static class ImpactSounds
 {
     public static float[] Dirt(ulong seed)
@@ -54,5 +57,25 @@ internal static class ImpactSounds
         // A second, higher tick a beat later says "that one counted".
         SynthLayers.Ring(b, 0.055f, [3950f, 5920f], [0.04f, 0.025f], 0.7f, 0.15f);
         return WeaponSounds.Finish(b, 0.7f);
+    }
+
+    /// <summary>The hit marker on a body: short and dry, heard over the gunfire without ringing on.</summary>
+    public static float[] HitMarker(ulong seed)
+    {
+        var noise = new Noise(seed);
+        var b = SynthBuffer.Seconds(0.08f);
+        SynthLayers.NoiseHit(b, ref noise, 0f, 0.008f, NoiseColor.White, FilterKind.BandPass, 2600f, 1.5f, 0.0001f, 0.0015f, 0.7f);
+        SynthLayers.Ring(b, 0f, [1850f, 2770f], [0.012f, 0.008f], 0.6f, 0.06f);
+        return WeaponSounds.Finish(b, 0.55f);
+    }
+
+    /// <summary>The hit marker on a head: a brighter ping that rings a little longer, told apart from a body hit at once.</summary>
+    public static float[] HeadHitMarker(ulong seed)
+    {
+        var noise = new Noise(seed);
+        var b = SynthBuffer.Seconds(0.16f);
+        SynthLayers.NoiseHit(b, ref noise, 0f, 0.006f, NoiseColor.White, FilterKind.HighPass, 4500f, 0.7f, 0.0001f, 0.001f, 0.6f);
+        SynthLayers.Ring(b, 0f, [3350f, 5020f, 6700f], [0.03f, 0.018f, 0.01f], 0.8f, 0.14f);
+        return WeaponSounds.Finish(b, 0.6f);
     }
 }

@@ -33,6 +33,8 @@ public static class SoundLibrary
     public const string ImpactMetal = "impact_metal";
     public const string ImpactFlesh = "impact_flesh";
     public const string HeadShotTick = "head_shot_tick";
+    public const string HitMarker = "hit_marker";
+    public const string HeadHitMarker = "hit_marker_head";
 
     // ---- weapon handling -----------------------------------------------------------------------
     public const string MagOut = "mag_out";
@@ -102,6 +104,8 @@ public static class SoundLibrary
         [ImpactMetal] = ImpactSounds.Metal,
         [ImpactFlesh] = ImpactSounds.Flesh,
         [HeadShotTick] = ImpactSounds.HeadShotTick,
+        [HitMarker] = ImpactSounds.HitMarker,
+        [HeadHitMarker] = ImpactSounds.HeadHitMarker,
         [MagOut] = HandlingSounds.MagOut,
         [MagIn] = HandlingSounds.MagIn,
         [Bolt] = HandlingSounds.Bolt,
