@@ -49,7 +49,7 @@ public sealed class DesktopServices : IDisposable
     public ArabicShaper Shaper { get; }
 
     /// <summary>Makes the services and registers each on the world under its interface
-    /// (<see cref="IAdNetwork"/>, <see cref="IAnalytics"/>, <see cref="IRemoteConfig"/>, <see cref="IWebDownloads"/>,
+    /// (<see cref="IAdNetwork"/> and, for the game's ad screen, <see cref="LocalAdNetwork"/>, <see cref="IAnalytics"/>, <see cref="IRemoteConfig"/>, <see cref="IWebDownloads"/>,
     /// <see cref="IShareSheet"/>, <see cref="IArabicShaper"/>), and the queue as <see cref="MainThreadQueue"/>.</summary>
     public static DesktopServices Install(World world, string dataFolder, DesktopServiceSettings? settings = null)
     {
@@ -57,6 +57,7 @@ public sealed class DesktopServices : IDisposable
         var services = new DesktopServices(world, dataFolder, settings ?? new DesktopServiceSettings());
         world.SetService(services.Queue);
         world.SetService<IAdNetwork>(services.Ads);
+        world.SetService(services.Ads);
         world.SetService<IAnalytics>(services.Analytics);
         world.SetService<IRemoteConfig>(services.RemoteConfig);
         world.SetService<IWebDownloads>(services.Downloads);

@@ -136,7 +136,13 @@ public sealed class GameHost : IDisposable
             + (options.Headless ? ", headless" : ""));
 
         // The services go on the world before any scene, so that the start-up scene finds the ad network.
-        var services = DesktopServices.Install(world, folder);
+        var defaults = new DesktopServiceSettings();
+        var services = DesktopServices.Install(world, folder, new DesktopServiceSettings
+        {
+            AdFillRate = options.AdFillRate ?? defaults.AdFillRate,
+            AdLoadDelaySeconds = options.AdLoadDelaySeconds ?? defaults.AdLoadDelaySeconds,
+            RemoteConfigAddress = options.RemoteConfigAddress ?? defaults.RemoteConfigAddress,
+        });
 
         // The store is flushed whenever a scene takes over: that is where progress is usually committed.
         world.Scenes.SceneActivated += _ => store.Flush();

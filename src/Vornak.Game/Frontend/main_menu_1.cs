@@ -1,4 +1,5 @@
 using Vornak.Engine;
+using Vornak.Game.Ads;
 using Vornak.Game.Armory;
 using Vornak.Game.Audio;
 using Vornak.Game.Mission;
@@ -15,12 +16,6 @@ namespace Vornak.Game.Frontend;
 /// </summary>
 public class main_menu_1 : Behaviour
 {
-    /// <summary>The ads object's interstitial request without the release-date check (argument: the moment's number).</summary>
-    public const string ShowInterstitialMessage = "ShowInterstitial";
-
-    /// <summary>The same request with the release-date check on.</summary>
-    public const string ShowInterstitialDateCheckedMessage = "ShowInterstitialDateChecked";
-
     /// <summary>Interstitial moment: the settings panel opened.</summary>
     public const int SettingsInterstitial = 0;
 
@@ -364,7 +359,7 @@ public class main_menu_1 : Behaviour
             return;
         }
 
-        ads_obj.SendMessage(ShowInterstitialDateCheckedMessage, type, SendMessageOptions.DontRequireReceiver);
+        ads_obj.GetComponent<AdManager>()?.ShowInterstitial((INTERSTITIALTYPE)type, true);
     }
 
     public void show_ad_without_date_checker(int type)
@@ -374,7 +369,7 @@ public class main_menu_1 : Behaviour
             return;
         }
 
-        ads_obj.SendMessage(ShowInterstitialMessage, type, SendMessageOptions.DontRequireReceiver);
+        ads_obj.GetComponent<AdManager>()?.ShowInterstitial((INTERSTITIALTYPE)type, false);
     }
 
     // ---- helpers -------------------------------------------------------------------------------

@@ -1,4 +1,5 @@
 using Vornak.Engine;
+using Vornak.Game.Ads;
 using Vornak.Game.Startup;
 using Vornak.Kit.Hooks;
 
@@ -7,9 +8,6 @@ namespace Vornak.Game.Mission;
 /// <summary>The mission HUD. Its class-wide fields outlive the mission scene for the whole run.</summary>
 public class InGameGUI : Behaviour, IHeadShotCounter
 {
-    /// <summary>The interstitial request the ads object answers (argument: the moment's number; no date check).</summary>
-    public const string ShowInterstitialMessage = "ShowInterstitial";
-
     private const string CalculateScoresOperation = "calculate_scores";
     private const string MakeGameEndModeOperation = "make_game_end_mode";
 
@@ -87,7 +85,7 @@ public class InGameGUI : Behaviour, IHeadShotCounter
             return;
         }
 
-        ads_obj.SendMessage(ShowInterstitialMessage, Pr_InitType, SendMessageOptions.DontRequireReceiver);
+        ads_obj.GetComponent<AdManager>()?.ShowInterstitial((INTERSTITIALTYPE)Pr_InitType, false);
     }
 
     /// <summary>A head shot killed: the notice comes up and the mission counts it.</summary>

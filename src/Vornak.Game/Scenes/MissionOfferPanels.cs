@@ -2,6 +2,7 @@ using System.Numerics;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
 using Vornak.Engine.Rendering;
+using Vornak.Game.Armory;
 using Vornak.Game.Frontend;
 using Vornak.Game.Mission;
 
@@ -14,6 +15,7 @@ namespace Vornak.Game.Scenes;
 public static class MissionOfferPanels
 {
     public const string DoubleCoinsOfferName = "Double coins offer";
+    public const string DoubleCoinsCaption = "DOUBLE COINS";
     public const string ShareButtonName = "Share offer button";
     public const string RatePanelName = "Rate us panel";
 
@@ -21,19 +23,17 @@ public static class MissionOfferPanels
     private static readonly Color ShareBlue = new(0.20f, 0.46f, 0.74f);
 
     /// <summary>The band under the success panel's figures: DOUBLE COINS (a rewarded video) and SHARE +100.</summary>
-    public static MissionDoubleCoinsOffer BuildSuccessOffers(GameObject successCard, InGameGUI gui)
+    public static reward_video_interface BuildSuccessOffers(GameObject successCard, InGameGUI gui)
     {
         var band = UiFactory.Placed(successCard, "Offers", UiAnchor.TopCenter, new Vector2(0f, 254f), new Vector2(640f, 74f));
 
         // The offer lives on the button's holder, so that it is there to bind before the button is made.
         var holder = UiFactory.Placed(band, DoubleCoinsOfferName, UiAnchor.MiddleLeft, Vector2.Zero, new Vector2(390f, 74f));
-        var offer = holder.AddComponent(new MissionDoubleCoinsOffer { gui = gui });
-        var offerButton = UiFactory.Button(holder, "Double coins button", MissionDoubleCoinsOffer.WaitingCaption, UiAnchor.Center, Vector2.Zero, new Vector2(390f, 74f), Gold, offer, nameof(MissionDoubleCoinsOffer.double_coins_pressed));
+        var offer = holder.AddComponent(new reward_video_interface { is_double_coins = true, ingameGUI_script = gui });
+        var offerButton = UiFactory.Button(holder, "Double coins button", DoubleCoinsCaption, UiAnchor.Center, Vector2.Zero, new Vector2(390f, 74f), Gold, offer, nameof(reward_video_interface.double_coins_pressed));
         var caption = offerButton.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         caption.FontSize = 28f;
         UiRect.Ensure(caption.GameObject).Stretch(60f, 0f, 8f, 0f);
-        offer.button = offerButton;
-        offer.caption = caption;
 
         // A play mark in a dark disc: this one plays a video.
         var disc = UiFactory.Placed(offerButton.GameObject, "Play disc", UiAnchor.MiddleLeft, new Vector2(14f, 0f), new Vector2(48f, 48f));

@@ -39,20 +39,23 @@ public static class StartupScene
         var tagline = UiFactory.Label(canvas, "tagline", "HOLD THE LINE", UiAnchor.TopCenter, new Vector2(0f, 212f), new Vector2(700f, 44f), 30f, UiFactory.Accent, bold: true);
         tagline.Shadow = true;
 
+        // The release date rule goes first, so that the gate on the ads object finds "dev_rel" already settled.
+        world.CreateObject("release date rule").AddComponent<read_date_starter>();
+        var ads = AdsObject.Ensure(world);
+
         var controller = new preloadingscene
         {
             can_show_direct_rate_us = settings.CanShowDirectRateUs,
             doNotIncreaseCoins = settings.DoNotIncreaseCoins,
             doNotAlterDateChecker = settings.DoNotAlterDateChecker,
 
-            // The persistent ads object comes along from earlier; before the ad system exists there is none.
-            ads_obj = world.FindWithTag(Tags.AdsObj),
+            ads_obj = ads,
+            date_checker = ads,
         };
 
         controller.dialog = BuildConsentDialog(canvas, controller);
         controller.loading_panel = BuildLoadingPanel(canvas, controller, settings.FillSeconds);
 
-        world.CreateObject("release date rule").AddComponent<read_date_starter>();
         world.CreateObject(nameof(preloadingscene)).AddComponent(controller);
     }
 

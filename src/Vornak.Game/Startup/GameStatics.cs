@@ -27,6 +27,8 @@ public static class GameStatics
         weapons_upgrade.ResetStatics();
         Custom_Interstitial.ResetStatics();
         read_date.ResetStatics();
+        AdManager.ResetStatics();
+        Get_Data_From_Server.ResetStatics();
         preloadingscene.ResetStatics();
         read_date_starter.ResetStatics();
         Kit.Player.KitSettings.Reset();

@@ -12,9 +12,6 @@ namespace Vornak.Game.Startup;
 /// </summary>
 public class preloadingscene : Behaviour
 {
-    /// <summary>The ad manager's operation that starts the ad system; it is sent to the ads object by name.</summary>
-    internal const string InitializeAdsOperation = "InitializeAds";
-
     internal const string ConsentCategory = "gdpr";
 
     internal const string ConsentKey = "consent";
@@ -121,8 +118,11 @@ public class preloadingscene : Behaviour
     /// <summary>Consent is known: start the ad system and show the loading panel.</summary>
     public void consent_taken()
     {
-        // Only the ad manager on the ads object answers this; without one there is no ad system to start.
-        ads_obj?.SendMessage(InitializeAdsOperation, null, SendMessageOptions.DontRequireReceiver);
+        // Without an ads object (or a manager on it) there is no ad system to start.
+        if (ads_obj != null && ads_obj.IsAlive)
+        {
+            ads_obj.GetComponent<AdManager>()?.InitializeAds();
+        }
         start_loading();
     }
 

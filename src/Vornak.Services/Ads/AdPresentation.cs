@@ -60,6 +60,9 @@ public sealed class AdPresentation
 
     public bool IsSkippable => SkipAfterSeconds.HasValue;
 
+    /// <summary>A rewarded video: closing it before the end earns nothing.</summary>
+    public bool IsRewarded => PlacementId == LocalAdNetwork.RewardedPlacement;
+
     /// <summary>The show has ended (completed or skipped); the display should take it down.</summary>
     public bool IsOver { get; internal set; }
 

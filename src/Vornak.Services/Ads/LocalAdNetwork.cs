@@ -6,8 +6,9 @@ namespace Vornak.Services.Ads;
 /// An ad network with no network: its ads are <see cref="AdPresentation"/> models that the game's own ad display
 /// draws full screen. It behaves like a remote one where the game can tell: starting takes a moment, a load
 /// completes after a short delay and may find no ad (<see cref="FillRate"/>), showing uses the ad up, the
-/// interstitial ("video") may be skipped after a few seconds and the rewarded video ("rewardedVideo") may not,
-/// and every answer comes through the services' queue on the frame thread.
+/// interstitial ("video") may be skipped after a few seconds, the rewarded video ("rewardedVideo") may be closed
+/// after a few seconds too but then ends as skipped and earns nothing, and every answer comes through the
+/// services' queue on the frame thread.
 /// </summary>
 public sealed class LocalAdNetwork : IAdNetwork
 {
@@ -56,8 +57,12 @@ public sealed class LocalAdNetwork : IAdNetwork
 
     public float InterstitialSkipAfterSeconds { get; set; } = 3f;
 
-    /// <summary>How long the rewarded video runs; it cannot be skipped.</summary>
+    /// <summary>How long the rewarded video runs; only a video watched this long earns its reward.</summary>
     public float RewardedSeconds { get; set; } = 10f;
+
+    /// <summary>After how many seconds the rewarded video may be closed (as skipped, earning nothing); null keeps
+    /// it on the screen to the end.</summary>
+    public float? RewardedCloseAfterSeconds { get; set; } = 5f;
 
     public bool IsInitialized { get; private set; }
 
@@ -175,7 +180,8 @@ public sealed class LocalAdNetwork : IAdNetwork
 
         placement.Loaded = null;
         float duration = placement.Skippable ? InterstitialSeconds : RewardedSeconds;
-        float? skipAfter = placement.Skippable ? Math.Max(0f, InterstitialSkipAfterSeconds) : null;
+        float? skipAfter = placement.Skippable ? Math.Max(0f, InterstitialSkipAfterSeconds)
+            : RewardedCloseAfterSeconds is float close ? Math.Max(0f, close) : null;
         var ad = new AdPresentation(this, placement.Id, creative, Queue.Now, Math.Max(0f, duration), skipAfter, TestMode);
         CurrentAd = ad;
         showListener = listener;

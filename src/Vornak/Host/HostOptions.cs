@@ -40,6 +40,15 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; set; }
 
+    /// <summary>The share of ad loads that find an ad (0 to 1); null for the network's usual 1.</summary>
+    public double? AdFillRate { get; set; }
+
+    /// <summary>Seconds an ad takes to load; null for the network's usual half second.</summary>
+    public double? AdLoadDelaySeconds { get; set; }
+
+    /// <summary>The remote configuration document's address; null turns remote configuration off.</summary>
+    public string? RemoteConfigAddress { get; set; }
+
     /// <summary>Debug builds are development builds unless told otherwise; Release builds are release builds.</summary>
     public static bool IsDebugBuild
     {

@@ -22,6 +22,9 @@ public static class HostOptionsParser
         new("--record-audio", "FILE", "write what the game plays to a WAV file", "no recording"),
         new("--frames", "N", "stop after N frames", $"no limit in a window; {HostOptions.DefaultHeadlessFrameCap} frames (10 minutes) headless without a script"),
         new("--check-image", "FILE", "exit 0 if the PNG has more than one colour, 1 if it is blank (used by CI)", "off"),
+        new("--ads-fill", "RATE", "the share of ad requests the local ad network fills, 0 to 1", "1"),
+        new("--ads-delay", "SECONDS", "how long the local ad network takes to load an ad, 0 to 600", "0.5"),
+        new("--remote-config", "URL", "the remote configuration document (a JSON object of booleans)", "none"),
         new("--help", null, "print this list and exit", "off", "-h"),
     ];
 
@@ -176,6 +179,27 @@ public static class HostOptionsParser
                 }
 
                 options.Seed = seed;
+                return true;
+            case "--remote-config":
+                options.RemoteConfigAddress = value;
+                return true;
+            case "--ads-fill":
+                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double fill) || !(fill >= 0 && fill <= 1))
+                {
+                    error = $"--ads-fill wants a share of ad loads from 0 to 1 (e.g. 0.5), not {value}";
+                    return false;
+                }
+
+                options.AdFillRate = fill;
+                return true;
+            case "--ads-delay":
+                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double delay) || !(delay >= 0 && delay <= 600))
+                {
+                    error = $"--ads-delay wants the seconds an ad takes to load, from 0 to 600, not {value}";
+                    return false;
+                }
+
+                options.AdLoadDelaySeconds = delay;
                 return true;
             case "--frames":
                 if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out long frames) || frames < 1)

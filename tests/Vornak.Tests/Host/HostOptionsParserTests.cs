@@ -25,7 +25,7 @@ public class HostOptionsParserTests
         [
             "--script", "smoke.txt", "--headless", "--data-dir", "some dir", "--seed", "18446744073709551615",
             "--release-build", "--size", "640x480", "--scene", "assult_scene", "--record-audio", "out.wav",
-            "--frames", "120",
+            "--frames", "120", "--ads-fill", "0.25", "--ads-delay=2.5", "--remote-config", "https://config.example/vornak.json",
         ];
         Assert.True(HostOptionsParser.TryParse(args, out var o, out var error), error);
         Assert.Equal("smoke.txt", o.ScriptPath);
@@ -37,6 +37,9 @@ public class HostOptionsParserTests
         Assert.Equal("assult_scene", o.SceneName);
         Assert.Equal("out.wav", o.RecordAudioPath);
         Assert.Equal(120, o.FrameCap);
+        Assert.Equal(0.25, o.AdFillRate);
+        Assert.Equal(2.5, o.AdLoadDelaySeconds);
+        Assert.Equal("https://config.example/vornak.json", o.RemoteConfigAddress);
     }
 
     [Theory]
@@ -74,6 +77,9 @@ public class HostOptionsParserTests
     [InlineData("--size wants WIDTHxHEIGHT", "--size", "10x10")]
     [InlineData("--size wants WIDTHxHEIGHT", "--size", "1280x-800")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--ads-fill wants a share", "--ads-fill", "1.5")]
+    [InlineData("--ads-fill wants a share", "--ads-fill", "NaN")]
+    [InlineData("--ads-delay wants the seconds", "--ads-delay", "-1")]
     public void BadCommandLinesAreRefusedWithOneClearLine(string expected, params string[] args)
     {
         Assert.False(HostOptionsParser.TryParse(args, out _, out var error));

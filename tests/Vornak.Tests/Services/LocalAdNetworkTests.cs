@@ -68,20 +68,35 @@ public class LocalAdNetworkTests
         Assert.Equal([Environment.CurrentManagedThreadId], listener.Threads);
     }
 
-    [Fact]
-    public void RewardedVideoCannotBeSkippedAndRunsToTheEnd()
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(5f, true)]
+    public void RewardedVideoClosedEarlyEndsSkippedAndOnlyTheFullRunCompletes(float? closeAfter, bool closeEarly)
     {
+        network.RewardedCloseAfterSeconds = closeAfter;
         StartAndLoad(Rewarded);
         network.Show(Rewarded, listener);
         var ad = network.CurrentAd!;
-        Assert.False(ad.IsSkippable);
+        Assert.True(ad.IsRewarded);
+        Assert.Equal(closeAfter.HasValue, ad.IsSkippable);
 
-        Step(9.875);
+        Step(4.875);
         Assert.False(ad.CanSkip);
-        Assert.Equal(double.PositiveInfinity, ad.SecondsUntilSkip);
         Assert.False(ad.Skip());
-        Assert.Same(ad, network.CurrentAd);
+        Step(0.25);
+        Assert.Equal(closeAfter.HasValue, ad.CanSkip);
+        if (closeEarly)
+        {
+            Assert.True(ad.Skip());
+            Assert.Null(network.CurrentAd);
+            Step(0.125);
+            Assert.Equal(["show start rewardedVideo", "show complete rewardedVideo Skipped"], listener.Calls);
+            return;
+        }
 
+        Assert.False(ad.Skip());
+        Step(4.75);
+        Assert.Same(ad, network.CurrentAd);
         Step(0.125);
         Assert.Equal(["show start rewardedVideo", "show complete rewardedVideo Completed"], listener.Calls);
     }

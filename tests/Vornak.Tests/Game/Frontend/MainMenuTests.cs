@@ -11,13 +11,11 @@ using Vornak.Tests.Game.Startup;
 namespace Vornak.Tests.Game.Frontend;
 
 /// <summary>Stands in for the ad manager on the ads object: records the interstitial moments asked for.</summary>
-public sealed class InterstitialRecorder : Behaviour
+public sealed class InterstitialRecorder : Vornak.Game.Ads.AdManager
 {
     public List<(int Type, bool DateChecked)> Requests { get; } = new();
 
-    public void ShowInterstitial(int type) => Requests.Add((type, false));
-
-    public void ShowInterstitialDateChecked(int type) => Requests.Add((type, true));
+    public override void ShowInterstitial(Vornak.Game.Ads.INTERSTITIALTYPE Pr_InitType, bool DateChecker) => Requests.Add(((int)Pr_InitType, DateChecker));
 }
 
 [Collection(GameStaticsCollection.Name)]

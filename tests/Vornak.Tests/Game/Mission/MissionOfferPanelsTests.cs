@@ -4,6 +4,8 @@ using Vornak.Game.Frontend;
 using Vornak.Game.Mission;
 using Vornak.Game.Scenes;
 using Vornak.Game.Startup;
+using Vornak.Game.Ads;
+using Vornak.Game.Armory;
 using Vornak.Services.Ads;
 
 namespace Vornak.Tests.Game.Mission;
@@ -13,12 +15,19 @@ public class MissionOfferPanelsTests : MissionTest
 {
     private static (World World, MissionSceneParts Parts) WonMission(int level, RecordingAdNetwork? ads = null, int rateSwitch = 1)
     {
-        var (world, parts) = Mission(MissionFixture.Tables(5f, 0f, new[] { 1 }, new[] { 1 }, new[] { 1 }), OnAxis(0f, 10f, 20f), level: level);
+        var world = MissionFixture.NewWorld();
         if (ads != null)
         {
+            // The ads object comes along from start-up, as in a real run, with both placements loaded.
             world.SetService<IAdNetwork>(ads);
+            var adsObject = AdsObject.Ensure(world);
+            adsObject.GetComponent<AdManager>()!.InitializeAds();
+            ads.CompleteInitialization();
+            ads.CompleteLoad(LocalAdNetwork.InterstitialPlacement);
+            ads.CompleteLoad(LocalAdNetwork.RewardedPlacement);
         }
 
+        var (_, parts) = Mission(MissionFixture.Tables(5f, 0f, new[] { 1 }, new[] { 1 }, new[] { 1 }), OnAxis(0f, 10f, 20f), level: level, world: world);
         world.Prefs.Set(PrefKeys.yes_no_rate_us, rateSwitch);
         PressStart(world, parts);
         KillWave(parts);
@@ -27,10 +36,13 @@ public class MissionOfferPanelsTests : MissionTest
         return (world, parts);
     }
 
-    private static MissionDoubleCoinsOffer Offer(World world) => world.FindObjectOfType<MissionDoubleCoinsOffer>()!;
+    private static reward_video_interface Offer(World world) => world.FindObjectOfType<reward_video_interface>()!;
 
-    [Fact]
-    public void The_double_coins_button_waits_for_a_video_and_a_completed_one_pays_the_coins_again()
+    [Theory]
+    [InlineData(AdShowCompletionState.Completed, true)]
+    [InlineData(AdShowCompletionState.Skipped, false)]
+    [InlineData(null, false)]
+    public void Double_coins_pays_again_only_for_a_video_watched_to_the_end(AdShowCompletionState? ending, bool pays)
     {
         var ads = new RecordingAdNetwork();
         var (world, parts) = WonMission(1, ads);
@@ -38,41 +50,13 @@ public class MissionOfferPanelsTests : MissionTest
         int balance = world.Prefs.GetInt("total_coins");
         int payout = parts.Hud.total_coins;
         Assert.True(payout > 0);
+        Assert.True(offer.GameObject.ActiveInHierarchy);
 
-        // The offer started the network and asked for a video; until one is there its button is dimmed.
-        Assert.False(offer.button!.Interactable);
-        Assert.Equal(MissionDoubleCoinsOffer.WaitingCaption, offer.caption!.Value);
-        ads.CompleteInitialization();
-        Assert.Equal(1, ads.LoadRequests(LocalAdNetwork.RewardedPlacement));
-        ads.CompleteLoad(LocalAdNetwork.RewardedPlacement);
-        Assert.True(offer.button.Interactable);
-        Assert.Equal(MissionDoubleCoinsOffer.ReadyCaption, offer.caption.Value);
-
-        offer.button.Click();
+        var press = new List<Button>();
+        world.Ui.FindButtons(press);
+        press.Find(b => b.Bindings.Exists(x => x.Operation == nameof(reward_video_interface.double_coins_pressed)))!.Click();
         Assert.Equal(1, ads.ShowRequests(LocalAdNetwork.RewardedPlacement));
-        Assert.Equal(balance, world.Prefs.GetInt("total_coins"));
-        ads.CompleteShow(LocalAdNetwork.RewardedPlacement, AdShowCompletionState.Completed);
-
-        Assert.Equal(balance + payout, world.Prefs.GetInt("total_coins"));
-        Assert.Equal(payout * 2, parts.Hud.total_coins);
-        Assert.True(parts.Hud.doubled_panel!.ActiveInHierarchy);
         Assert.False(offer.GameObject.ActiveInHierarchy);
-    }
-
-    [Theory]
-    [InlineData(AdShowCompletionState.Skipped)]
-    [InlineData(null)]
-    public void A_skipped_or_failed_video_pays_nothing_and_the_offer_stays(AdShowCompletionState? ending)
-    {
-        var ads = new RecordingAdNetwork();
-        var (world, parts) = WonMission(1, ads);
-        var offer = Offer(world);
-        ads.CompleteInitialization();
-        ads.CompleteLoad(LocalAdNetwork.RewardedPlacement);
-        int balance = world.Prefs.GetInt("total_coins");
-        int shown = parts.Hud.total_coins;
-
-        offer.button!.Click();
         if (ending is { } state)
         {
             ads.CompleteShow(LocalAdNetwork.RewardedPlacement, state);
@@ -82,23 +66,21 @@ public class MissionOfferPanelsTests : MissionTest
             ads.FailShow(LocalAdNetwork.RewardedPlacement, AdShowError.NotReady, "gone");
         }
 
-        Assert.Equal(balance, world.Prefs.GetInt("total_coins"));
-        Assert.Equal(shown, parts.Hud.total_coins);
-        Assert.False(parts.Hud.doubled_panel!.ActiveInHierarchy);
-        Assert.True(offer.GameObject.ActiveInHierarchy);
+        Assert.Equal(pays ? balance + payout : balance, world.Prefs.GetInt("total_coins"));
+        Assert.Equal(pays ? payout * 2 : payout, parts.Hud.total_coins);
+        Assert.Equal(pays, parts.Hud.doubled_panel!.ActiveInHierarchy);
     }
 
     [Fact]
-    public void Without_an_ad_network_the_button_says_so_and_a_press_pays_nothing()
+    public void Without_an_ads_object_a_press_hides_the_offer_and_pays_nothing()
     {
         var (world, parts) = WonMission(1);
         var offer = Offer(world);
         int balance = world.Prefs.GetInt("total_coins");
 
-        Assert.False(offer.button!.Interactable);
-        Assert.Equal(MissionDoubleCoinsOffer.NoVideoCaption, offer.caption!.Value);
         offer.double_coins_pressed();
 
+        Assert.False(offer.GameObject.ActiveInHierarchy);
         Assert.Equal(balance, world.Prefs.GetInt("total_coins"));
         Assert.False(parts.Hud.doubled_panel!.ActiveInHierarchy);
     }

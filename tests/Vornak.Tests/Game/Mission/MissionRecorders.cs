@@ -19,9 +19,9 @@ internal sealed class VoiceLines : Behaviour
 }
 
 /// <summary>Stands in for the ad manager on the ads object: records the interstitial moments asked for.</summary>
-internal sealed class InterstitialRequests : Behaviour
+internal sealed class InterstitialRequests : Vornak.Game.Ads.AdManager
 {
     public List<int> Moments { get; } = new();
 
-    public void ShowInterstitial(int moment) => Moments.Add(moment);
+    public override void ShowInterstitial(Vornak.Game.Ads.INTERSTITIALTYPE Pr_InitType, bool DateChecker) => Moments.Add((int)Pr_InitType);
 }

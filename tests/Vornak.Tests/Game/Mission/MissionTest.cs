@@ -17,9 +17,10 @@ public abstract class MissionTest : GameStateTest
         Vector3[] spawnPoints,
         bool tutorialDone = true,
         int level = 1,
-        ulong seed = 7)
+        ulong seed = 7,
+        World? world = null)
     {
-        var world = MissionFixture.NewWorld(seed);
+        world ??= MissionFixture.NewWorld(seed);
         if (tutorialDone)
         {
             world.Prefs.Set(PrefKeys.TutFirstLevel);

@@ -3,7 +3,7 @@ using Vornak.Engine;
 namespace Vornak.Tests.Game.Startup;
 
 /// <summary>Stands in for the ad manager on the ads object: counts the calls that start the ad system.</summary>
-public sealed class RecordingAdManager : Behaviour
+public sealed class RecordingAdManager : Vornak.Game.Ads.AdManager
 {
     public int InitializeCalls { get; private set; }
 
@@ -12,7 +12,7 @@ public sealed class RecordingAdManager : Behaviour
 
     public Vornak.Services.Ads.RecordingAdNetwork? Network { get; set; }
 
-    public void InitializeAds()
+    public override void InitializeAds()
     {
         InitializeCalls++;
         RecordsSeenAtInitialize = Network?.MetaDataRecords.Count ?? -1;
