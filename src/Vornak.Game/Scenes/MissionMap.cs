@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vornak.Engine;
 using Vornak.Game.Content.Maps;
 
@@ -22,6 +23,12 @@ public sealed class MissionMap
 
     public required Transform FirstLevelSniperPos { get; init; }
 
+    /// <summary>
+    /// Ways off the streets (indoors, up stairs, onto roofs), each a run of places walked in turn; the spawn
+    /// points and their routes are the streets' own. None on a map that is all open ground.
+    /// </summary>
+    public IReadOnlyList<Vector3[]> Walkways { get; init; } = Array.Empty<Vector3[]>();
+
     public static MissionMap From(TownMapLayout town) => new()
     {
         Root = town.Root,
@@ -30,5 +37,6 @@ public sealed class MissionMap
         FirstLevelPos = town.FirstLevelPos,
         FirstLevelAssaultPos = town.FirstLevelAssaultPos,
         FirstLevelSniperPos = town.FirstLevelSniperPos,
+        Walkways = town.Walkways,
     };
 }

@@ -172,7 +172,7 @@ public static class MissionScene
         world.CreateObject("Game starter").AddComponent(starter);
 
         world.SetService<IAutopilot>(new MissionAutopilot());
-        world.SetService<IEnemyPathfinder>(new EnemyPathfinder(world, starter));
+        world.SetService<IEnemyPathfinder>(new EnemyPathfinder(world, starter, map.Walkways));
 
         return new MissionSceneParts
         {

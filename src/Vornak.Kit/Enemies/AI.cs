@@ -22,6 +22,9 @@ public sealed class AI : Behaviour
     private const float GroundProbe = 2.5f;
     private const float Skin = 0.05f;
 
+    /// <summary>Further than this from his next waypoint, a patrolling soldier finds his way back by the map.</summary>
+    private const float RouteLeash = 8f;
+
     private readonly int obstacleMask = LayerMask.AllExcept(KitLayers.Enemy, KitLayers.FirstPersonWeapon);
     private readonly int groundMask = LayerMask.AllExcept(KitLayers.Enemy, KitLayers.FirstPersonWeapon, KitLayers.Player, KitLayers.IgnoreRaycast);
 
@@ -106,7 +109,7 @@ public sealed class AI : Behaviour
     public float sightRange = 55f;
 
     /// <summary>So close that he is felt even from behind.</summary>
-    public float closeSenseRadius = 1.5f;
+    public float closeSenseRadius = 3f;
     public float hearingRange = 45f;
 
     /// <summary>Seconds the player is remembered after he was last seen.</summary>
@@ -381,11 +384,21 @@ public sealed class AI : Behaviour
             }
         }
 
+        if (!PlayerBodyPresent)
+        {
+            CanSeePlayer = false;
+            return;
+        }
+
         var target = PlayerTargetPoint();
         var eye = EyePosition;
         float range = EffectiveSight;
-        bool sensed = EnemyPerception.InSightCone(eye, Transform.Forward, target, fieldOfView, range)
-            || Vector3.DistanceSquared(eye, target) <= closeSenseRadius * closeSenseRadius;
+
+        // Close by, he is noticed whichever way the soldier faces and whatever he is busy with: measured on the
+        // ground, so a man on the step above or below counts as near as one level with him.
+        var near = Flat(PlayerFeet() - Transform.Position);
+        bool sensed = near.LengthSquared() <= closeSenseRadius * closeSenseRadius
+            || EnemyPerception.InSightCone(eye, Transform.Forward, target, fieldOfView, range);
         CanSeePlayer = sensed && EnemyPerception.HasLineOfSight(Physics, eye, target, player.Transform.Root.GameObject, obstacleMask);
         if (!CanSeePlayer)
         {
@@ -404,8 +417,17 @@ public sealed class AI : Behaviour
     {
         nextPlayerSearch = now + 1.0;
         player = FindWithTag(KitTags.Player);
-        playerCollider = player?.GetComponent<Collider>();
+
+        // The tagged object is the player's rig; the body that walks about is the controller beneath it, and the
+        // rig's own place is only where he was set down. Everything a soldier senses is measured on that body.
+        playerCollider = player?.GetComponent<Collider>() ?? player?.GetComponentInChildren<CharacterController>(includeInactive: true);
     }
+
+    /// <summary>The player's body is in the world to be seen and shot at (not switched off between lives).</summary>
+    private bool PlayerBodyPresent =>
+        player != null && player.IsAlive && player.ActiveInHierarchy && (playerCollider == null || BodyColliderLive);
+
+    private bool BodyColliderLive => playerCollider != null && playerCollider.IsAlive && playerCollider.IsRegistered;
 
     /// <summary>Where to look and shoot at: the middle of the player's body.</summary>
     private Vector3 PlayerTargetPoint()
@@ -415,13 +437,25 @@ public sealed class AI : Behaviour
             return LastKnownPlayerPosition;
         }
 
-        if (playerCollider != null && playerCollider.IsAlive && playerCollider.IsRegistered)
+        if (BodyColliderLive)
         {
-            var b = playerCollider.Bounds;
+            var b = playerCollider!.Bounds;
             return b.Center + new Vector3(0f, b.Extents.Y * 0.3f, 0f);
         }
 
         return player.Transform.Position + new Vector3(0f, 1f, 0f);
+    }
+
+    /// <summary>Where the player stands: under his body, at the soles of his feet.</summary>
+    private Vector3 PlayerFeet()
+    {
+        if (BodyColliderLive)
+        {
+            var b = playerCollider!.Bounds;
+            return new Vector3(b.Center.X, b.Min.Y, b.Center.Z);
+        }
+
+        return player != null ? player.Transform.Position : LastKnownPlayerPosition;
     }
 
     // ---- states -----------------------------------------------------------------------------------
@@ -463,11 +497,20 @@ public sealed class AI : Behaviour
         var to = Flat(target - Transform.Position);
         float distance = to.Length();
         bool stuck = stuckSince >= 0 && now - stuckSince > 5.0;
-        if (distance <= ArriveDistance || stuck)
+        bool offRoute = distance > RouteLeash || MathF.Abs(target.Y - Transform.Position.Y) > StepHeight * 2f;
+        if (distance <= ArriveDistance || (stuck && !offRoute))
         {
             waypointIndex = (waypointIndex + 1) % waypointGroup.ChildCount;
             waitUntil = now + Random.Range(0.3f, 1.6f);
             stuckSince = -1;
+            return;
+        }
+
+        // Far from his round (a chase took him indoors, up a stair or down the street): back along the map's
+        // ways, not straight at it through the walls.
+        if (offRoute)
+        {
+            Travel(target, walkSpeed, now);
             return;
         }
 
@@ -480,7 +523,7 @@ public sealed class AI : Behaviour
     /// </summary>
     private bool TryStartSearch(double now)
     {
-        if (IsSniper || !IsAllowToAttack || player == null || !player.IsAlive || !player.ActiveInHierarchy)
+        if (IsSniper || !IsAllowToAttack || !PlayerBodyPresent)
         {
             return false;
         }
@@ -498,7 +541,7 @@ public sealed class AI : Behaviour
 
         float angle = Random.Range(0f, MathF.PI * 2f);
         float radius = searchScatter * MathF.Sqrt(Random.Value);
-        noisePosition = player.Transform.Position + new Vector3(MathF.Sin(angle) * radius, 0f, MathF.Cos(angle) * radius);
+        noisePosition = PlayerFeet() + new Vector3(MathF.Sin(angle) * radius, 0f, MathF.Cos(angle) * radius);
         BeginSearch(now, searchTime);
         return true;
     }
@@ -542,11 +585,11 @@ public sealed class AI : Behaviour
             }
 
             // Held up again and again close by (a wall between him and the place): come at it from another side.
-            if (detours >= 3 && distance < 8f && player != null && player.IsAlive)
+            if (detours >= 3 && distance < 8f && PlayerBodyPresent)
             {
                 float angle = Random.Range(0f, MathF.PI * 2f);
                 float radius = Random.Range(6f, 11f);
-                noisePosition = player.Transform.Position + new Vector3(MathF.Sin(angle) * radius, 0f, MathF.Cos(angle) * radius);
+                noisePosition = PlayerFeet() + new Vector3(MathF.Sin(angle) * radius, 0f, MathF.Cos(angle) * radius);
                 BeginSearch(now, searchTime);
             }
 

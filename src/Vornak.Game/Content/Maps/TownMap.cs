@@ -94,7 +94,7 @@ public static class TownMap
 
         float half = TownStyle.HalfSize;
         var bounds = Bounds.FromMinMax(new Vector3(-half, 0f, -half), new Vector3(half, 9f, half));
-        return new TownMapLayout(root, spawnPoints, playerStart, firstLevel, assault, sniper, sniperSpots, bounds, plan.Index);
+        return new TownMapLayout(root, spawnPoints, playerStart, firstLevel, assault, sniper, sniperSpots, bounds, plan.Index, plan.Walkways);
     }
 
     /// <summary>A desert afternoon: a high warm sun from the south-west, blue overhead paling to dust at the horizon.</summary>
@@ -227,7 +227,8 @@ public static class TownMap
             new MapPose(TownBlueprint.Rifleman, 180f),
             new MapPose(sniperTower, YawToward(sniperTower, TownBlueprint.PlayerStart)),
             posts,
-            TownBlueprint.Buildings);
+            TownBlueprint.Buildings,
+            TownWalkways.Lay(index));
     }
 
     private static void NoReport(float progress)

@@ -14,7 +14,8 @@ public sealed class TownMapLayout
     private readonly SolidIndex solids;
 
     internal TownMapLayout(GameObject root, IReadOnlyList<Transform> spawnPoints, Transform playerStart, Transform firstLevelPos,
-        Transform firstLevelAssaultPos, Transform firstLevelSniperPos, IReadOnlyList<Transform> sniperSpots, Bounds bounds, SolidIndex solids)
+        Transform firstLevelAssaultPos, Transform firstLevelSniperPos, IReadOnlyList<Transform> sniperSpots, Bounds bounds, SolidIndex solids,
+        IReadOnlyList<Vector3[]> walkways)
     {
         Root = root;
         SpawnPoints = spawnPoints;
@@ -24,6 +25,7 @@ public sealed class TownMapLayout
         FirstLevelSniperPos = firstLevelSniperPos;
         SniperSpots = sniperSpots;
         Bounds = bounds;
+        Walkways = walkways;
         this.solids = solids;
     }
 
@@ -50,6 +52,9 @@ public sealed class TownMapLayout
 
     /// <summary>Posts for snipers: both towers' platforms and a few roofs with stairs, each facing into town.</summary>
     public IReadOnlyList<Transform> SniperSpots { get; }
+
+    /// <summary>The ways indoors, up the stairs and onto the roofs and towers, each a run of places walked in turn.</summary>
+    public IReadOnlyList<Vector3[]> Walkways { get; }
 
     /// <summary>The walkable town inside the perimeter wall, from the ground to the tower roofs.</summary>
     public Bounds Bounds { get; }

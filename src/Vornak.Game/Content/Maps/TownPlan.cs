@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vornak.Engine.Rendering;
 
 namespace Vornak.Game.Content.Maps;
@@ -18,7 +19,8 @@ public sealed class TownPlan
         MapPose firstLevelAssault,
         MapPose firstLevelSniper,
         IReadOnlyList<MapPose> sniperPosts,
-        IReadOnlyList<BuildingDesign> buildings)
+        IReadOnlyList<BuildingDesign> buildings,
+        IReadOnlyList<Vector3[]> walkways)
     {
         Meshes = meshes;
         Index = solids;
@@ -29,6 +31,7 @@ public sealed class TownPlan
         FirstLevelSniper = firstLevelSniper;
         SniperPosts = sniperPosts;
         Buildings = buildings;
+        Walkways = walkways;
     }
 
     public IReadOnlyList<(TownSurface Surface, Mesh Mesh)> Meshes { get; }
@@ -52,4 +55,7 @@ public sealed class TownPlan
     public IReadOnlyList<MapPose> SniperPosts { get; }
 
     public IReadOnlyList<BuildingDesign> Buildings { get; }
+
+    /// <summary>The ways indoors, up the stairs and onto the roofs and towers, each a run of places walked in turn.</summary>
+    public IReadOnlyList<Vector3[]> Walkways { get; }
 }

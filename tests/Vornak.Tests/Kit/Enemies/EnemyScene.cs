@@ -38,6 +38,22 @@ internal sealed class EnemyScene
         return Player;
     }
 
+    /// <summary>
+    /// A player built as the kit builds him: the tagged rig left where he was set down at <paramref name="rigAt"/>,
+    /// and the body that walks about (a character controller on the player layer) standing at <paramref name="bodyFeet"/>.
+    /// </summary>
+    public GameObject AddRigPlayer(Vector3 rigAt, Vector3 bodyFeet)
+    {
+        var root = World.CreateObject("Player");
+        root.Tag = KitTags.Player;
+        root.Transform.Position = rigAt;
+        var body = World.CreateObject("FpsPlayer", root);
+        body.Layer = KitLayers.Player;
+        body.Transform.Position = bodyFeet + new Vector3(0f, 1f, 0f);
+        body.AddComponent(new CharacterController { Radius = 0.4f, Height = 2f });
+        return body;
+    }
+
     /// <summary>A soldier standing at <paramref name="feet"/>, facing along <paramref name="facing"/> (+Z when not given).</summary>
     public AI AddSoldier(Vector3 feet, Vector3? facing = null, bool sniper = false, bool allowed = false)
     {

@@ -35,6 +35,36 @@ public class PerceptionTests
     }
 
     [Theory]
+    [InlineData(0f, 10f, 0f, -30f, false, true)] // in front of him, his rig far behind his back
+    [InlineData(0f, -2.4f, 0f, 20f, false, true)] // right behind him, his rig in plain view ahead
+    [InlineData(2.5f, 0.5f, 0f, 20f, false, true)] // at his elbow, out of the cone
+    [InlineData(0f, -2.4f, 0f, 20f, true, false)] // right behind him, but a wall between
+    [InlineData(0f, -6f, 0f, 20f, false, false)] // behind him and too far to feel
+    public void HeSensesThePlayersBodyNotTheSpotHeWasSetDownOn(float bodyX, float bodyZ, float rigX, float rigZ, bool wall, bool seen)
+    {
+        var scene = new EnemyScene();
+        var body = new Vector3(bodyX, 0f, bodyZ);
+        scene.AddRigPlayer(new Vector3(rigX, 0f, rigZ), body);
+        if (wall)
+        {
+            scene.AddWall(body * 0.5f, new Vector3(3f, 3f, 0.3f));
+        }
+
+        var soldier = scene.AddSoldier(Vector3.Zero);
+        soldier.guardSweep = 0f;
+        scene.RunSeconds(1f);
+
+        Assert.Equal(seen, soldier.CanSeePlayer);
+        Assert.Equal(seen, soldier.State == AIState.Engage);
+        if (seen)
+        {
+            var aim = soldier.LastKnownPlayerPosition;
+            Assert.True(Vector2.Distance(new Vector2(aim.X, aim.Z), new Vector2(body.X, body.Z)) < 0.5f, $"he takes the player to be at {aim}, not at {body}");
+            Assert.InRange(aim.Y, 0.8f, 1.8f);
+        }
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 10f, true)]
     [InlineData(0f, 8f, 8f, true)]
     [InlineData(0f, 9f, 5.2f, true)] // 59.97 degrees off
