@@ -16,9 +16,6 @@ public sealed class Scene
 
     public Rendering.SceneEnvironment Environment { get; } = new();
 
-    /// <summary>The frame rate this scene asks the host for (60 unless the scene says otherwise).</summary>
-    public int TargetFrameRate { get; set; } = 60;
-
     internal List<GameObject> Roots { get; } = new();
 
     public IReadOnlyList<GameObject> RootObjects => Roots;

@@ -252,13 +252,23 @@ internal sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// The frame-rate cap the window runs at: what the game asked of the application services (the main menu asks
+    /// for 60), none when lifted for a timing run; 0 or less asks for no cap.
+    /// </summary>
+    internal static int FrameRateCap(World world, bool uncapped = false)
+    {
+        int wanted = world.App.TargetFrameRate;
+        return uncapped || wanted <= 0 ? 0 : wanted;
+    }
+
     private void ApplyFrameRate()
     {
-        int wanted = world.Scenes.ActiveScene.TargetFrameRate;
+        int wanted = FrameRateCap(world, Uncapped);
         if (wanted != appliedFrameRate)
         {
             appliedFrameRate = wanted;
-            Raylib.SetTargetFPS(Uncapped ? 0 : wanted);
+            Raylib.SetTargetFPS(wanted);
         }
     }
 

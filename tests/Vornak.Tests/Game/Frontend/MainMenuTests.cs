@@ -36,8 +36,17 @@ public class MainMenuTests : GameStateTest
         Assert.Equal(1, menu.World.Prefs.Get(PrefKeys.language_selected));
         Assert.Equal(1, menu.World.Prefs.Get(PrefKeys.levels_unlocked));
         Assert.Equal(1, menu.Menu.levels_unlocked);
-        Assert.Equal(60, menu.World.App.TargetFrameRate);
         Assert.True(menu.World.App.KeepAwake);
+    }
+
+    [Fact]
+    public void TheMenuSetsTheWindowsFrameRateCapToSixty()
+    {
+        // Whatever the run asked for before, the window runs the menu at 60 frames a second.
+        var menu = MenuFixture.Load(w => w.App.TargetFrameRate = 30);
+
+        Assert.Equal(60, Vornak.Host.WindowHost.FrameRateCap(menu.World));
+        Assert.Equal(0, Vornak.Host.WindowHost.FrameRateCap(menu.World, uncapped: true));
     }
 
     [Fact]
