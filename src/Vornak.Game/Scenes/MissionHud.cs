@@ -30,6 +30,8 @@ public sealed class MissionHud
 
     public const string ShareOfferName = "Share offer";
 
+    public const string CrossHairName = "Cross hair";
+
     private static readonly Color ControlFill = new(0.07f, 0.08f, 0.10f, 0.55f);
     private static readonly Color ControlEdge = new(1f, 1f, 1f, 0.42f);
     private static readonly Color FireRed = new(0.78f, 0.16f, 0.11f, 0.72f);
@@ -131,7 +133,6 @@ public sealed class MissionHud
         var jump = RoundButton(ui, "Jump", "JUMP", UiAnchor.BottomRight, new Vector2(-60f, -262f), 100f, ControlFill, rig.Walker, nameof(FPSRigidBodyWalker.JumpPressed), 24f);
         var crouch = RoundButton(ui, "Crouch", "CROUCH", UiAnchor.BottomRight, new Vector2(-176f, -316f), 88f, ControlFill, rig.Walker, nameof(FPSRigidBodyWalker.CrouchPressed), 19f);
 
-        var weaponSwitch = PillButton(ui, "Weapon switch", "SWITCH", UiAnchor.TopRight, new Vector2(-120f, 28f), new Vector2(150f, 56f), Steel, rig.Weapons, nameof(rig.Weapons.NextWeaponClicked));
         var pause = BuildPause(ui, gui);
 
         var (airStrike, airCount) = ItemButton(ui, "Air strike", "AIR\nSTRIKE", new Vector2(30f, -70f), gui, "air_strike_pressed", new Color(0.16f, 0.32f, 0.55f, 0.75f));
@@ -139,9 +140,15 @@ public sealed class MissionHud
         var missileLauncher = GuidedMissileButton.Build(ui, rig.Weapons);
         gui.GameObject.AddComponent(new MissileViewHud { launcher = missileLauncher, gui = gui, controls = ui });
 
+        // The switch button (and Q) opens the weapon panel, built last so it lies over every control; the wheel and
+        // the number keys change weapon directly.
+        var weaponPanel = MissionWeaponPanel.Build(ui, rig.Weapons);
+        var weaponSwitch = PillButton(ui, "Weapon switch", "SWITCH", UiAnchor.TopRight, new Vector2(-120f, 28f), new Vector2(150f, 56f), Steel, rig.Weapons, nameof(rig.Weapons.SwitchButtonPressed), weaponPanel.GameObject);
+
         controls.fireButton = fire;
         controls.knifeButton = knife;
         controls.pauseButton = pause;
+        controls.weaponSwitchButton = weaponSwitch;
         controls.airStrikeButton = airStrike;
         controls.medicalKitButton = medKit;
         controls.ammoText = ammo;
@@ -287,7 +294,7 @@ public sealed class MissionHud
 
     private static (Image Image, MakeCrossHairRed Script) BuildCrossHair(GameObject canvas, PlayerRigParts rig)
     {
-        var cross = UiFactory.Placed(canvas, "Cross hair", UiAnchor.Center, Vector2.Zero, new Vector2(46f, 46f));
+        var cross = UiFactory.Placed(canvas, CrossHairName, UiAnchor.Center, Vector2.Zero, new Vector2(46f, 46f));
         var ring = cross.AddComponent(new Image { Sprite = Sprite.Ring(0.12f), Color = Color.White, Shadow = true, RaycastTarget = false });
         var dot = UiFactory.Placed(cross, "Dot", UiAnchor.Center, Vector2.Zero, new Vector2(5f, 5f));
         dot.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1f, 1f, 1f, 0.95f), RaycastTarget = false });
@@ -486,12 +493,12 @@ public sealed class MissionHud
         return button;
     }
 
-    private static Button PillButton(GameObject canvas, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, Behaviour target, string operation)
+    private static Button PillButton(GameObject canvas, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, Behaviour target, string operation, object? argument = null)
     {
         var go = UiFactory.Placed(canvas, name, anchor, position, size);
         go.AddComponent(new Image { Sprite = Sprite.Rounded(size.Y * 0.5f), Color = color, OutlineColor = ControlEdge, OutlineWidth = 2f, Shadow = true });
         var button = go.AddComponent(new Button());
-        button.Bind(target, operation);
+        button.Bind(target, operation, argument);
         var label = UiFactory.Label(go, name + " caption", caption, UiAnchor.Center, Vector2.Zero, size, 22f, UiFactory.TextColor, bold: true);
         label.Shadow = true;
         label.RaycastTarget = false;

@@ -7,8 +7,8 @@ using Vornak.Kit.Weapons;
 namespace Vornak.Game.Mission.Widgets;
 
 /// <summary>
-/// The mission HUD's live side: the fire and knife buttons fire while held, the pause, air-strike and
-/// medical-kit keys press their buttons (so the press shows), losing the window's focus presses pause, and the rounds, kills and head shots on screen
+/// The mission HUD's live side: the fire and knife buttons fire while held, the pause, weapon-panel,
+/// air-strike and medical-kit keys press their buttons (so the press shows), losing the window's focus presses pause, and the rounds, kills and head shots on screen
 /// follow play. Labels change only when their number does.
 /// </summary>
 public sealed class HudControls : Behaviour
@@ -20,6 +20,9 @@ public sealed class HudControls : Behaviour
     public Button? knifeButton;
 
     public Button? pauseButton;
+
+    /// <summary>The weapon-switch button, pressed by the weapon panel key.</summary>
+    public Button? weaponSwitchButton;
 
     public Button? airStrikeButton;
 
@@ -68,6 +71,7 @@ public sealed class HudControls : Behaviour
         }
 
         PressByKey(pauseButton, InputAction.Pause);
+        PressByKey(weaponSwitchButton, InputAction.WeaponPanel);
         if (Input.FocusLost && pauseButton != null && pauseButton.IsActiveAndEnabled)
         {
             // The player went to another window: the mission waits on the pause panel, as if they had pressed Esc.

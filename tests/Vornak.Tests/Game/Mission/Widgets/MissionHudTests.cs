@@ -79,7 +79,8 @@ public class MissionHudTests : GameStateTest
         Assert.True(hud.FireButton.GameObject.ActiveSelf);
         Assert.False(hud.KnifeButton.GameObject.ActiveSelf);
         Assert.Equal("FPSRigidBodyWalker.JumpPressed", hud.JumpButton.Bindings[0].Handler);
-        Assert.Equal("PlayerWeapons.NextWeaponClicked", hud.WeaponSwitchButton.Bindings[0].Handler);
+        Assert.Equal("PlayerWeapons.SwitchButtonPressed", hud.WeaponSwitchButton.Bindings[0].Handler);
+        Assert.Same(range.Rig.Weapons.WeaponPanel, hud.WeaponSwitchButton.Bindings[0].Argument);
     }
 
     [Fact]
