@@ -54,7 +54,7 @@ public sealed class MissionWeaponPanel : Behaviour
         var root = UiFactory.Stretched(canvas, PanelName);
         int count = weapons.WeaponOrderNumber.Length;
         const float Row = 56f;
-        var card = UiFactory.Panel(root, "Weapon panel card", UiAnchor.Center, new Vector2(0f, -20f), new Vector2(480f, 104f + count * Row), UiFactory.PanelColor);
+        var card = UiFactory.Panel(root, "Weapon panel card", UiAnchor.Center, new Vector2(0f, -20f), new Vector2(480f, 90f + count * Row), UiFactory.PanelColor);
         card.OutlineColor = UiFactory.PanelEdge;
         var go = card.GameObject;
         UiFactory.Label(go, "Weapon panel title", "CHOOSE WEAPON", UiAnchor.TopLeft, new Vector2(26f, 16f), new Vector2(320f, 44f), 30f, UiFactory.Accent, TextAlignment.MiddleLeft, bold: true).Shadow = true;
