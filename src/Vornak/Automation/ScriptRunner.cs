@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Vornak.Engine;
@@ -280,10 +281,19 @@ public sealed class ScriptRunner
         double start = world.Time.Time;
         double lastProgress = world.Time.UnscaledTime;
         double lastGameTime = start;
+        long startFrame = world.Time.FrameCount;
+        long startTicks = Stopwatch.GetTimestamp();
+
+        // How fast the machine plays the game, for anyone timing a run: frames, game time and wall time.
+        void Played(string how) => Log.Info(string.Create(
+            CultureInfo.InvariantCulture,
+            $"autoplay {how}: {world.Time.FrameCount - startFrame} frames, {world.Time.Time - start:0.00} s of game time in {Stopwatch.GetElapsedTime(startTicks).TotalSeconds:0.000} s"));
+
         while (world.Time.Time - start < seconds - 1e-9)
         {
             if (pilot.MissionEnded(world))
             {
+                Played("stopped at the mission's end");
                 return null;
             }
 
@@ -304,6 +314,7 @@ public sealed class ScriptRunner
             }
         }
 
+        Played("done");
         return null;
     }
 

@@ -34,20 +34,14 @@ internal sealed class WindowHost : IDisposable
     private int appliedFrameRate = -1;
     private long frames;
 
-    // Drawn-frame timing for the line logged at the end of a run. The first second (loading, first shaders) is
-    // left out. A frame's own work is the world's step plus BeginDrawing through EndDrawing; with the frame-rate
-    // cap on, EndDrawing also holds the wait for the cap, so VORNAK_UNCAPPED=1 lifts the cap to show the headroom.
+    // Drawn-frame timing, one line a scene in the log. VORNAK_UNCAPPED=1 lifts the frame-rate cap to show the headroom.
     private static readonly bool Uncapped = Environment.GetEnvironmentVariable("VORNAK_UNCAPPED") == "1";
-    private readonly List<float> frameMs = new(1 << 15);
-    private long firstFrameEnd;
-    private long lastFrameEnd;
-    private double stepTicks;
-    private double drawTicks;
-    private double presentTicks;
+    private readonly FrameTimes times = new();
+
+    // Two frames at 60 a second: anything longer is logged as a hitch.
+    private const double SlowFrameMs = 33.4;
+    private string? timedScene;
     private long uiTicks;
-    private double uiTicksCounted;
-    private double drawCalls;
-    private double triangles;
 
     private WindowHost(GameHost host, bool multisampling)
     {
@@ -274,64 +268,31 @@ internal sealed class WindowHost : IDisposable
 
     private void CountFrame(long step, long draw, long present)
     {
-        long now = Stopwatch.GetTimestamp();
-        if (firstFrameEnd == 0)
+        string scene = world.Scenes.ActiveSceneName;
+        if (scene != timedScene)
         {
-            firstFrameEnd = now;
-        }
-        else if (now - firstFrameEnd > Stopwatch.Frequency)
-        {
-            frameMs.Add((float)((now - lastFrameEnd) * 1000.0 / Stopwatch.Frequency));
-            stepTicks += step;
-            drawTicks += draw;
-            presentTicks += present;
-            uiTicksCounted += uiTicks;
-            drawCalls += view.Stats.DrawCalls;
-            triangles += view.Stats.Triangles;
+            LogFrameTimes();
+            timedScene = scene;
         }
 
-        lastFrameEnd = now;
+        double ms = times.Add(step, draw, present, uiTicks, view.Stats.DrawCalls, view.Stats.Triangles);
+        if (ms > SlowFrameMs)
+        {
+            // A hitch a player would feel: which frame and where its time went.
+            double toMs = 1000.0 / Stopwatch.Frequency;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"slow frame {frames} in {scene}: {ms:0.0} ms (step {step * toMs:0.0}, draw {draw * toMs:0.0}, present {present * toMs:0.0})"));
+        }
     }
 
+    /// <summary>Logs the frames of the scene timed so far and starts over.</summary>
     private void LogFrameTimes()
     {
-        int n = frameMs.Count;
-        if (n == 0)
+        if (timedScene != null)
         {
-            Log.Info("drawn frames: none after the first second");
-            return;
+            Log.Info(times.Summary(timedScene, Uncapped) ?? $"drawn frames in {timedScene}: none after its first second");
         }
 
-        double total = 0;
-        foreach (float ms in frameMs)
-        {
-            total += ms;
-        }
-
-        var sorted = frameMs.ToArray();
-        Array.Sort(sorted);
-        double mean = total / n;
-        double toMs = 1000.0 / Stopwatch.Frequency / n;
-        double step = stepTicks * toMs;
-        double draw = drawTicks * toMs;
-        double present = presentTicks * toMs;
-        double interfaceMs = uiTicksCounted * toMs;
-        Log.Info(string.Format(
-            CultureInfo.InvariantCulture,
-            "drawn frames: {0} in {1:0.0} s, mean {2:0.0} ms, {3:0.0} fps (worst 5% {4:0.0} ms); own work mean {5:0.00} ms: step {6:0.00}, draw {7:0.00} (interface {10:0.00}), present {8:0.00}{9}; {11:0} draw calls, {12:0} triangles a frame",
-            n,
-            total / 1000.0,
-            mean,
-            1000.0 / mean,
-            sorted[Math.Min(n - 1, (int)(n * 0.95))],
-            step + draw + present,
-            step,
-            draw,
-            present,
-            Uncapped ? " (uncapped)" : " (present includes the wait for the frame-rate cap)",
-            interfaceMs,
-            drawCalls / n,
-            triangles / n));
+        times.Reset();
     }
 
     private static void ReportStartTime()

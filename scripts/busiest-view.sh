@@ -1,0 +1,90 @@
+#!/usr/bin/env bash
+# The whole machine's figure: the busiest mission view (level 30, the test pilot fighting, an air strike called
+# in) drawn in a real window at 1280x800 with the frame-rate cap lifted, under a virtual screen. Prints
+#   busiest_view.fps: 116.8 fps
+#   busiest_view.worst_5pct_ms: 9.5 ms
+#   busiest_view.worst_frame_ms: 134.5 ms
+# taken from the mission's frames (its first second left out), so that the figure can be set beside any other
+# program's frame rate on the same machine.
+#
+#   scripts/busiest-view.sh [--no-build] [--screenshot FILE.png] [--size WxH] [-- extra game options]
+#
+# Needs xvfb-run (Debian: apt-get install -y xvfb xauth libgl1-mesa-dri). Sound plays if a sound server is up.
+set -euo pipefail
+
+root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+build=1
+shot=""
+size="1280x800"
+extra=()
+while (($# > 0)); do
+    case "$1" in
+        --no-build) build=0 ;;
+        --screenshot) shot="$(realpath -m "$2")"; shift ;;
+        --size) size="$2"; shift ;;
+        --) shift; extra=("$@"); break ;;
+        *) echo "busiest-view: unknown option $1" >&2; exit 2 ;;
+    esac
+    shift
+done
+
+if ! command -v xvfb-run >/dev/null 2>&1; then
+    echo "busiest-view: xvfb-run is missing (apt-get install -y xvfb xauth libgl1-mesa-dri)" >&2
+    exit 1
+fi
+
+if ((build)); then
+    dotnet build "$root/src/Vornak" -c Release -nologo -v quiet >&2
+fi
+
+game="$root/src/Vornak/bin/Release/net10.0/Vornak"
+scratch="$(mktemp -d)"
+trap 'rm -rf "$scratch"' EXIT
+
+shot_line=""
+if [[ -n "$shot" ]]; then
+    shot_line="screenshot $shot"
+fi
+
+# A returning player with level 30 open and air strikes to call: through the menu as a player goes, start,
+# three seconds of fighting, the strike, and the rest of the fight while the jet and its explosions are up.
+cat >"$scratch/busiest.txt" <<SCRIPT
+set pref levels_unlocked int 30
+set pref TutFirstLevel int 1
+set pref air_strike_count int 5
+frames 5
+press preloadingscene.yes_consent 1
+wait-until scene main_menu 20
+frames 20
+press main_menu_1.language_has_been_changed 1
+frames 10
+press main_menu_1.play_btn_presssed
+frames 30
+press level_next_controller.gotoStart
+frames 10
+press main_menu_1.level_btn_pressed 30
+wait-until scene 1 60
+frames 20
+press game_starter.start_the_game
+autoplay 3
+press InGameGUI.air_strike_pressed
+autoplay 2
+$shot_line
+autoplay 6
+require scene 1
+quit
+SCRIPT
+
+status=0
+VORNAK_UNCAPPED=1 xvfb-run -a -s "-screen 0 ${size}x24" "$game" --script "$scratch/busiest.txt" \
+    --data-dir "$scratch/data" --seed 30 --size "$size" "${extra[@]}" >"$scratch/out.txt" 2>"$scratch/log.txt" || status=$?
+
+line="$(grep -E '\] drawn frames in 1: ' "$scratch/log.txt" | tail -n 1 || true)"
+if ((status != 0)) || [[ -z "$line" ]]; then
+    echo "busiest-view: the run failed (exit $status)" >&2
+    grep -E 'FAIL|error' "$scratch/out.txt" "$scratch/log.txt" >&2 || true
+    exit 1
+fi
+
+echo "$line" | sed -nE 's/.* ([0-9.]+) fps \(worst 5% ([0-9.]+) ms, worst ([0-9.]+) ms\).*/busiest_view.fps: \1 fps\nbusiest_view.worst_5pct_ms: \2 ms\nbusiest_view.worst_frame_ms: \3 ms/p'
+echo "$line" | sed -nE 's/.*own work mean ([0-9.]+) ms: step ([0-9.]+), draw ([0-9.]+) \(interface ([0-9.]+)\), present ([0-9.]+).*; ([0-9]+) draw calls, ([0-9]+) triangles.*/busiest_view.step_ms: \2 ms\nbusiest_view.draw_ms: \3 ms\nbusiest_view.interface_ms: \4 ms\nbusiest_view.present_ms: \5 ms\nbusiest_view.draw_calls: \6 calls\nbusiest_view.triangles: \7 triangles/p'
