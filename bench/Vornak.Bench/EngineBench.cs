@@ -38,6 +38,8 @@ public static class EngineBench
             world.Step(FrameStep);
         }
 
+        JitWarmth.Settle(() => world.Step(FrameStep));
+
         GC.Collect();
         GC.WaitForPendingFinalizers();
 

@@ -78,6 +78,8 @@ public static class HudBench
             world.Step(FrameStep);
         }
 
+        JitWarmth.Settle(() => world.Step(FrameStep));
+
         var updates = HudUpdates(world);
         long bytes = 0;
         long ticks = 0;

@@ -77,6 +77,8 @@ public static class ItemStoreBench
             world.Step(FrameStep);
         }
 
+        JitWarmth.Settle(() => world.Step(FrameStep));
+
         GC.Collect();
         GC.WaitForPendingFinalizers();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();

@@ -69,6 +69,12 @@ public static class KitBench
             world.Step(FrameStep);
         }
 
+        JitWarmth.Settle(() =>
+        {
+            Hold(world, weapons);
+            world.Step(FrameStep);
+        });
+
         var brains = world.FindObjectsOfType<AI>();
         int shotsBefore = 0;
         foreach (var b in brains)

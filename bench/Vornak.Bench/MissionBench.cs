@@ -139,6 +139,12 @@ public static class MissionBench
             world.Step(FrameStep);
         }
 
+        JitWarmth.Settle(() =>
+        {
+            Hold(weapons);
+            world.Step(FrameStep);
+        });
+
         var brains = world.FindObjectsOfType<AI>();
         int shotsBefore = 0;
         foreach (var b in brains)
