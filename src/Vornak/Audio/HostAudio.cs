@@ -19,6 +19,12 @@ public sealed class HostAudio : IDisposable
     /// <summary>From this distance dullness on a voice plays the dulled copy of its clip.</summary>
     public const float MuffledFrom = 0.35f;
 
+    /// <summary>How long <see cref="Dispose"/> waits for the device to close.</summary>
+    public const int CloseWaitMs = 50;
+
+    private static readonly object ClosingLock = new();
+    private static Thread? pendingClose;
+
     private readonly Dictionary<AudioClip, ClipSounds> clips = new();
     private readonly List<Channel> channels = new();
     private readonly Stack<Channel> freeChannels = new();
@@ -39,6 +45,7 @@ public sealed class HostAudio : IDisposable
     /// <summary>Opens the default audio device, or logs one line and returns null when there is none.</summary>
     public static HostAudio? TryOpen()
     {
+        AwaitPendingClose();
         AlsaErrorSilencer.Install();
 
         // Raylib warns of a missing device in its own words before we can say it in ours; a machine with no sound
@@ -154,6 +161,12 @@ public sealed class HostAudio : IDisposable
         return n;
     }
 
+    /// <summary>
+    /// Silences the device at once and closes it on a thread of its own. Closing waits for the sound server to take
+    /// the device's last buffers, which a busy server can hold up for a second or more; a quitting player should not
+    /// sit through that, so the game waits only <see cref="CloseWaitMs"/> for it and then goes on (the process
+    /// ending closes whatever is left). Opening the device again first waits for the close to finish.
+    /// </summary>
     public void Dispose()
     {
         if (disposed)
@@ -162,6 +175,22 @@ public sealed class HostAudio : IDisposable
         }
 
         disposed = true;
+        Raylib.SetMasterVolume(0f);
+        var closing = new Thread(Close) { IsBackground = true, Name = "audio device close" };
+        lock (ClosingLock)
+        {
+            pendingClose = closing;
+        }
+
+        closing.Start();
+        if (!closing.Join(CloseWaitMs))
+        {
+            Log.Info($"the sound device is still closing after {CloseWaitMs} ms; not waiting for it");
+        }
+    }
+
+    private void Close()
+    {
         StopAllChannels();
         foreach (var entry in clips.Values)
         {
@@ -170,6 +199,19 @@ public sealed class HostAudio : IDisposable
 
         clips.Clear();
         Raylib.CloseAudioDevice();
+    }
+
+    /// <summary>A device closed by an earlier <see cref="Dispose"/> must be gone before one is opened again.</summary>
+    private static void AwaitPendingClose()
+    {
+        Thread? closing;
+        lock (ClosingLock)
+        {
+            closing = pendingClose;
+            pendingClose = null;
+        }
+
+        closing?.Join();
     }
 
     /// <summary>raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right); ours from −1 (left) to +1 (right).</summary>
