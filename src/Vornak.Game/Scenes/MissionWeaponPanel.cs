@@ -101,11 +101,6 @@ public sealed class MissionWeaponPanel : Behaviour
             Animator.ResetTrigger(PlayerWeapons.OffWeaponTrigger);
             Begin(closing: true);
         }
-        else if (Weapons != null && !Weapons.IsWeaponSwitchPanelIsOn && !closing)
-        {
-            // A respawn resets the manager's panel state without a close: follow it.
-            Begin(closing: true);
-        }
 
         PressSlotByKey();
         Outline();

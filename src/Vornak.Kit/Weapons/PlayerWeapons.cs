@@ -125,6 +125,12 @@ public class PlayerWeapons : Behaviour
             }
         }
 
+        if (IsWeaponSwitchPanelIsOn)
+        {
+            // A death with the panel up: the new life starts with it closed, the crosshair back and the look free.
+            StartOffAnimWeaponSwitch();
+        }
+
         IsWeponPanelOn = false;
         IsWeaponSwitchPanelIsOn = false;
         Timer = PanelTime;

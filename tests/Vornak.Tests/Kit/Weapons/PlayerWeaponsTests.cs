@@ -247,4 +247,26 @@ public class PlayerWeaponsTests
         range.Seconds(1f);
         Assert.Same(range.Weapon(2), range.Weapons.CurrentWeapon);
     }
+
+    [Fact]
+    public void A_respawn_with_the_panel_open_closes_it_and_gives_back_the_crosshair_and_the_look()
+    {
+        var range = new KitRange(w => w.Prefs.SetInt(KitPrefKeys.TutFirstLevel, 1));
+        var panel = range.World.CreateObject("Weapon panel");
+        var animator = panel.AddComponent(new Animator());
+        var crossHair = range.World.CreateObject("Cross hair");
+        range.Weapons.WeaponPanel = panel;
+        range.Weapons.cross_hair = crossHair;
+        range.Frames(2);
+        range.Weapons.SwitchButtonPressed(panel);
+        Assert.False(crossHair.ActiveSelf);
+
+        range.Weapons.WeaponManagerStart();
+
+        Assert.False(range.Weapons.IsWeaponSwitchPanelIsOn);
+        Assert.False(range.Weapons.IsWeponPanelOn);
+        Assert.True(crossHair.ActiveSelf);
+        Assert.False(range.Rig.Look.PointerWanted);
+        Assert.True(animator.IsTriggerSet(PlayerWeapons.OffWeaponTrigger));
+    }
 }
