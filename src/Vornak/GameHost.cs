@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Vornak.Audio;
 using Vornak.Automation;
 using Vornak.Engine;
+using Vornak.Engine.Input;
 using Vornak.Engine.Storage;
 using Vornak.Game.Startup;
 using Vornak.Headless;
@@ -134,6 +135,11 @@ public sealed class GameHost : IDisposable
         });
         Log.Info($"Vornak starting: version {CrashReporter.Version}, {(options.DevelopmentBuild ? "development" : "release")} build, seed {seed}, data folder {folder}"
             + (options.Headless ? ", headless" : ""));
+
+        // The player's own key bindings, from their own file beside the preferences.
+        var controls = new ControlsFile(Path.Combine(folder, ControlsFile.FileName));
+        controls.Load(world.Input.Bindings);
+        world.SetService(controls);
 
         // The services go on the world before any scene, so that the start-up scene finds the ad network.
         var defaults = new DesktopServiceSettings();

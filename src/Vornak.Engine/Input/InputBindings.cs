@@ -15,23 +15,22 @@ public sealed class InputBindings
         Key.One, Key.Two, Key.Three, Key.Four, Key.Five, Key.Six, Key.Seven, Key.Eight, Key.Nine,
     };
 
-    private readonly Key[][] keys;
-    private readonly int[] mouseButtons;
-    private readonly GamepadButton?[] padButtons;
+    /// <summary>Two slots for keys or mouse buttons, then one for a pad button.</summary>
+    public const int SlotsPerAction = 3;
+
+    /// <summary>The slot that holds the action's pad button.</summary>
+    public const int PadSlot = 2;
+
+    private readonly InputControl[] slots = new InputControl[ActionCount * SlotsPerAction];
     private float stickDeadZone = 0.2f;
     private float lookDeadZone = 0.2f;
 
     private InputBindings()
     {
-        keys = new Key[ActionCount][];
-        mouseButtons = new int[ActionCount];
-        padButtons = new GamepadButton?[ActionCount];
-        for (int i = 0; i < ActionCount; i++)
-        {
-            keys[i] = Array.Empty<Key>();
-            mouseButtons[i] = -1;
-        }
     }
+
+    /// <summary>Every action, in the order the controls page lists them.</summary>
+    public static IReadOnlyList<InputAction> Actions { get; } = Enum.GetValues<InputAction>();
 
     /// <summary>Stick travel below this counts as none, so a worn stick does not creep.</summary>
     public float StickDeadZone
@@ -90,58 +89,208 @@ public sealed class InputBindings
         return b;
     }
 
-    public IReadOnlyList<Key> GetKeys(InputAction action) => keys[Index(action)];
+    /// <summary>The control in a slot of the action (<see cref="InputControl.None"/> when empty).</summary>
+    public InputControl Get(InputAction action, int slot) => slots[SlotIndex(action, slot)];
 
-    public void SetKeys(InputAction action, params Key[] bound) => keys[Index(action)] = (Key[])bound.Clone();
+    /// <summary>
+    /// Puts a control in a slot as it stands, with no check for other actions holding it (the controls page
+    /// resolves conflicts through <see cref="Assign"/>). A pad slot takes pad buttons only, the others no pad buttons.
+    /// </summary>
+    public void Set(InputAction action, int slot, InputControl control)
+    {
+        if (!Fits(slot, control))
+        {
+            throw new ArgumentException($"{control.Token} does not go in slot {slot}", nameof(control));
+        }
+
+        slots[SlotIndex(action, slot)] = control;
+    }
+
+    /// <summary>Whether the control may go in that slot: pad buttons in the pad slot, keys and mouse buttons in the others.</summary>
+    public static bool Fits(int slot, InputControl control) =>
+        control.IsNone || (slot == PadSlot ? control.Kind == InputControlKind.Pad : control.Kind != InputControlKind.Pad);
+
+    /// <summary>The action and slot that hold the control, if any.</summary>
+    public bool TryFindOwner(InputControl control, out InputAction action, out int slot)
+    {
+        if (!control.IsNone)
+        {
+            for (int i = 0; i < slots.Length; i++)
+            {
+                if (slots[i] == control)
+                {
+                    action = (InputAction)(i / SlotsPerAction);
+                    slot = i % SlotsPerAction;
+                    return true;
+                }
+            }
+        }
+
+        action = default;
+        slot = -1;
+        return false;
+    }
+
+    /// <summary>
+    /// Binds the control to the slot unless another action holds it: then nothing changes and the holder is named
+    /// in <paramref name="conflict"/>, for the player to swap or cancel. The same action holding it in its other
+    /// slot simply moves it. An empty control clears the slot.
+    /// </summary>
+    public bool Assign(InputAction action, int slot, InputControl control, out (InputAction Action, int Slot) conflict)
+    {
+        conflict = default;
+        if (TryFindOwner(control, out var owner, out int ownerSlot) && !(owner == action && ownerSlot == slot))
+        {
+            if (owner != action)
+            {
+                conflict = (owner, ownerSlot);
+                return false;
+            }
+
+            slots[SlotIndex(owner, ownerSlot)] = InputControl.None;
+        }
+
+        Set(action, slot, control);
+        return true;
+    }
+
+    /// <summary>Binds the control to the slot and gives whoever held it the control this slot had, so neither action is left without one.</summary>
+    public void Swap(InputAction action, int slot, InputControl control)
+    {
+        var previous = Get(action, slot);
+        if (TryFindOwner(control, out var owner, out int ownerSlot))
+        {
+            // A control of the wrong kind for the other slot (a mouse button where a key was) still fits: both are key slots.
+            slots[SlotIndex(owner, ownerSlot)] = previous;
+        }
+
+        Set(action, slot, control);
+    }
+
+    /// <summary>Back to the desktop defaults, keeping the look settings.</summary>
+    public void ResetToDefaults() => CopySlotsFrom(CreateDefault());
+
+    /// <summary>Takes every slot of <paramref name="other"/>.</summary>
+    public void CopySlotsFrom(InputBindings other) => Array.Copy(other.slots, slots, slots.Length);
+
+    /// <summary>Whether every slot matches the other's.</summary>
+    public bool SameSlotsAs(InputBindings other) => slots.AsSpan().SequenceEqual(other.slots);
+
+    /// <summary>The keys bound to the action, in slot order.</summary>
+    public IReadOnlyList<Key> GetKeys(InputAction action)
+    {
+        var list = new List<Key>(2);
+        for (int slot = 0; slot < PadSlot; slot++)
+        {
+            var c = Get(action, slot);
+            if (c.Kind == InputControlKind.Key)
+            {
+                list.Add((Key)c.Code);
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>Puts up to two keys in the action's key slots (a mouse button there goes).</summary>
+    public void SetKeys(InputAction action, params Key[] bound)
+    {
+        if (bound.Length > PadSlot)
+        {
+            throw new ArgumentException($"an action takes at most {PadSlot} keys", nameof(bound));
+        }
+
+        for (int slot = 0; slot < PadSlot; slot++)
+        {
+            Set(action, slot, slot < bound.Length ? InputControl.OfKey(bound[slot]) : InputControl.None);
+        }
+    }
 
     /// <summary>The mouse button bound to the action, or -1.</summary>
-    public int GetMouseButton(InputAction action) => mouseButtons[Index(action)];
+    public int GetMouseButton(InputAction action)
+    {
+        for (int slot = 0; slot < PadSlot; slot++)
+        {
+            var c = Get(action, slot);
+            if (c.Kind == InputControlKind.Mouse)
+            {
+                return c.Code;
+            }
+        }
 
-    public void SetMouseButton(InputAction action, int button) => mouseButtons[Index(action)] = button is >= 0 and <= 2 ? button : -1;
+        return -1;
+    }
 
-    public GamepadButton? GetGamepadButton(InputAction action) => padButtons[Index(action)];
+    /// <summary>Binds a mouse button (0 left, 1 right, 2 middle) in the first key slot that is free or holds a mouse button; -1 removes it.</summary>
+    public void SetMouseButton(InputAction action, int button)
+    {
+        for (int slot = 0; slot < PadSlot; slot++)
+        {
+            if (Get(action, slot).Kind == InputControlKind.Mouse)
+            {
+                Set(action, slot, InputControl.None);
+            }
+        }
 
-    public void SetGamepadButton(InputAction action, GamepadButton? button) => padButtons[Index(action)] = button;
+        var control = InputControl.OfMouse(button);
+        if (control.IsNone)
+        {
+            return;
+        }
+
+        for (int slot = 0; slot < PadSlot; slot++)
+        {
+            if (Get(action, slot).IsNone)
+            {
+                Set(action, slot, control);
+                return;
+            }
+        }
+
+        Set(action, PadSlot - 1, control);
+    }
+
+    public GamepadButton? GetGamepadButton(InputAction action)
+    {
+        var c = Get(action, PadSlot);
+        return c.IsNone ? null : (GamepadButton)c.Code;
+    }
+
+    public void SetGamepadButton(InputAction action, GamepadButton? button) =>
+        Set(action, PadSlot, button is { } b ? InputControl.OfPad(b) : InputControl.None);
 
     /// <summary>True while any input bound to the action is held.</summary>
     public bool IsHeld(InputState input, InputAction action)
     {
-        int i = Index(action);
-        foreach (var key in keys[i])
+        int first = Index(action) * SlotsPerAction;
+        for (int i = first; i < first + SlotsPerAction; i++)
         {
-            if (input.GetKey(key))
+            if (Held(input, slots[i]))
             {
                 return true;
             }
         }
 
-        if (mouseButtons[i] >= 0 && input.GetMouseButton(mouseButtons[i]))
-        {
-            return true;
-        }
-
-        return padButtons[i] is { } pad && input.GetGamepadButton(pad);
+        return false;
     }
 
     /// <summary>True in the frame an input bound to the action goes down while no other bound input was already held.</summary>
     public bool IsPressed(InputState input, InputAction action)
     {
-        int i = Index(action);
+        int first = Index(action) * SlotsPerAction;
         bool wentDown = false;
         bool heldBefore = false;
-        foreach (var key in keys[i])
+        for (int i = first; i < first + SlotsPerAction; i++)
         {
-            Tally(input.GetKeyDown(key), input.GetKey(key), ref wentDown, ref heldBefore);
-        }
-
-        if (mouseButtons[i] >= 0)
-        {
-            Tally(input.GetMouseButtonDown(mouseButtons[i]), input.GetMouseButton(mouseButtons[i]), ref wentDown, ref heldBefore);
-        }
-
-        if (padButtons[i] is { } pad)
-        {
-            Tally(input.GetGamepadButtonDown(pad), input.GetGamepadButton(pad), ref wentDown, ref heldBefore);
+            var c = slots[i];
+            if (WentDown(input, c))
+            {
+                wentDown = true;
+            }
+            else if (Held(input, c))
+            {
+                heldBefore = true;
+            }
         }
 
         return wentDown && !heldBefore;
@@ -150,25 +299,41 @@ public sealed class InputBindings
     /// <summary>True in the frame the last held input bound to the action comes up.</summary>
     public bool IsReleased(InputState input, InputAction action)
     {
-        int i = Index(action);
+        int first = Index(action) * SlotsPerAction;
         bool cameUp = false;
-        foreach (var key in keys[i])
+        for (int i = first; i < first + SlotsPerAction; i++)
         {
-            cameUp |= input.GetKeyUp(key);
-        }
-
-        if (mouseButtons[i] >= 0)
-        {
-            cameUp |= input.GetMouseButtonUp(mouseButtons[i]);
-        }
-
-        if (padButtons[i] is { } pad)
-        {
-            cameUp |= input.GetGamepadButtonUp(pad);
+            cameUp |= CameUp(input, slots[i]);
         }
 
         return cameUp && !IsHeld(input, action);
     }
+
+    /// <summary>Whether the control is held this frame.</summary>
+    public static bool Held(InputState input, InputControl c) => c.Kind switch
+    {
+        InputControlKind.Key => input.GetKey((Key)c.Code),
+        InputControlKind.Mouse => input.GetMouseButton(c.Code),
+        InputControlKind.Pad => input.GetGamepadButton((GamepadButton)c.Code),
+        _ => false,
+    };
+
+    /// <summary>Whether the control went down this frame.</summary>
+    public static bool WentDown(InputState input, InputControl c) => c.Kind switch
+    {
+        InputControlKind.Key => input.GetKeyDown((Key)c.Code),
+        InputControlKind.Mouse => input.GetMouseButtonDown(c.Code),
+        InputControlKind.Pad => input.GetGamepadButtonDown((GamepadButton)c.Code),
+        _ => false,
+    };
+
+    private static bool CameUp(InputState input, InputControl c) => c.Kind switch
+    {
+        InputControlKind.Key => input.GetKeyUp((Key)c.Code),
+        InputControlKind.Mouse => input.GetMouseButtonUp(c.Code),
+        InputControlKind.Pad => input.GetGamepadButtonUp((GamepadButton)c.Code),
+        _ => false,
+    };
 
     /// <summary>
     /// The movement the player asks for, as the on-screen joystick reports it: X right, Y forward, length at
@@ -241,16 +406,14 @@ public sealed class InputBindings
         return 0;
     }
 
-    private static void Tally(bool down, bool held, ref bool wentDown, ref bool heldBefore)
+    private static int SlotIndex(InputAction action, int slot)
     {
-        if (down)
+        if ((uint)slot >= SlotsPerAction)
         {
-            wentDown = true;
+            throw new ArgumentOutOfRangeException(nameof(slot), slot, "no such slot");
         }
-        else if (held)
-        {
-            heldBefore = true;
-        }
+
+        return Index(action) * SlotsPerAction + slot;
     }
 
     private static int Index(InputAction action)

@@ -26,7 +26,9 @@ public static class MainMenuScene
 
         var menu = world.CreateObject(nameof(main_menu_1)).AddComponent<main_menu_1>();
         menu.main_menu_panel = MenuMainPanel.Build(canvas, menu);
-        menu.setting_menu_panel = MenuSettingsPanel.Build(canvas, menu);
+        var controls = MenuControlsPanel.Build(canvas);
+        menu.setting_menu_panel = MenuSettingsPanel.Build(canvas, menu, controls);
+        controls.settingsPanel = menu.setting_menu_panel;
         menu.languages_panel = MenuLanguagePanel.Build(canvas, menu);
         menu.MapSelection = MenuMapPanel.Build(canvas, menu);
         menu.level_selection_panel = MenuLevelPanel.Build(canvas, menu);
