@@ -91,32 +91,49 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
 
         var address = Address;
         var http = client;
+        int answered = 0;
+        void Answer(RemoteConfigResult result, Dictionary<string, bool>? parsed)
+        {
+            if (Interlocked.Exchange(ref answered, 1) == 0)
+            {
+                if (!result.IsFetched)
+                {
+                    Log.Warning($"remote configuration from {address}: {result.Error}; keeping the last good values");
+                }
+
+                Queue.Post(() => Complete(result, parsed));
+            }
+        }
+
         _ = Task.Run(async () =>
         {
-            var got = await BoundedGet.RunAsync(http, address, MaxDocumentBytes, Timeout, shutdown.Token).ConfigureAwait(false);
-            RemoteConfigResult result;
-            Dictionary<string, bool>? parsed = null;
-            if (got.Status != WebResultStatus.Success)
+            try
             {
-                result = new RemoteConfigResult(RemoteConfigStatus.Failed, got.Error);
+                var got = await BoundedGet.RunAsync(http, address, MaxDocumentBytes, Timeout, shutdown.Token).ConfigureAwait(false);
+                if (got.Status != WebResultStatus.Success)
+                {
+                    Answer(new RemoteConfigResult(RemoteConfigStatus.Failed, got.Error), null);
+                }
+                else if (RemoteConfigDocument.TryParse(got.Body, out var document, out string problem))
+                {
+                    Answer(new RemoteConfigResult(RemoteConfigStatus.Fetched), document);
+                }
+                else
+                {
+                    Answer(new RemoteConfigResult(RemoteConfigStatus.Failed, problem), null);
+                }
             }
-            else if (RemoteConfigDocument.TryParse(got.Body, out var document, out string problem))
+            catch (Exception e)
             {
-                parsed = document;
-                result = new RemoteConfigResult(RemoteConfigStatus.Fetched);
+                Answer(new RemoteConfigResult(RemoteConfigStatus.Failed, $"the fetch failed: {e.GetType().Name}: {e.Message}"), null);
             }
-            else
-            {
-                result = new RemoteConfigResult(RemoteConfigStatus.Failed, problem);
-            }
-
-            if (!result.IsFetched)
-            {
-                Log.Warning($"remote configuration from {address}: {result.Error}; keeping the last good values");
-            }
-
-            Queue.Post(() => Complete(result, parsed));
         });
+
+        // An HTTP stack that ignores its deadline must not leave the service fetching for ever: later fetches
+        // would only join this one and never send anything.
+        _ = Task.Delay(Timeout + HttpWebDownloads.Grace).ContinueWith(
+            _ => Answer(new RemoteConfigResult(RemoteConfigStatus.Failed, $"no answer within {Timeout.TotalSeconds:0.###} s"), null),
+            TaskScheduler.Default);
     }
 
     /// <summary>Cancels a fetch under way (it still completes, as failed) and closes the connections.</summary>

@@ -84,6 +84,13 @@ internal static class RemoteConfigDocument
             values.Clear();
             return false;
         }
+        catch (InvalidOperationException e)
+        {
+            // A key that is not valid UTF-8 is only found when it is read as text.
+            problem = $"the document has a key that cannot be read ({e.Message})";
+            values.Clear();
+            return false;
+        }
 
         problem = string.Empty;
         return true;

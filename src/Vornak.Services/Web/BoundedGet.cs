@@ -85,9 +85,11 @@ internal static class BoundedGet
         {
             return BoundedGetResult.Fail(WebResultStatus.NetworkError, e.Message);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ObjectDisposedException)
+        catch (Exception e)
         {
-            return BoundedGetResult.Fail(WebResultStatus.NetworkError, e.Message);
+            // Anything else the stack throws (a redirect to an address it cannot follow, a handler's own bug) is
+            // still only a failed download, never a lost answer.
+            return BoundedGetResult.Fail(WebResultStatus.NetworkError, $"{e.GetType().Name}: {e.Message}");
         }
     }
 }

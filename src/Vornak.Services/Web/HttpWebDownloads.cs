@@ -13,6 +13,9 @@ public sealed class HttpWebDownloads : IWebDownloads, IDisposable
     public const int MaxTextBytes = 256 * 1024;
     public const int MaxPictureBytes = 4 * 1024 * 1024;
 
+    /// <summary>How long past its deadline a download may take before it is answered as timed out regardless.</summary>
+    internal static readonly TimeSpan Grace = TimeSpan.FromSeconds(2);
+
     private readonly HttpClient client;
     private readonly CancellationTokenSource shutdown = new();
     private int disposed;
@@ -36,40 +39,63 @@ public sealed class HttpWebDownloads : IWebDownloads, IDisposable
     {
         ArgumentNullException.ThrowIfNull(completed);
         url ??= string.Empty;
-        if (!Start(url, out var address, out string? refusal))
-        {
-            Queue.Post(() => completed(WebTextResult.Failed(url, WebResultStatus.NetworkError, refusal!)));
-            return;
-        }
-
-        _ = Task.Run(async () =>
-        {
-            var got = await BoundedGet.RunAsync(client, address!, MaxTextBytes, Timeout, shutdown.Token).ConfigureAwait(false);
-            var result = got.Status == WebResultStatus.Success
-                ? WebTextResult.Succeeded(url, Decode(got.Body, got.CharSet), got.HttpStatus)
-                : WebTextResult.Failed(url, got.Status, got.Error ?? "failed", got.HttpStatus);
-            Queue.Post(() => completed(result));
-        });
+        Exchange(url, MaxTextBytes, completed, got => TryDecode(got.Body, got.CharSet, out string text, out string? problem)
+            ? WebTextResult.Succeeded(url, text, got.HttpStatus)
+            : WebTextResult.Failed(url, WebResultStatus.ContentError, problem!, got.HttpStatus),
+            (status, error, code) => WebTextResult.Failed(url, status, error, code));
     }
 
     public void GetPicture(string url, Action<WebPictureResult> completed)
     {
         ArgumentNullException.ThrowIfNull(completed);
         url ??= string.Empty;
+        Exchange(url, MaxPictureBytes, completed, got => WebPictureResult.FromBytes(url, got.Body, got.HttpStatus),
+            (status, error, code) => WebPictureResult.Failed(url, status, error, code));
+    }
+
+    /// <summary>
+    /// One download, answered exactly once whatever happens: the answer of the exchange, or a failure with its
+    /// reason when anything at all is thrown on the way, or a time-out failure when the HTTP stack ignores its own
+    /// deadline. Whichever comes first is posted; the rest are dropped.
+    /// </summary>
+    private void Exchange<T>(
+        string url,
+        int maxBytes,
+        Action<T> completed,
+        Func<BoundedGetResult, T> succeeded,
+        Func<WebResultStatus, string, int, T> failed)
+    {
+        int answered = 0;
+        void Answer(T result)
+        {
+            if (Interlocked.Exchange(ref answered, 1) == 0)
+            {
+                Queue.Post(() => completed(result));
+            }
+        }
+
         if (!Start(url, out var address, out string? refusal))
         {
-            Queue.Post(() => completed(WebPictureResult.Failed(url, WebResultStatus.NetworkError, refusal!)));
+            Answer(failed(WebResultStatus.NetworkError, refusal!, 0));
             return;
         }
 
         _ = Task.Run(async () =>
         {
-            var got = await BoundedGet.RunAsync(client, address!, MaxPictureBytes, Timeout, shutdown.Token).ConfigureAwait(false);
-            var result = got.Status == WebResultStatus.Success
-                ? WebPictureResult.FromBytes(url, got.Body, got.HttpStatus)
-                : WebPictureResult.Failed(url, got.Status, got.Error ?? "failed", got.HttpStatus);
-            Queue.Post(() => completed(result));
+            try
+            {
+                var got = await BoundedGet.RunAsync(client, address!, maxBytes, Timeout, shutdown.Token).ConfigureAwait(false);
+                Answer(got.Status == WebResultStatus.Success ? succeeded(got) : failed(got.Status, got.Error ?? "failed", got.HttpStatus));
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"web download {url} failed: {e.GetType().Name}: {e.Message}");
+                Answer(failed(WebResultStatus.NetworkError, $"the download failed: {e.Message}", 0));
+            }
         });
+        _ = Task.Delay(Timeout + Grace).ContinueWith(
+            _ => Answer(failed(WebResultStatus.NetworkError, $"no answer within {Timeout.TotalSeconds:0.###} s", 0)),
+            TaskScheduler.Default);
     }
 
     /// <summary>Cancels what is under way (each still gets its network-error answer) and closes the connections.</summary>
@@ -84,19 +110,29 @@ public sealed class HttpWebDownloads : IWebDownloads, IDisposable
         client.Dispose();
     }
 
-    /// <summary>Text in the character set the server named, UTF-8 when it named none or one we do not know.</summary>
-    internal static string Decode(byte[] body, string? charSet)
+    /// <summary>
+    /// Text in the character set the server named, UTF-8 when it named none or one we do not know. A set this
+    /// runtime knows but will not decode (UTF-7, which it refuses for safety) makes the answer unusable.
+    /// </summary>
+    internal static bool TryDecode(byte[] body, string? charSet, out string text, out string? problem)
     {
         Encoding encoding = new UTF8Encoding(false);
         if (!string.IsNullOrWhiteSpace(charSet))
         {
+            string name = charSet.Trim().Trim('"');
             try
             {
-                encoding = Encoding.GetEncoding(charSet.Trim().Trim('"'));
+                encoding = Encoding.GetEncoding(name);
             }
             catch (ArgumentException)
             {
                 // An unknown name: UTF-8 is by far the likeliest truth.
+            }
+            catch (NotSupportedException)
+            {
+                text = string.Empty;
+                problem = $"the answer's character set \"{name}\" is not supported";
+                return false;
             }
         }
 
@@ -111,7 +147,18 @@ public sealed class HttpWebDownloads : IWebDownloads, IDisposable
             bytes = bytes[3..];
         }
 
-        return encoding.GetString(bytes);
+        try
+        {
+            text = encoding.GetString(bytes);
+            problem = null;
+            return true;
+        }
+        catch (Exception e) when (e is DecoderFallbackException or NotSupportedException or ArgumentException)
+        {
+            text = string.Empty;
+            problem = $"the answer cannot be read as {encoding.WebName}: {e.Message}";
+            return false;
+        }
     }
 
     private bool Start(string url, out Uri? address, out string? refusal)
