@@ -92,7 +92,7 @@ public sealed class GameHost : IDisposable
         host = null;
         string folder = Engine.Storage.DataFolder.Resolve(options.DataDir);
         Log.OpenFile(Path.Combine(folder, "vornak.log"));
-        var outcome = Engine.Storage.DataFolder.TryOpenStore(folder, out IPreferenceStore store, out string? problem, PrefRegistry.Rules);
+        var outcome = Engine.Storage.DataFolder.TryOpenStore(folder, out IPreferenceStore store, out _, PrefRegistry.Rules);
         if (outcome == StoreOpenOutcome.Locked)
         {
             problems.WriteLine($"another Vornak is already running with data folder {folder}");
@@ -104,12 +104,6 @@ public sealed class GameHost : IDisposable
         {
             // Said once, at the start after the crash, where a player looking for help will see it.
             Log.Warning($"the last run crashed; its report is {report}");
-        }
-
-        if (outcome == StoreOpenOutcome.MemoryOnly)
-        {
-            // The menu says it on screen once (the store's Problem); the log has it from the start.
-            Log.Warning(problem ?? $"cannot write the data folder {folder}");
         }
 
         ulong seed = options.Seed ?? SeedFromClock();

@@ -103,6 +103,7 @@ public static class DataFolder
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             problem = $"Progress will not be saved: cannot write the data folder {folder} ({e.Message}).";
+            Log.Warning(problem);
             store = new InMemoryPreferenceStore(ReadWhatIsThere(folder, rules), problem);
             return StoreOpenOutcome.MemoryOnly;
         }

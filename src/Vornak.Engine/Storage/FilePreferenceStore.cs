@@ -75,15 +75,12 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 
     public bool IsPersistent => true;
 
-    /// <summary>How long saving may keep failing before the player is told: a retry or two goes unseen.</summary>
-    internal static readonly TimeSpan FailureShownAfter = TimeSpan.FromSeconds(3);
-
     public string? Problem
     {
         get
         {
             long since = Interlocked.Read(ref failingSince);
-            if (since == 0 || Stopwatch.GetElapsedTime(since) < FailureShownAfter)
+            if (since == 0 || Stopwatch.GetElapsedTime(since).TotalMilliseconds < timing.ShowFailureAfterMilliseconds)
             {
                 return null;
             }

@@ -94,8 +94,8 @@ internal sealed class PhysicalStoreFileSystem : IStoreFileSystem
             throw new IOException($"{newName} already exists");
         }
 
-        // A link is renamed as itself, never followed; a folder needs the folder call.
-        if (Probe(name, out _) == StoreEntry.Directory)
+        // A link is renamed as itself, never followed; a folder (or a link to one) needs the folder call.
+        if (Directory.Exists(from))
         {
             Directory.Move(from, to);
         }

@@ -11,7 +11,10 @@ namespace Vornak.Engine.Storage;
 /// slider being dragged) costs a handful of saves a second rather than one a frame. Flush does not wait for it.
 /// </param>
 /// <param name="RetryMilliseconds">How long to wait before trying again after a save failed (disk full, folder gone).</param>
-internal sealed record StoreTiming(int CoalesceMilliseconds, int MinimumGapMilliseconds, int RetryMilliseconds)
+/// <param name="ShowFailureAfterMilliseconds">
+/// How long saving may keep failing before the store's Problem tells the player: a retry or two goes unseen.
+/// </param>
+internal sealed record StoreTiming(int CoalesceMilliseconds, int MinimumGapMilliseconds, int RetryMilliseconds, int ShowFailureAfterMilliseconds = 3000)
 {
     /// <summary>A lone write is on disk within a few milliseconds, and there are at most about twenty saves a second.</summary>
     public static StoreTiming Default { get; } = new(CoalesceMilliseconds: 5, MinimumGapMilliseconds: 50, RetryMilliseconds: 1000);

@@ -58,6 +58,9 @@ internal sealed class SimulatedFileSystem : IStoreFileSystem
     /// <summary>Names that are not regular files (a folder, a link, a pipe): they cannot be read or replaced.</summary>
     private readonly Dictionary<string, StoreEntry> specials = new(StringComparer.Ordinal);
 
+    /// <summary>When set, nothing in the folder can be changed (a read-only folder), though everything can be read.</summary>
+    public bool ReadOnly { get; set; }
+
     /// <summary>Files that cannot be opened for writing (made read-only by someone), though they can be renamed.</summary>
     public HashSet<string> Unwritable { get; } = new(StringComparer.Ordinal);
 
@@ -121,7 +124,7 @@ internal sealed class SimulatedFileSystem : IStoreFileSystem
         lock (gate)
         {
             Step();
-            if (specials.ContainsKey(name) || Unwritable.Contains(name))
+            if (specials.ContainsKey(name) || Unwritable.Contains(name) || ReadOnly)
             {
                 throw new UnauthorizedAccessException($"Access to the path '{name}' is denied.");
             }
@@ -147,6 +150,7 @@ internal sealed class SimulatedFileSystem : IStoreFileSystem
         lock (gate)
         {
             Step();
+            RefuseWhenReadOnly();
             if (files.ContainsKey(newName) || specials.ContainsKey(newName))
             {
                 throw new IOException($"{newName} exists");
@@ -173,6 +177,7 @@ internal sealed class SimulatedFileSystem : IStoreFileSystem
         lock (gate)
         {
             Step();
+            RefuseWhenReadOnly();
             if (!specials.Remove(name) && !files.Remove(name))
             {
                 throw new FileNotFoundException(name);
@@ -186,6 +191,14 @@ internal sealed class SimulatedFileSystem : IStoreFileSystem
         {
             Step();
             return files.Keys.Concat(specials.Keys).ToList();
+        }
+    }
+
+    private void RefuseWhenReadOnly()
+    {
+        if (ReadOnly)
+        {
+            throw new UnauthorizedAccessException($"{Location} is read-only");
         }
     }
 

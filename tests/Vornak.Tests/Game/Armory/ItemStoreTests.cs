@@ -111,6 +111,20 @@ public class ItemStoreTests : MissionTest
     }
 
     [Theory]
+    [InlineData(int.MaxValue, 500, int.MaxValue)] // full: the coins would buy nothing, so nothing is bought
+    [InlineData(int.MaxValue - 1, 300, int.MaxValue)] // exactly room for the pack
+    public void A_stock_at_the_largest_count_takes_no_pack_and_keeps_the_coins(int medic, int coinsAfter, int medicAfter)
+    {
+        var menu = Menu(coins: 500, medic: medic);
+        Open(menu, 0);
+
+        menu.Press("store_selection.buy_medic_pack", PackObject(menu, StorePanel.MedicPackName));
+
+        Assert.Equal(coinsAfter, menu.World.Prefs.Get(PrefKeys.total_coins));
+        Assert.Equal(medicAfter, menu.World.Prefs.Get(PrefKeys.medic_pack_count));
+    }
+
+    [Theory]
     [InlineData("", 1, 200)]
     [InlineData("+", 2, 300)]
     [InlineData("+++++", 5, 600)]

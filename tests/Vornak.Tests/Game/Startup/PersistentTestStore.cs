@@ -9,6 +9,9 @@ public sealed class PersistentTestStore : IPreferenceStore
 
     public bool IsPersistent => true;
 
+    /// <summary>What the store says about saving; a test sets it to play a disk that keeps failing.</summary>
+    public string? Problem { get; set; }
+
     public bool HasKey(string key) => inner.HasKey(key);
 
     public bool TryGetKind(string key, out PreferenceKind kind) => inner.TryGetKind(key, out kind);

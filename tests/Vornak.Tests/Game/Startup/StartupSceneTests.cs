@@ -251,6 +251,32 @@ public class StartupSceneTests : GameStateTest
     }
 
     [Fact]
+    public void SavingThatKeepsFailingIsToldOnceWhereverThePlayerIs()
+    {
+        var store = new PersistentTestStore();
+        ProgressNotice? notice = null;
+        var world = StartGame(store, w => notice = ProgressNoticeOverlay.Install(w));
+        world.Step(Frame);
+        Assert.Null(notice!.Shown);
+
+        store.Problem = "Progress is not being saved: No space left on device.";
+        world.Step(Frame);
+        Assert.Equal(SceneNames.Preloading, world.Scenes.ActiveSceneName);
+        Assert.Equal(store.Problem, notice.Shown);
+        Assert.True(notice.panel!.ActiveInHierarchy);
+
+        for (int i = 0; i < (ProgressNotice.ShownSeconds + 1) * 60; i++)
+        {
+            world.Step(Frame);
+        }
+
+        Assert.False(notice.panel.ActiveInHierarchy);
+        store.Problem = "Progress is not being saved: Input/output error.";
+        world.Step(Frame);
+        Assert.Null(notice.Shown);
+    }
+
+    [Fact]
     public void ADurableStoreShowsNoNotice()
     {
         ProgressNotice? notice = null;
