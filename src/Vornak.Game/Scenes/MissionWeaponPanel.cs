@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Vornak.Engine;
-using Vornak.Engine.Input;
 using Vornak.Engine.Interface;
 using Vornak.Engine.Rendering;
 using Vornak.Kit.Weapons;
@@ -91,7 +90,7 @@ public sealed class MissionWeaponPanel : Behaviour
     {
         if (Animator != null && Animator.IsTriggerSet(PlayerWeapons.OnWeaponTrigger))
         {
-            // An open after a close the hidden panel never saw: the open wins.
+            // A close left over from while the panel was hidden must not undo this open.
             Animator.ResetTrigger(PlayerWeapons.OnWeaponTrigger);
             Animator.ResetTrigger(PlayerWeapons.OffWeaponTrigger);
             Opened();
