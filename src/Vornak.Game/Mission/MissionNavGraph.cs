@@ -185,7 +185,16 @@ internal sealed class MissionNavGraph
             edges[i] = lists[i].ToArray();
         }
 
-        return new MissionNavGraph(physics, nodes, edges);
+        var built = new MissionNavGraph(physics, nodes, edges);
+
+        // One look for the nearest places now, while the mission loads: the runtime's first sort of this kind
+        // sets itself up (a few hundred bytes), and that should not land in the middle of a fight.
+        if (nodes.Length > 0)
+        {
+            built.Nearest(nodes[0], fromPlace: true);
+        }
+
+        return built;
     }
 
     /// <summary>A person walks straight from <paramref name="from"/> to <paramref name="to"/> (both at foot level) without meeting anything.</summary>
