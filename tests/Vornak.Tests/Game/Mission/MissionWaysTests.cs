@@ -7,9 +7,10 @@ using Vornak.Tests.Game.Content;
 namespace Vornak.Tests.Game.Mission;
 
 /// <summary>
-/// The mission's map of places in the town, as soldiers and the test pilot find their way by it: from the
-/// streets into every house, up every stair, onto every roof and tower and back, including the corners where
-/// a soldier or the pilot once stood with no way known; and never straight across the air from roof to roof.
+/// The mission's map of places in the town, as soldiers and the test pilot find their way by it: to every spawn
+/// point and patrol waypoint, from the streets into every house, up every stair, onto every roof and tower and
+/// back, including the corners where a soldier or the pilot once stood with no way known; and never straight
+/// across the air from roof to roof.
 /// </summary>
 public sealed class MissionWaysTests : IClassFixture<TownFixture>
 {
@@ -32,7 +33,7 @@ public sealed class MissionWaysTests : IClassFixture<TownFixture>
     private Vector3 Street => town.Layout.SpawnPoints[0].Position;
 
     [Fact]
-    public void Every_place_off_the_streets_has_a_way_there_and_back()
+    public void Every_place_on_the_map_has_a_way_there_and_back()
     {
         var lost = new List<string>();
         int stairs = 0;
@@ -41,6 +42,20 @@ public sealed class MissionWaysTests : IClassFixture<TownFixture>
             stairs += way.Length > 2 ? 1 : 0;
             foreach (var place in way)
             {
+                if (!graph.FindPath(Street, place, path) || !graph.FindPath(place, Street, path))
+                {
+                    lost.Add(place.ToString());
+                }
+            }
+        }
+
+        // And every spot a wave is set down on or patrols.
+        foreach (var point in town.Layout.SpawnPoints)
+        {
+            var route = point.GetChild(0);
+            for (int i = -1; i < route.ChildCount; i++)
+            {
+                var place = i < 0 ? point.Position : route.GetChild(i).Position;
                 if (!graph.FindPath(Street, place, path) || !graph.FindPath(place, Street, path))
                 {
                     lost.Add(place.ToString());
