@@ -7,10 +7,11 @@ using Vornak.Kit.Weapons;
 namespace Vornak.Kit.Enemies;
 
 /// <summary>
-/// An enemy soldier's brain. It walks its patrol route, looks for the player (object tagged "Player") in a
-/// cone in front of it with a clear line of sight, hears shots, remembers where it last saw him for a few
-/// seconds, closes in, runs for cover when hit, strafes while fighting and shoots bursts whose aim gets worse
-/// with distance. Snipers hold their ground and fire single, slow, heavy shots from far away.
+/// An enemy soldier's brain. It walks its patrol route, looks for the player (the body under the object
+/// tagged "Player") in a cone in front of it with a clear line of sight, hears shots, remembers where it last
+/// saw him for a few seconds, closes in, runs for cover when hit, strafes while fighting and shoots bursts
+/// whose aim gets worse with distance. Snipers hold their ground and fire single, slow, heavy shots from far
+/// away.
 /// <para>It only ever fires while the mission allows it (<see cref="IsAllowToAttack"/>), and says whether it
 /// is shooting now (<see cref="AmAttacking"/>). It looks a few times a second, not every frame, and the
 /// enemies of a wave look on different frames.</para>
@@ -108,8 +109,11 @@ public sealed class AI : Behaviour
     public float fieldOfView = 120f;
     public float sightRange = 55f;
 
-    /// <summary>So close that he is felt even from behind.</summary>
-    public float closeSenseRadius = 3f;
+    /// <summary>
+    /// So close that he is felt even from behind, measured on the ground: an arm's length and a step, still
+    /// short of where a knife reaches from, so a player creeping up behind a guard gets his blow in.
+    /// </summary>
+    public float closeSenseRadius = 2f;
     public float hearingRange = 45f;
 
     /// <summary>Seconds the player is remembered after he was last seen.</summary>

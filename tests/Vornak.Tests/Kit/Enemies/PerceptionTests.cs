@@ -36,10 +36,10 @@ public class PerceptionTests
 
     [Theory]
     [InlineData(0f, 10f, 0f, -30f, false, true)] // in front of him, his rig far behind his back
-    [InlineData(0f, -2.4f, 0f, 20f, false, true)] // right behind him, his rig in plain view ahead
-    [InlineData(2.5f, 0.5f, 0f, 20f, false, true)] // at his elbow, out of the cone
-    [InlineData(0f, -2.4f, 0f, 20f, true, false)] // right behind him, but a wall between
-    [InlineData(0f, -6f, 0f, 20f, false, false)] // behind him and too far to feel
+    [InlineData(0f, -1.9f, 0f, 20f, false, true)] // right behind him, his rig in plain view ahead
+    [InlineData(1.8f, 0.3f, 0f, 20f, false, true)] // at his elbow, out of the cone
+    [InlineData(0f, -1.9f, 0f, 20f, true, false)] // right behind him, but a wall between
+    [InlineData(0f, -3f, 0f, 20f, false, false)] // behind him and too far to feel
     public void HeSensesThePlayersBodyNotTheSpotHeWasSetDownOn(float bodyX, float bodyZ, float rigX, float rigZ, bool wall, bool seen)
     {
         var scene = new EnemyScene();
