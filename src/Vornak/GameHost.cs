@@ -3,6 +3,7 @@ using Vornak.Audio;
 using Vornak.Automation;
 using Vornak.Engine;
 using Vornak.Engine.Input;
+using Vornak.Game.Frontend;
 using Vornak.Engine.Storage;
 using Vornak.Game.Startup;
 using Vornak.Headless;
@@ -134,6 +135,7 @@ public sealed class GameHost : IDisposable
         var controls = new ControlsFile(Path.Combine(folder, ControlsFile.FileName));
         controls.Load(world.Input.Bindings);
         world.SetService(controls);
+        GameOptions.ApplyToWorld(world);
 
         // The services go on the world before any scene, so that the start-up scene finds the ad network.
         var defaults = new DesktopServiceSettings();

@@ -329,7 +329,7 @@ public sealed class AudioSource : Behaviour, IEngineTick
             clockRate = held ? 0f : UseUnscaledTime ? 1f : World.Time.TimeScale;
         }
 
-        float level = Mute ? 0f : volume * v.Scale * audio.MasterVolume;
+        float level = Mute ? 0f : volume * v.Scale * audio.MasterVolume * audio.PlayerVolume;
         float gain = 1f;
         float pan = 0f;
         float lowPass = 0f;

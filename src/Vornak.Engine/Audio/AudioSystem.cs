@@ -53,6 +53,18 @@ public sealed class AudioSystem
         set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
 
+    /// <summary>
+    /// The player's master volume, 0..1, over the music and sound levels; apart from <see cref="MasterVolume"/>,
+    /// which the game itself moves (the mix's headroom, silence under an advertisement).
+    /// </summary>
+    public float PlayerVolume
+    {
+        get => playerVolume;
+        set => playerVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    private float playerVolume = 1f;
+
     /// <summary>Holds every voice whose source does not ignore the listener pause.</summary>
     public bool Paused { get; set; }
 

@@ -33,6 +33,12 @@ public sealed class Canvas : Behaviour
         set => match = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// Whether the player's interface scale (<see cref="UiSystem.UiScale"/>) sizes this canvas. The mission HUD
+    /// does, being pinned to the corners; the menus keep filling the window they were laid out for.
+    /// </summary>
+    public bool FollowsUiScale { get; set; }
+
     /// <summary>False for a display-only canvas (a HUD readout) that touches and clicks should pass through.</summary>
     public bool ReceivesInput { get; set; } = true;
 
@@ -40,7 +46,7 @@ public sealed class Canvas : Behaviour
 
     /// <summary>Window pixels per reference pixel for a window of that size.</summary>
     public float GetScaleFactor(float screenWidth, float screenHeight) =>
-        ScaleFactor(screenWidth, screenHeight, referenceWidth, referenceHeight, match);
+        ScaleFactor(screenWidth, screenHeight, referenceWidth, referenceHeight, match) * (FollowsUiScale && IsAlive ? World.Ui.UiScale : 1f);
 
     internal static float ScaleFactor(float screenWidth, float screenHeight, float referenceWidth, float referenceHeight, float match)
     {

@@ -245,6 +245,19 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>The player's interface scale, 0.75..1.5, for the canvases that follow it.</summary>
+    public float UiScale
+    {
+        get => uiScale;
+        set => uiScale = float.IsFinite(value) ? Math.Clamp(value, MinUiScale, MaxUiScale) : 1f;
+    }
+
+    public const float MinUiScale = 0.75f;
+
+    public const float MaxUiScale = 1.5f;
+
+    private float uiScale = 1f;
+
     /// <summary>Window pixels per reference pixel of the canvas (of a default 1280×800 canvas when null).</summary>
     public float GetScaleFactor(Canvas? canvas = null)
     {

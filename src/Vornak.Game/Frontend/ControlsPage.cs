@@ -83,7 +83,7 @@ public sealed class ControlsPage : Behaviour
     public static string SlotArgument(InputAction action, int slot) => action.ToString() + ":" + slot.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>From the settings panel.</summary>
-    public void open_controls()
+    public void OpenControls()
     {
         settingsPanel?.SetActive(false);
         page?.SetActive(true);
@@ -93,7 +93,7 @@ public sealed class ControlsPage : Behaviour
     }
 
     /// <summary>Back to the settings panel; a half-done rebinding is dropped.</summary>
-    public void close_controls()
+    public void CloseControls()
     {
         StopListening();
         CancelConflict();
@@ -103,7 +103,7 @@ public sealed class ControlsPage : Behaviour
     }
 
     /// <summary>A slot was pressed: the next key or button the player presses goes there.</summary>
-    public void rebind(string slotArgument)
+    public void Rebind(string slotArgument)
     {
         int colon = slotArgument.IndexOf(':');
         if (colon < 0
@@ -133,7 +133,7 @@ public sealed class ControlsPage : Behaviour
     }
 
     /// <summary>The conflict's way out that takes the control: the holder gets this slot's old control instead.</summary>
-    public void swap_conflict()
+    public void SwapConflict()
     {
         if (Conflict is not { } c)
         {
@@ -149,14 +149,14 @@ public sealed class ControlsPage : Behaviour
     }
 
     /// <summary>The conflict's way out that changes nothing.</summary>
-    public void cancel_conflict()
+    public void CancelConflictPressed()
     {
         CancelConflict();
         Refresh();
         Sound(Messages.PlayBackSound);
     }
 
-    public void reset_controls()
+    public void ResetControls()
     {
         StopListening();
         CancelConflict();
@@ -310,8 +310,7 @@ public sealed class ControlsPage : Behaviour
         }
     }
 
-    private void Sound(string message) =>
-        FindWithTag(Tags.MainCamera)?.SendMessage(message, null, SendMessageOptions.DontRequireReceiver);
+    private void Sound(string message) => MenuSound.Play(this, message);
 
     private static Key[] BuildKeys()
     {

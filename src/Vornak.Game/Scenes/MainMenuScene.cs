@@ -27,8 +27,10 @@ public static class MainMenuScene
         var menu = world.CreateObject(nameof(main_menu_1)).AddComponent<main_menu_1>();
         menu.main_menu_panel = MenuMainPanel.Build(canvas, menu);
         var controls = MenuControlsPanel.Build(canvas);
-        menu.setting_menu_panel = MenuSettingsPanel.Build(canvas, menu, controls);
+        var options = MenuOptionsPanel.Build(canvas);
+        menu.setting_menu_panel = MenuSettingsPanel.Build(canvas, menu, controls, options);
         controls.settingsPanel = menu.setting_menu_panel;
+        options.settingsPanel = menu.setting_menu_panel;
         menu.languages_panel = MenuLanguagePanel.Build(canvas, menu);
         menu.MapSelection = MenuMapPanel.Build(canvas, menu);
         menu.level_selection_panel = MenuLevelPanel.Build(canvas, menu);

@@ -25,15 +25,11 @@ internal static class MenuControlsPanel
     public static ControlsPage Build(GameObject canvas)
     {
         var panel = MenuWidgets.Screen(canvas, PanelName);
-        MenuWidgets.Dim(panel, "controls shade", 0.35f, blocks: false);
         var page = panel.AddComponent<ControlsPage>();
         page.page = panel;
         page.slotColor = MenuWidgets.Light;
         page.listeningColor = MenuWidgets.Amber;
-        MenuWidgets.Back(panel, page, nameof(ControlsPage.close_controls));
-        MenuWidgets.Title(panel, "CONTROLS");
-
-        var card = MenuWidgets.CardPanel(panel, "controls card", UiAnchor.Center, new Vector2(0f, 46f), new Vector2(1060f, 680f)).GameObject;
+        var card = MenuWidgets.SettingsPage(panel, "CONTROLS", page, nameof(ControlsPage.CloseControls));
         Heading(card, "action heading", "ACTION", 40f, CaptionWidth);
         for (int slot = 0; slot < InputBindings.SlotsPerAction; slot++)
         {
@@ -64,7 +60,7 @@ internal static class MenuControlsPanel
                     new Vector2(SlotWidth, RowHeight - 3f),
                     MenuButtonStyle.Secondary,
                     page,
-                    nameof(ControlsPage.rebind),
+                    nameof(ControlsPage.Rebind),
                     ControlsPage.SlotArgument(action, slot),
                     fontSize: 17f);
                 var caption = button.GetComponentInChildren<Text>(includeInactive: true)!;
@@ -76,7 +72,7 @@ internal static class MenuControlsPanel
 
         float below = TableTop + actions.Count * RowHeight;
         page.promptText = MenuWidgets.Label(card, "controls prompt", string.Empty, UiAnchor.TopLeft, new Vector2(40f, below + 8f), new Vector2(980f, 30f), 19f, MenuWidgets.Muted, TextAlignment.MiddleLeft);
-        MenuWidgets.Button(card, "reset controls button", "RESET TO DEFAULTS", UiAnchor.BottomLeft, new Vector2(40f, -22f), new Vector2(300f, 54f), MenuButtonStyle.Secondary, page, nameof(ControlsPage.reset_controls), fontSize: 22f);
+        MenuWidgets.Button(card, "reset controls button", "RESET TO DEFAULTS", UiAnchor.BottomLeft, new Vector2(40f, -22f), new Vector2(300f, 54f), MenuButtonStyle.Secondary, page, nameof(ControlsPage.ResetControls), fontSize: 22f);
         MenuWidgets.Label(card, "controls note", "THE WHEEL AND 1–9 ALWAYS CHANGE WEAPON", UiAnchor.BottomRight, new Vector2(-40f, -22f), new Vector2(600f, 54f), 18f, MenuWidgets.Muted, TextAlignment.MiddleRight);
 
         BuildConflict(panel, page);
@@ -96,8 +92,8 @@ internal static class MenuControlsPanel
         var title = MenuWidgets.Label(card, "conflict title", "ALREADY IN USE", UiAnchor.TopCenter, new Vector2(0f, 26f), new Vector2(640f, 50f), 36f, MenuWidgets.Amber, bold: true);
         title.Outline = true;
         page.conflictText = MenuWidgets.Label(card, "conflict text", string.Empty, UiAnchor.TopCenter, new Vector2(0f, 88f), new Vector2(640f, 110f), 23f, MenuWidgets.Light);
-        MenuWidgets.Button(card, "swap button", "SWAP", UiAnchor.BottomCenter, new Vector2(-130f, -30f), new Vector2(230f, 66f), MenuButtonStyle.Primary, page, nameof(ControlsPage.swap_conflict), fontSize: 28f);
-        MenuWidgets.Button(card, "cancel button", "CANCEL", UiAnchor.BottomCenter, new Vector2(130f, -30f), new Vector2(230f, 66f), MenuButtonStyle.Secondary, page, nameof(ControlsPage.cancel_conflict), fontSize: 28f);
+        MenuWidgets.Button(card, "swap button", "SWAP", UiAnchor.BottomCenter, new Vector2(-130f, -30f), new Vector2(230f, 66f), MenuButtonStyle.Primary, page, nameof(ControlsPage.SwapConflict), fontSize: 28f);
+        MenuWidgets.Button(card, "cancel button", "CANCEL", UiAnchor.BottomCenter, new Vector2(130f, -30f), new Vector2(230f, 66f), MenuButtonStyle.Secondary, page, nameof(ControlsPage.CancelConflictPressed), fontSize: 28f);
         page.conflictPopup = popup;
     }
 }

@@ -9,7 +9,7 @@ namespace Vornak.Game.Scenes;
 
 /// <summary>
 /// The settings panel: the music, sound, look sensitivity and movement speed sliders, the links out of the
-/// game, the way to the controls page and quitting. <see cref="BuildSliders"/> makes the four sliders alone, for the mission's pause panel.
+/// game, the ways to the controls and options pages, and quitting. <see cref="BuildSliders"/> makes the four sliders alone, for the mission's pause panel.
 /// </summary>
 public static class MenuSettingsPanel
 {
@@ -18,7 +18,7 @@ public static class MenuSettingsPanel
 
     private const float RowHeight = 78f;
 
-    internal static GameObject Build(GameObject canvas, main_menu_1 menu, ControlsPage controls)
+    internal static GameObject Build(GameObject canvas, main_menu_1 menu, ControlsPage controls, OptionsPage options)
     {
         var panel = MenuWidgets.Screen(canvas, "settings panel");
         MenuWidgets.Dim(panel, "settings shade", 0.35f, blocks: false);
@@ -41,7 +41,8 @@ public static class MenuSettingsPanel
         MenuWidgets.Button(links, "more games button", "MORE GAMES", UiAnchor.MiddleLeft, new Vector2(208f, 0f), size, MenuButtonStyle.Secondary, menu, nameof(main_menu_1.more_game_pressed), fontSize: 24f);
         MenuWidgets.Button(links, "privacy button", "PRIVACY", UiAnchor.MiddleLeft, new Vector2(416f, 0f), size, MenuButtonStyle.Secondary, menu, nameof(main_menu_1.privacy_btn), fontSize: 24f);
         MenuWidgets.Button(links, "share button", "SHARE", UiAnchor.MiddleLeft, new Vector2(624f, 0f), size, MenuButtonStyle.Secondary, menu, nameof(main_menu_1.share_game), fontSize: 24f);
-        MenuWidgets.Button(card, "controls button", "CONTROLS", UiAnchor.BottomLeft, new Vector2(50f, -24f), new Vector2(220f, 56f), MenuButtonStyle.Secondary, controls, nameof(ControlsPage.open_controls), fontSize: 24f);
+        MenuWidgets.Button(card, "controls button", "CONTROLS", UiAnchor.BottomLeft, new Vector2(50f, -24f), new Vector2(220f, 56f), MenuButtonStyle.Secondary, controls, nameof(ControlsPage.OpenControls), fontSize: 24f);
+        MenuWidgets.Button(card, "options button", "OPTIONS", UiAnchor.BottomLeft, new Vector2(284f, -24f), new Vector2(220f, 56f), MenuButtonStyle.Secondary, options, nameof(OptionsPage.OpenOptions), fontSize: 24f);
         MenuWidgets.Button(card, "quit button", "QUIT GAME", UiAnchor.BottomRight, new Vector2(-50f, -24f), new Vector2(220f, 56f), MenuButtonStyle.Danger, menu, nameof(main_menu_1.share_close_main_menu_pressed), fontSize: 24f);
         return panel;
     }

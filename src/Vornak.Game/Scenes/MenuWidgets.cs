@@ -133,6 +133,18 @@ internal static class MenuWidgets
         return image;
     }
 
+    /// <summary>
+    /// A settings page on <paramref name="panel"/>: the soft shade, the back button, the title and the wide card
+    /// the page lays its rows in, which is returned.
+    /// </summary>
+    public static GameObject SettingsPage(GameObject panel, string title, Behaviour target, string backOperation)
+    {
+        Dim(panel, title.ToLowerInvariant() + " shade", 0.35f, blocks: false);
+        Back(panel, target, backOperation);
+        Title(panel, title);
+        return CardPanel(panel, title.ToLowerInvariant() + " card", UiAnchor.Center, new Vector2(0f, 46f), new Vector2(1060f, 680f)).GameObject;
+    }
+
     /// <summary>The back button at a screen's top left, with its arrow.</summary>
     public static Button Back(GameObject parent, Behaviour target, string operation, object? argument = null)
     {

@@ -96,6 +96,10 @@ public sealed class MissionHud
         gameplay.ReceivesInput = false;
         var play = gameplay.GameObject;
         var controlsCanvas = UiFactory.Canvas(world, ControlsCanvasName, sortOrder: 6);
+
+        // The HUD takes the player's interface scale; the panels over it (pause, the ends) keep fitting the window.
+        gameplay.FollowsUiScale = true;
+        controlsCanvas.FollowsUiScale = true;
         var ui = controlsCanvas.GameObject;
 
         // ---- gameplay canvas: what the player reads ------------------------------------------------

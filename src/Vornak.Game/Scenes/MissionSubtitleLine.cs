@@ -35,6 +35,7 @@ public sealed class MissionSubtitleLine : Behaviour
     private static readonly Color ShadowColor = new(0f, 0f, 0f, 0.85f);
 
     private int shownVersion = -1;
+    private bool subtitlesOn = true;
     private float shownAlpha = -1f;
     private double nextLook;
 
@@ -89,6 +90,9 @@ public sealed class MissionSubtitleLine : Behaviour
     /// <summary>The line's opacity with <paramref name="remaining"/> seconds of the subtitle left.</summary>
     public static float AlphaFor(float remaining) => Math.Clamp(remaining / FadeSeconds, 0f, 1f);
 
+    // The options page is in the menu, so the switch read as the mission starts holds for all of it.
+    protected override void Start() => subtitlesOn = Frontend.GameOptions.Read(Prefs).Subtitles;
+
     protected override void Update()
     {
         if (Subtitle == null || !Subtitle.IsAlive)
@@ -106,7 +110,7 @@ public sealed class MissionSubtitleLine : Behaviour
             Copy(Subtitle.Text);
         }
 
-        float alpha = AlphaFor(Subtitle.Remaining);
+        float alpha = subtitlesOn ? AlphaFor(Subtitle.Remaining) : 0f;
         if (alpha != shownAlpha)
         {
             shownAlpha = alpha;

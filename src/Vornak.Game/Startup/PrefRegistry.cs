@@ -76,6 +76,19 @@ public static class PrefRegistry
             .Float(PrefKeys.PlayerSen.Key, 0f, 1f, Kit.Hooks.KitPrefKeys.DefaultPlayerSen)
             .Int(PrefKeys.language_selected.Key, 0, Scenes.MenuLanguages.All.Length - 1, 1);
 
+        // Desktop options: look and view (read by the kit), display and sound.
+        rules.Int(Kit.Hooks.KitPrefKeys.InvertLook, 0, 1, 0)
+            .Float(Kit.Hooks.KitPrefKeys.FieldOfView, Kit.Hooks.KitPrefKeys.MinFieldOfView, Kit.Hooks.KitPrefKeys.MaxFieldOfView, Kit.Hooks.KitPrefKeys.DefaultFieldOfView)
+            .Float(Kit.Hooks.KitPrefKeys.ZoomSensitivity, 0.1f, 2f, 1f)
+            .Float(Kit.Hooks.KitPrefKeys.PadLookSensitivity, 0.1f, 3f, 1f)
+            .Float(Kit.Hooks.KitPrefKeys.PadDeadZone, 0.05f, 0.5f, Kit.Hooks.KitPrefKeys.DefaultPadDeadZone)
+            .Int(OptionKeys.DisplayMode, OptionKeys.Windowed, OptionKeys.Fullscreen, OptionKeys.Windowed)
+            .Int(OptionKeys.Vsync, 0, 1, 0)
+            .Int(OptionKeys.FrameCap, 0, 144, OptionKeys.DefaultFrameCap)
+            .Int(OptionKeys.UiScale, 75, 150, 100)
+            .Float(OptionKeys.MasterVolume, 0f, 1f, 1f)
+            .Int(OptionKeys.Subtitles, 0, 1, 1);
+
         // Consent, ads, analytics and release gating.
         rules.Int(PrefKeys.PlayerConsent.Key, 0, 1, null)
             .Int(PrefKeys.consent.Key, -1, 1, -1)

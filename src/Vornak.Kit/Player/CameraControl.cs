@@ -39,9 +39,19 @@ public sealed class CameraControl : Behaviour
     /// <summary>The player's own body, hidden in first person.</summary>
     public GameObject? bodyModel;
 
+    /// <summary>The player's horizontal field of view in degrees; the weapon camera keeps its own.</summary>
+    public float horizontalFieldOfView = KitPrefKeys.DefaultFieldOfView;
+
+    private Camera? view;
     private float dip;
     private float dipVelocity;
     private bool shownThird;
+
+    /// <summary>The view's vertical field of view at the hip, for the window's shape now.</summary>
+    public float BaseFieldOfView => LookSettings.VerticalFieldOfView(horizontalFieldOfView, (float)Input.ScreenWidth / Input.ScreenHeight);
+
+    /// <summary>The weapon's sights narrow the view this frame and set the field of view themselves.</summary>
+    public bool Zooming { get; set; }
 
     /// <summary>The eye position in the body's frame, before bob and shake.</summary>
     public Vector3 EyeLocal { get; private set; }
@@ -51,11 +61,19 @@ public sealed class CameraControl : Behaviour
         walker ??= GetComponentInParent<FPSRigidBodyWalker>();
         look ??= GetComponentInParent<MouseLook>();
         shake ??= GetComponent<CameraShake>();
+        view = GetComponent<Camera>();
+        horizontalFieldOfView = LookSettings.Read(Prefs).FieldOfView;
         ApplyMode(force: true);
     }
 
     protected override void LateUpdate()
     {
+        if (view != null && !Zooming)
+        {
+            view.FieldOfView = BaseFieldOfView;
+        }
+
+        Zooming = false;
         ApplyMode(force: false);
         var state = walker?.State ?? default;
 

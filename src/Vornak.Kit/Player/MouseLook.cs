@@ -24,6 +24,9 @@ public sealed class MouseLook : Behaviour
     /// <summary>Multiplier of the pad's look speed, set apart from the mouse's.</summary>
     public float padSensitivity = 1f;
 
+    /// <summary>Multiplier of the look while aiming down the sights.</summary>
+    public float zoomSensitivity = 1f;
+
     public float minimumPitch = -85f;
 
     public float maximumPitch = 85f;
@@ -47,6 +50,9 @@ public sealed class MouseLook : Behaviour
 
     /// <summary>Look-pad travel in pixels set by the HUD; used once and cleared.</summary>
     public Vector2 LookDelta { get; set; }
+
+    /// <summary>The sights are up: the look runs at the zoom sensitivity. Set by the weapon's sights each frame.</summary>
+    public bool Aiming { get; set; }
 
     /// <summary>A panel needs the pointer (the weapon panel, a dialog): look stops and the pointer is released.</summary>
     public bool PointerWanted { get; set; }
@@ -74,11 +80,15 @@ public sealed class MouseLook : Behaviour
         ApplyYaw();
     }
 
-    /// <summary>Reads the stored look sensitivity again (the settings screen changed it).</summary>
+    /// <summary>Reads the stored look settings again (the settings screen changed them).</summary>
     public void ReadSensitivity()
     {
         float stored = Prefs.GetFloat(KitPrefKeys.SenValue, KitPrefKeys.DefaultSensitivity);
         sensitivity = float.IsFinite(stored) ? Math.Clamp(stored, 0.1f, 2f) : KitPrefKeys.DefaultSensitivity;
+        var look = LookSettings.Read(Prefs);
+        padSensitivity = look.PadSensitivity;
+        zoomSensitivity = look.ZoomSensitivity;
+        look.ApplyTo(Input.Bindings);
     }
 
     protected override void Start()
@@ -116,7 +126,7 @@ public sealed class MouseLook : Behaviour
 
         if (playing && delta != Vector2.Zero)
         {
-            float k = degreesPerPixel * sensitivity;
+            float k = degreesPerPixel * sensitivity * (Aiming ? zoomSensitivity : 1f);
             yaw += delta.X * k;
             pitch = Math.Clamp(pitch + delta.Y * k, minimumPitch, maximumPitch);
             if (yaw > 360f || yaw < -360f)

@@ -43,6 +43,8 @@ public class Ironsights : Behaviour
 
     public WeaponViewModel? view;
 
+    private Player.CameraControl? control;
+    private Player.MouseLook? look;
     private bool toggled;
     private float aimBlend;
 
@@ -68,6 +70,9 @@ public class Ironsights : Behaviour
         {
             normalFov = viewCamera.FieldOfView;
         }
+
+        control = viewCamera?.GetComponent<Player.CameraControl>();
+        look = World.FindObjectOfType<Player.MouseLook>();
     }
 
     protected override void Update()
@@ -95,6 +100,18 @@ public class Ironsights : Behaviour
         if (MathF.Abs(aimBlend - (want ? 1f : 0f)) < 0.01f)
         {
             aimBlend = want ? 1f : 0f;
+        }
+
+        if (look != null)
+        {
+            look.Aiming = want;
+        }
+
+        if (control != null)
+        {
+            // The hip view is the player's field of view; the zoomed one is the weapon's own.
+            normalFov = control.BaseFieldOfView;
+            control.Zooming = aimBlend > 0f;
         }
 
         if (viewCamera != null)
@@ -126,6 +143,10 @@ public class Ironsights : Behaviour
         toggled = false;
         IsAiming = false;
         aimBlend = 0f;
+        if (look != null)
+        {
+            look.Aiming = false;
+        }
         if (viewCamera != null && viewCamera.IsAlive)
         {
             viewCamera.FieldOfView = normalFov;

@@ -5,6 +5,8 @@ using Vornak.Audio;
 using Vornak.Automation;
 using Vornak.Engine;
 using Vornak.Engine.Input;
+using Vornak.Game.Frontend;
+using Vornak.Game.Startup;
 using Vornak.Input;
 using Vornak.Rendering;
 using EngineColor = Vornak.Engine.Rendering.Color;
@@ -32,6 +34,8 @@ internal sealed class WindowHost : IDisposable
     private bool f9Pending;
     private bool wasFocused = true;
     private int appliedFrameRate = -1;
+    private int appliedDisplayMode = OptionKeys.Windowed;
+    private bool appliedVsync;
     private long frames;
 
     // Drawn-frame timing, one line a scene in the log. VORNAK_UNCAPPED=1 lifts the frame-rate cap to show the headroom.
@@ -158,6 +162,7 @@ internal sealed class WindowHost : IDisposable
 
         long stepEnd = Stopwatch.GetTimestamp();
         ApplyFrameRate();
+        ApplyDisplayOptions();
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         long drawStart = Stopwatch.GetTimestamp();
@@ -212,7 +217,9 @@ internal sealed class WindowHost : IDisposable
         var command = world.Input.Command;
         if (command.IsPressed(InputAction.Fullscreen))
         {
-            Raylib.ToggleBorderlessWindowed();
+            // Full screen and back, remembered like the options page's choice, which it sets.
+            int mode = GameOptions.Read(world.Prefs).DisplayMode == OptionKeys.Windowed ? OptionKeys.Borderless : OptionKeys.Windowed;
+            world.Prefs.SetInt(OptionKeys.DisplayMode, mode);
         }
 
         if (command.IsPressed(InputAction.Screenshot))
@@ -247,13 +254,71 @@ internal sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// The frame-rate cap the window runs at: what the game asked of the application services (the main menu asks
-    /// for 60), none when lifted for a timing run; 0 or less asks for no cap.
+    /// The frame-rate cap the window runs at: the player's choice on the options page once made, until then what
+    /// the game asked of the application services (the main menu asks for 60); none when lifted for a timing run;
+    /// 0 or less asks for no cap.
     /// </summary>
     internal static int FrameRateCap(World world, bool uncapped = false)
     {
-        int wanted = world.App.TargetFrameRate;
+        int wanted = world.Prefs.HasKey(OptionKeys.FrameCap) ? GameOptions.Read(world.Prefs).FrameCap : world.App.TargetFrameRate;
         return uncapped || wanted <= 0 ? 0 : wanted;
+    }
+
+    /// <summary>The window mode and vsync as stored, put into effect when they differ from what the window has.</summary>
+    private void ApplyDisplayOptions()
+    {
+        var options = GameOptions.Read(world.Prefs);
+        if (options.DisplayMode != appliedDisplayMode)
+        {
+            SetDisplayMode(options.DisplayMode);
+            appliedDisplayMode = options.DisplayMode;
+        }
+
+        if (options.Vsync != appliedVsync)
+        {
+            appliedVsync = options.Vsync;
+            if (options.Vsync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+    }
+
+    private static void SetDisplayMode(int mode)
+    {
+        // Out of whichever full-screen kind the window is in, then into the one asked for.
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+        }
+
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (mode == OptionKeys.Borderless)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        else if (mode == OptionKeys.Fullscreen)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            int width = Raylib.GetMonitorWidth(monitor);
+            int height = Raylib.GetMonitorHeight(monitor);
+            if (width > 0 && height > 0)
+            {
+                Raylib.SetWindowSize(width, height);
+            }
+
+            Raylib.ToggleFullscreen();
+        }
+
+        Log.Info($"window mode: {OptionsPage.DisplayModeName(mode).ToLowerInvariant()}");
     }
 
     private void ApplyFrameRate()

@@ -15,7 +15,7 @@ public class ControlsPageEndToEndTests : GameStateTest
         "frames 3",
         "press main_menu_1.setting_btn_pressed",
         "frames 2",
-        "press ControlsPage.open_controls",
+        "press ControlsPage.OpenControls",
         "frames 2",
         "expect visible \"controls panel\"",
     ];
@@ -30,13 +30,13 @@ public class ControlsPageEndToEndTests : GameStateTest
     public static TheoryData<string, string[], string> Cases => new()
     {
         // what the player does on the page, then Jump:0 / Crouch:0 / Fire:1 as the bindings hold them
-        { "a free key", ["press ControlsPage.rebind Fire:1", "frames 1", "key K 0.05", "frames 1", "expect hidden \"controls conflict\""], "Space C K" },
-        { "a conflict cancelled", ["press ControlsPage.rebind Jump:0", "frames 1", "key C 0.05", "frames 1", "expect visible \"controls conflict\"", "press ControlsPage.cancel_conflict", "frames 1", "expect hidden \"controls conflict\""], "Space C None" },
-        { "a conflict swapped", ["press ControlsPage.rebind Jump:0", "frames 1", "key C 0.05", "frames 1", "press ControlsPage.swap_conflict", "frames 1"], "C Space None" },
-        { "Esc gives up waiting", ["press ControlsPage.rebind Jump:0", "frames 1", "key ESCAPE 0.05", "frames 1", "key K 0.05", "expect ControlsPage.ListeningSlot -1"], "Space C None" },
-        { "a reset after changes", ["press ControlsPage.rebind Fire:1", "frames 1", "key K 0.05", "press ControlsPage.rebind Jump:0", "frames 1", "key C 0.05", "press ControlsPage.swap_conflict", "press ControlsPage.reset_controls", "frames 1"], "Space C None" },
-        { "the left button clicked on the waiting slot", ["press ControlsPage.rebind Fire:1", "frames 1", "press ControlsPage.rebind Fire:1", "frames 2", "expect ControlsPage.ListeningSlot -1"], "Space C MouseLeft" },
-        { "leaving while waiting binds nothing", ["press ControlsPage.rebind Fire:1", "frames 1", "press ControlsPage.close_controls", "key K 0.05", "expect visible \"settings panel\""], "Space C None" },
+        { "a free key", ["press ControlsPage.Rebind Fire:1", "frames 1", "key K 0.05", "frames 1", "expect hidden \"controls conflict\""], "Space C K" },
+        { "a conflict cancelled", ["press ControlsPage.Rebind Jump:0", "frames 1", "key C 0.05", "frames 1", "expect visible \"controls conflict\"", "press ControlsPage.CancelConflictPressed", "frames 1", "expect hidden \"controls conflict\""], "Space C None" },
+        { "a conflict swapped", ["press ControlsPage.Rebind Jump:0", "frames 1", "key C 0.05", "frames 1", "press ControlsPage.SwapConflict", "frames 1"], "C Space None" },
+        { "Esc gives up waiting", ["press ControlsPage.Rebind Jump:0", "frames 1", "key ESCAPE 0.05", "frames 1", "key K 0.05", "expect ControlsPage.ListeningSlot -1"], "Space C None" },
+        { "a reset after changes", ["press ControlsPage.Rebind Fire:1", "frames 1", "key K 0.05", "press ControlsPage.Rebind Jump:0", "frames 1", "key C 0.05", "press ControlsPage.SwapConflict", "press ControlsPage.ResetControls", "frames 1"], "Space C None" },
+        { "the left button clicked on the waiting slot", ["press ControlsPage.Rebind Fire:1", "frames 1", "press ControlsPage.Rebind Fire:1", "frames 2", "expect ControlsPage.ListeningSlot -1"], "Space C MouseLeft" },
+        { "leaving while waiting binds nothing", ["press ControlsPage.Rebind Fire:1", "frames 1", "press ControlsPage.CloseControls", "key K 0.05", "expect visible \"settings panel\""], "Space C None" },
     };
 
     [Theory]
@@ -54,7 +54,7 @@ public class ControlsPageEndToEndTests : GameStateTest
     public void TheConflictNamesTheHolderAndTheSlotsShowWhatIsBound()
     {
         var game = Menu();
-        var outcome = game.Run([.. ToControls, "press ControlsPage.rebind Jump:0", "frames 1", "key C 0.05", "frames 1"]);
+        var outcome = game.Run([.. ToControls, "press ControlsPage.Rebind Jump:0", "frames 1", "key C 0.05", "frames 1"]);
         Assert.True(outcome.FailedLines == 0, game.Text);
         var page = game.World.FindObjectOfType<ControlsPage>()!;
         Assert.Equal("C ALREADY BELONGS TO CROUCH.\nSWAP, AND CROUCH TAKES SPACE.", page.conflictText!.Value);
@@ -66,7 +66,7 @@ public class ControlsPageEndToEndTests : GameStateTest
     public void AFireKeyReboundInTheMenuFiresInTheMissionAndTheMouseNoLonger()
     {
         var game = Menu();
-        var outcome = game.Run([.. ToControls, "press ControlsPage.rebind Fire:0", "frames 1", "key K 0.05", "frames 1"]);
+        var outcome = game.Run([.. ToControls, "press ControlsPage.Rebind Fire:0", "frames 1", "key K 0.05", "frames 1"]);
         Assert.True(outcome.FailedLines == 0, game.Text);
 
         var world = game.World;

@@ -32,6 +32,27 @@ public class AudioLevelTests
         Assert.Equal(expected, voice.Level, 5);
     }
 
+    [Theory]
+    [InlineData(1f, 0.5f, 0.5f)]
+    [InlineData(0.5f, 0.5f, 0.25f)]
+    [InlineData(0.5f, 0f, 0f)]
+    public void ThePlayersVolumeIsOverTheGamesOwnMasterAndReachesAPlayingSoundAtOnce(float master, float player, float expected)
+    {
+        var world = new World();
+        world.Audio.MasterVolume = master;
+        var source = Source(world, Tone(1f), s => s.Volume = 1f);
+        source.Play();
+        Frames(world, 2);
+        world.Audio.PlayerVolume = player;
+        world.Step(Frame);
+        Assert.Equal(expected, Assert.Single(world.Audio.Voices).Level, 5);
+
+        // The game muting and unmuting its mix (an advertisement) leaves the player's choice as it was.
+        world.Audio.MasterVolume = 0f;
+        world.Audio.MasterVolume = master;
+        Assert.Equal(player, world.Audio.PlayerVolume);
+    }
+
     [Fact]
     public void MutingAPlayingSourceSilencesItWithoutStoppingIt()
     {

@@ -110,3 +110,31 @@ public class MissionSubtitleLineTests : MissionTest
         Assert.Equal(alpha, MissionSubtitleLine.AlphaFor(remaining), 4);
     }
 }
+
+/// <summary>The options page's subtitles switch, as the mission reads it when it starts.</summary>
+public class MissionSubtitleSwitchTests : MissionTest
+{
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void TheSwitchDecidesWhetherASpokenLineIsSubtitled(int? stored, bool shown)
+    {
+        var world = MissionFixture.NewWorld(7);
+        if (stored is int value)
+        {
+            world.Prefs.SetInt(Vornak.Game.Startup.OptionKeys.Subtitles, value);
+        }
+
+        var (_, parts) = Mission(MissionFixture.Tables(10f, 0f, new[] { 2 }), OnAxis(0f, 20f, 40f), world: world);
+        var voices = AudioRig.AddVoicePlayer(world, null);
+        PressStart(world, parts);
+        var line = world.FindObjectOfType<MissionSubtitleLine>()!;
+        voices.generic_player(VoiceLibrary.Get(VoiceLines.WaveIncoming));
+        MissionFixture.Step(world, 2);
+        Assert.Equal(shown, world.Ui.IsShown(line.Words!));
+
+        // The words still reach the subtitle model, whatever the switch: it only decides what is drawn.
+        Assert.Equal("Wave incoming", world.FindObjectOfType<VoiceSubtitle>()!.Text);
+    }
+}
