@@ -173,7 +173,11 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs the script of <see cref="Options"/> with the given frame step and the stdout lines it prints.</summary>
     internal ScriptOutcome RunScript(Func<bool> stepFrame, Action<ScreenshotRequest>? screenshots)
     {
-        var runner = new ScriptRunner(World, stepFrame, stdout) { Screenshots = screenshots };
+        var runner = new ScriptRunner(World, stepFrame, stdout)
+        {
+            Screenshots = screenshots,
+            PressTimeout = Options.PressTimeout ?? ScriptRunner.DefaultPressTimeout,
+        };
         var outcome = runner.RunFile(Options.ScriptPath!);
         Log.Info($"script {Options.ScriptPath}: {outcome.LinesRun} lines run, {outcome.FailedLines} failed, {runner.FramesRun} frames");
         return outcome;

@@ -13,6 +13,6 @@ public interface IAutopilot
     /// <summary>Decides this frame's input (look, move, fire, reload); called once a frame before the world steps.</summary>
     void Step(World world);
 
-    /// <summary>True once the mission is over (won or lost), so the driver stops early.</summary>
-    bool MissionEnded(World world);
+    /// <summary>Whether the fight is still on, or won or lost; the driver stops early once it is over.</summary>
+    AutopilotOutcome Outcome(World world);
 }

@@ -15,6 +15,9 @@ public sealed class Rng
 
     public ulong Seed { get; private set; }
 
+    /// <summary>Where the stream stands: two runs that drew the same numbers in the same order agree on it.</summary>
+    public ulong State => state;
+
     public void Reseed(ulong seed)
     {
         Seed = seed;

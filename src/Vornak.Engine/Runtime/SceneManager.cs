@@ -27,6 +27,9 @@ public sealed class SceneManager
 
     public string ActiveSceneName => ActiveScene.Name;
 
+    /// <summary>The frame at whose end the active scene came in; its first whole frame is the one after.</summary>
+    public long ActiveSinceFrame { get; private set; }
+
     public IEnumerable<string> RegisteredNames => definitions.Keys;
 
     public void Register(SceneDefinition definition) => definitions[definition.Name] = definition;
@@ -58,7 +61,7 @@ public sealed class SceneManager
             return null;
         }
 
-        var op = new SceneLoadOperation(definition);
+        var op = new SceneLoadOperation(definition, world.LockstepBackground);
         if (definition.Prepare != null)
         {
             var prepare = definition.Prepare;
@@ -117,6 +120,15 @@ public sealed class SceneManager
             return;
         }
 
+        if (world.LockstepBackground)
+        {
+            // However long the worker took, the load is prepared as of this frame's end.
+            for (int i = 0; i < pending.Count; i++)
+            {
+                pending[i].Settle();
+            }
+        }
+
         for (int i = 0; i < pending.Count; i++)
         {
             var op = pending[i];
@@ -158,6 +170,7 @@ public sealed class SceneManager
 
         var scene = new Scene(definition.Name);
         ActiveScene = scene;
+        ActiveSinceFrame = world.Time.FrameCount;
         world.BuildScene(scene, () => definition.Build(scene, world, prepared));
 
         // Done before anyone hears of the new scene, so a handler that looks at the load sees it finished.

@@ -40,6 +40,7 @@ public sealed class World
         Prefs = options.Prefs ?? new InMemoryPreferenceStore();
         App = options.App ?? new DefaultApplicationServices(options.DevelopmentBuild);
         Headless = options.Headless;
+        LockstepBackground = options.LockstepBackground ?? options.Headless;
         Time = new GameTime();
         Scenes = new SceneManager(this);
         Sequences = new SequenceRunner(this);
@@ -64,6 +65,9 @@ public sealed class World
 
     /// <summary>True when no window draws this world (tests, headless runs).</summary>
     public bool Headless { get; }
+
+    /// <summary>True when background work completes at fixed frames (see <see cref="WorldOptions.LockstepBackground"/>).</summary>
+    public bool LockstepBackground { get; }
 
     public SceneManager Scenes { get; }
 

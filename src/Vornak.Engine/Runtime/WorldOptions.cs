@@ -15,4 +15,11 @@ public sealed class WorldOptions
     public bool DevelopmentBuild { get; init; }
 
     public bool Headless { get; init; } = true;
+
+    /// <summary>
+    /// Whether background work (a scene's preparation) finishes at fixed frames instead of whenever its thread is
+    /// done, so that a run repeats frame for frame. Unset, it follows <see cref="Headless"/>: a window keeps
+    /// drawing while a scene is prepared, a headless run waits for it at the end of the frame that asked.
+    /// </summary>
+    public bool? LockstepBackground { get; init; }
 }

@@ -17,7 +17,7 @@ namespace Vornak.Engine.Storage;
 /// kernel drops the lock when the process dies, however it dies.
 /// </para>
 /// </summary>
-public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
+public sealed class FilePreferenceStore : IPreferenceStore, IPreferenceListing, IDisposable
 {
     internal const string LockFileName = "vornak.lock";
 
@@ -173,6 +173,8 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     public bool HasKey(string key) => table.HasKey(key);
 
     public bool TryGetKind(string key, out PreferenceKind kind) => table.TryGetKind(key, out kind);
+
+    public void ListEntries(List<KeyValuePair<string, object>> into) => table.ListEntries(into);
 
     public int GetInt(string key, int defaultValue = 0) => table.GetInt(key, defaultValue);
 

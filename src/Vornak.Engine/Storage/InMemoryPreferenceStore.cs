@@ -5,7 +5,7 @@ namespace Vornak.Engine.Storage;
 /// be written (holding the progress read from it, so the player plays on with what they had), and what tests use.
 /// Same reading rules as the file store.
 /// </summary>
-public sealed class InMemoryPreferenceStore : IPreferenceStore
+public sealed class InMemoryPreferenceStore : IPreferenceStore, IPreferenceListing
 {
     private readonly PreferenceTable table = new();
 
@@ -27,6 +27,8 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
     public bool HasKey(string key) => table.HasKey(key);
 
     public bool TryGetKind(string key, out PreferenceKind kind) => table.TryGetKind(key, out kind);
+
+    public void ListEntries(List<KeyValuePair<string, object>> into) => table.ListEntries(into);
 
     public int GetInt(string key, int defaultValue = 0) => table.GetInt(key, defaultValue);
 

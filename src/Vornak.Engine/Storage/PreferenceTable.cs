@@ -105,6 +105,25 @@ internal sealed class PreferenceTable
         }
     }
 
+    /// <summary>Every entry with its value boxed as the type it was stored with.</summary>
+    public void ListEntries(List<KeyValuePair<string, object>> into)
+    {
+        into.Clear();
+        lock (Gate)
+        {
+            foreach (var pair in values)
+            {
+                object value = pair.Value.Kind switch
+                {
+                    PreferenceKind.Int => pair.Value.Bits,
+                    PreferenceKind.Float => pair.Value.Float,
+                    _ => pair.Value.Text ?? "",
+                };
+                into.Add(new KeyValuePair<string, object>(pair.Key, value));
+            }
+        }
+    }
+
     /// <summary>Fills an empty table from a load, before anyone else can see it; the load is not a change.</summary>
     public void Load(Dictionary<string, PreferenceValue> loaded)
     {

@@ -25,6 +25,9 @@ public sealed class RangeTarget : Behaviour, IDamageable
 
     public int Hits { get; private set; }
 
+    /// <summary>Knocked back, or not yet all the way up again.</summary>
+    public bool IsDown => downFor > 0f || angle > 1f;
+
     public void ApplyDamage(float damage, Vector3 hitPoint, Vector3 direction, GameObject? attacker, bool isExplosion)
     {
         Hits++;

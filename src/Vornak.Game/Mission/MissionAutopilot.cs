@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
+using Vornak.Game.Armory;
 using Vornak.Game.Startup;
 using Vornak.Kit.Enemies;
 using Vornak.Kit.Hooks;
@@ -15,6 +16,9 @@ namespace Vornak.Game.Mission;
 /// the weapon's requests and walks with the movement input. Each frame it turns to the nearest soldier it can see
 /// (a clear line from its eyes), fires in short bursts once the sights are on him (through the scope beyond
 /// close range) and, with nobody in sight, walks the streets toward where it last saw one, or toward the nearest.
+/// <para>It also fights wherever else the player can: on the ranges there is no start button and no street map,
+/// so it walks straight at the nearest soldier, and with no soldier about it shoots the standing steel targets.
+/// A range is won once its soldiers are all down; a range with none is never over.</para>
 /// </summary>
 public sealed class MissionAutopilot : IAutopilot
 {
@@ -34,6 +38,7 @@ public sealed class MissionAutopilot : IAutopilot
 
     private readonly List<Button> buttons = new();
     private readonly List<Vector3> path = new();
+    private readonly List<RangeTarget> rangeTargets = new();
 
     private game_starter? starter;
     private GameManager? outcome;
@@ -57,15 +62,23 @@ public sealed class MissionAutopilot : IAutopilot
     private double sidestepUntil;
     private float sidestep;
     private int framesOnTarget;
+    private bool rangeHadSoldiers;
 
-    /// <summary>The mission's bootstrap is in the active scene.</summary>
-    public bool IsAvailable(World world) => world.Scenes.ActiveSceneName == SceneNames.Mission && FindStarter(world) != null;
+    /// <summary>The mission's bootstrap is in the active scene, or a player to fight with is.</summary>
+    public bool IsAvailable(World world) =>
+        (world.Scenes.ActiveSceneName == SceneNames.Mission && FindStarter(world) != null) || RangePlayer(world) != null;
 
-    /// <summary>The HUD has ended the mission, won or lost.</summary>
-    public bool MissionEnded(World world)
+    /// <summary>The mission as its HUD has ended it; on a range, won once the soldiers it had are all down.</summary>
+    public AutopilotOutcome Outcome(World world)
     {
-        var hud = FindStarter(world)?.ingameguiScript;
-        return hud != null && hud.is_game_ended;
+        var s = FindStarter(world);
+        if (s != null)
+        {
+            var hud = s.ingameguiScript;
+            return hud == null || !hud.is_game_ended ? AutopilotOutcome.Running : hud.game_status ? AutopilotOutcome.Won : AutopilotOutcome.Lost;
+        }
+
+        return rangeHadSoldiers && LiveSoldiers(world) == 0 ? AutopilotOutcome.Won : AutopilotOutcome.Running;
     }
 
     public void Step(World world)
@@ -73,6 +86,7 @@ public sealed class MissionAutopilot : IAutopilot
         var s = FindStarter(world);
         if (s == null)
         {
+            StepOnRange(world);
             return;
         }
 
@@ -97,7 +111,7 @@ public sealed class MissionAutopilot : IAutopilot
             return;
         }
 
-        if (!FindPlayer(s) || player!.IsDead || !player.IsActiveAndEnabled || outcome is { AllowMoveDeathCam: true })
+        if (!FindPlayer(s.FpsPlayer, s.ingameguiScript?.GetComponent<GameManager>()) || player!.IsDead || !player.IsActiveAndEnabled || outcome is { AllowMoveDeathCam: true })
         {
             Idle();
             target = null;
@@ -106,6 +120,96 @@ public sealed class MissionAutopilot : IAutopilot
 
         graph ??= BuildGraph(world, s);
         Play(world);
+    }
+
+    /// <summary>A range: the same fight with no start button and no street map, and targets when nobody shoots back.</summary>
+    private void StepOnRange(World world)
+    {
+        var body = RangePlayer(world);
+        if (!FindPlayer(body?.GameObject, null) || player!.IsDead || !player.IsActiveAndEnabled)
+        {
+            Idle();
+            target = null;
+            return;
+        }
+
+        if (LiveSoldiers(world) > 0)
+        {
+            rangeHadSoldiers = true;
+            Play(world);
+            return;
+        }
+
+        var weapon = weapons?.CurrentWeapon;
+        var eye = eyes!.Position;
+        walker!.InputMove = Vector2.Zero;
+        var plate = NearestStandingTarget(world, eye, out var aimPoint);
+        if (plate == null)
+        {
+            framesOnTarget = 0;
+            SetZoom(weapon, false);
+            if (weapon != null && !weapon.melee && weapon.bulletsLeft < weapon.bulletsPerClip && weapon.ammo > 0)
+            {
+                weapon.ReloadRequest();
+            }
+
+            return;
+        }
+
+        Engage(world, weapon, eye, aimPoint);
+    }
+
+    private static FPSPlayer? RangePlayer(World world) => world.FindObjectOfType<FPSPlayer>();
+
+    private static int LiveSoldiers(World world)
+    {
+        int live = 0;
+        var enemies = EnemyRegistry.Of(world).Enemies;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            if (!enemies[i].IsDead && enemies[i].IsAlive)
+            {
+                live++;
+            }
+        }
+
+        return live;
+    }
+
+    /// <summary>The nearest steel target that is up, with a clear line to its plate.</summary>
+    private RangeTarget? NearestStandingTarget(World world, Vector3 eye, out Vector3 aimPoint)
+    {
+        aimPoint = default;
+        RangeTarget? best = null;
+        float bestDistance = float.PositiveInfinity;
+        rangeTargets.Clear();
+        world.FindObjectsOfType(rangeTargets);
+        for (int i = 0; i < rangeTargets.Count; i++)
+        {
+            var t = rangeTargets[i];
+            if (t.IsDown)
+            {
+                continue;
+            }
+
+            var plate = (t.plate ?? t.Transform).Position + new Vector3(0f, 0.6f, 0f);
+            float distance = Vector3.Distance(plate, eye);
+            if (distance >= bestDistance || distance > SightRange)
+            {
+                continue;
+            }
+
+            var to = plate - eye;
+            if (distance > 1e-3f && world.Physics.Raycast(eye, to / distance, out var hit, distance + 0.5f, KitLayers.PlayerShotMask)
+                && hit.GameObject.GetComponentInParent<RangeTarget>() == t)
+            {
+                best = t;
+                bestDistance = distance;
+                aimPoint = plate;
+            }
+        }
+
+        return best;
     }
 
     // ---- start ------------------------------------------------------------------------------------
@@ -244,7 +348,7 @@ public sealed class MissionAutopilot : IAutopilot
             nextRepath = now + RepathSeconds;
             pathGoal = goal;
             pathIndex = 0;
-            if (!graph!.FindPath(feet, goal, path))
+            if (graph == null || !graph.FindPath(feet, goal, path))
             {
                 path.Clear();
                 path.Add(goal);
@@ -253,7 +357,7 @@ public sealed class MissionAutopilot : IAutopilot
             // Cut corners: head for the furthest place on the way that can be walked to straight.
             for (int i = path.Count - 1; i > 0; i--)
             {
-                if (graph.Walkable(feet, path[i]))
+                if (graph != null && graph.Walkable(feet, path[i]))
                 {
                     pathIndex = i;
                     break;
@@ -463,14 +567,13 @@ public sealed class MissionAutopilot : IAutopilot
         return starter;
     }
 
-    private bool FindPlayer(game_starter s)
+    private bool FindPlayer(GameObject? body, GameManager? missionOutcome)
     {
         if (player != null && player.IsAlive)
         {
             return true;
         }
 
-        var body = s.FpsPlayer;
         player = body?.GetComponent<FPSPlayer>();
         if (player == null)
         {
@@ -481,7 +584,7 @@ public sealed class MissionAutopilot : IAutopilot
         walker = body.GetComponent<FPSRigidBodyWalker>();
         weapons = body.GetComponentInChildren<PlayerWeapons>(includeInactive: true);
         eyes = body.GetComponentInChildren<CameraControl>(includeInactive: true)?.Transform ?? body.Transform;
-        outcome = s.ingameguiScript?.GetComponent<GameManager>();
+        outcome = missionOutcome;
         return look != null && walker != null;
     }
 

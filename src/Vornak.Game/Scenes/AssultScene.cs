@@ -95,6 +95,8 @@ public static class AssultScene
             start = PlayerStart,
         });
 
+        // The test pilot shoots on the range as it fights in a mission (the driver's autoplay).
+        world.SetService<IAutopilot>(new Mission.MissionAutopilot());
         AudioRig.AddToMainCamera(world);
         var range = BuildOverlay(world, rig, catalogue[tried], tried);
         foreach (var (x, z) in Targets)

@@ -90,6 +90,8 @@ public static class KitRangeScene
         });
         rig.Player.GameManagerScript = warden;
 
+        // The test pilot fights here as it does in a mission (the driver's autoplay).
+        world.SetService<IAutopilot>(new Mission.MissionAutopilot());
         BuildPatrol(world);
     }
 

@@ -6,6 +6,7 @@ public enum ScriptCommandKind
     Wait,
     Frames,
     WaitUntilScene,
+    WaitUntil,
     Press,
     Key,
     MouseMove,

@@ -24,6 +24,12 @@ public static class ScriptInspector
             case ScriptTargetKind.TimeScale:
                 value = world.Time.TimeScale;
                 return true;
+            case ScriptTargetKind.Frame:
+                value = world.Time.FrameCount;
+                return true;
+            case ScriptTargetKind.StateHash:
+                value = StateHash.Text(world);
+                return true;
             case ScriptTargetKind.Pref:
                 if (StoredPreference.TryRead(world.Prefs, target.Name, out value))
                 {

@@ -29,6 +29,21 @@ internal struct ScriptLineCursor
         }
     }
 
+    /// <summary>Whether the next token is a quoted one.</summary>
+    public readonly bool StartsWithQuote
+    {
+        get
+        {
+            int p = position;
+            while (p < line.Length && char.IsWhiteSpace(line[p]))
+            {
+                p++;
+            }
+
+            return p < line.Length && line[p] == '"';
+        }
+    }
+
     /// <summary>The next token, or null at the end of the line; an unclosed quote is an error.</summary>
     public string? Next(out string? error)
     {

@@ -99,41 +99,117 @@ public static class ScriptParser
 
     private static ScriptCommand? ParseWaitUntil(ref ScriptLineCursor cursor, int line, string text, out string? error)
     {
-        const string form = "wait-until scene NAME [TIMEOUT]";
-        string? what = cursor.Next(out error);
+        const string form = "wait-until scene NAME [TIMEOUT], wait-until visible|hidden NAME or wait-until WHAT VALUE [TIMEOUT]";
+        var probe = cursor;
+        string? what = probe.Next(out error);
         if (error != null)
         {
             return null;
         }
 
-        if (what != "scene")
+        switch (what)
         {
-            return Fail($"wait-until can only wait for a scene: {form}", out error);
-        }
+            case null:
+                return Fail($"wait-until needs something to wait for: {form}", out error);
+            case "scene":
+            {
+                cursor = probe;
+                string? name = cursor.Next(out error);
+                if (error != null)
+                {
+                    return null;
+                }
 
-        string? name = cursor.Next(out error);
-        if (error != null)
-        {
-            return null;
-        }
+                if (string.IsNullOrEmpty(name))
+                {
+                    return Fail($"wait-until needs a scene name: {form}", out error);
+                }
 
-        if (string.IsNullOrEmpty(name))
-        {
-            return Fail($"wait-until needs a scene name: {form}", out error);
-        }
+                if (!TakeTimeout(ref cursor, form, out double timeout, out error))
+                {
+                    return null;
+                }
 
-        double timeout = DefaultWaitUntilTimeout;
+                return new ScriptCommand(ScriptCommandKind.WaitUntilScene, line, text) { Name = name, Seconds = timeout };
+            }
+
+            case "visible":
+            case "hidden":
+            {
+                // A name may hold spaces: the rest of the line, less a last word that is a number (the timeout);
+                // a name that itself ends in a number goes in double quotes.
+                cursor = probe;
+                string? name;
+                double timeout = DefaultWaitUntilTimeout;
+                if (cursor.StartsWithQuote)
+                {
+                    name = cursor.Next(out error);
+                    if (error != null || !TakeTimeout(ref cursor, form, out timeout, out error))
+                    {
+                        return null;
+                    }
+                }
+                else
+                {
+                    name = cursor.Rest();
+                    int space = name?.LastIndexOf(' ') ?? -1;
+                    if (space > 0 && double.TryParse(name!.AsSpan(space + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out double last)
+                        && double.IsFinite(last) && last >= 0)
+                    {
+                        timeout = last;
+                        name = name![..space].TrimEnd();
+                    }
+                }
+
+                if (string.IsNullOrEmpty(name))
+                {
+                    return Fail($"wait-until {what} needs an object name", out error);
+                }
+
+                var kind = what == "visible" ? ScriptTargetKind.Visible : ScriptTargetKind.Hidden;
+                return new ScriptCommand(ScriptCommandKind.WaitUntil, line, text) { Target = new ScriptTarget(kind, name), Seconds = timeout };
+            }
+
+            default:
+            {
+                var target = ParseTarget(ref cursor, "wait-until", allowVisibility: false, out error);
+                if (target == null)
+                {
+                    return null;
+                }
+
+                string? value = cursor.Next(out error);
+                if (error != null)
+                {
+                    return null;
+                }
+
+                if (value == null)
+                {
+                    return Fail($"wait-until {target} needs a value to wait for (in double quotes if it has spaces)", out error);
+                }
+
+                if (!TakeTimeout(ref cursor, form, out double timeout, out error))
+                {
+                    return null;
+                }
+
+                return new ScriptCommand(ScriptCommandKind.WaitUntil, line, text) { Target = target, Value = value, Seconds = timeout };
+            }
+        }
+    }
+
+    /// <summary>An optional last number of seconds (the default when the line ends), then the end of the line.</summary>
+    private static bool TakeTimeout(ref ScriptLineCursor cursor, string form, out double timeout, out string? error)
+    {
+        timeout = DefaultWaitUntilTimeout;
+        error = null;
         if (!cursor.AtEnd && !TakeSeconds(ref cursor, form, out timeout, out error))
         {
-            return null;
+            return false;
         }
 
-        if (!End(ref cursor, form, out error))
-        {
-            return null;
-        }
-
-        return new ScriptCommand(ScriptCommandKind.WaitUntilScene, line, text) { Name = name, Seconds = timeout };
+        return End(ref cursor, form, out error);
     }
 
     private static ScriptCommand? ParsePress(ref ScriptLineCursor cursor, int line, string text, out string? error)
@@ -358,12 +434,16 @@ public static class ScriptParser
         switch (what)
         {
             case null:
-                Fail($"{verb} needs something to look at: pref KEY, field Class.field, Component.field, scene or time-scale", out error);
+                Fail($"{verb} needs something to look at: pref KEY, field Class.field, Component.field, scene, time-scale, frame or state-hash", out error);
                 return null;
             case "scene":
                 return new ScriptTarget(ScriptTargetKind.Scene, "");
             case "time-scale":
                 return new ScriptTarget(ScriptTargetKind.TimeScale, "");
+            case "frame":
+                return new ScriptTarget(ScriptTargetKind.Frame, "");
+            case "state-hash":
+                return new ScriptTarget(ScriptTargetKind.StateHash, "");
             case "pref":
             {
                 string? key = cursor.Next(out error);
@@ -423,7 +503,7 @@ public static class ScriptParser
                     return new ScriptTarget(ScriptTargetKind.Member, what);
                 }
 
-                Fail($"{verb} cannot look at {what}: use pref KEY, field Class.field, Component.field, scene or time-scale", out error);
+                Fail($"{verb} cannot look at {what}: use pref KEY, field Class.field, Component.field, scene, time-scale, frame or state-hash", out error);
                 return null;
         }
     }

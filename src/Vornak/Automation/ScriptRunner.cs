@@ -19,6 +19,13 @@ public sealed class ScriptRunner
     /// <summary>How long an <c>autoplay</c> may sit with game time standing still before it gives up.</summary>
     public const double StalledGameTimeLimit = 10.0;
 
+    /// <summary>How long a <c>press</c> waits for its control to be shown and free to take the press, by default.</summary>
+    public const double DefaultPressTimeout = 5.0;
+
+    /// <summary>A control found only after waiting is pressed once it holds still for a frame, or after this long anyway
+    /// (a button that pulses for attention never holds still, but its centre stays on it).</summary>
+    private const double SettleLimit = 0.5;
+
     private readonly World world;
     private readonly Func<bool> stepFrame;
     private readonly TextWriter output;
@@ -43,6 +50,9 @@ public sealed class ScriptRunner
 
     /// <summary>How a key name of a <c>key</c> line is checked; the input system's names by default.</summary>
     public Func<string, bool>? IsKnownKey { get; set; } = DriverInput.IsKnownKey;
+
+    /// <summary>How long (real, unscaled seconds) a <c>press</c> waits for its control; 0 presses at once or fails.</summary>
+    public double PressTimeout { get; set; } = DefaultPressTimeout;
 
     /// <summary>Frames run by this runner so far.</summary>
     public long FramesRun { get; private set; }
@@ -112,10 +122,11 @@ public sealed class ScriptRunner
                 ScriptCommandKind.Wait => RunWait(command.Seconds),
                 ScriptCommandKind.Frames => RunFrames(command.Count),
                 ScriptCommandKind.WaitUntilScene => RunWaitUntilScene(command.Name, command.Seconds),
+                ScriptCommandKind.WaitUntil => RunWaitUntil(command.Target!, command.Value, command.Seconds),
                 ScriptCommandKind.Press => RunPress(command.Name, command.Argument),
                 ScriptCommandKind.Key => RunKey(command.Name, command.Seconds),
                 ScriptCommandKind.MouseMove => RunMouseMove(new Vector2(command.DeltaX, command.DeltaY)),
-                ScriptCommandKind.Autoplay => RunAutoplay(command.Seconds),
+                ScriptCommandKind.Autoplay => RunAutoplay(command),
                 ScriptCommandKind.Print => RunPrint(command),
                 ScriptCommandKind.Expect => RunExpect(command.Target!, command.Value),
                 ScriptCommandKind.SetPref => RunSetPref(command),
@@ -131,9 +142,14 @@ public sealed class ScriptRunner
             error = $"{e.GetType().Name}: {e.Message}";
         }
 
+        if (command.Kind is ScriptCommandKind.Print or ScriptCommandKind.Autoplay && error == null)
+        {
+            // These write their own ok line and the value after it.
+            return;
+        }
+
         if (command.Kind == ScriptCommandKind.Print)
         {
-            // RunPrint writes its own two lines.
             if (error != null)
             {
                 Fail(command.LineNumber, command.Text, error);
@@ -183,8 +199,9 @@ public sealed class ScriptRunner
             return $"no scene named {name} is registered";
         }
 
+        // Done once the scene has run a whole frame of its own: its objects have started and updated once.
         double start = world.Time.UnscaledTime;
-        while (world.Scenes.ActiveSceneName != name)
+        while (world.Scenes.ActiveSceneName != name || world.Time.FrameCount <= world.Scenes.ActiveSinceFrame)
         {
             if (world.Time.UnscaledTime - start >= timeout - 1e-9)
             {
@@ -200,9 +217,32 @@ public sealed class ScriptRunner
         return null;
     }
 
+    private string? RunWaitUntil(ScriptTarget target, string? expected, double timeout)
+    {
+        double start = world.Time.UnscaledTime;
+        while (true)
+        {
+            string? why = Check(target, expected);
+            if (why == null)
+            {
+                return null;
+            }
+
+            if (world.Time.UnscaledTime - start >= timeout - 1e-9)
+            {
+                return $"not within {Seconds(timeout)}: {why}";
+            }
+
+            if (!Frame())
+            {
+                return EndedMessage();
+            }
+        }
+    }
+
     private string? RunPress(string binding, string? argument)
     {
-        if (!ControlLocator.TryLocate(world, binding, argument, out Vector2 centre, out string? error))
+        if (!AwaitControl(binding, argument, out Vector2 centre, out string? error))
         {
             return error;
         }
@@ -238,6 +278,64 @@ public sealed class ScriptRunner
         return null;
     }
 
+    /// <summary>
+    /// Runs frames until the control is shown, takes the pointer and holds still, as a person waits for a panel to
+    /// come in before tapping on it: the control must be found at the same place on two frames running (a button
+    /// still sliding in would move away between the press and the release). One that never holds still (a button
+    /// pulsing for attention keeps its centre on it) is pressed after <see cref="SettleLimit"/>. The failure is the
+    /// last reason it could not be pressed.
+    /// </summary>
+    private bool AwaitControl(string binding, string? argument, out Vector2 centre, out string? error)
+    {
+        double start = world.Time.UnscaledTime;
+        double foundAt = double.NaN;
+        Vector2 last = default;
+        while (true)
+        {
+            double now = world.Time.UnscaledTime;
+            if (ControlLocator.TryLocate(world, binding, argument, out centre, out error))
+            {
+                if (!double.IsNaN(foundAt) && (Vector2.DistanceSquared(centre, last) < 0.25f || now - foundAt >= SettleLimit - 1e-9))
+                {
+                    return true;
+                }
+
+                if (double.IsNaN(foundAt))
+                {
+                    foundAt = now;
+                }
+
+                last = centre;
+            }
+            else
+            {
+                foundAt = double.NaN;
+            }
+
+            if (now - start >= PressTimeout - 1e-9)
+            {
+                if (error == null)
+                {
+                    // Found, but the wait is up before it could be seen standing still: press it where it is.
+                    return true;
+                }
+
+                if (now > start)
+                {
+                    error += $" (waited {Seconds(PressTimeout)})";
+                }
+
+                return false;
+            }
+
+            if (!Frame())
+            {
+                error = EndedMessage();
+                return false;
+            }
+        }
+    }
+
     private string? RunKey(string key, double seconds)
     {
         DriverInput.SetKey(world, key, true);
@@ -265,7 +363,7 @@ public sealed class ScriptRunner
         return Frame() ? null : EndedMessage();
     }
 
-    private string? RunAutoplay(double seconds)
+    private string? RunAutoplay(ScriptCommand command)
     {
         var pilot = world.GetService<IAutopilot>();
         if (pilot == null)
@@ -278,6 +376,7 @@ public sealed class ScriptRunner
             return $"the autopilot cannot play the scene {ShownScene()}";
         }
 
+        double seconds = command.Seconds;
         double start = world.Time.Time;
         double lastProgress = world.Time.UnscaledTime;
         double lastGameTime = start;
@@ -289,14 +388,8 @@ public sealed class ScriptRunner
             CultureInfo.InvariantCulture,
             $"autoplay {how}: {world.Time.FrameCount - startFrame} frames, {world.Time.Time - start:0.00} s of game time in {Stopwatch.GetElapsedTime(startTicks).TotalSeconds:0.000} s"));
 
-        while (world.Time.Time - start < seconds - 1e-9)
+        while (world.Time.Time - start < seconds - 1e-9 && pilot.Outcome(world) == AutopilotOutcome.Running)
         {
-            if (pilot.MissionEnded(world))
-            {
-                Played("stopped at the mission's end");
-                return null;
-            }
-
             pilot.Step(world);
             if (!Frame())
             {
@@ -314,7 +407,15 @@ public sealed class ScriptRunner
             }
         }
 
-        Played("done");
+        var outcome = pilot.Outcome(world);
+        Played(outcome == AutopilotOutcome.Running ? "done" : "stopped at the mission's end");
+        Ok(command);
+        WriteLine(outcome switch
+        {
+            AutopilotOutcome.Won => "= won",
+            AutopilotOutcome.Lost => "= lost",
+            _ => "= running",
+        });
         return null;
     }
 
@@ -332,7 +433,10 @@ public sealed class ScriptRunner
         return null;
     }
 
-    private string? RunExpect(ScriptTarget target, string? expected)
+    private string? RunExpect(ScriptTarget target, string? expected) => Check(target, expected);
+
+    /// <summary>Null when the target reads as expected (or is shown / hidden as asked); otherwise why not.</summary>
+    private string? Check(ScriptTarget target, string? expected)
     {
         if (target.Kind is ScriptTargetKind.Visible or ScriptTargetKind.Hidden)
         {

@@ -12,6 +12,8 @@ public sealed record ScriptTarget(ScriptTargetKind Kind, string Name)
         ScriptTargetKind.StaticField => $"field {Name}",
         ScriptTargetKind.Scene => "scene",
         ScriptTargetKind.TimeScale => "time-scale",
+        ScriptTargetKind.Frame => "frame",
+        ScriptTargetKind.StateHash => "state-hash",
         ScriptTargetKind.Visible => $"visible {Name}",
         ScriptTargetKind.Hidden => $"hidden {Name}",
         _ => Name,

@@ -18,6 +18,12 @@ public enum ScriptTargetKind
     /// <summary><c>time-scale</c>: the world's time scale.</summary>
     TimeScale,
 
+    /// <summary><c>frame</c>: the number of frames the world has run.</summary>
+    Frame,
+
+    /// <summary><c>state-hash</c>: a hash of the run's state, to compare two runs (see <see cref="Automation.StateHash"/>).</summary>
+    StateHash,
+
     /// <summary><c>visible NAME</c>: an object of that name is active in the hierarchy (expect only).</summary>
     Visible,
 

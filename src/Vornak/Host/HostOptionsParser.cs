@@ -21,6 +21,7 @@ public static class HostOptionsParser
         new("--scene", "NAME", "start on that scene instead of the start-up one (a development aid)", "the start-up scene"),
         new("--record-audio", "FILE", "write what the game plays to a WAV file", "no recording"),
         new("--frames", "N", "stop after N frames", $"no limit in a window; {HostOptions.DefaultHeadlessFrameCap} frames (10 minutes) headless without a script"),
+        new("--press-timeout", "SECONDS", "how long a script's press waits for its control to show up and stand still", "5"),
         new("--check-image", "FILE", "exit 0 if the PNG has more than one colour, 1 if it is blank (used by CI)", "off"),
         new("--ads-fill", "RATE", "the share of ad requests the local ad network fills, 0 to 1", "1"),
         new("--ads-delay", "SECONDS", "how long the local ad network takes to load an ad, 0 to 600", "0.5"),
@@ -209,6 +210,15 @@ public static class HostOptionsParser
                 }
 
                 options.FrameCap = frames;
+                return true;
+            case "--press-timeout":
+                if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double timeout) || !double.IsFinite(timeout))
+                {
+                    error = $"--press-timeout wants a number of seconds, 0 or more, not {value}";
+                    return false;
+                }
+
+                options.PressTimeout = timeout;
                 return true;
             case "--size":
                 if (!TryParseSize(value, out int width, out int height))

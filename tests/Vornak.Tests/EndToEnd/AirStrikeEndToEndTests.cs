@@ -26,12 +26,10 @@ public class AirStrikeEndToEndTests : GameStateTest
 
         var start = game.Run(new[]
         {
-            "require scene 1",
-            "frames 3",
+            "wait-until scene 1",
             "expect InGameGUI.total_air_strikes 3",
             "press game_starter.start_the_game",
-            "wait 3",
-            "require EnemyWaveSystem.WaveSpawned 1",
+            "wait-until EnemyWaveSystem.WaveSpawned 1 3",
         });
         Assert.True(start.FailedLines == 0, game.Text);
 

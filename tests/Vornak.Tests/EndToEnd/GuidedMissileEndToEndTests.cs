@@ -32,12 +32,10 @@ public class GuidedMissileEndToEndTests : GameStateTest
 
         var start = game.Run(new[]
         {
-            "require scene 1",
-            "frames 3",
+            "wait-until scene 1",
             "expect hidden " + GuidedMissileButton.ButtonName,
             "press game_starter.start_the_game",
-            "wait 2",
-            "require EnemyWaveSystem.WaveSpawned 1",
+            "wait-until EnemyWaveSystem.WaveSpawned 1 2",
             "expect visible " + GuidedMissileButton.ButtonName,
             "expect GuidedMissileLauncher.launchesLeft 1",
         });
@@ -62,8 +60,7 @@ public class GuidedMissileEndToEndTests : GameStateTest
 
         var after = game.Run(new[]
         {
-            "wait 6",
-            "expect hidden " + GuidedMissileButton.ButtonName,
+            "wait-until hidden " + GuidedMissileButton.ButtonName + " 6",
         });
         Assert.True(after.FailedLines == 0, game.Text);
 

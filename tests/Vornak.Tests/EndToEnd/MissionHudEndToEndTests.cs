@@ -26,21 +26,18 @@ public class MissionHudEndToEndTests : GameStateTest
             "require scene 1",
             "set pref levels_unlocked int 1",
             "set pref total_coins int 10",
-            "frames 3",
-            "expect visible " + MissionScene.StartPanelName,
+            "wait-until visible " + MissionScene.StartPanelName,
             "expect hidden " + MissionHud.GameplayCanvasName,
             "expect hidden " + MissionHud.ControlsCanvasName,
             "print pref total_coins",
             "press game_starter.start_the_game",
-            "frames 2",
             "expect visible " + MissionHud.GameplayCanvasName,
             "expect visible " + MissionHud.ControlsCanvasName,
             "autoplay 240",
             "require InGameGUI.game_status true",
 
             // The panel comes a moment of game time after the win; a winning head shot may have slowed time.
-            "wait 4",
-            "expect visible " + MissionScene.SuccessPanelName,
+            "wait-until visible " + MissionScene.SuccessPanelName + " 6",
             "expect hidden " + MissionHud.GameplayCanvasName,
             "expect hidden " + MissionHud.ControlsCanvasName,
             "expect hidden " + MissionScene.FailPanelName,
@@ -95,9 +92,7 @@ public class MissionHudEndToEndTests : GameStateTest
             "require scene 1",
             "set pref levels_unlocked int 1",
             "set pref total_coins int 40",
-            "frames 3",
             "press game_starter.start_the_game",
-            "frames 2",
             "expect FPSPlayer.hitPoints 5",
         });
         Assert.True(setUp.FailedLines == 0, game.Text);

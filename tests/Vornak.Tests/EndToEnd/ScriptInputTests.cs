@@ -49,6 +49,30 @@ public class ScriptInputTests
         }
     }
 
+    /// <summary>Brings a panel's button in late and slides it across, as a menu panel comes in after a switch.</summary>
+    private sealed class SlideIn : Behaviour
+    {
+        public GameObject? button;
+        public int showAt = 20;
+        public int stopAt = 50;
+        private int frame;
+
+        protected override void Update()
+        {
+            frame++;
+            if (frame == showAt)
+            {
+                button!.SetActive(true);
+            }
+
+            if (frame >= showAt && frame <= stopAt)
+            {
+                float x = -500f + 500f * (frame - showAt) / (stopAt - showAt);
+                UiRect.Ensure(button!).Place(new Vector2(0.5f, 0.5f), new Vector2(x, 250f), new Vector2(200f, 60f));
+            }
+        }
+    }
+
     private static Button AddButton(GameObject parent, string name, Vector2 position, LevelPicker picker, string operation, object? argument, string caption)
     {
         var go = parent.World.CreateObject(name, parent);
@@ -93,14 +117,56 @@ public class ScriptInputTests
 
     private static (ScriptOutcome Outcome, string Output) Run(World world, params string[] script)
     {
+        var (outcome, output, _) = Run(world, ScriptRunner.DefaultPressTimeout, script);
+        return (outcome, output);
+    }
+
+    private static (ScriptOutcome Outcome, string Output, long Frames) Run(World world, double pressTimeout, params string[] script)
+    {
         var output = new StringWriter();
         var runner = new ScriptRunner(world, () =>
         {
             world.Step(1f / 60f);
             return true;
-        }, output);
+        }, output) { PressTimeout = pressTimeout };
         var outcome = runner.Run(script);
-        return (outcome, output.ToString());
+        return (outcome, output.ToString(), runner.FramesRun);
+    }
+
+    /// <summary>The menu with a fourth level button that turns up after a third of a second and slides in for half a second.</summary>
+    private static (World World, LevelPicker Picker) BuildMenuWithLateButton()
+    {
+        var (world, picker, _) = BuildMenu();
+        var canvas = world.Find("canvas")!;
+        var late = AddButton(canvas, "level 4", new Vector2(-500f, 250f), picker, nameof(LevelPicker.pick), 4, "FOUR").GameObject;
+        late.SetActive(false);
+        canvas.AddComponent(new SlideIn { button = late });
+        return (world, picker);
+    }
+
+    [Fact]
+    public void APressWaitsForItsControlToComeInAndStandStill()
+    {
+        var (world, picker) = BuildMenuWithLateButton();
+        var (outcome, output, frames) = Run(world, ScriptRunner.DefaultPressTimeout, "press LevelPicker.pick 4");
+        Assert.True(outcome.ExitCode == 0, output);
+        Assert.Equal(4, picker.picked);
+
+        // Found moving at frame 20, pressed once it held still after frame 50: down and up take two more frames.
+        Assert.InRange(frames, 52, 54);
+    }
+
+    [Theory]
+    [InlineData(0.0, "no visible, interactable control is bound to LevelPicker.pick 4; shown: LevelPicker.pick 1, LevelPicker.pick 2, LevelPicker.open ARMORY, LevelPicker.hidden_behind", 0)]
+    [InlineData(0.2, "no visible, interactable control is bound to LevelPicker.pick 4; shown: LevelPicker.pick 1, LevelPicker.pick 2, LevelPicker.open ARMORY, LevelPicker.hidden_behind (waited 0.2 s)", 12)]
+    public void APressThatWaitsInVainSaysWhatWasShownAndHowLongItWaited(double timeout, string reason, long framesRun)
+    {
+        var (world, picker) = BuildMenuWithLateButton();
+        var (outcome, output, frames) = Run(world, timeout, "press LevelPicker.pick 4");
+        Assert.Equal(1, outcome.FailedLines);
+        Assert.Equal($"FAIL 1: press LevelPicker.pick 4: {reason}\n", output.Replace("\r", ""));
+        Assert.Equal(framesRun, frames);
+        Assert.Equal(0, picker.picked);
     }
 
     [Theory]

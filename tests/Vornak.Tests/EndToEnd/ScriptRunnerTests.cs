@@ -43,6 +43,14 @@ public class ScriptRunnerTests
         }
     }
 
+    /// <summary>Counts the frames the mission's player has seen: started and updated.</summary>
+    private sealed class FirstFrames : Behaviour
+    {
+        public int updates;
+
+        protected override void Update() => updates++;
+    }
+
     private sealed class CountingPilot : IAutopilot
     {
         public int Steps;
@@ -64,7 +72,7 @@ public class ScriptRunnerTests
             Steps++;
         }
 
-        public bool MissionEnded(World world) => world.Time.Time >= EndAt;
+        public AutopilotOutcome Outcome(World world) => world.Time.Time >= EndAt ? AutopilotOutcome.Won : AutopilotOutcome.Running;
     }
 
     private static World BuildWorld()
@@ -77,7 +85,7 @@ public class ScriptRunnerTests
             root.AddComponent<QuitWhenAsked>();
             w.CreateObject("Pause Panel").SetActive(false);
         });
-        world.Scenes.Register("mission", (_, w) => w.CreateObject("Player"));
+        world.Scenes.Register("mission", (_, w) => w.CreateObject("Player").AddComponent<FirstFrames>());
         world.Scenes.LoadNow("menu");
         return world;
     }
@@ -185,8 +193,55 @@ public class ScriptRunnerTests
         Assert.Equal(2, outcome.FailedLines);
 
         // The switch was asked for in the frame where half a second had passed (frame 30) and happened at its end;
-        // the failed wait then ran a quarter second of frames.
-        Assert.Equal(30 + 15, runner.FramesRun);
+        // the wait ended after the new scene's first whole frame, and the failed wait then ran a quarter second of frames.
+        Assert.Equal(30 + 1 + 15, runner.FramesRun);
+    }
+
+    [Fact]
+    public void WaitUntilSceneReturnsAfterTheScenesFirstWholeFrame()
+    {
+        var world = BuildWorld();
+        var (outcome, lines, _) = Run(world, "wait-until scene mission", "expect FirstFrames.updates 1", "wait-until scene mission", "expect FirstFrames.updates 1");
+        Assert.True(outcome.ExitCode == 0, string.Join("\n", lines));
+
+        // A scene that is already in and has had its frame costs nothing; one loaded before any frame gets its first.
+        world = BuildWorld();
+        world.Scenes.LoadNow("mission");
+        (outcome, lines, var runner) = Run(world, "wait-until scene mission", "expect FirstFrames.updates 1");
+        Assert.True(outcome.ExitCode == 0, string.Join("\n", lines));
+        Assert.Equal(1, runner.FramesRun);
+    }
+
+    [Fact]
+    public void WaitUntilWatchesAValueOrAnObjectUntilItsTimeout()
+    {
+        var world = BuildWorld();
+        var (outcome, lines, runner) = Run(
+            world,
+            "wait-until MenuTimer.elapsed 0.25",
+            "wait-until scene menu",
+            "wait-until pref missing 1 0.1",
+            "wait-until visible Player",
+            "wait-until hidden Player 0.05",
+            "wait-until hidden Nobody 0",
+            "wait-until field ProbeStatics.level_no 4 0",
+            "wait-until frame 40");
+
+        Assert.Equal(
+            [
+                "ok wait-until MenuTimer.elapsed 0.25",
+                "ok wait-until scene menu",
+                "FAIL 3: wait-until pref missing 1 0.1: not within 0.1 s: no preference missing is stored",
+                "ok wait-until visible Player",
+                "FAIL 5: wait-until hidden Player 0.05: not within 0.05 s: Player is visible",
+                "FAIL 6: wait-until hidden Nobody 0: not within 0 s: there is no object named Nobody",
+                "FAIL 7: wait-until field ProbeStatics.level_no 4 0: not within 0 s: expected 4, got 3",
+                "ok wait-until frame 40",
+            ],
+            lines);
+
+        // A quarter second, a tenth waiting in vain, the switch to the mission at frame 30, three frames in vain.
+        Assert.Equal(40, runner.FramesRun);
     }
 
     [Fact]
@@ -292,11 +347,14 @@ public class ScriptRunnerTests
         Assert.Equal(30, pilot.Steps);
         Assert.True(pilot.StepBeforeEveryFrame);
 
+        Assert.Equal(["ok wait-until scene mission", "ok autoplay 0.5", "= running"], lines);
+
         pilot.Steps = 0;
         pilot.EndAt = world.Time.Time + 0.1;
-        (outcome, _, runner) = Run(world, "autoplay 60");
+        (outcome, lines, runner) = Run(world, "autoplay 60");
         Assert.Equal(0, outcome.ExitCode);
         Assert.Equal(6, runner.FramesRun);
+        Assert.Equal(["ok autoplay 60", "= won"], lines);
     }
 
     [Fact]

@@ -70,15 +70,11 @@ public sealed class ScriptedGame
     {
         "require scene preloading",
         "press preloadingscene.yes_consent 1",
-        "wait-until scene main_menu 20",
-        "wait 0.5",
+        "wait-until scene main_menu",
         "press main_menu_1.language_has_been_changed",
-        "wait 0.5",
         "press main_menu_1.play_btn_presssed",
-        "wait 0.8",
         "press main_menu_1.LevelButtonPressed 1",
-        "wait 0.8",
-        "require visible armory panel",
+        "wait-until visible armory panel 2",
     };
 
     /// <summary>Every scene of the game registered in <paramref name="world"/> and <paramref name="scene"/> loaded.</summary>

@@ -35,9 +35,7 @@ public class TownStandStillEndToEndTests : GameStateTest
         var outcome = runner.Run(new[]
         {
             "require scene 1",
-            "frames 3",
             "press game_starter.start_the_game",
-            "frames 2",
             "expect FPSPlayer.MyLifes 3",
             "wait 15",
             "expect InGameGUI.is_game_ended false",

@@ -25,7 +25,7 @@ public class HostOptionsParserTests
         [
             "--script", "smoke.txt", "--headless", "--data-dir", "some dir", "--seed", "18446744073709551615",
             "--release-build", "--size", "640x480", "--scene", "assult_scene", "--record-audio", "out.wav",
-            "--frames", "120", "--ads-fill", "0.25", "--ads-delay=2.5", "--remote-config", "https://config.example/vornak.json",
+            "--frames", "120", "--ads-fill", "0.25", "--ads-delay=2.5", "--remote-config", "https://config.example/vornak.json", "--press-timeout", "0.5",
         ];
         Assert.True(HostOptionsParser.TryParse(args, out var o, out var error), error);
         Assert.Equal("smoke.txt", o.ScriptPath);
@@ -40,6 +40,7 @@ public class HostOptionsParserTests
         Assert.Equal(0.25, o.AdFillRate);
         Assert.Equal(2.5, o.AdLoadDelaySeconds);
         Assert.Equal("https://config.example/vornak.json", o.RemoteConfigAddress);
+        Assert.Equal(0.5, o.PressTimeout);
     }
 
     [Theory]
@@ -80,6 +81,8 @@ public class HostOptionsParserTests
     [InlineData("--ads-fill wants a share", "--ads-fill", "1.5")]
     [InlineData("--ads-fill wants a share", "--ads-fill", "NaN")]
     [InlineData("--ads-delay wants the seconds", "--ads-delay", "-1")]
+    [InlineData("--press-timeout wants a number of seconds", "--press-timeout", "-1")]
+    [InlineData("--press-timeout wants a number of seconds", "--press-timeout", "soon")]
     public void BadCommandLinesAreRefusedWithOneClearLine(string expected, params string[] args)
     {
         Assert.False(HostOptionsParser.TryParse(args, out _, out var error));

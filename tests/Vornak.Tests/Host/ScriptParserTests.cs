@@ -28,6 +28,10 @@ public class ScriptParserTests
     [InlineData("key SPACE 0.25", ScriptCommandKind.Key, 0.25)]
     [InlineData("wait-until scene main_menu", ScriptCommandKind.WaitUntilScene, 30)]
     [InlineData("wait-until scene main_menu 4", ScriptCommandKind.WaitUntilScene, 4)]
+    [InlineData("wait-until visible Pause panel", ScriptCommandKind.WaitUntil, 30)]
+    [InlineData("wait-until hidden Pause panel 2.5", ScriptCommandKind.WaitUntil, 2.5)]
+    [InlineData("wait-until pref levels_unlocked 2", ScriptCommandKind.WaitUntil, 30)]
+    [InlineData("wait-until pref levels_unlocked 2 90", ScriptCommandKind.WaitUntil, 90)]
     public void TimedCommandsReadTheirSeconds(string line, ScriptCommandKind kind, double seconds)
     {
         var c = Parse(line);
@@ -61,6 +65,8 @@ public class ScriptParserTests
     [Theory]
     [InlineData("print scene", ScriptTargetKind.Scene, "")]
     [InlineData("print time-scale", ScriptTargetKind.TimeScale, "")]
+    [InlineData("print frame", ScriptTargetKind.Frame, "")]
+    [InlineData("print state-hash", ScriptTargetKind.StateHash, "")]
     [InlineData("print pref level_no", ScriptTargetKind.Pref, "level_no")]
     [InlineData("print pref \"two words\"", ScriptTargetKind.Pref, "two words")]
     [InlineData("print field GameManager.level_no", ScriptTargetKind.StaticField, "GameManager.level_no")]
@@ -92,6 +98,23 @@ public class ScriptParserTests
     }
 
     [Theory]
+    [InlineData("wait-until visible Pause panel", ScriptTargetKind.Visible, "Pause panel", null)]
+    [InlineData("wait-until visible Pause panel 5", ScriptTargetKind.Visible, "Pause panel", null)]
+    [InlineData("wait-until hidden \"Level 2\"", ScriptTargetKind.Hidden, "Level 2", null)]
+    [InlineData("wait-until hidden \"Level 2\" 4", ScriptTargetKind.Hidden, "Level 2", null)]
+    [InlineData("wait-until InGameGUI.is_game_ended true", ScriptTargetKind.Member, "InGameGUI.is_game_ended", "true")]
+    [InlineData("wait-until pref player \"Ali Baba\" 3", ScriptTargetKind.Pref, "player", "Ali Baba")]
+    [InlineData("wait-until field GameManager.level_no 2", ScriptTargetKind.StaticField, "GameManager.level_no", "2")]
+    [InlineData("wait-until frame 600", ScriptTargetKind.Frame, "", "600")]
+    public void WaitUntilTargetsAndValues(string line, ScriptTargetKind kind, string name, string? value)
+    {
+        var c = Parse(line);
+        Assert.Equal(ScriptCommandKind.WaitUntil, c.Kind);
+        Assert.Equal(new ScriptTarget(kind, name), c.Target);
+        Assert.Equal(value, c.Value);
+    }
+
+    [Theory]
     [InlineData("set pref level_no int -3", ScriptPrefType.Int, "-3")]
     [InlineData("set pref volume float 0.75", ScriptPrefType.Float, "0.75")]
     [InlineData("set pref name string Ali Baba", ScriptPrefType.String, "Ali Baba")]
@@ -114,7 +137,13 @@ public class ScriptParserTests
     [InlineData("wait 1 2", "unexpected 2 at the end")]
     [InlineData("frames 1.5", "frames wants a whole number")]
     [InlineData("frames -2", "frames wants a whole number")]
-    [InlineData("wait-until main_menu", "wait-until can only wait for a scene")]
+    [InlineData("wait-until main_menu", "wait-until cannot look at main_menu")]
+    [InlineData("wait-until", "wait-until needs something to wait for")]
+    [InlineData("wait-until visible", "wait-until visible needs an object name")]
+    [InlineData("wait-until visible \"Pause panel\" soon", "\"soon\" is not a number")]
+    [InlineData("wait-until pref level_no", "wait-until pref level_no needs a value")]
+    [InlineData("wait-until InGameGUI.is_game_ended true later", "\"later\" is not a number")]
+    [InlineData("wait-until time-scale 1 -2", "a time cannot be negative")]
     [InlineData("wait-until scene", "wait-until needs a scene name")]
     [InlineData("wait-until scene menu later", "\"later\" is not a number")]
     [InlineData("press", "press wants a binding like component.operation, not nothing")]

@@ -200,7 +200,8 @@ public class SceneLoadingTests
     [Fact]
     public void PreparationRunsOffTheFrameThreadAndReportsProgress()
     {
-        var world = new World();
+        // As in a window: the frames go on while the worker prepares.
+        var world = new World(new WorldOptions { LockstepBackground = false });
         using var started = new ManualResetEventSlim();
         using var halfway = new ManualResetEventSlim();
         using var finish = new ManualResetEventSlim();
@@ -243,6 +244,75 @@ public class SceneLoadingTests
         Assert.True(op.IsDone);
         Assert.Equal("baked tables", built);
         Assert.Equal("level", world.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(60)]
+    [InlineData(250)]
+    public void InLockstepAPreparationEndsWithTheFrameThatAskedHoweverLongItTakes(int workMilliseconds)
+    {
+        var world = new World(new WorldOptions { LockstepBackground = true });
+        world.Scenes.Register("menu", (scene, w) => w.CreateObject("menu-object"));
+        world.Scenes.Register(new SceneDefinition(
+            "level",
+            (scene, w, prepared) => w.CreateObject((string)prepared!),
+            progress =>
+            {
+                progress(0.5f);
+                Thread.Sleep(workMilliseconds);
+                return "level-object";
+            }));
+        world.Scenes.LoadNow("menu");
+        SceneLoadOperation? op = null;
+        var seen = new List<string>();
+        world.Find("menu-object")!.AddComponent(new Probe
+        {
+            OnUpdateDo = p =>
+            {
+                if (p.Time.FrameCount == 3)
+                {
+                    op = p.Scenes.LoadAsync("level");
+                }
+
+                if (op != null)
+                {
+                    seen.Add($"{p.Time.FrameCount} {op.Progress:0.00}");
+                }
+            },
+        });
+
+        world.Run(5);
+
+        // Not begun in the frame that asked, whatever the worker managed meanwhile; in at that frame's end.
+        Assert.Equal(new[] { "3 0.00" }, seen);
+        Assert.True(op!.IsDone);
+        Assert.Equal(3, world.Scenes.ActiveSinceFrame);
+        Assert.Equal("level", world.Scenes.ActiveSceneName);
+        Assert.NotNull(world.Find("level-object"));
+    }
+
+    [Fact]
+    public void InLockstepAHeldLoadReadsReadyAtTheSameFrameEveryRun()
+    {
+        var world = new World(new WorldOptions { LockstepBackground = true });
+        world.Scenes.Register(new SceneDefinition("level", (scene, w, _) => { }, progress =>
+        {
+            Thread.Sleep(30);
+            return null;
+        }));
+        var op = world.Scenes.LoadAsync("level")!;
+        op.AllowSceneActivation = false;
+        Assert.Equal(0f, op.Progress);
+
+        world.Run(1);
+        Assert.Equal(0.9f, op.Progress, 5);
+        world.Run(10);
+        Assert.False(op.IsDone);
+
+        op.AllowSceneActivation = true;
+        world.Run(1);
+        Assert.True(op.IsDone);
     }
 
     [Fact]

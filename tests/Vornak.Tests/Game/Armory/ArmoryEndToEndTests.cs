@@ -20,9 +20,6 @@ public class ArmoryEndToEndTests : GameStateTest
     private const int Sniper = 4;
     private const string RigCheckScene = "armory rig check";
 
-    // Headless frames run far faster than the mission is prepared in the background: wait in game time, generously.
-    private const string MissionTimeout = "600";
-
     [Fact]
     public void TheSniperBoughtAndUpgradedInTheArmoryIsWhatTheMissionSetsUp()
     {
@@ -47,25 +44,21 @@ public class ArmoryEndToEndTests : GameStateTest
             "press weapon_selection.buy_weapon " + sniper.Price.ToString(CultureInfo.InvariantCulture),
             "expect pref weapons_unlocked_4 1",
             "press weapon_selection.upgrade_weapon " + Sniper,
-            "wait 0.5",
             "press inventory.upgrade_pressed damage",
             "press inventory.upgrade_pressed damage",
             "expect pref weapon_4_damage " + damageLevel,
             "expect pref total_coins " + coinsAfter,
             "press weapons_upgrade.back_pressed",
-            "wait 0.5",
             "press weapon_selection.next_pressed",
             "expect pref MyWeapon " + Sniper,
             "expect game_data.ist_damage " + damageLevel,
             "expect game_data.ist_clip_size " + sniper.StartLevel,
-            "wait-until scene 1 " + MissionTimeout,
-            "wait 0.5",
+            "wait-until scene 1",
             "press game_starter.start_the_game",
-            "frames 10",
             "expect PlayerWeapons.currentWeaponEquiped " + (Sniper - 1),
 
-            // The bought sniper is the weapon in the player's hands, with the upgraded damage.
-            "wait 2",
+            // The bought sniper is the weapon in the player's hands, with the upgraded damage, once it is drawn.
+            "wait-until PlayerWeapons.SelectedWeapon.weaponName \"" + sniper.Name + "\" 3",
             "expect PlayerWeapons.SelectedWeapon.weaponName " + sniper.Name,
             "expect WeaponBehavior.weaponName " + sniper.Name,
             "expect WeaponBehavior.damage " + sniper.DamageList[damageLevel].ToString(CultureInfo.InvariantCulture),

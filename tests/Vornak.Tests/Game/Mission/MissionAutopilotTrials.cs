@@ -63,7 +63,7 @@ public class MissionAutopilotTrials : MissionTest
 
         // Until start is pressed game time stands still; the pilot presses it itself.
         int frames = 0;
-        while (!pilot.MissionEnded(world) && world.Time.Time < TimeLimit && frames < 30000)
+        while (pilot.Outcome(world) == AutopilotOutcome.Running && world.Time.Time < TimeLimit && frames < 30000)
         {
             pilot.Step(world);
             world.Step(1f / 60f);

@@ -22,20 +22,17 @@ public class MissionEndToEndTests : MissionTest
 
         var outcome = game.Run(new[]
         {
-            "require scene 1",
-            "frames 3",
+            "wait-until scene 1",
             "expect time-scale 0",
             "expect visible " + MissionScene.StartPanelName,
             "expect InGameGUI.is_game_ended false",
             "press game_starter.start_the_game",
-            "frames 2",
             "expect time-scale 1",
             "expect hidden " + MissionScene.StartPanelName,
             "autoplay 180",
             "expect InGameGUI.is_game_ended true",
             "expect InGameGUI.game_status true",
-            "wait 1.2",
-            "expect visible " + MissionScene.SuccessPanelName,
+            "wait-until visible " + MissionScene.SuccessPanelName + " 2",
             "expect pref TutFirstLevel 1",
         });
 
