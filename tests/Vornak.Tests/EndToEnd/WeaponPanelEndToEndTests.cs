@@ -100,6 +100,8 @@ public class WeaponPanelEndToEndTests : GameStateTest
         Assert.True(slots[1].Interactable);
         Assert.All(slots[2..], s => Assert.False(s.Interactable));
 
+        // Refused at once, while the panel is still open: a press that waited for the slot would outlast its countdown.
+        game.Runner.PressTimeout = 0;
         outcome = game.Run(new[]
         {
             "press PlayerWeapons.WeaponButtonPressed 2",

@@ -37,7 +37,8 @@ public class LoadingPanelTests : GameStateTest
     /// </summary>
     private static Loading Build(bool gated)
     {
-        var world = MenuFixture.NewWorld();
+        // A gated preparation is held on its worker while frames go by, as in a window.
+        var world = MenuFixture.NewWorld(lockstep: !gated);
         var loading = new Loading { World = world };
         world.Scenes.Register(Host, (_, w) => LoadingPanel.Build(UiFactory.Canvas(w, "canvas").GameObject));
         Func<Action<float>, object?>? prepare = null;

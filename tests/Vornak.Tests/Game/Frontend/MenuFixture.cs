@@ -54,10 +54,12 @@ internal sealed class MenuFixture
         return this;
     }
 
-    public static World NewWorld() => new(new WorldOptions
+    /// <summary>A menu world; <paramref name="lockstep"/> false lets background loads run on as in a window.</summary>
+    public static World NewWorld(bool lockstep = true) => new(new WorldOptions
     {
         Clock = new ManualClock(new DateTime(2024, 3, 10, 12, 0, 0, DateTimeKind.Utc)),
         Seed = 7,
+        LockstepBackground = lockstep,
     });
 
     public void Step(int frames = 1)

@@ -12,10 +12,11 @@ public class StartupSceneTests : GameStateTest
 {
     private const float Frame = 1 / 60f;
 
-    private static World StartGame(IPreferenceStore? prefs = null, Action<World>? beforeLoad = null)
+    private static World StartGame(IPreferenceStore? prefs = null, Action<World>? beforeLoad = null, bool lockstep = true)
     {
         var world = new World(new WorldOptions
         {
+            LockstepBackground = lockstep,
             Prefs = prefs,
             Clock = new ManualClock(new DateTime(2024, 6, 1, 9, 0, 0, DateTimeKind.Utc)),
         });
@@ -179,7 +180,7 @@ public class StartupSceneTests : GameStateTest
             {
                 gate.Wait(TimeSpan.FromSeconds(30));
                 return null;
-            })));
+            })), lockstep: false);
 
         StepFrames(world, 60 * 8);
 
