@@ -20,7 +20,8 @@ public static class StoreBench
         const string FrameCost = "store.write_frame_us";
         const string Allocation = "store.write_alloc_bytes";
         const string ToDisk = "store.write_to_disk_ms";
-        if (!wanted(FrameCost) && !wanted(Allocation) && !wanted(ToDisk))
+        const string Commit = "store.durable_commit_ms";
+        if (!wanted(FrameCost) && !wanted(Allocation) && !wanted(ToDisk) && !wanted(Commit))
         {
             return;
         }
@@ -51,6 +52,11 @@ public static class StoreBench
             if (wanted(ToDisk))
             {
                 report(ToDisk, MedianToDiskMilliseconds(store), "ms");
+            }
+
+            if (wanted(Commit))
+            {
+                report(Commit, MedianCommitMilliseconds(store), "ms");
             }
         }
         finally
@@ -133,6 +139,34 @@ public static class StoreBench
                 Thread.Yield();
             }
 
+            samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        return Median(samples);
+    }
+
+    /// <summary>
+    /// What a purchase costs the frame that makes it: a Commit of the price and the item, which returns once the
+    /// save holding both is written and fsynced. Half the purchases come right after a background save (the writer
+    /// inside its minimum gap), half on a quiet store.
+    /// </summary>
+    private static double MedianCommitMilliseconds(FilePreferenceStore store)
+    {
+        const int Purchases = 60;
+        var samples = new double[Purchases];
+        var change = new PreferenceChange();
+        for (int i = 0; i < Purchases; i++)
+        {
+            store.SetFloat("music_value", i * 0.01f);
+            if (i % 2 == 0)
+            {
+                Thread.Sleep(80);
+            }
+
+            change.Clear();
+            change.SetInt("total_coins", 100000 - i * 200).SetInt("medic_pack_count", i);
+            long start = Stopwatch.GetTimestamp();
+            store.Commit(change);
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 

@@ -17,7 +17,7 @@ internal sealed class HostSignals : IDisposable
     private readonly List<PosixSignalRegistration> registrations = new();
     private int received;
 
-    private HostSignals()
+    internal HostSignals()
     {
     }
 
@@ -53,7 +53,7 @@ internal sealed class HostSignals : IDisposable
         registrations.Clear();
     }
 
-    private void Handle(PosixSignalContext context)
+    internal void Handle(PosixSignalContext context)
     {
         if (Interlocked.Increment(ref received) == 1)
         {
