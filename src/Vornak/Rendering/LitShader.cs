@@ -7,6 +7,8 @@ namespace Vornak.Rendering;
 /// <summary>
 /// The world's surface shader: per-pixel sun and hemisphere ambient, up to four point lights, emission,
 /// linear distance fog, and texture × material colour × vertex colour. Uniforms are only sent when they change.
+/// It comes in two builds: with the point-light loop, and without it for the surfaces no light reaches (most of
+/// the world most of the time), which a software rasteriser shades noticeably faster.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -67,6 +69,7 @@ internal sealed class LitShader : IDisposable
                 // Sky light from above, a darker bounce from the ground below.
                 vec3 light = ambientColor * mix(0.55, 1.15, n.y * 0.5 + 0.5);
                 light += sunColor * max(dot(n, sunDirection), 0.0);
+            #ifdef POINT_LIGHTS
                 for (int i = 0; i < 4; i++)
                 {
                     if (i >= lightCount) break;
@@ -75,6 +78,7 @@ internal sealed class LitShader : IDisposable
                     float fall = clamp(1.0 - dist / lightPosRange[i].w, 0.0, 1.0);
                     light += lightColor[i] * (fall * fall) * max(dot(n, d / max(dist, 0.0001)), 0.0);
                 }
+            #endif
                 color *= light;
             }
             color += emission;
@@ -96,9 +100,11 @@ internal sealed class LitShader : IDisposable
     private float lastUnlit = -1f;
     private Vector2 lastTiling = new(float.NaN);
 
-    public LitShader()
+    public LitShader(bool pointLights)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        PointLights = pointLights;
+        string fragment = pointLights ? FragmentSource.Replace("#version 330\n", "#version 330\n#define POINT_LIGHTS\n", StringComparison.Ordinal) : FragmentSource;
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
         IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsValid)
         {
@@ -122,6 +128,9 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
+    /// <summary>Whether this build adds the point lights (the other leaves them out of its arithmetic).</summary>
+    public bool PointLights { get; }
+
     public bool IsValid { get; }
 
     /// <summary>Per camera: the scene's light and air, the viewer's position and the chosen point lights.</summary>
@@ -138,6 +147,11 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, locFogColor, fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locFogParams, fogParamsValue, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
+        if (!PointLights)
+        {
+            return;
+        }
+
         int count = Math.Min(lights.Length, MaxLights);
         for (int i = 0; i < MaxLights; i++)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Vornak.Engine;
+using Vornak.Engine.Physics;
 using Vornak.Engine.Rendering;
 using ECamera = Vornak.Engine.Rendering.Camera;
 using EMaterial = Vornak.Engine.Rendering.Material;
@@ -44,6 +45,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly float[] lightDistances = new float[LitShader.MaxLights];
     private readonly Func<ETexture?, uint> effectTexture;
     private LitShader? lit;
+    private LitShader? litWithLights;
+    private LitShader? litPlain;
+    private int cameraLights;
     private SkyShader? sky;
     private RlMaterial material;
     private RlTexture white;
@@ -134,7 +138,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         material.Maps[(int)MaterialMapIndex.Diffuse].Texture = white;
         Raylib.UnloadMaterial(material);
-        lit?.Dispose();
+        litWithLights?.Dispose();
+        litPlain?.Dispose();
         sky?.Dispose();
     }
 
@@ -150,7 +155,16 @@ public sealed unsafe class WorldRenderer : IDisposable
             return false;
         }
 
-        lit = new LitShader();
+        litWithLights = new LitShader(pointLights: true);
+        litPlain = new LitShader(pointLights: false);
+        if (!litPlain.IsValid && litWithLights.IsValid)
+        {
+            // One build is as good as the other where it alone compiled: it draws everything.
+            litPlain.Dispose();
+            litPlain = litWithLights;
+        }
+
+        lit = litPlain;
         sky = new SkyShader();
         material = Raylib.LoadMaterialDefault();
         if (lit.IsValid)
@@ -296,7 +310,14 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         int lightCount = ChooseLights(registry, position, frustum);
         Stats.PointLights = Math.Max(Stats.PointLights, lightCount);
-        lit!.SetFrame(towardSun, sunColor, RaylibConvert.Rgb(env.AmbientColor), fogColor, new Vector3(env.FogStart, env.FogEnd, fog ? 1f : 0f), position, lights.AsSpan(0, lightCount));
+        cameraLights = litWithLights!.IsValid ? lightCount : 0;
+        var fogParams = new Vector3(env.FogStart, env.FogEnd, fog ? 1f : 0f);
+        var ambient = RaylibConvert.Rgb(env.AmbientColor);
+        litWithLights.SetFrame(towardSun, sunColor, ambient, fogColor, fogParams, position, lights.AsSpan(0, lightCount));
+        if (!ReferenceEquals(litPlain, litWithLights))
+        {
+            litPlain!.SetFrame(towardSun, sunColor, ambient, fogColor, fogParams, position, lights.AsSpan(0, lightCount));
+        }
 
         int mask = camera.CullingMask;
         DrawStatic(frustum, mask, position, transparentPass: false);
@@ -397,6 +418,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         foreach (var (chunk, _) in visibleChunks)
         {
+            UseShaderFor(chunk.Bounds);
             DrawSurface(chunk.Mesh, chunk.Surface, Matrix4x4.Identity, chunk.Triangles);
             Stats.StaticChunksDrawn++;
         }
@@ -438,6 +460,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             {
                 if (gpu.TryGetMesh(mesh, frame, out var uploaded))
                 {
+                    UseShaderFor(bounds);
                     DrawSurface(uploaded, m, r.Transform.LocalToWorld, mesh.TriangleCount);
                 }
             }
@@ -476,6 +499,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
             var (texture, unlit, doubleSided) = activeKeys[i];
             var draw = batch.Upload();
+            UseShader(cameraLights > 0);
             SetMaterial(texture, Engine.Rendering.Color.White);
             lit!.SetSurface(Vector3.Zero, unlit, Vector2.One);
             Draw(draw, Matrix4x4.Identity, doubleSided, batch.Triangles);
@@ -497,11 +521,37 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             if (gpu.TryGetMesh(r.Mesh!, frame, out var uploaded))
             {
+                UseShaderFor(r.WorldBounds);
                 DrawSurface(uploaded, r.Material!, r.Transform.LocalToWorld, r.Mesh!.TriangleCount);
             }
         }
 
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The build of the lit shader with point lights where one of this camera's lights reaches the box, the plain one elsewhere.</summary>
+    private void UseShaderFor(in Bounds box)
+    {
+        bool reached = false;
+        for (int i = 0; i < cameraLights && !reached; i++)
+        {
+            var (p, range, _) = lights[i];
+            reached = Vector3.DistanceSquared(box.ClosestPoint(p), p) < range * range;
+        }
+
+        UseShader(reached);
+    }
+
+    private void UseShader(bool pointLights)
+    {
+        var wanted = pointLights ? litWithLights! : litPlain!;
+        if (!ReferenceEquals(wanted, lit) && wanted.IsValid)
+        {
+            // Raylib draws with the material's shader: the next mesh goes through the other build.
+            Rlgl.DrawRenderBatchActive();
+            lit = wanted;
+            material.Shader = wanted.Shader;
+        }
     }
 
     private void DrawSurface(RlMesh mesh, EMaterial m, in Matrix4x4 world, int triangles)
