@@ -21,17 +21,24 @@ internal sealed class BodySolver
     private const float MaxSpin = 60f;
 
     private readonly PhysicsWorld physics;
-    private readonly List<Collider> candidates = new();
-    private readonly List<ContactRecord> fresh = new();
-    private Dictionary<long, ContactRecord> touching = new();
-    private Dictionary<long, ContactRecord> touchedBefore = new();
-    private Contact[] contacts = new Contact[256];
+    // Sized up front for a mission's worst moment (an air strike's half-dozen ragdolls tumbling at once, about
+    // sixty bodies and their joints), so the frames of a strike do not grow them; they still grow past that.
+    private const int ExpectedContacts = 512;
+    private const int ExpectedBodies = 128;
+
+    private readonly List<Collider> candidates = new(ExpectedBodies);
+    private readonly List<ContactRecord> fresh = new(ExpectedContacts);
+    private Dictionary<long, ContactRecord> touching = new(ExpectedContacts);
+    private Dictionary<long, ContactRecord> touchedBefore = new(ExpectedContacts);
+    private Contact[] contacts = new Contact[ExpectedContacts];
     private Collision? toBody;
     private Collision? toOther;
     private int contactCount;
-    private JointRow[] rows = new JointRow[64];
+    private JointRow[] rows = new JointRow[ExpectedBodies * 4];
     private int rowCount;
-    private int[] islands = new int[64];
+
+    // One entry for every body in the world, ragdoll parts of the living soldiers included.
+    private int[] islands = new int[ExpectedBodies * 8];
     private float accumulator;
 
     public BodySolver(PhysicsWorld physics)

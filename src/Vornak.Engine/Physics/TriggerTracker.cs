@@ -8,11 +8,14 @@ namespace Vornak.Engine.Physics;
 internal sealed class TriggerTracker
 {
     private readonly PhysicsWorld physics;
-    private readonly List<Collider> candidates = new();
-    private readonly List<ColliderPair> entered = new();
-    private readonly List<ColliderPair> exited = new();
-    private Dictionary<long, ColliderPair> inside = new();
-    private Dictionary<long, ColliderPair> insideBefore = new();
+    // Sized for a busy mission up front, so the first crowded moment does not grow them mid-frame.
+    private const int ExpectedPairs = 256;
+
+    private readonly List<Collider> candidates = new(ExpectedPairs);
+    private readonly List<ColliderPair> entered = new(ExpectedPairs);
+    private readonly List<ColliderPair> exited = new(ExpectedPairs);
+    private Dictionary<long, ColliderPair> inside = new(ExpectedPairs);
+    private Dictionary<long, ColliderPair> insideBefore = new(ExpectedPairs);
 
     public TriggerTracker(PhysicsWorld physics)
     {
