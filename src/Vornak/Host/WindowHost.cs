@@ -41,6 +41,10 @@ internal sealed class WindowHost : IDisposable
     // Drawn-frame timing, one line a scene in the log. VORNAK_UNCAPPED=1 lifts the frame-rate cap to show the headroom.
     private static readonly bool Uncapped = Environment.GetEnvironmentVariable("VORNAK_UNCAPPED") == "1";
     private readonly FrameTimes times = new();
+    private readonly RenderScaleGovernor governor = new();
+    private RenderScaleSetting renderScale = RenderScaleSetting.Full;
+    private int storedRenderScale = int.MinValue;
+    private float loggedScale = 1f;
 
     // Two frames at 60 a second: anything longer is logged as a hitch.
     private const double SlowFrameMs = 33.4;
@@ -163,6 +167,7 @@ internal sealed class WindowHost : IDisposable
         long stepEnd = Stopwatch.GetTimestamp();
         ApplyFrameRate();
         ApplyDisplayOptions();
+        ApplyRenderScale();
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         long drawStart = Stopwatch.GetTimestamp();
@@ -319,6 +324,42 @@ internal sealed class WindowHost : IDisposable
         }
 
         Log.Info($"window mode: {OptionsPage.DisplayModeName(mode).ToLowerInvariant()}");
+    }
+
+    /// <summary>The stored render scale, read again each second so a change in the settings shows at once.</summary>
+    private void ApplyRenderScale()
+    {
+        if (frames % 60 == 0)
+        {
+            int stored = host.Store.GetInt(HostSettings.RenderScale, RenderScaleSetting.MaxPercent);
+            if (stored != storedRenderScale)
+            {
+                storedRenderScale = stored;
+                renderScale = RenderScaleSetting.FromStored(stored, out string? problem);
+                if (problem != null)
+                {
+                    Log.Warning(problem);
+                }
+            }
+        }
+
+        float scale = renderScale.Scale;
+        if (renderScale.Automatic)
+        {
+            if (frames > 0)
+            {
+                governor.Observe(Raylib.GetFrameTime());
+            }
+
+            scale = governor.Scale;
+        }
+
+        view.Options.RenderScale = scale;
+        if (scale != loggedScale)
+        {
+            loggedScale = scale;
+            Log.Info($"the 3D view is drawn at {scale * 100f:0} % of the window's resolution{(renderScale.Automatic ? " (automatic)" : string.Empty)}");
+        }
     }
 
     private void ApplyFrameRate()
