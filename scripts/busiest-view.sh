@@ -5,23 +5,36 @@
 #   busiest_view.worst_5pct_ms: 9.5 ms
 #   busiest_view.worst_frame_ms: 134.5 ms
 # taken from the mission's frames (its first second left out), so that the figure can be set beside any other
-# program's frame rate on the same machine.
+# program's frame rate on the same machine. busiest_view.cpu_ms_per_frame is the processor time the game (all
+# its threads, the software rasteriser's too) spends on a frame: on a machine that others share it moves much less
+# than the frame rate, which makes it the figure for comparing two builds.
+# No ad is shown (--ads-fill 0): a full-screen card would stand in front of the view being timed.
 #
-#   scripts/busiest-view.sh [--no-build] [--screenshot FILE.png] [--size WxH] [-- extra game options]
+#   scripts/busiest-view.sh [--no-build] [--game FILE] [--screenshot FILE.png] [--size WxH] [--render-scale N]
+#                           [-- extra game options]
+#
+# --render-scale stores the 3D view's render scale first (50 to 100 percent, 0 for automatic); by default the
+# view is drawn at the window's full resolution.
+# --game runs another build of the game (a copy of an earlier output folder, for a before/after comparison);
+# it implies --no-build.
 #
 # Needs xvfb-run (Debian: apt-get install -y xvfb xauth libgl1-mesa-dri). Sound plays if a sound server is up.
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 build=1
+game="$root/src/Vornak/bin/Release/net10.0/Vornak"
 shot=""
+scale_line=""
 size="1280x800"
 extra=()
 while (($# > 0)); do
     case "$1" in
         --no-build) build=0 ;;
+        --game) game="$(realpath "$2")"; build=0; shift ;;
         --screenshot) shot="$(realpath -m "$2")"; shift ;;
         --size) size="$2"; shift ;;
+        --render-scale) scale_line="set pref host_render_scale int $2"; shift ;;
         --) shift; extra=("$@"); break ;;
         *) echo "busiest-view: unknown option $1" >&2; exit 2 ;;
     esac
@@ -37,7 +50,6 @@ if ((build)); then
     dotnet build "$root/src/Vornak" -c Release -nologo -v quiet >&2
 fi
 
-game="$root/src/Vornak/bin/Release/net10.0/Vornak"
 scratch="$(mktemp -d)"
 trap 'rm -rf "$scratch"' EXIT
 
@@ -46,12 +58,14 @@ if [[ -n "$shot" ]]; then
     shot_line="screenshot $shot"
 fi
 
-# A returning player with level 30 open and air strikes to call: through the menu as a player goes, start,
+# A returning player with level 30 open and air strikes to call: through the menu and the armory as a player
+# goes, start,
 # three seconds of fighting, the strike, and the rest of the fight while the jet and its explosions are up.
 cat >"$scratch/busiest.txt" <<SCRIPT
 set pref levels_unlocked int 30
 set pref TutFirstLevel int 1
 set pref air_strike_count int 5
+$scale_line
 frames 5
 press preloadingscene.yes_consent 1
 wait-until scene main_menu 20
@@ -62,7 +76,9 @@ press main_menu_1.play_btn_presssed
 frames 30
 press level_next_controller.gotoStart
 frames 10
-press main_menu_1.level_btn_pressed 30
+press main_menu_1.LevelButtonPressed 30
+frames 10
+press weapon_selection.next_pressed
 wait-until scene 1 60
 frames 20
 press game_starter.start_the_game
@@ -77,7 +93,7 @@ SCRIPT
 
 status=0
 VORNAK_UNCAPPED=1 xvfb-run -a -s "-screen 0 ${size}x24" "$game" --script "$scratch/busiest.txt" \
-    --data-dir "$scratch/data" --seed 30 --size "$size" "${extra[@]}" >"$scratch/out.txt" 2>"$scratch/log.txt" || status=$?
+    --data-dir "$scratch/data" --seed 30 --size "$size" --ads-fill 0 "${extra[@]}" >"$scratch/out.txt" 2>"$scratch/log.txt" || status=$?
 
 line="$(grep -E '\] drawn frames in 1: ' "$scratch/log.txt" | tail -n 1 || true)"
 if ((status != 0)) || [[ -z "$line" ]]; then
@@ -88,3 +104,4 @@ fi
 
 echo "$line" | sed -nE 's/.* ([0-9.]+) fps \(worst 5% ([0-9.]+) ms, worst ([0-9.]+) ms\).*/busiest_view.fps: \1 fps\nbusiest_view.worst_5pct_ms: \2 ms\nbusiest_view.worst_frame_ms: \3 ms/p'
 echo "$line" | sed -nE 's/.*own work mean ([0-9.]+) ms: step ([0-9.]+), draw ([0-9.]+) \(interface ([0-9.]+)\), present ([0-9.]+).*; ([0-9]+) draw calls, ([0-9]+) triangles.*/busiest_view.step_ms: \2 ms\nbusiest_view.draw_ms: \3 ms\nbusiest_view.interface_ms: \4 ms\nbusiest_view.present_ms: \5 ms\nbusiest_view.draw_calls: \6 calls\nbusiest_view.triangles: \7 triangles/p'
+echo "$line" | sed -nE 's/.*processor time ([0-9.]+) ms a frame.*/busiest_view.cpu_ms_per_frame: \1 ms/p'

@@ -19,6 +19,7 @@ internal sealed class FrameTimes
     private double uiTicks;
     private double drawCalls;
     private double triangles;
+    private TimeSpan cpuAtFirstCounted;
 
     public int Count => frameMs.Count;
 
@@ -33,6 +34,11 @@ internal sealed class FrameTimes
         }
         else if (now - firstFrameEnd > Stopwatch.Frequency)
         {
+            if (frameMs.Count == 0)
+            {
+                cpuAtFirstCounted = Environment.CpuUsage.TotalTime;
+            }
+
             frameMs.Add((float)ms);
             stepTicks += step;
             drawTicks += draw;
@@ -68,9 +74,13 @@ internal sealed class FrameTimes
         double step = stepTicks * toMs;
         double draw = drawTicks * toMs;
         double present = presentTicks * toMs;
+
+        // The process's processor time (every thread, the software rasteriser's included) a frame: steadier than
+        // the frame rate on a machine that others share, since it does not count the waits for a free core.
+        double cpu = (Environment.CpuUsage.TotalTime - cpuAtFirstCounted).TotalMilliseconds / n;
         return string.Format(
             CultureInfo.InvariantCulture,
-            "drawn frames in {13}: {0} in {1:0.0} s, mean {2:0.0} ms, {3:0.0} fps (worst 5% {4:0.0} ms, worst {14:0.0} ms); own work mean {5:0.00} ms: step {6:0.00}, draw {7:0.00} (interface {10:0.00}), present {8:0.00}{9}; {11:0} draw calls, {12:0} triangles a frame",
+            "drawn frames in {13}: {0} in {1:0.0} s, mean {2:0.0} ms, {3:0.0} fps (worst 5% {4:0.0} ms, worst {14:0.0} ms); own work mean {5:0.00} ms: step {6:0.00}, draw {7:0.00} (interface {10:0.00}), present {8:0.00}{9}; {11:0} draw calls, {12:0} triangles a frame; processor time {15:0.0} ms a frame",
             n,
             total / 1000.0,
             mean,
@@ -85,7 +95,8 @@ internal sealed class FrameTimes
             drawCalls / n,
             triangles / n,
             label,
-            sorted[n - 1]);
+            sorted[n - 1],
+            cpu);
     }
 
     public void Reset()
