@@ -83,7 +83,7 @@ public class Get_Data_From_Server : Behaviour
 
     /// <summary>A link of the newest games, from slot 1 to 5; empty when nothing was downloaded there.</summary>
     public string get_me_random_inst_link() =>
-        top_new_games_links.Count > 1 ? top_new_games_links[Random.RangeExclusive(1, top_new_games_links.Count)] ?? string.Empty : string.Empty;
+        top_new_games_links.Count > 1 ? top_new_games_links[AdDraws.Of(World).RangeExclusive(1, top_new_games_links.Count)] ?? string.Empty : string.Empty;
 
     private static void Allocate<T>(List<T?> table, int slots)
     {

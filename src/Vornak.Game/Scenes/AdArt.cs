@@ -12,25 +12,28 @@ public static class AdArt
     public const int Width = 516;
     public const int Height = 220;
 
-    public static Texture2D Paint(LocalAdCreative card)
+    public static Texture2D Paint(LocalAdCreative card) => Paint(card, Width, Height);
+
+    /// <summary>The card's picture at another size (the house interstitial fills the screen).</summary>
+    public static Texture2D Paint(LocalAdCreative card, int width, int height)
     {
-        var texture = new Texture2D(Width, Height, "ad art " + card.Title) { Wrap = TextureWrap.Clamp, Filter = TextureFilter.Bilinear };
+        var texture = new Texture2D(width, height, "ad art " + card.Title) { Wrap = TextureWrap.Clamp, Filter = TextureFilter.Bilinear };
         var top = card.BackgroundTop;
         var bottom = card.BackgroundBottom;
         var accent = card.Accent;
         int scenery = ((card.Scenery % 5) + 5) % 5;
         float sunX = scenery == 2 ? 0.78f : 0.3f + 0.1f * scenery;
         float sunY = scenery == 4 ? 0.22f : 0.34f;
-        for (int y = 0; y < Height; y++)
+        for (int y = 0; y < height; y++)
         {
-            float v = y / (float)(Height - 1);
-            for (int x = 0; x < Width; x++)
+            float v = y / (float)(height - 1);
+            for (int x = 0; x < width; x++)
             {
-                float u = x / (float)(Width - 1);
+                float u = x / (float)(width - 1);
                 var c = Color.Lerp(top, bottom, v * 0.9f);
 
                 // The sun (or moon) with a soft glow around it.
-                float dx = (u - sunX) * (Width / (float)Height), dy = v - sunY;
+                float dx = (u - sunX) * (width / (float)height), dy = v - sunY;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 if (d < 0.09f)
                 {

@@ -241,7 +241,7 @@ public sealed class AdScreen : Behaviour
         body.Wrap = true;
 
         var actionButton = UiFactory.Button(cardGo, "ad action button", string.Empty, UiAnchor.BottomRight, new Vector2(-30f, -46f), new Vector2(330f, 90f), UiFactory.Accent, component, nameof(open_ad));
-        var action = actionButton.GameObject.GetComponentInChildren<Text>()!;
+        var action = actionButton.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         action.Shadow = false;
 
         // The countdown sits in a dark disc at the art's top right, the close button under it once it may be used.
@@ -250,7 +250,7 @@ public sealed class AdScreen : Behaviour
         var skipHint = UiFactory.Label(cardGo, "ad skip hint", string.Empty, UiAnchor.TopRight, new Vector2(-120f, 30f), new Vector2(260f, 74f), 24f, new Color(1f, 1f, 1f, 0.85f), TextAlignment.MiddleRight);
         skipHint.Shadow = true;
         var close = UiFactory.Button(cardGo, CloseButtonName, SkipCaption, UiAnchor.TopRight, new Vector2(-120f, 34f), new Vector2(300f, 66f), new Color(0.1f, 0.1f, 0.12f, 0.88f), component, nameof(close_ad));
-        var closeCaption = close.GameObject.GetComponentInChildren<Text>()!;
+        var closeCaption = close.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         closeCaption.FontSize = 26f;
 
         var mark = UiFactory.Panel(cardGo, TestMarkName, UiAnchor.TopLeft, new Vector2(30f, 30f), new Vector2(170f, 48f), new Color(0.85f, 0.15f, 0.15f, 0.92f), 10f);

@@ -44,6 +44,7 @@ public static class MainMenuScene
         LoadingPanel.Subtitle(loading).GameObject.AddComponent(new MenuLevelCaption { Label = LoadingPanel.Subtitle(loading) });
         menu.loading_panel = loading.GameObject;
         menu.store_panel = StorePanel.BuildInMenu(canvas, menu.loading_panel);
+        HouseAdPanels.BuildInMenu(world, menu.main_menu_panel, menu.level_selection_panel);
         ArmoryPanel.Build(menu.Weapon_Selection, UpgradePanel.Build(menu.Weapon_Upgrade_panel, menu.Weapon_Selection), menu.loading_panel, menu.level_selection_panel, menu.store_panel, menu: menu);
         return menu;
     }

@@ -142,6 +142,7 @@ public static class MissionScene
         var loadingCanvas = UiFactory.Canvas(world, LoadingCanvasName, sortOrder: 90).GameObject;
         hud.loading_obj = LoadingPanel.Build(loadingCanvas, LoadingCaption).GameObject;
         StorePanel.BuildInMission(MissionHud.BuildPanels(world, hud), hudObject, hud);
+        HouseAdPanels.BuildInMission(world, startPanel, hud);
         world.CreateObject("Share").AddComponent(new Share());
 
         var waiting = world.CreateObject("Waiting view");

@@ -30,6 +30,9 @@ public static class Tags
 
     public const string CustomBanner = "custom_banner";
 
+    /// <summary>The house banner gives itself this tag.</summary>
+    public const string CustomBannerTimer = "custom_banner_timer";
+
     public const string ForcedFailedTut = "forced_failed_tut";
 
     /// <summary>The scene's main camera; interface sounds are sent to it.</summary>
