@@ -3,6 +3,7 @@ using System.Numerics;
 using Vornak.Engine;
 using Vornak.Game.Startup;
 using Vornak.Kit.Enemies;
+using Vornak.Kit.Player;
 
 namespace Vornak.Game.Mission;
 
@@ -34,7 +35,7 @@ public class air_strike_movement : Behaviour
     /// <summary>The run has begun.</summary>
     public bool can_move;
 
-    /// <summary>The player's placement, found at the start.</summary>
+    /// <summary>The player's walking body, found at the start.</summary>
     public Transform? player_trans;
 
     public Vector3 start_pos;
@@ -52,7 +53,7 @@ public class air_strike_movement : Behaviour
         var target = FindWithTag(Tags.Player);
         if (target != null)
         {
-            player_trans = target.Transform;
+            player_trans = PlayerBody.Of(target).Transform;
             var p = player_trans.Position;
 
             // The world's forward seen from the aircraft: with the aircraft turned toward the player from their

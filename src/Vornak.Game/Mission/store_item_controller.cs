@@ -147,7 +147,7 @@ public class store_item_controller : Behaviour
         var target = FindWithTag(Tags.Player);
         if (target != null)
         {
-            return target.Transform.Position;
+            return PlayerBody.Of(target).Transform.Position;
         }
 
         var main = Camera.FindMain(World);
