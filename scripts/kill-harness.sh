@@ -7,11 +7,12 @@
 #   lost        when the store holds an earlier state than the last one printed,
 #   torn        when it holds a state the uninterrupted run never had (coins paid without the kit, a win's coins
 #               without its level, ...),
-#   unreadable  when no generation of the store could be read back.
+#   unreadable  when no generation of the store could be read back,
+#   repaired    when the next start had to repair a stored value (the game's own writes are always in range).
 # For SIGTERM and SIGINT the killed run must also have logged "Vornak stopped".
 #   scripts/kill-harness.sh                 100 rounds each of KILL, TERM and INT
 #   scripts/kill-harness.sh 40 KILL TERM    40 rounds of each named signal
-# Exit status 0 when nothing was lost, torn or unreadable and every TERM and INT round stopped cleanly.
+# Exit status 0 when nothing was lost, torn, unreadable or repaired and every TERM and INT round stopped cleanly.
 set -euo pipefail
 set -m # background runs keep SIGINT (a shell without job control starts them with it ignored)
 
@@ -137,7 +138,7 @@ index_of() {
 
 status=0
 for signal in "${signals[@]}"; do
-    lost=0 torn=0 unreadable=0 stopped=0 unclean=0 unstarted=0 acked_total=0 set_aside=0 at_start=0 shopping=0 at_win=0
+    lost=0 torn=0 unreadable=0 repaired=0 stopped=0 unclean=0 unstarted=0 acked_total=0 set_aside=0 at_start=0 shopping=0 at_win=0
     declare -A pid=() due=() begun=()
     next=1 done=0
     finish() {
@@ -172,6 +173,11 @@ for signal in "${signals[@]}"; do
             echo "  round $r: unreadable store ($final)"
         fi
         set_aside=$((set_aside + $(grep -c 'kept it aside' "$dir.read.err" || true)))
+        # The game's own writes are always in range: a repair here would be a rule that is wrong.
+        if grep -q -E 'repaired to its default|dropped, so it reads as never set' "$dir.read.err"; then
+            repaired=$((repaired + 1))
+            echo "  round $r: a stored value was repaired: $(grep -m1 -E 'repaired to|dropped, so' "$dir.read.err")"
+        fi
         n=$(index_of "$final")
         if ((n < 0)); then
             torn=$((torn + 1))
@@ -213,8 +219,8 @@ for signal in "${signals[@]}"; do
         done
     done
     unset pid due begun
-    echo "SIG$signal: $rounds rounds (signal before the first purchase $at_start, among the purchases $shopping, in the mission up to the win and its reward $at_win), $acked_total acknowledged states, lost $lost, torn $torn, unreadable $unreadable$([[ "$signal" == KILL ]] || echo ", \"Vornak stopped\" logged in $stopped, missing in $unclean, signal before the game had started $unstarted"), torn slots set aside on the next start $set_aside"
-    if ((lost + torn + unreadable + unclean > 0)); then
+    echo "SIG$signal: $rounds rounds (signal before the first purchase $at_start, among the purchases $shopping, in the mission up to the win and its reward $at_win), $acked_total acknowledged states, lost $lost, torn $torn, unreadable $unreadable, repaired $repaired$([[ "$signal" == KILL ]] || echo ", \"Vornak stopped\" logged in $stopped, missing in $unclean, signal before the game had started $unstarted"), torn slots set aside on the next start $set_aside"
+    if ((lost + torn + unreadable + repaired + unclean > 0)); then
         status=1
     fi
 done

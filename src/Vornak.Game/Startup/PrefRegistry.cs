@@ -49,9 +49,10 @@ public static class PrefRegistry
             .IntFamily("weapon_", "_clipsize", 1, Max, 0, Max, null)
             .IntFamily("weapon_", "_stability", 1, Max, 0, Max, null)
             .Int(PrefKeys.weapon_sel_1.Key, 1, Max, 1)
-            .Int(PrefKeys.MyWeapon.Key, 1, Max, 1)
-            .Int(PrefKeys.current_weapon.Key, 1, Max, null)
-            .Int(PrefKeys.test_weapon_no.Key, 1, Max, null)
+            // The kit also stores its own 0-based slot here, so 0 is as good as 1 (both mean slot 0).
+            .Int(PrefKeys.MyWeapon.Key, 0, Max, 1)
+            .Int(PrefKeys.current_weapon.Key, 0, Max, null)
+            .Int(PrefKeys.test_weapon_no.Key, 0, Max, null)
             .FlagFamily("", "weapon", 1, Max);
 
         // Mission, tutorial and prompts.

@@ -84,6 +84,21 @@ public sealed class StoredValueRepairTests
         Assert.Equal(stored, Read(store, key, stored));
     }
 
+    [Fact]
+    public void EveryKeyTheGameStoresHasARule()
+    {
+        var keys = typeof(PrefKeys).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Select(field => field.GetValue(null))
+            .OfType<IPrefKey>()
+            .Select(key => key.Key)
+            .Concat([PrefKeys.weapons_unlocked_(4).Key, PrefKeys.weapon_damage(4).Key, PrefKeys.weapon_clipsize(4).Key,
+                PrefKeys.weapon_stability(4).Key, PrefKeys.level_no_fail_count(5).Key, PrefKeys.weapon_flag(2).Key])
+            .ToList();
+
+        Assert.True(keys.Count > 50);
+        Assert.All(keys, key => Assert.True(PrefRegistry.Rules.TryFind(key, out _), $"no rule for \"{key}\""));
+    }
+
     [Theory]
     [InlineData(int.MaxValue, 5, int.MaxValue)]
     [InlineData(int.MaxValue - 3, 5, int.MaxValue)]
