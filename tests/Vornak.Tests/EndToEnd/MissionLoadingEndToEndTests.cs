@@ -59,11 +59,15 @@ public class MissionLoadingEndToEndTests : GameStateTest
         Assert.Same(mission, world.Scenes.ActiveScene);
         var loading = panel.GetComponent<loading_text>()!;
 
+        // The town is laid out on a worker thread (another test may be laying it out at the same moment), so the
+        // frames wait for it in real time as a window would.
         var labels = new List<string>();
-        for (int frame = 0; frame < 600 && activations == 0; frame++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (activations == 0 && clock.Elapsed < TimeSpan.FromSeconds(20))
         {
             world.Step(1f / 60f);
             labels.Add(loading.percentage_loaded!.Value);
+            Thread.Sleep(1);
         }
 
         Assert.Equal(1, activations);

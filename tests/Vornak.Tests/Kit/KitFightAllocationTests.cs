@@ -68,16 +68,13 @@ public class KitFightAllocationTests
         float health = player.hitPoints;
         int playerShots = rifle.ShotsFired;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Fight(360);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        ThreadAllocations.AssertNone(360, () => Fight(1));
 
         Assert.True(Count(brains, b => b.ShotsFired) > enemyShots + 50, "the squad hardly fired while measured");
         Assert.True(range.Rig.DamageIndicator.HitCount > playerHits, "no hit on the player while measured");
         Assert.True(player.hitPoints < health, "the player took no damage while measured");
         Assert.True(rifle.ShotsFired > playerShots, "the player did not fire while measured");
         Assert.False(player.IsDead);
-        Assert.Equal(0, allocated);
     }
 
     private static int Count(List<AI> brains, Func<AI, int> field)

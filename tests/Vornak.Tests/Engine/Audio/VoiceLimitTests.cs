@@ -81,18 +81,17 @@ public class VoiceLimitTests
         }
 
         world.Step(Frame);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < AudioSystem.MaxOneShotVoices + 20; i++)
+        int shots = 0;
+        ThreadAllocations.AssertNone(AudioSystem.MaxOneShotVoices + 20, () =>
         {
-            sources[i % sources.Count].PlayOneShot(shot);
-            if (i % 16 == 0)
+            sources[shots % sources.Count].PlayOneShot(shot);
+            if (shots % 16 == 0)
             {
                 world.Step(Frame);
             }
-        }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            shots++;
+        });
         Assert.Equal(AudioSystem.MaxOneShotVoices, world.Audio.Voices.Count);
-        Assert.Equal(0, allocated);
     }
 }

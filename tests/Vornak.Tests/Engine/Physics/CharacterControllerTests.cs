@@ -261,8 +261,6 @@ public class CharacterControllerTests
         var walker = scene.Walker(Vector3.Zero);
         scene.Walk(walker, new Vector3(0.5f, 0f, 3f), 1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Walk(walker, new Vector3(0.5f, 0f, 3f), 2f);
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        ThreadAllocations.AssertNone(120, () => scene.Walk(walker, new Vector3(0.5f, 0f, 3f), 1f / 60f));
     }
 }

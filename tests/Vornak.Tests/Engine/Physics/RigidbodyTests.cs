@@ -280,8 +280,6 @@ public class RigidbodyTests
         }
 
         scene.Frames(40);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Frames(30);
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        ThreadAllocations.AssertNone(30, () => scene.Frames(1));
     }
 }

@@ -129,10 +129,6 @@ public class TriggerTests
         var walker = scene.Walker(Vector3.Zero);
         scene.Walk(walker, new Vector3(0.1f, 0f, 0f), 1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Walk(walker, new Vector3(0.1f, 0f, 0f), 1f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0L, allocated);
+        ThreadAllocations.AssertNone(60, () => scene.Walk(walker, new Vector3(0.1f, 0f, 0f), 1f / 60f));
     }
 }

@@ -341,9 +341,7 @@ public class ParticleSystemTests
             s.ColorOverLifetime = ColorGradient.Fade(Color.White, Color.Black);
         });
         Run(world, 240);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(world, 120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        ThreadAllocations.AssertNone(120, () => Run(world, 1));
         Assert.True(system.ParticleCount > 50);
     }
 }

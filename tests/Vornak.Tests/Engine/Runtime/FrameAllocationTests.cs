@@ -34,11 +34,7 @@ public class FrameAllocationTests
         // Warm up: first calls, list growth, reflection caches, a few rounds of every wait and repeat.
         world.Run(300);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Run(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        ThreadAllocations.AssertNone(100, () => world.Run(1));
         Assert.True(world.FindObjectOfType<Patrol>()!.Pulses > 0);
     }
 

@@ -27,16 +27,12 @@ public class LookupAllocationTests
         world.FindObjectsOfType(results);
         results.Clear();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        ThreadAllocations.AssertNone(50, () =>
         {
             Assert.Null(world.FindObjectOfType<Missing>());
             world.FindObjectsOfType(results);
             results.Clear();
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        });
     }
 
     private sealed class Blinker : Behaviour
@@ -62,18 +58,14 @@ public class LookupAllocationTests
             }
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        ThreadAllocations.AssertNone(50, () =>
         {
             blinker.Show();
             for (int f = 0; f < 5; f++)
             {
                 world.Step(1 / 60f);
             }
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
         Assert.Equal(70, blinker.hidden);
-        Assert.Equal(0, allocated);
     }
 }

@@ -350,14 +350,9 @@ public sealed class TownMapTests : IClassFixture<TownFixture>
         var layout = town.Layout;
         var probe = new Vector3(20.5f, 12f, 12.5f);
         layout.GroundHeight(probe);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         float sum = 0f;
-        for (int i = 0; i < 200; i++)
-        {
-            sum += layout.GroundHeight(probe + new Vector3(i * 0.3f, 0f, 0f));
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int i = 0;
+        ThreadAllocations.AssertNone(200, () => sum += layout.GroundHeight(probe + new Vector3(i++ * 0.3f, 0f, 0f)));
         Assert.True(sum > 0f);
     }
 

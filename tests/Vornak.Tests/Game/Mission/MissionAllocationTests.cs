@@ -8,17 +8,6 @@ public class MissionAllocationTests : MissionTest
 {
     private static readonly Vector3[] Far = { new(0f, 0f, 0f), new(150f, 0f, 0f), new(150f, 0f, 20f), new(150f, 0f, -20f) };
 
-    private static long Allocated(Action frame, int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            frame();
-        }
-
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
     [Fact]
     public void ThePilotSeekingAWaveAndTheMissionAroundItAllocateNothingAFrame()
     {
@@ -31,10 +20,14 @@ public class MissionAllocationTests : MissionTest
         }
 
         // Start, build the street graph, find a way and settle into walking.
-        Allocated(Frame, 90);
+        for (int i = 0; i < 90; i++)
+        {
+            Frame();
+        }
+
         var from = parts.Rig.Body.Transform.Position;
 
-        Assert.Equal(0, Allocated(Frame, 60));
+        ThreadAllocations.AssertNone(60, Frame);
         Assert.True(Vector3.Distance(from, parts.Rig.Body.Transform.Position) > 3f, "the pilot did not walk");
     }
 
@@ -49,7 +42,7 @@ public class MissionAllocationTests : MissionTest
         parts.Rig.Player.ApplyDamage(10000f, shooter, melee: false);
         MissionFixture.Step(world, 2);
 
-        Assert.Equal(0, Allocated(() => world.Step(1f / 60f), 15));
+        ThreadAllocations.AssertNone(15, () => world.Step(1f / 60f));
         Assert.True(parts.Outcome.AllowMoveDeathCam);
     }
 }

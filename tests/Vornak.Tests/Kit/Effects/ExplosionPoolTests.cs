@@ -76,12 +76,19 @@ public class ExplosionPoolTests
         Assert.Equal(3, pool.IdleCount);
 
         // The blast and the five seconds it plays, measured from the second one on.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        effects.PlayExplosion(new Vector3(-6f, 0f, 2f));
-        Run(world, ExplosionEffect.Lifetime + 0.5f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int step = 0;
+        ThreadAllocations.AssertNone(1 + (int)MathF.Round((ExplosionEffect.Lifetime + 0.5f) / Frame), () =>
+        {
+            if (step++ == 0)
+            {
+                effects.PlayExplosion(new Vector3(-6f, 0f, 2f));
+            }
+            else
+            {
+                world.Step(Frame);
+            }
+        });
 
-        Assert.Equal(0, allocated);
         Assert.Equal(3, pool.Built);
         Assert.Equal(2, first.GetComponent<PooledExplosion>()!.TimesPlayed);
         Assert.Equal(2, effects.ExplosionsPlayed);

@@ -32,13 +32,10 @@ public class EnemyAllocationTests
         scene.RunSeconds(8f);
         int shotsBefore = CountShots(scene.World);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Run(180);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        ThreadAllocations.AssertNone(180, () => scene.Run(1));
 
         Assert.True(CountShots(scene.World) > shotsBefore, "nobody fired while measured");
         Assert.True(player.Hits.Count > 0);
-        Assert.Equal(0, allocated);
     }
 
     private static int CountShots(World world)
