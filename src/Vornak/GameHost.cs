@@ -63,6 +63,17 @@ public sealed class GameHost : IDisposable
 
         // Taken before anything is opened, so that a signal at any moment ends the run through Dispose.
         var signals = HostSignals.Register();
+        if (options.SoakMissions != null)
+        {
+            if (!options.DevelopmentBuild)
+            {
+                stderr.WriteLine("Vornak: --soak is a development aid; add --development-build");
+                return ExitUsage;
+            }
+
+            options.Headless = true;
+        }
+
         int code = TryStart(options, stderr, out GameHost? host);
         if (host == null)
         {
@@ -78,6 +89,12 @@ public sealed class GameHost : IDisposable
             if (options.RecordAudioPath != null)
             {
                 host.recording = AudioRecording.Attach(host.World, options.RecordAudioPath);
+            }
+
+            if (options.SoakMissions is int missions)
+            {
+                var stepper = new FrameStepper(host.World, long.MaxValue, host.AfterStep);
+                return Soak.Run(host, missions, stepper.Step, stdout);
             }
 
             return options.Headless ? HeadlessHost.Run(host) : WindowHost.Run(host);

@@ -49,6 +49,9 @@ public sealed class HostOptions
     /// <summary>The remote configuration document's address; null turns remote configuration off.</summary>
     public string? RemoteConfigAddress { get; set; }
 
+    /// <summary>Play this many missions back to back headless and print the soak's figures; null for an ordinary run.</summary>
+    public int? SoakMissions { get; set; }
+
     /// <summary>How long a script's <c>press</c> waits for its control, in seconds; null for the driver's default.</summary>
     public double? PressTimeout { get; set; }
 

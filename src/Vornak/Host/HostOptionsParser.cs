@@ -21,6 +21,7 @@ public static class HostOptionsParser
         new("--scene", "NAME", "start on that scene instead of the start-up one (a development aid)", "the start-up scene"),
         new("--record-audio", "FILE", "write what the game plays to a WAV file", "no recording"),
         new("--frames", "N", "stop after N frames", $"no limit in a window; {HostOptions.DefaultHeadlessFrameCap} frames (10 minutes) headless without a script"),
+        new("--soak", "N", "play N missions back to back headless with the test pilot and print memory and progress figures (development builds)", "off"),
         new("--press-timeout", "SECONDS", "how long a script's press waits for its control to show up and stand still", "5"),
         new("--check-image", "FILE", "exit 0 if the PNG has more than one colour, 1 if it is blank (used by CI)", "off"),
         new("--ads-fill", "RATE", "the share of ad requests the local ad network fills, 0 to 1", "1"),
@@ -210,6 +211,15 @@ public static class HostOptionsParser
                 }
 
                 options.FrameCap = frames;
+                return true;
+            case "--soak":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int missions) || missions < 1)
+                {
+                    error = $"--soak wants a positive whole number of missions, not {value}";
+                    return false;
+                }
+
+                options.SoakMissions = missions;
                 return true;
             case "--press-timeout":
                 if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double timeout) || !double.IsFinite(timeout))
