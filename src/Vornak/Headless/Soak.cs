@@ -151,7 +151,7 @@ internal sealed class Soak
         }
 
         road.Add("press main_menu_1.play_btn_presssed");
-        road.Add("press main_menu_1.LevelButtonPressed 1");
+        road.Add("press main_menu_1.LevelButtonPressed");
         road.Add("wait-until visible armory panel 5");
         int coinsBefore = world.Prefs.Get(PrefKeys.total_coins);
         if (!Road(road.ToArray()))
@@ -342,14 +342,16 @@ internal sealed class Soak
     /// <summary>Runs script lines; false, with the first failure noted, when one of them failed.</summary>
     private bool Road(params string[] script)
     {
+        // The runner's counts run over its whole life; this road's failures are the FAIL lines it printed.
         lines.GetStringBuilder().Clear();
-        var outcome = runner.Run(script);
-        if (outcome.FailedLines == 0)
+        runner.Run(script);
+        string output = lines.ToString();
+        if (!output.Contains("FAIL ", StringComparison.Ordinal))
         {
             return true;
         }
 
-        NoteRoadFailure(lines.ToString());
+        NoteRoadFailure(output);
         return false;
     }
 
