@@ -86,6 +86,9 @@ public sealed class InputBindings
         b.SetGamepadButton(InputAction.PreviousWeapon, GamepadButton.LeftBumper);
         b.SetGamepadButton(InputAction.Pause, GamepadButton.Start);
         b.SetGamepadButton(InputAction.Sprint, GamepadButton.LeftThumb);
+        b.SetGamepadButton(InputAction.AirStrike, GamepadButton.DpadUp);
+        b.SetGamepadButton(InputAction.MedicalKit, GamepadButton.DpadDown);
+        b.SetGamepadButton(InputAction.GuidedMissile, GamepadButton.DpadRight);
         return b;
     }
 

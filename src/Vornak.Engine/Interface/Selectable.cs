@@ -52,6 +52,12 @@ public abstract class Selectable : Behaviour, IEngineTick, IPointerDownHandler, 
         }
     }
 
+    /// <summary>The screen's way back: the pad's B presses it.</summary>
+    public bool IsCancel { get; set; }
+
+    /// <summary>Has the pad's focus (<see cref="PadNavigator"/>): drawn highlighted, with the focus ring.</summary>
+    public bool Focused { get; internal set; }
+
     /// <summary>Held by a key bound to this control (the game sets it), so a key press shows on screen too.</summary>
     public bool KeyHeld { get; set; }
 
@@ -69,7 +75,7 @@ public abstract class Selectable : Behaviour, IEngineTick, IPointerDownHandler, 
                 return SelectionState.Pressed;
             }
 
-            return Hovered ? SelectionState.Highlighted : SelectionState.Normal;
+            return Hovered || Focused ? SelectionState.Highlighted : SelectionState.Normal;
         }
     }
 

@@ -141,7 +141,16 @@ public sealed class UiSystem
         }
 
         FlagSelectables();
+        Navigator.Step(input, world.Time.UnscaledTime);
     }
+
+    /// <summary>The pad's focus in menus.</summary>
+    public PadNavigator Navigator => navigator ??= new PadNavigator(this);
+
+    private PadNavigator? navigator;
+
+    /// <summary>The middle of the window, where a pad's focus starts.</summary>
+    internal Vector2 ScreenCentre => Screen / 2f;
 
     // ---- queries ---------------------------------------------------------------------------------
 

@@ -93,7 +93,7 @@ internal static class MenuControlsPanel
         title.Outline = true;
         page.conflictText = MenuWidgets.Label(card, "conflict text", string.Empty, UiAnchor.TopCenter, new Vector2(0f, 88f), new Vector2(640f, 110f), 23f, MenuWidgets.Light);
         MenuWidgets.Button(card, "swap button", "SWAP", UiAnchor.BottomCenter, new Vector2(-130f, -30f), new Vector2(230f, 66f), MenuButtonStyle.Primary, page, nameof(ControlsPage.SwapConflict), fontSize: 28f);
-        MenuWidgets.Button(card, "cancel button", "CANCEL", UiAnchor.BottomCenter, new Vector2(130f, -30f), new Vector2(230f, 66f), MenuButtonStyle.Secondary, page, nameof(ControlsPage.CancelConflictPressed), fontSize: 28f);
+        MenuWidgets.Button(card, "cancel button", "CANCEL", UiAnchor.BottomCenter, new Vector2(130f, -30f), new Vector2(230f, 66f), MenuButtonStyle.Secondary, page, nameof(ControlsPage.CancelConflictPressed), fontSize: 28f).IsCancel = true;
         page.conflictPopup = popup;
     }
 }

@@ -149,6 +149,7 @@ internal static class MenuWidgets
     public static Button Back(GameObject parent, Behaviour target, string operation, object? argument = null)
     {
         var button = Button(parent, "back button", "   BACK", UiAnchor.TopLeft, new Vector2(28f, 28f), new Vector2(150f, 60f), MenuButtonStyle.Secondary, target, operation, argument, 26f);
+        button.IsCancel = true;
         var arrow = UiFactory.Placed(button.GameObject, "back arrow", UiAnchor.MiddleLeft, new Vector2(22f, 0f), new Vector2(20f, 24f)).AddComponent<Image>();
         arrow.Sprite = Sprite.Triangle(-90f);
         arrow.Color = Amber;

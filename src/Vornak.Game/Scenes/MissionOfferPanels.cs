@@ -70,7 +70,7 @@ public static class MissionOfferPanels
 
         var panel = root.AddComponent<rate_us_panel>();
         UiFactory.Button(go, "Rate", "RATE NOW", UiAnchor.BottomCenter, new Vector2(-125f, -34f), new Vector2(230f, 84f), UiFactory.YesColor, panel, nameof(rate_us_panel.rate_us_ingame_pressed));
-        UiFactory.Button(go, "Later", "LATER", UiAnchor.BottomCenter, new Vector2(125f, -34f), new Vector2(230f, 84f), UiFactory.NoColor, panel, nameof(rate_us_panel.close_ingame_pressed));
+        UiFactory.Button(go, "Later", "LATER", UiAnchor.BottomCenter, new Vector2(125f, -34f), new Vector2(230f, 84f), UiFactory.NoColor, panel, nameof(rate_us_panel.close_ingame_pressed)).IsCancel = true;
         root.SetActive(false);
         gui.rate_us_panel = root;
         return root;

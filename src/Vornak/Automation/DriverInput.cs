@@ -36,6 +36,60 @@ internal static class DriverInput
     /// </summary>
     public static void SetFinger(World world, Vector2 position, bool down) => world.Input.SetTouch(DriverFinger, position, down);
 
+    /// <summary>A pad button by the names players know (A, B, LB, RT, START, UP, ...) or by its position's name (FaceDown, DpadUp, ...).</summary>
+    public static GamepadButton? ParsePadButton(string name)
+    {
+        string n = name.Trim().ToUpperInvariant().Replace("_", string.Empty, StringComparison.Ordinal);
+        GamepadButton? known = n switch
+        {
+            "A" => GamepadButton.FaceDown,
+            "B" => GamepadButton.FaceRight,
+            "X" => GamepadButton.FaceLeft,
+            "Y" => GamepadButton.FaceUp,
+            "LB" => GamepadButton.LeftBumper,
+            "RB" => GamepadButton.RightBumper,
+            "LT" => GamepadButton.LeftTrigger,
+            "RT" => GamepadButton.RightTrigger,
+            "LS" => GamepadButton.LeftThumb,
+            "RS" => GamepadButton.RightThumb,
+            "START" => GamepadButton.Start,
+            "BACK" or "SELECT" => GamepadButton.Select,
+            "UP" or "DPADUP" => GamepadButton.DpadUp,
+            "DOWN" or "DPADDOWN" => GamepadButton.DpadDown,
+            "LEFT" or "DPADLEFT" => GamepadButton.DpadLeft,
+            "RIGHT" or "DPADRIGHT" => GamepadButton.DpadRight,
+            _ => null,
+        };
+        if (known != null)
+        {
+            return known;
+        }
+
+        return Enum.TryParse<GamepadButton>(n, ignoreCase: true, out var b) && Enum.IsDefined(b) && !char.IsDigit(n[0]) ? b : null;
+    }
+
+    /// <summary>The scripted pad: using it plugs it in, as a real one would be.</summary>
+    public static void SetPadButton(World world, string name, bool down)
+    {
+        var button = ParsePadButton(name) ?? throw new ArgumentException($"unknown pad button {name}", nameof(name));
+        var input = world.Input;
+        input.GamepadConnected = true;
+        input.SetGamepadButton(button, down);
+        if (button is GamepadButton.LeftTrigger or GamepadButton.RightTrigger)
+        {
+            input.SetGamepadAxis(button == GamepadButton.LeftTrigger ? GamepadAxis.LeftTrigger : GamepadAxis.RightTrigger, down ? 1f : -1f);
+        }
+    }
+
+    /// <summary>Pushes a stick (pads report Y positive downward: -1 is forward).</summary>
+    public static void SetStick(World world, bool right, Vector2 position)
+    {
+        var input = world.Input;
+        input.GamepadConnected = true;
+        input.SetGamepadAxis(right ? GamepadAxis.RightX : GamepadAxis.LeftX, position.X);
+        input.SetGamepadAxis(right ? GamepadAxis.RightY : GamepadAxis.LeftY, position.Y);
+    }
+
     public static void SetKey(World world, string name, bool down)
     {
         var key = InputState.ParseKey(name) ?? throw new ArgumentException($"unknown key {name}", nameof(name));

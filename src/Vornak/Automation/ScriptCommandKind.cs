@@ -18,4 +18,6 @@ public enum ScriptCommandKind
     Quit,
     Crash,
     Focus,
+    Pad,
+    Stick,
 }

@@ -61,6 +61,8 @@ public static class ScriptParser
             "quit" => ParseQuit(ref cursor, lineNumber, text, out error),
             "crash" => ParseCrash(ref cursor, lineNumber, text, out error),
             "focus" => ParseFocus(ref cursor, lineNumber, text, out error),
+            "pad" => ParsePad(ref cursor, lineNumber, text, out error),
+            "stick" => ParseStick(ref cursor, lineNumber, text, out error),
             _ => Fail($"unknown command {verb}", out error),
         };
         return error == null ? command : null;
@@ -384,6 +386,56 @@ public static class ScriptParser
         }
 
         return new ScriptCommand(ScriptCommandKind.Screenshot, line, text) { Name = file };
+    }
+
+    private static ScriptCommand? ParsePad(ref ScriptLineCursor cursor, int line, string text, out string? error)
+    {
+        const string form = "pad BUTTON SECONDS";
+        string? name = cursor.Next(out error);
+        if (error != null)
+        {
+            return null;
+        }
+
+        if (string.IsNullOrEmpty(name) || DriverInput.ParsePadButton(name) == null)
+        {
+            return Fail($"pad needs a pad button (A, B, X, Y, LB, RB, LT, RT, START, BACK, UP, DOWN, LEFT, RIGHT, LS, RS): {form}", out error);
+        }
+
+        if (!TakeSeconds(ref cursor, form, out double seconds, out error) || !End(ref cursor, form, out error))
+        {
+            return null;
+        }
+
+        return new ScriptCommand(ScriptCommandKind.Pad, line, text) { Name = name, Seconds = seconds };
+    }
+
+    private static ScriptCommand? ParseStick(ref ScriptLineCursor cursor, int line, string text, out string? error)
+    {
+        const string form = "stick LEFT|RIGHT X Y SECONDS";
+        string? side = cursor.Next(out error);
+        if (error != null)
+        {
+            return null;
+        }
+
+        if (side is not ("left" or "right"))
+        {
+            return Fail($"stick wants left or right: {form}", out error);
+        }
+
+        if (!TakeNumber(ref cursor, form, out double x, out error) || !TakeNumber(ref cursor, form, out double y, out error)
+            || !TakeSeconds(ref cursor, form, out double seconds, out error) || !End(ref cursor, form, out error))
+        {
+            return null;
+        }
+
+        if (Math.Abs(x) > 1 || Math.Abs(y) > 1)
+        {
+            return Fail($"a stick goes from -1 to 1 each way: {form}", out error);
+        }
+
+        return new ScriptCommand(ScriptCommandKind.Stick, line, text) { Name = side, DeltaX = (float)x, DeltaY = (float)y, Seconds = seconds };
     }
 
     private static ScriptCommand? ParseFocus(ref ScriptLineCursor cursor, int line, string text, out string? error)

@@ -134,6 +134,8 @@ public sealed class ScriptRunner
                 ScriptCommandKind.Quit => RunQuit(),
                 ScriptCommandKind.Crash => RunCrash(),
                 ScriptCommandKind.Focus => RunFocus(command.Name == "on"),
+                ScriptCommandKind.Pad => RunPad(command.Name, command.Seconds),
+                ScriptCommandKind.Stick => RunStick(command.Name == "right", new Vector2(command.DeltaX, command.DeltaY), command.Seconds),
                 _ => $"cannot run {command.Kind}",
             };
         }
@@ -336,9 +338,17 @@ public sealed class ScriptRunner
         }
     }
 
-    private string? RunKey(string key, double seconds)
+    private string? RunKey(string key, double seconds) => Hold(down => DriverInput.SetKey(world, key, down), seconds);
+
+    private string? RunPad(string button, double seconds) => Hold(down => DriverInput.SetPadButton(world, button, down), seconds);
+
+    private string? RunStick(bool right, Vector2 position, double seconds) =>
+        Hold(down => DriverInput.SetStick(world, right, down ? position : Vector2.Zero), seconds);
+
+    /// <summary>Holds an input for SECONDS of real time, at least one frame, and lets it go whatever happens.</summary>
+    private string? Hold(Action<bool> set, double seconds)
     {
-        DriverInput.SetKey(world, key, true);
+        set(true);
         try
         {
             double start = world.Time.UnscaledTime;
@@ -346,7 +356,7 @@ public sealed class ScriptRunner
         }
         finally
         {
-            DriverInput.SetKey(world, key, false);
+            set(false);
         }
     }
 

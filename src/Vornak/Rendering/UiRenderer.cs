@@ -41,6 +41,8 @@ public sealed unsafe class UiRenderer : IDisposable
         this.fonts = fonts ?? FontLibrary.Load();
     }
 
+    private static readonly EngineColor FocusColour = new(1f, 0.80f, 0.25f, 1f);
+
     public FontLibrary Fonts => fonts;
 
     /// <summary>Lets the host share its own uploaded copy of an engine texture; null (or no answer) uploads one here.</summary>
@@ -142,6 +144,20 @@ public sealed unsafe class UiRenderer : IDisposable
         {
             PopClip();
         }
+
+        if (selectable != null && selectable.Focused)
+        {
+            DrawFocusRing(drawn, scale, alpha);
+        }
+    }
+
+    /// <summary>The pad's focus: an amber ring just outside the control, over its contents.</summary>
+    private static void DrawFocusRing(RectangleF r, float scale, float alpha)
+    {
+        float grow = 5f * scale;
+        var ring = new RectangleF(r.X - grow, r.Y - grow, r.Width + grow * 2f, r.Height + grow * 2f);
+        float radius = MathF.Min(18f * scale, MathF.Min(ring.Width, ring.Height) * 0.5f);
+        Raylib.DrawRectangleRoundedLinesEx(ToRec(ring), Roundness(ring, radius), 8, MathF.Max(2f, 3.5f * scale), ToRl(FocusColour, alpha));
     }
 
     private static EngineColor TintFor(Selectable? selectable, Graphic graphic) =>

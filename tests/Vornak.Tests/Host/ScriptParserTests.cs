@@ -26,6 +26,8 @@ public class ScriptParserTests
     [InlineData("wait 0", ScriptCommandKind.Wait, 0)]
     [InlineData("autoplay 90", ScriptCommandKind.Autoplay, 90)]
     [InlineData("key SPACE 0.25", ScriptCommandKind.Key, 0.25)]
+    [InlineData("pad START 0.1", ScriptCommandKind.Pad, 0.1)]
+    [InlineData("stick left 0 -1 2", ScriptCommandKind.Stick, 2)]
     [InlineData("wait-until scene main_menu", ScriptCommandKind.WaitUntilScene, 30)]
     [InlineData("wait-until scene main_menu 4", ScriptCommandKind.WaitUntilScene, 4)]
     [InlineData("wait-until visible Pause panel", ScriptCommandKind.WaitUntil, 30)]
@@ -177,6 +179,13 @@ public class ScriptParserTests
     [InlineData("screenshot", "screenshot needs a file name")]
     [InlineData("quit now", "unexpected now at the end")]
     [InlineData("print pref \"level_no", "a quote is not closed")]
+    [InlineData("pad Z 1", "pad needs a pad button")]
+    [InlineData("pad A", "nothing is not a number")]
+    [InlineData("stick middle 0 0 1", "stick wants left or right")]
+    [InlineData("stick left 1.5 0 1", "a stick goes from -1 to 1")]
+    [InlineData("stick right 0 -1", "nothing is not a number")]
+    [InlineData("focus maybe", "focus wants on or off")]
+    [InlineData("crash now", "unexpected now at the end")]
     public void MalformedLinesSayWhatIsWrong(string line, string expected)
     {
         Assert.Contains(expected, ParseError(line));

@@ -1,0 +1,57 @@
+using Vornak.Engine;
+using Vornak.Game.Startup;
+using Vornak.Tests.Game.Startup;
+
+namespace Vornak.Tests.EndToEnd;
+
+/// <summary>A first run played with the pad alone: no pointer, no key, from the consent question to a won level 1.</summary>
+public class GamepadFirstRunEndToEndTests : GameStateTest
+{
+    [Fact]
+    public void FromConsentToAWonFirstLevelWithThePadAlone()
+    {
+        var game = ScriptedGame.Loaded(new World(new WorldOptions { Seed = 23, Headless = true }), SceneNames.Preloading);
+        string[] lines =
+        [
+            "frames 10",
+
+            // The first touch of the pad shows the focus; the next A answers the consent question.
+            "pad A 0.05", "frames 2",
+            "pad A 0.05", "frames 2",
+            "wait-until scene main_menu 20",
+            "frames 20",
+            "pad A 0.05", "frames 2",
+            "expect visible \"main panel\"",
+            "pad UP 0.05", "frames 2",
+            "pad A 0.05", "frames 30",
+            "pad LEFT 0.05", "frames 2",
+            "pad LEFT 0.05", "frames 2",
+            "pad A 0.05", "frames 40",
+            "pad DOWN 0.05", "frames 2",
+            "pad A 0.05",
+            "wait-until scene 1 180",
+            "frames 30",
+            "pad A 0.05", "frames 2",
+            "wait 1",
+            "expect time-scale 1",
+            "expect InGameGUI.Mode 0",
+
+            // The first mission's last soldier falls to the air strike, called with the d-pad.
+            "pad UP 0.1", "frames 2",
+            "wait 12",
+            "require visible \"Success panel\"",
+            "expect pref levels_unlocked 2",
+        ];
+        var trail = new System.Text.StringBuilder();
+        int failed = 0;
+        foreach (var line in lines)
+        {
+            failed += game.Run([line]).FailedLines;
+            trail.Append(line).Append(" -> ").Append(game.World.Ui.Navigator.Focus?.Name ?? "-").Append(" @ ").Append(game.World.Scenes.ActiveSceneName).Append('\n');
+        }
+
+        Assert.True(failed == 0, game.Text + "\n" + trail);
+        Assert.False(game.World.Input.PointerCaptured);
+        Assert.True(game.World.Ui.Navigator.Focus != null, "the success panel has the pad's focus");
+    }
+}
