@@ -4,7 +4,8 @@ using Vornak.Engine.Input;
 namespace Vornak.Engine.Interface;
 
 /// <summary>
-/// Menus with a pad: one control has the focus, drawn highlighted; the d-pad or the left stick moves it to the
+/// Menus with a pad: one control has the focus, drawn highlighted, starting on the screen's main action
+/// (<see cref="Selectable.IsDefault"/>); the d-pad or the left stick moves it to the
 /// nearest control that way, A presses it (a slider takes left and right as its value instead), B presses the
 /// screen's way back (a control marked <see cref="Selectable.IsCancel"/>). Only controls a click would reach
 /// count, so nothing under a pop-up's shade takes the focus. It wakes with the first pad input and steps aside
@@ -81,7 +82,7 @@ public sealed class PadNavigator
 
         if (Focus == null || !Reachable(Focus))
         {
-            SetFocus(Nearest(ui.ScreenCentre));
+            SetFocus(Initial());
         }
 
         if (pressing != null && (!input.GetGamepadButton(GamepadButton.FaceDown) || pressing != Focus))
@@ -214,9 +215,23 @@ public sealed class PadNavigator
         return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
     }
 
-    private Selectable? Nearest(Vector2 point)
+    /// <summary>Where the focus lands on a new screen: its main action, else the control nearest the middle.</summary>
+    private Selectable? Initial()
     {
         Collect();
+        for (int i = candidates.Count - 1; i >= 0; i--)
+        {
+            if (candidates[i].IsDefault)
+            {
+                return candidates[i];
+            }
+        }
+
+        return Nearest(ui.ScreenCentre);
+    }
+
+    private Selectable? Nearest(Vector2 point)
+    {
         Selectable? best = null;
         float bestDistance = float.MaxValue;
         foreach (var s in candidates)

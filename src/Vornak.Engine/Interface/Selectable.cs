@@ -52,6 +52,9 @@ public abstract class Selectable : Behaviour, IEngineTick, IPointerDownHandler, 
         }
     }
 
+    /// <summary>The screen's main action, where the pad's focus lands when the screen comes up.</summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>The screen's way back: the pad's B presses it.</summary>
     public bool IsCancel { get; set; }
 

@@ -97,6 +97,7 @@ internal static class MenuWidgets
         image.OutlineColor = style == MenuButtonStyle.Secondary ? new Color(1f, 1f, 1f, 0.22f) : new Color(1f, 1f, 1f, 0.35f);
         var button = go.AddComponent<Button>();
         button.Bind(target, operation, argument);
+        button.IsDefault = style == MenuButtonStyle.Primary;
 
         var label = UiFactory.Stretched(go, name + " caption", 8f, 0f, 8f, 0f).AddComponent<Text>();
         label.Value = caption;

@@ -223,7 +223,9 @@ public sealed class MissionHud
         var sliders = MenuSettingsPanel.BuildSliders(pauseCard, world.FindObjectOfType<FPSRigidBodyWalker>());
         UiRect.Ensure(sliders).Place(UiAnchor.TopCenter, new Vector2(0f, 140f), MenuSettingsPanel.SlidersSize);
         UiFactory.Button(pauseCard, "Restart", "RESTART", UiAnchor.BottomCenter, new Vector2(-290f, -34f), new Vector2(220f, 80f), UiFactory.NoColor, gui, nameof(InGameGUI.restart_btn_pressed));
-        UiFactory.Button(pauseCard, "Resume", "RESUME", UiAnchor.BottomCenter, new Vector2(0f, -30f), new Vector2(320f, 92f), UiFactory.YesColor, gui, nameof(InGameGUI.resume_pressed)).IsCancel = true;
+        var resume = UiFactory.Button(pauseCard, "Resume", "RESUME", UiAnchor.BottomCenter, new Vector2(0f, -30f), new Vector2(320f, 92f), UiFactory.YesColor, gui, nameof(InGameGUI.resume_pressed));
+        resume.IsCancel = true;
+        resume.IsDefault = true;
         UiFactory.Button(pauseCard, "Home", "HOME", UiAnchor.BottomCenter, new Vector2(290f, -34f), new Vector2(220f, 80f), UiFactory.NoColor, gui, nameof(InGameGUI.home_btn_pressed));
 
         var green = new Color(0.35f, 0.85f, 0.4f);
@@ -231,7 +233,7 @@ public sealed class MissionHud
         var coins = Figure(successCard, "Coins", "COINS EARNED", new Vector2(-170f, 112f), UiFactory.Accent);
         var kills = Figure(successCard, "Kills", "ENEMIES KILLED", new Vector2(170f, 112f), UiFactory.TextColor);
         MissionOfferPanels.BuildSuccessOffers(successCard, gui);
-        UiFactory.Button(successCard, "Next", "NEXT", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(300f, 96f), UiFactory.YesColor, gui, nameof(InGameGUI.next_button_pressed));
+        UiFactory.Button(successCard, "Next", "NEXT", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(300f, 96f), UiFactory.YesColor, gui, nameof(InGameGUI.next_button_pressed)).IsDefault = true;
         UiFactory.Button(successCard, "Restart", "RESTART", UiAnchor.BottomLeft, new Vector2(40f, -44f), new Vector2(170f, 76f), UiFactory.NoColor, gui, nameof(InGameGUI.restart_btn_pressed));
         UiFactory.Button(successCard, "Home", "HOME", UiAnchor.BottomRight, new Vector2(-40f, -44f), new Vector2(170f, 76f), UiFactory.NoColor, gui, nameof(InGameGUI.home_btn_pressed));
 

@@ -206,6 +206,7 @@ public static class MissionScene
         string facts = "WAVES  " + waveCount.ToString(CultureInfo.InvariantCulture) + "      LIVES  " + StartingLives.ToString(CultureInfo.InvariantCulture);
         UiFactory.Label(go, "Facts", facts, UiAnchor.TopCenter, new Vector2(0f, 196f), new Vector2(580f, 40f), 26f, UiFactory.MutedText, bold: true);
         var button = UiFactory.Button(go, "Start button", "START", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(380f, 112f), UiFactory.YesColor, starter, nameof(game_starter.start_the_game));
+        button.IsDefault = true;
         var caption = button.GameObject.GetComponentInChildren<Text>();
         if (caption != null)
         {

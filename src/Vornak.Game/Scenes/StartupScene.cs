@@ -75,7 +75,7 @@ public static class StartupScene
             25f,
             UiFactory.TextColor);
         question.Wrap = true;
-        UiFactory.Button(go, "yes button", "YES", UiAnchor.BottomCenter, new Vector2(-140f, -32f), new Vector2(240f, 76f), UiFactory.YesColor, controller, nameof(preloadingscene.yes_consent), 1);
+        UiFactory.Button(go, "yes button", "YES", UiAnchor.BottomCenter, new Vector2(-140f, -32f), new Vector2(240f, 76f), UiFactory.YesColor, controller, nameof(preloadingscene.yes_consent), 1).IsDefault = true;
         UiFactory.Button(go, "no button", "NO", UiAnchor.BottomCenter, new Vector2(140f, -32f), new Vector2(240f, 76f), UiFactory.NoColor, controller, nameof(preloadingscene.yes_consent), 0);
 
         // The controller decides on its first frame whether the question is asked; show the dialog from the start

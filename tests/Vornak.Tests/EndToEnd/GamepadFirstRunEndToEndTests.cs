@@ -15,19 +15,19 @@ public class GamepadFirstRunEndToEndTests : GameStateTest
         [
             "frames 10",
 
-            // The first touch of the pad shows the focus; the next A answers the consent question.
+            // The first touch of the pad shows the focus, on the screen's main action; A presses it.
             "pad A 0.05", "frames 2",
             "pad A 0.05", "frames 2",
             "wait-until scene main_menu 20",
             "frames 20",
             "pad A 0.05", "frames 2",
             "expect visible \"main panel\"",
-            "pad UP 0.05", "frames 2",
             "pad A 0.05", "frames 30",
+
+            // The level page has no main action: the focus starts on the middle tile, two to the right of level 1.
             "pad LEFT 0.05", "frames 2",
             "pad LEFT 0.05", "frames 2",
             "pad A 0.05", "frames 40",
-            "pad DOWN 0.05", "frames 2",
             "pad A 0.05",
             "wait-until scene 1 180",
             "frames 30",
