@@ -118,7 +118,8 @@ public sealed class GameHost : IDisposable
             return ExitLocked;
         }
 
-        if (CrashReporter.TakeNotice(folder) is string report)
+        string? crashReport = CrashReporter.TakeNotice(folder);
+        if (crashReport is string report)
         {
             // Said once, at the start after the crash, where a player looking for help will see it.
             Log.Warning($"the last run crashed; its report is {report}");
@@ -167,7 +168,11 @@ public sealed class GameHost : IDisposable
         world.Scenes.SceneActivated += _ => store.Flush();
 
         // Over every scene: the one place the player is told that progress is not being kept.
-        Game.Scenes.ProgressNoticeOverlay.Install(world);
+        var notice = Game.Scenes.ProgressNoticeOverlay.Install(world);
+        if (crashReport != null)
+        {
+            notice.Announce($"Vornak stopped unexpectedly last time. A report is in {crashReport}");
+        }
 
         HostScenes.RegisterAll(world);
         string first = options.SceneName ?? HostScenes.FirstScene;

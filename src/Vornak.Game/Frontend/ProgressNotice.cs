@@ -21,12 +21,33 @@ public sealed class ProgressNotice : Behaviour
     private bool toldNotSaving;
     private bool toldSaveFailing;
     private double hideAt = -1;
+    private bool announced;
 
     /// <summary>The text on screen now; null while nothing is shown.</summary>
     public string? Shown { get; private set; }
 
+    /// <summary>Says something else the player should know once, the same way (where the last crash's report is).</summary>
+    public void Announce(string text)
+    {
+        Shown = text;
+        announced = true;
+        if (label != null)
+        {
+            label.Value = text;
+        }
+
+        panel?.SetActive(true);
+    }
+
     protected override void Update()
     {
+        if (announced)
+        {
+            // Counted from the first frame, not from start-up.
+            announced = false;
+            hideAt = Time.UnscaledTime + ShownSeconds;
+        }
+
         if (hideAt >= 0 && Time.UnscaledTime >= hideAt)
         {
             hideAt = -1;

@@ -89,6 +89,19 @@ public class CrashReporterTests
         var (next, _, stderr) = RunGame("--headless", "--data-dir", folder.Path, "--frames", "2");
         Assert.Equal(0, next);
         Assert.Contains($"the last run crashed; its report is {report}", stderr);
+
+        // The player hears of it on screen too, not only in the log.
+        using var again = new HostTempFolder();
+        File.Copy(report, again.File(Path.GetFileName(report)));
+        File.WriteAllText(again.File(CrashReporter.NoticeFile), again.File(Path.GetFileName(report)) + "\n");
+        Assert.True(HostOptionsParser.TryParse(["--headless", "--data-dir", again.Path], out var options, out _));
+        Assert.Equal(GameHost.ExitOk, GameHost.TryStart(options, TextWriter.Null, out var host));
+        using (host)
+        {
+            host!.World.Step(1f / 60f);
+            var notice = host.World.FindObjectOfType<Vornak.Game.Frontend.ProgressNotice>()!;
+            Assert.Equal($"Vornak stopped unexpectedly last time. A report is in {again.File(Path.GetFileName(report))}", notice.Shown);
+        }
         using var store = FilePreferenceStore.Open(folder.Path);
         Assert.Equal(950, store.GetInt("total_coins"));
     }
