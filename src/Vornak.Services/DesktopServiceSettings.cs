@@ -8,7 +8,11 @@ public sealed class DesktopServiceSettings
 
     public TimeSpan RemoteConfigTimeout { get; init; } = TimeSpan.FromSeconds(10);
 
-    public TimeSpan DownloadTimeout { get; init; } = TimeSpan.FromSeconds(15);
+    /// <summary>The deadline of one download, from the request to the last byte.</summary>
+    public TimeSpan DownloadTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>How long a download's connection may take to open.</summary>
+    public TimeSpan DownloadConnectTimeout { get; init; } = TimeSpan.FromSeconds(5);
 
     /// <summary>The share of ad loads that find an ad, 0 to 1.</summary>
     public double AdFillRate { get; init; } = 1;

@@ -29,7 +29,11 @@ public sealed class DesktopServices : IDisposable
         };
         Analytics = new FileAnalytics(dataFolder, world.Clock);
         RemoteConfig = new HttpRemoteConfig(Queue, settings.RemoteConfigAddress, settings.RemoteConfigTimeout);
-        Downloads = new HttpWebDownloads(Queue, settings.DownloadTimeout);
+        // Release builds fetch over https only; a development build may also fetch a site served on this machine.
+        Downloads = new HttpWebDownloads(Queue, settings.DownloadTimeout, null, settings.DownloadConnectTimeout)
+        {
+            PlainHttp = world.IsDevelopmentBuild ? PlainHttp.LoopbackOnly : PlainHttp.Never,
+        };
         ShareSheet = new DesktopShareSheet();
         Shaper = new ArabicShaper();
     }

@@ -9,6 +9,7 @@ using Vornak.Game.Startup;
 using Vornak.Headless;
 using Vornak.Host;
 using Vornak.Services;
+using Vornak.Services.Web;
 
 namespace Vornak;
 
@@ -27,6 +28,7 @@ public sealed class GameHost : IDisposable
     private TextWriter stdout = Console.Out;
     private TextWriter stderr = Console.Error;
     private AudioRecording? recording;
+    private HouseAdsSite? houseAdsSite;
     private CrashReporter? crashes;
     private HostSignals? signals;
 
@@ -163,6 +165,12 @@ public sealed class GameHost : IDisposable
             AdLoadDelaySeconds = options.AdLoadDelaySeconds ?? defaults.AdLoadDelaySeconds,
             RemoteConfigAddress = options.RemoteConfigAddress ?? defaults.RemoteConfigAddress,
         });
+        world.SetService<IPictureDecoder>(new Rendering.RaylibPictureDecoder(services.Queue));
+        var houseAds = StartHouseAdsSite(options);
+        if (houseAds != null)
+        {
+            world.SetService(new Game.Scenes.AdSettings { HouseAdsAddress = houseAds.Address });
+        }
 
         // The store is flushed whenever a scene takes over: that is where progress is usually committed.
         world.Scenes.SceneActivated += _ => store.Flush();
@@ -180,6 +188,7 @@ public sealed class GameHost : IDisposable
         {
             Log.Error($"no scene named {first}; the scenes are: {string.Join(", ", SortedSceneNames(world))}");
             services.Dispose();
+            houseAds?.Dispose();
             (store as IDisposable)?.Dispose();
             Log.CloseFile();
             return ExitFailure;
@@ -188,7 +197,7 @@ public sealed class GameHost : IDisposable
         var crashes = new CrashReporter(folder, seed, options.DevelopmentBuild, () => world.Scenes.ActiveSceneName, store);
         crashes.Install();
         world.Scenes.LoadNow(first);
-        host = new GameHost(options, folder, store, world, services) { crashes = crashes };
+        host = new GameHost(options, folder, store, world, services) { crashes = crashes, houseAdsSite = houseAds };
         return ExitOk;
     }
 
@@ -224,6 +233,7 @@ public sealed class GameHost : IDisposable
         recording?.Dispose();
         recording = null;
         Services.Dispose();
+        houseAdsSite?.Dispose();
         try
         {
             Store.Flush();
@@ -239,6 +249,22 @@ public sealed class GameHost : IDisposable
 
         // Last: a second signal during the flush above still gets the runtime's immediate end.
         signals?.Dispose();
+    }
+
+    private static HouseAdsSite? StartHouseAdsSite(HostOptions options)
+    {
+        if (options.HouseAdsDir == null)
+        {
+            return null;
+        }
+
+        if (!options.DevelopmentBuild)
+        {
+            Log.Warning("--house-ads-dir is for development builds; a release build fetches its house ads from the web site only");
+            return null;
+        }
+
+        return HouseAdsSite.TryStart(options.HouseAdsDir);
     }
 
     private static ulong SeedFromClock() =>

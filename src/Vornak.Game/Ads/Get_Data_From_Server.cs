@@ -1,7 +1,10 @@
+using System.Collections;
+using System.Globalization;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
 using Vornak.Engine.Rendering;
 using Vornak.Game.Startup;
+using Vornak.Services.Web;
 
 namespace Vornak.Game.Ads;
 
@@ -16,6 +19,12 @@ public class Get_Data_From_Server : Behaviour
     public const int NativeSlots = 17;
     public const int InstSlots = 6;
     public const int SelectedInstSlots = 3;
+
+    public const int MaxCampaignBytes = 64 * 1024;
+    public const int MaxIconSheetBytes = 512 * 1024;
+    public const int MaxPictureBytes = 2 * 1024 * 1024;
+
+    public const string CampaignLogLine = "============  DownloadNativeGameID   =======================  ";
 
     /// <summary>Setting: the short code of the site that serves this game; the analytics event names start with it.</summary>
     public string account_name_is = string.Empty;
@@ -74,6 +83,164 @@ public class Get_Data_From_Server : Behaviour
         Allocate(Inst_images, InstSlots);
         Allocate(Selected_Inst_images, SelectedInstSlots);
         Allocate(Selected_inst_links, SelectedInstSlots);
+
+        // Start-up goes on at once; the content arrives when it arrives.
+        StartCoroutine(DownloadNativeGameID());
+    }
+
+    protected override void OnDisable() => StopAllCoroutines();
+
+    protected override void OnDestroy() => StopAllCoroutines();
+
+    /// <summary>The campaign file: on success the icon sheet and a picture follow, on this component.</summary>
+    public IEnumerator DownloadNativeGameID()
+    {
+        Log.Info(CampaignLogLine + CampaignAddress);
+        if (!HasSite)
+        {
+            yield break;
+        }
+
+        var answer = new Pending<WebTextResult>();
+        Downloads?.GetText(CampaignAddress, MaxCampaignBytes, answer.Take);
+        while (!answer.Arrived)
+        {
+            yield return null;
+        }
+
+        var got = answer.Result!;
+        if (!got.IsSuccess)
+        {
+            Log.Warning($"house ads: the campaign {CampaignAddress} did not come: {got.Error}; keeping the built-in games");
+            yield break;
+        }
+
+        LinksGot = true;
+        if (!CampaignText.TryFill(this, CampaignText.Pieces(got.Text), out string? problem))
+        {
+            Log.Warning($"house ads: the campaign {CampaignAddress} is not usable: {problem}; keeping the built-in games");
+            yield break;
+        }
+
+        StartCoroutine(CallToDownloadNativeIcons());
+        StartCoroutine(DownloadInstImage());
+    }
+
+    /// <summary>The icon sheet, cut into the sixteen icons.</summary>
+    public IEnumerator CallToDownloadNativeIcons()
+    {
+        if (!HasSite)
+        {
+            yield break;
+        }
+
+        string address = MyWebLink + my_package_id + "/ads.jpg";
+        var answer = new Pending<Texture2D?>();
+        FetchPicture(address, MaxIconSheetBytes, answer);
+        while (!answer.Arrived)
+        {
+            yield return null;
+        }
+
+        if (answer.Result is not Texture2D sheet)
+        {
+            Log.Warning($"house ads: the icon sheet {address}: {answer.Problem}; keeping the built-in icons");
+            yield break;
+        }
+
+        if (!IconSheet.TryCut(sheet, native_images, out string? problem))
+        {
+            Log.Warning($"house ads: the icon sheet {address}: {problem}; keeping the built-in icons");
+            yield break;
+        }
+
+        NativeIconGot = true;
+        NativeGamesDownloaded++;
+    }
+
+    /// <summary>One interstitial picture, never the one asked for last.</summary>
+    public IEnumerator DownloadInstImage()
+    {
+        if (!HasSite)
+        {
+            yield break;
+        }
+
+        int n;
+        do
+        {
+            n = AdDraws.Of(World).Range(1, 5);
+        }
+        while (n == PreRandVal);
+        PreRandVal = n;
+
+        string address = MyWebLink + "inst/" + n.ToString(CultureInfo.InvariantCulture) + ".jpg";
+        var answer = new Pending<Texture2D?>();
+        FetchPicture(address, MaxPictureBytes, answer);
+        while (!answer.Arrived)
+        {
+            yield return null;
+        }
+
+        if (answer.Result is not Texture2D picture)
+        {
+            Log.Warning($"house ads: the picture {address}: {answer.Problem}");
+            yield break;
+        }
+
+        inst_counter++;
+        int c = inst_counter;
+        if (c < Inst_images.Count)
+        {
+            Inst_images[c] = picture;
+        }
+
+        // Only two pictures are held for display; a later one is counted and not kept.
+        if (c < Selected_Inst_images.Count)
+        {
+            Selected_Inst_images[c] = picture;
+            Selected_inst_links[c] = inst_links[6 - n];
+        }
+
+        Log.Info(" -------------  " + c.ToString(CultureInfo.InvariantCulture) + "        " + n.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private IWebDownloads? Downloads => World.GetService<IWebDownloads>();
+
+    private string CampaignAddress => MyWebLink + my_package_id + "/compaign.html";
+
+    // Without a base address there is no site to ask; the displays keep their own content.
+    private bool HasSite => !string.IsNullOrEmpty(MyWebLink) && Downloads != null;
+
+    private void FetchPicture(string address, int maxBytes, Pending<Texture2D?> answer)
+    {
+        var decoder = World.GetService<IPictureDecoder>();
+        if (decoder == null)
+        {
+            answer.Fail("no picture decoder is installed");
+            return;
+        }
+
+        Downloads!.GetPicture(address, maxBytes, got =>
+        {
+            if (!got.IsSuccess)
+            {
+                answer.Fail(got.Error ?? "failed");
+                return;
+            }
+
+            decoder.Decode(got, (texture, problem) =>
+            {
+                if (texture == null)
+                {
+                    answer.Fail(problem ?? "the picture could not be decoded");
+                }
+                else
+                {
+                    answer.Take(texture);
+                }
+            });
+        });
     }
 
     /// <summary>The site code and base address are settings of their own here; nothing to look up.</summary>

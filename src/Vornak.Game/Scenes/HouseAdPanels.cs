@@ -138,6 +138,9 @@ public static class HouseAdPanels
         }
 
         AddInterstitial(world);
+
+        // Coming back to the menu asks again for the house-ad content that did not come at start-up.
+        world.CreateObject("house ads retry").AddComponent<ServerCalling>();
     }
 
     /// <summary>The house ads of the mission: a banner on the start, pause and end panels, and the interstitial.</summary>

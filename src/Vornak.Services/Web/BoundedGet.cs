@@ -11,13 +11,23 @@ internal static class BoundedGet
 {
     private const int ChunkBytes = 16 * 1024;
 
-    public static HttpClient CreateClient(HttpMessageHandler? handler)
+    /// <summary>The most redirects a download follows by hand.</summary>
+    public const int MaxRedirects = 3;
+
+    /// <param name="handler">The HTTP stack to use; the default one when not given.</param>
+    /// <param name="followRedirects">Whether the stack follows redirects by itself. Downloads say no and follow
+    /// them by hand (<see cref="RunAsync"/>), so that each hop is checked.</param>
+    /// <param name="connectTimeout">How long a connection may take to open; 10 s when not given.</param>
+    public static HttpClient CreateClient(HttpMessageHandler? handler, bool followRedirects = true, TimeSpan? connectTimeout = null)
     {
         handler ??= new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 3,
-            ConnectTimeout = TimeSpan.FromSeconds(10),
+            AllowAutoRedirect = followRedirects,
+            MaxAutomaticRedirections = MaxRedirects,
+            ConnectTimeout = connectTimeout ?? TimeSpan.FromSeconds(10),
+
+            // A small compressed answer may unpack to gigabytes; the cap counts what arrives, so nothing is unpacked.
+            AutomaticDecompression = System.Net.DecompressionMethods.None,
         };
 
         // Each request carries its own deadline; the client's would only get in the way.
@@ -31,15 +41,50 @@ internal static class BoundedGet
         Uri address,
         int maxBytes,
         TimeSpan timeout,
-        CancellationToken shutdown)
+        CancellationToken shutdown,
+        Func<Uri, Uri, bool>? mayRedirect = null)
     {
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(shutdown);
         deadline.CancelAfter(timeout);
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, address);
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token)
-                .ConfigureAwait(false);
+            HttpResponseMessage? response = null;
+            for (int hop = 0; ; hop++)
+            {
+                using (var request = new HttpRequestMessage(HttpMethod.Get, address))
+                {
+                    response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+                }
+
+                int status = (int)response.StatusCode;
+                if (mayRedirect == null || status < 300 || status > 399 || status == 304)
+                {
+                    break;
+                }
+
+                // A redirect, followed by hand: each hop must pass the caller's rule, and only so many are taken.
+                var location = response.Headers.Location;
+                response.Dispose();
+                if (location == null)
+                {
+                    return BoundedGetResult.Fail(WebResultStatus.ServerError, $"the server answered {status} without saying where to", status);
+                }
+
+                var next = location.IsAbsoluteUri ? location : new Uri(address, location);
+                if (hop >= MaxRedirects)
+                {
+                    return BoundedGetResult.Fail(WebResultStatus.ContentError, $"more than {MaxRedirects} redirects", status);
+                }
+
+                if (!mayRedirect(address, next))
+                {
+                    return BoundedGetResult.Fail(WebResultStatus.ContentError, $"a redirect to {Shorten(next.OriginalString)} is refused", status);
+                }
+
+                address = next;
+            }
+
+            using var answer = response;
             int code = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
             {
@@ -92,4 +137,6 @@ internal static class BoundedGet
             return BoundedGetResult.Fail(WebResultStatus.NetworkError, $"{e.GetType().Name}: {e.Message}");
         }
     }
+
+    private static string Shorten(string text) => text.Length > 100 ? text[..100] + "..." : text;
 }

@@ -28,28 +28,42 @@ public sealed class HttpWebDownloads : IWebDownloads, IDisposable
         ArgumentNullException.ThrowIfNull(queue);
         Queue = queue;
         Timeout = timeout is { } t && t > TimeSpan.Zero ? t : TimeSpan.FromSeconds(15);
-        client = BoundedGet.CreateClient(handler);
+        client = BoundedGet.CreateClient(handler, followRedirects: false);
+    }
+
+    /// <param name="connectTimeout">How long a connection may take to open; 10 s when not given.</param>
+    public HttpWebDownloads(MainThreadQueue queue, TimeSpan? timeout, HttpMessageHandler? handler, TimeSpan? connectTimeout)
+        : this(queue, timeout, handler ?? CreateHandler(connectTimeout))
+    {
     }
 
     public MainThreadQueue Queue { get; }
 
     public TimeSpan Timeout { get; }
 
-    public void GetText(string url, Action<WebTextResult> completed)
+    /// <summary>Where plain http may be fetched; https always may. Redirects are followed by hand, at most three,
+    /// and only to https on the same host (or, where plain http is allowed, to plain http on the same host).</summary>
+    public PlainHttp PlainHttp { get; init; } = PlainHttp.Anywhere;
+
+    public void GetText(string url, Action<WebTextResult> completed) => GetText(url, MaxTextBytes, completed);
+
+    public void GetPicture(string url, Action<WebPictureResult> completed) => GetPicture(url, MaxPictureBytes, completed);
+
+    public void GetText(string url, int maxBytes, Action<WebTextResult> completed)
     {
         ArgumentNullException.ThrowIfNull(completed);
         url ??= string.Empty;
-        Exchange(url, MaxTextBytes, completed, got => TryDecode(got.Body, got.CharSet, out string text, out string? problem)
+        Exchange(url, Math.Clamp(maxBytes, 0, MaxTextBytes), completed, got => TryDecode(got.Body, got.CharSet, out string text, out string? problem)
             ? WebTextResult.Succeeded(url, text, got.HttpStatus)
             : WebTextResult.Failed(url, WebResultStatus.ContentError, problem!, got.HttpStatus),
             (status, error, code) => WebTextResult.Failed(url, status, error, code));
     }
 
-    public void GetPicture(string url, Action<WebPictureResult> completed)
+    public void GetPicture(string url, int maxBytes, Action<WebPictureResult> completed)
     {
         ArgumentNullException.ThrowIfNull(completed);
         url ??= string.Empty;
-        Exchange(url, MaxPictureBytes, completed, got => WebPictureResult.FromBytes(url, got.Body, got.HttpStatus),
+        Exchange(url, Math.Clamp(maxBytes, 0, MaxPictureBytes), completed, got => WebPictureResult.FromBytes(url, got.Body, got.HttpStatus),
             (status, error, code) => WebPictureResult.Failed(url, status, error, code));
     }
 
@@ -84,7 +98,7 @@ public sealed class HttpWebDownloads : IWebDownloads, IDisposable
         {
             try
             {
-                var got = await BoundedGet.RunAsync(client, address!, maxBytes, Timeout, shutdown.Token).ConfigureAwait(false);
+                var got = await BoundedGet.RunAsync(client, address!, maxBytes, Timeout, shutdown.Token, MayRedirect).ConfigureAwait(false);
                 Answer(got.Status == WebResultStatus.Success ? succeeded(got) : failed(got.Status, got.Error ?? "failed", got.HttpStatus));
             }
             catch (Exception e)
@@ -177,7 +191,36 @@ public sealed class HttpWebDownloads : IWebDownloads, IDisposable
             return false;
         }
 
+        if (!SchemeAllowed(address!))
+        {
+            refusal = $"\"{url}\" is refused: {(PlainHttp == PlainHttp.Never ? "only https addresses are fetched" : "plain http only to this machine")}";
+            Log.Warning($"web download {refusal}");
+            address = null;
+            return false;
+        }
+
         refusal = null;
         return true;
     }
+
+    private bool SchemeAllowed(Uri address) =>
+        address.Scheme == Uri.UriSchemeHttps
+        || (address.Scheme == Uri.UriSchemeHttp && (PlainHttp == PlainHttp.Anywhere || (PlainHttp == PlainHttp.LoopbackOnly && address.IsLoopback)));
+
+    private bool MayRedirect(Uri from, Uri to)
+    {
+        if (!string.Equals(from.Host, to.Host, StringComparison.OrdinalIgnoreCase) || !string.IsNullOrEmpty(to.UserInfo))
+        {
+            return false;
+        }
+
+        return to.Scheme == Uri.UriSchemeHttps || (to.Scheme == Uri.UriSchemeHttp && from.Scheme == Uri.UriSchemeHttp && SchemeAllowed(to));
+    }
+
+    private static HttpMessageHandler CreateHandler(TimeSpan? connectTimeout) => new SocketsHttpHandler
+    {
+        AllowAutoRedirect = false,
+        ConnectTimeout = connectTimeout ?? TimeSpan.FromSeconds(10),
+        AutomaticDecompression = System.Net.DecompressionMethods.None,
+    };
 }

@@ -52,6 +52,9 @@ public sealed class HostOptions
     /// <summary>Play this many missions back to back headless and print the soak's figures; null for an ordinary run.</summary>
     public int? SoakMissions { get; set; }
 
+    /// <summary>A folder served on this machine as the house-ad site (development builds only).</summary>
+    public string? HouseAdsDir { get; set; }
+
     /// <summary>How long a script's <c>press</c> waits for its control, in seconds; null for the driver's default.</summary>
     public double? PressTimeout { get; set; }
 

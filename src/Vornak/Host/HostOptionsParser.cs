@@ -27,6 +27,7 @@ public static class HostOptionsParser
         new("--ads-fill", "RATE", "the share of ad requests the local ad network fills, 0 to 1", "1"),
         new("--ads-delay", "SECONDS", "how long the local ad network takes to load an ad, 0 to 600", "0.5"),
         new("--remote-config", "URL", "the remote configuration document (a JSON object of booleans)", "none"),
+        new("--house-ads-dir", "DIR", "serve DIR on this machine as the house-ad site (development builds)", "no house-ad site"),
         new("--help", null, "print this list and exit", "off", "-h"),
     ];
 
@@ -184,6 +185,9 @@ public static class HostOptionsParser
                 return true;
             case "--remote-config":
                 options.RemoteConfigAddress = value;
+                return true;
+            case "--house-ads-dir":
+                options.HouseAdsDir = value;
                 return true;
             case "--ads-fill":
                 if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double fill) || !(fill >= 0 && fill <= 1))

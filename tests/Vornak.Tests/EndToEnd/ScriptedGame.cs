@@ -14,12 +14,13 @@ namespace Vornak.Tests.EndToEnd;
 /// </summary>
 public sealed class ScriptedGame
 {
-    public ScriptedGame(World world)
+    public ScriptedGame(World world, Action? afterStep = null)
     {
         World = world;
         Runner = new ScriptRunner(world, () =>
         {
             world.Step(1f / 60f);
+            afterStep?.Invoke();
             return true;
         }, Output);
     }
@@ -78,11 +79,11 @@ public sealed class ScriptedGame
     };
 
     /// <summary>Every scene of the game registered in <paramref name="world"/> and <paramref name="scene"/> loaded.</summary>
-    public static ScriptedGame Loaded(World world, string scene)
+    public static ScriptedGame Loaded(World world, string scene, Action? afterStep = null)
     {
         GameScenes.RegisterAll(world);
         world.Scenes.LoadNow(scene);
-        return new ScriptedGame(world);
+        return new ScriptedGame(world, afterStep);
     }
 
     public ScriptOutcome Run(IReadOnlyList<string> lines) => Runner.Run(lines);

@@ -1,0 +1,145 @@
+using Vornak.Engine;
+using Vornak.Game.Ads;
+using Vornak.Game.Scenes;
+using Vornak.Game.Startup;
+using Vornak.Services;
+using Vornak.Services.Ads;
+using Vornak.Services.RemoteConfig;
+using Vornak.Tests.Game.Startup;
+
+namespace Vornak.Tests.EndToEnd;
+
+/// <summary>
+/// The ads as a player meets them, driven by the script driver in-process: the ads object made as start-up makes
+/// it, on the local ad network, then the mission or the menu.
+/// </summary>
+public class AdsEndToEndTests : GameStateTest
+{
+    private static (ScriptedGame Game, FixedRemoteConfig Remote) Play(string scene, double fill, bool development = true, Action<World>? before = null)
+    {
+        var world = new World(new WorldOptions { Seed = 21, Headless = true, DevelopmentBuild = development });
+        var queue = MainThreadQueue.ForWorld(world);
+        var network = new LocalAdNetwork(queue, new Rng(5)) { FillRate = fill };
+        var remote = new FixedRemoteConfig();
+        world.SetService<IAdNetwork>(network);
+        world.SetService(network);
+        world.SetService<IRemoteConfig>(remote);
+        world.Prefs.Set(PrefKeys.language_selected, 1);
+        world.Prefs.Set(PrefKeys.TutFirstLevel);
+        before?.Invoke(world);
+        AdsObject.Ensure(world).GetComponent<AdManager>()!.InitializeAds();
+        return (ScriptedGame.Loaded(world, scene, () => queue.Pump()), remote);
+    }
+
+    [Theory]
+    [InlineData(1.0, true)]
+    [InlineData(0.0, false)]
+    public void A_pause_shows_the_network_interstitial_when_one_is_loaded_and_the_house_one_when_not(double fill, bool network)
+    {
+        var (game, _) = Play(SceneNames.Mission, fill);
+        string[] closeIt = network
+            ? ["expect hidden \"house interstitial\"", "wait 3.1", "press AdScreen.close_ad", "frames 2", "expect hidden \"ad screen\""]
+            : ["expect hidden \"ad screen\"", "expect field Custom_Interstitial.custom_ins_started true", "wait 5.2",
+               "press Custom_Interstitial.UI_Close_btn", "frames 2", "expect hidden \"house interstitial\"",
+               "expect field Custom_Interstitial.custom_ins_started false"];
+
+        var outcome = game.Run(
+        [
+            "wait-until visible " + MissionScene.StartPanelName,
+            "wait 1",
+            "press game_starter.start_the_game",
+            "wait 1",
+            "press InGameGUI.paused_btn_pressed",
+            "frames 3",
+            network ? "expect visible \"ad screen\"" : "expect visible \"house interstitial\"",
+            "expect time-scale 0",
+            .. closeIt,
+            "expect visible " + MissionScene.PausePanelName,
+            "expect time-scale 0",
+            "press InGameGUI.resume_pressed",
+            "frames 2",
+            "expect time-scale 1",
+        ]);
+
+        Assert.True(outcome.FailedLines == 0, game.Text);
+    }
+
+    [Theory]
+    [InlineData("watched to the end", "wait 10.5", true)]
+    [InlineData("closed early", "wait 5.5\npress AdScreen.close_ad", false)]
+    public void Double_coins_pays_again_for_a_video_watched_to_the_end_and_nothing_for_one_closed_early(string @case, string watching, bool pays)
+    {
+        var (game, _) = Play(SceneNames.Mission, 1.0);
+        var outcome = game.Run(
+        [
+            "wait-until visible " + MissionScene.StartPanelName,
+            "wait 1",
+            "press game_starter.start_the_game",
+            "autoplay 240",
+            "require InGameGUI.game_status true",
+            "wait-until visible \"ad screen\" 8",
+            "wait 3.1",
+            "press AdScreen.close_ad",
+            "wait-until visible " + MissionScene.SuccessPanelName + " 6",
+            "print pref total_coins",
+            "print InGameGUI.total_coins",
+            "press reward_video_interface.double_coins_pressed",
+            "frames 2",
+            "expect visible \"ad screen\"",
+            "expect visible \"ad reward note\"",
+            .. watching.Split('\n'),
+            "frames 3",
+            "expect hidden \"ad screen\"",
+            "print pref total_coins",
+        ]);
+        Assert.True(outcome.FailedLines == 0, @case + "\n" + game.Text);
+
+        var all = game.Text.Split('\n', StringSplitOptions.TrimEntries);
+        var lines = new List<string>();
+        for (int i = 1; i < all.Length; i++)
+        {
+            if (all[i - 1].StartsWith("ok print", StringComparison.Ordinal))
+            {
+                lines.Add(all[i]);
+            }
+        }
+
+        int before = int.Parse(lines[0][2..].Split(' ')[^1]);
+        int payout = int.Parse(lines[1][2..]);
+        int after = int.Parse(lines[2][2..].Split(' ')[^1]);
+        Assert.True(payout > 0);
+        Assert.Equal(pays ? before + payout : before, after);
+    }
+
+    [Fact]
+    public void A_release_build_with_the_gate_closed_shows_no_network_ad_in_the_menu_until_the_gate_opens()
+    {
+        var (game, remote) = Play(SceneNames.MainMenu, 1.0, development: false, before: w => w.Prefs.Set(PrefKeys.dev_rel, 0));
+        var closed = game.Run(
+        [
+            "wait 1",
+            "expect field read_date.dev_release false",
+            "press main_menu_1.setting_btn_pressed",
+            "frames 3",
+            "expect hidden \"ad screen\"",
+            "expect hidden \"house interstitial\"",
+            "press main_menu_1.back_of_setting_pressed",
+            "frames 3",
+        ]);
+        Assert.True(closed.FailedLines == 0, game.Text);
+        Assert.Equal(1, remote.FetchRequests);
+
+        remote.Serve(read_date.HolidayKey, false);
+        remote.CompleteFetch();
+        var open = game.Run(
+        [
+            "expect field read_date.dev_release true",
+            "expect pref dev_rel 1",
+            "press main_menu_1.setting_btn_pressed",
+            "frames 3",
+            "expect visible \"ad screen\"",
+            "expect hidden \"ad test mark\"",
+        ]);
+        Assert.True(open.FailedLines == 0, game.Text);
+    }
+}
