@@ -31,6 +31,12 @@ public sealed class InputCommand
     /// <summary>+1 for the next weapon, -1 for the previous one, 0 for none.</summary>
     public int WeaponStep { get; private set; }
 
+    /// <summary>The device the player used this frame, or <see cref="InputDevice.None"/> when none was touched.</summary>
+    public InputDevice DeviceThisFrame { get; private set; }
+
+    /// <summary>The device the player used last, kept over frames without input.</summary>
+    public InputDevice LastDevice { get; private set; }
+
     /// <summary>The window lost the focus this frame.</summary>
     public bool FocusLost { get; private set; }
 
@@ -77,6 +83,28 @@ public sealed class InputCommand
         WeaponSlot = bindings.GetWeaponSlot(input);
         WeaponStep = bindings.GetWeaponStep(input);
         FocusLost = input.FocusLost;
+        DeviceThisFrame = UsedDevice(input);
+        if (DeviceThisFrame != InputDevice.None)
+        {
+            LastDevice = DeviceThisFrame;
+        }
+    }
+
+    // A touch outranks the rest: a phone's finger may come with a stray synthesized mouse press. The mouse only
+    // counts as moved while it looks around; a free cursor drifting over the window is not the player acting.
+    private static InputDevice UsedDevice(InputState input)
+    {
+        if (input.AnyTouchBegan())
+        {
+            return InputDevice.Touch;
+        }
+
+        if (input.AnyKeyOrMouseWentDown() || input.WheelDelta != 0f || (input.PointerCaptured && input.PointerDelta != Vector2.Zero))
+        {
+            return InputDevice.KeyboardMouse;
+        }
+
+        return input.AnyPadInput() ? InputDevice.Gamepad : InputDevice.None;
     }
 
     private static int Index(InputAction action)

@@ -137,6 +137,64 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Whether a key or a mouse button went down this frame.</summary>
+    internal bool AnyKeyOrMouseWentDown() => AnyWentDown(keys, tappedKeys, previousKeys) || AnyWentDown(mouse, tappedMouse, previousMouse);
+
+    /// <summary>Whether a pad button went down this frame, or a stick or trigger is pushed well past rest.</summary>
+    internal bool AnyPadInput()
+    {
+        if (!GamepadConnected)
+        {
+            return false;
+        }
+
+        if (AnyWentDown(pad, tappedPad, previousPad))
+        {
+            return true;
+        }
+
+        // A worn stick's drift stays well under half its travel. Triggers rest at -1, though some pads say 0 until
+        // first pulled, so only one pulled past its middle counts.
+        for (int i = 0; i < PadAxes; i++)
+        {
+            bool trigger = i >= (int)GamepadAxis.LeftTrigger;
+            if (trigger ? axes[i] > 0.5f : MathF.Abs(axes[i]) > 0.5f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether a finger touched down this frame.</summary>
+    internal bool AnyTouchBegan()
+    {
+        var list = Touches;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].Phase == TouchPhase.Began)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool AnyWentDown(bool[] held, bool[] tapped, bool[] previous)
+    {
+        for (int i = 0; i < held.Length; i++)
+        {
+            if ((held[i] || tapped[i]) && !previous[i])
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public float GetGamepadAxis(GamepadAxis axis) => (uint)axis < PadAxes ? axes[(int)axis] : 0f;
 
     public bool GetGamepadButton(GamepadButton button) => (uint)button < PadButtons && (pad[(int)button] || tappedPad[(int)button]);

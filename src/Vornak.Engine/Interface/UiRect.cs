@@ -41,6 +41,12 @@ public sealed class UiRect : Component
     /// <summary>Size beyond the span between the anchors (the whole size when the anchors meet).</summary>
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
+    /// <summary>
+    /// When set, the object and everything inside it are not drawn but still take touches and clicks: on-screen
+    /// controls put away while the player uses keys and a mouse, which a touch where they live brings back.
+    /// </summary>
+    public bool Veiled { get; set; }
+
     /// <summary>When set, nothing inside is drawn or can be touched outside this rectangle (scroll views, masks).</summary>
     public bool ClipChildren { get; set; }
 

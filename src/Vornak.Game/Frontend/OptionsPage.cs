@@ -52,12 +52,22 @@ public sealed class OptionsPage : Behaviour
 
     public Text? subtitlesCaption;
 
+    public Text? onScreenControlsCaption;
+
     /// <summary>What the window choice reads as, by stored mode.</summary>
     public static string DisplayModeName(int mode) => mode switch
     {
         OptionKeys.Borderless => "BORDERLESS",
         OptionKeys.Fullscreen => "FULLSCREEN",
         _ => "WINDOWED",
+    };
+
+    /// <summary>What the on-screen controls choice reads as, by stored value.</summary>
+    public static string OnScreenControlsName(int choice) => choice switch
+    {
+        OptionKeys.OnScreenControlsAlways => "ALWAYS",
+        OptionKeys.OnScreenControlsNever => "NEVER",
+        _ => "AUTOMATIC",
     };
 
     public static string FrameCapName(int cap) => cap <= 0 ? "UNLIMITED" : cap.ToString(CultureInfo.InvariantCulture) + " FPS";
@@ -127,6 +137,14 @@ public sealed class OptionsPage : Behaviour
         Changed();
     }
 
+    /// <summary>Automatic (shown while the player touches the screen), always, never.</summary>
+    public void NextOnScreenControls()
+    {
+        int choice = GameOptions.Read(Prefs).OnScreenControls;
+        Prefs.SetInt(OptionKeys.OnScreenControls, (choice + 1) % 3);
+        Changed();
+    }
+
     protected override void OnEnable() => Refresh();
 
     private void StoreFloat(string key, float value, float min, float max)
@@ -161,6 +179,7 @@ public sealed class OptionsPage : Behaviour
         Caption(vsyncCaption, options.Vsync ? "ON" : "OFF");
         Caption(frameCapCaption, FrameCapName(options.FrameCap));
         Caption(subtitlesCaption, options.Subtitles ? "ON" : "OFF");
+        Caption(onScreenControlsCaption, OnScreenControlsName(options.OnScreenControls));
     }
 
     private static void Show(Slider? slider, Text? label, float value, string text)

@@ -31,7 +31,8 @@ internal static class MenuOptionsPanel
         (page.zoomSensitivity, page.zoomSensitivityValue) = SliderRow(card, "ZOOM SENSITIVITY", LeftColumn, 2, 0.1f, 2f, false, page, nameof(OptionsPage.ZoomSensitivityChanged));
         (page.padSensitivity, page.padSensitivityValue) = SliderRow(card, "PAD LOOK SPEED", LeftColumn, 3, 0.1f, 3f, false, page, nameof(OptionsPage.PadSensitivityChanged));
         (page.padDeadZone, page.padDeadZoneValue) = SliderRow(card, "PAD DEAD ZONE", LeftColumn, 4, 0.05f, 0.5f, false, page, nameof(OptionsPage.PadDeadZoneChanged));
-        MenuWidgets.Label(card, "view note", "THE FIELD OF VIEW IS ACROSS THE SCREEN; THE WEAPON IN HAND KEEPS ITS OWN.", UiAnchor.TopLeft, new Vector2(LeftColumn, Top(5) + 8f), new Vector2(ColumnWidth, 50f), 17f, MenuWidgets.Muted, TextAlignment.MiddleLeft);
+        page.onScreenControlsCaption = Choice(card, "ON-SCREEN CONTROLS", LeftColumn, 5, page, nameof(OptionsPage.NextOnScreenControls), captionSize: 18f);
+        MenuWidgets.Label(card, "view note", "THE FIELD OF VIEW IS ACROSS THE SCREEN; THE WEAPON IN HAND KEEPS ITS OWN.", UiAnchor.TopLeft, new Vector2(LeftColumn, Top(6) + 8f), new Vector2(ColumnWidth, 50f), 17f, MenuWidgets.Muted, TextAlignment.MiddleLeft);
 
         Heading(card, "display heading", "DISPLAY", RightColumn, 24f);
         page.displayModeCaption = Choice(card, "WINDOW", RightColumn, 0, page, nameof(OptionsPage.NextDisplayMode));
@@ -54,16 +55,16 @@ internal static class MenuOptionsPanel
     private static void Heading(GameObject card, string name, string text, float x, float y) =>
         MenuWidgets.Label(card, name, text, UiAnchor.TopLeft, new Vector2(x + 10f, y), new Vector2(ColumnWidth, 40f), 24f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true);
 
-    private static GameObject Row(GameObject card, string caption, float x, float row)
+    private static GameObject Row(GameObject card, string caption, float x, float row, float captionSize = 22f)
     {
         var go = UiFactory.Placed(card, caption.ToLowerInvariant() + " row", UiAnchor.TopLeft, new Vector2(x, Top(row)), new Vector2(ColumnWidth, RowHeight));
-        MenuWidgets.Label(go, "caption", caption, UiAnchor.MiddleLeft, new Vector2(10f, 0f), new Vector2(210f, 44f), 22f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true);
+        MenuWidgets.Label(go, "caption", caption, UiAnchor.MiddleLeft, new Vector2(10f, 0f), new Vector2(210f, 44f), captionSize, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true);
         return go;
     }
 
-    private static Text Choice(GameObject card, string caption, float x, float row, OptionsPage page, string operation)
+    private static Text Choice(GameObject card, string caption, float x, float row, OptionsPage page, string operation, float captionSize = 22f)
     {
-        var go = Row(card, caption, x, row);
+        var go = Row(card, caption, x, row, captionSize);
         var button = MenuWidgets.Button(go, caption.ToLowerInvariant() + " button", "", UiAnchor.MiddleLeft, new Vector2(226f, 0f), new Vector2(234f, 50f), MenuButtonStyle.Secondary, page, operation, fontSize: 22f);
         return button.GetComponentInChildren<Text>(includeInactive: true)!;
     }

@@ -89,6 +89,9 @@ public sealed class MissionHud
 
     public required HudControls Controls { get; init; }
 
+    /// <summary>Swaps the phone's controls for the compact HUD of a player on keys, mouse or pad.</summary>
+    public required DesktopHud Desktop { get; init; }
+
     /// <summary>Builds both canvases for the player's rig and fills the HUD controller's references.</summary>
     public static MissionHud Build(World world, InGameGUI gui, PlayerRigParts rig)
     {
@@ -149,6 +152,16 @@ public sealed class MissionHud
         var weaponPanel = MissionWeaponPanel.Build(ui, rig.Weapons);
         var weaponSwitch = PillButton(ui, "Weapon switch", "SWITCH", UiAnchor.TopRight, new Vector2(-120f, 28f), new Vector2(150f, 56f), Steel, rig.Weapons, nameof(rig.Weapons.SwitchButtonPressed), weaponPanel.GameObject);
 
+        // While the player is on keys, mouse or pad these give way to the compact readouts.
+        var desktop = MissionDesktopHud.Build(
+            play,
+            gui,
+            UiRect.Ensure(healthText.Transform.Parent!.GameObject),
+            UiRect.Ensure(magazine.GameObject),
+            missileLauncher.button!.GameObject,
+            joystick, fire.GameObject, knife.GameObject, auto.GameObject, slider.GameObject, reload.GameObject, jump.GameObject,
+            crouch.GameObject, pause.GameObject, airStrike.GameObject, medKit.GameObject, missileLauncher.button.GameObject, weaponSwitch.GameObject);
+
         controls.fireButton = fire;
         controls.knifeButton = knife;
         controls.pauseButton = pause;
@@ -202,6 +215,7 @@ public sealed class MissionHud
             HealthBar = healthFill,
             Magazine = magazine,
             Controls = controls,
+            Desktop = desktop,
         };
     }
 

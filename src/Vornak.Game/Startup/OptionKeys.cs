@@ -24,6 +24,15 @@ public static class OptionKeys
     /// <summary>0 hides the radio's subtitles.</summary>
     public const string Subtitles = "subtitles";
 
+    /// <summary>The mission's on-screen stick and buttons: 0 automatic (while the player touches), 1 always, 2 never.</summary>
+    public const string OnScreenControls = "onscreen_controls";
+
+    public const int OnScreenControlsAutomatic = 0;
+
+    public const int OnScreenControlsAlways = 1;
+
+    public const int OnScreenControlsNever = 2;
+
     public const int Windowed = 0;
 
     public const int Borderless = 1;

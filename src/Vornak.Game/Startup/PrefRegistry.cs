@@ -88,7 +88,8 @@ public static class PrefRegistry
             .Int(OptionKeys.FrameCap, 0, 144, OptionKeys.DefaultFrameCap)
             .Int(OptionKeys.UiScale, 75, 150, 100)
             .Float(OptionKeys.MasterVolume, 0f, 1f, 1f)
-            .Int(OptionKeys.Subtitles, 0, 1, 1);
+            .Int(OptionKeys.Subtitles, 0, 1, 1)
+            .Int(OptionKeys.OnScreenControls, OptionKeys.OnScreenControlsAutomatic, OptionKeys.OnScreenControlsNever, OptionKeys.OnScreenControlsAutomatic);
 
         // Consent, ads, analytics and release gating.
         rules.Int(PrefKeys.PlayerConsent.Key, 0, 1, null)

@@ -87,6 +87,11 @@ public sealed unsafe class UiRenderer : IDisposable
         }
 
         var rect = go.GetComponent<UiRect>();
+        if (rect != null && rect.Veiled)
+        {
+            return;
+        }
+
         RectangleF screenRect = rect != null ? ui!.GetScreenRect(rect, screenWidth, screenHeight) : new RectangleF(0, 0, screenWidth, screenHeight);
         var selectable = go.GetComponent<Selectable>();
         if (selectable != null && selectable.IsActiveAndEnabled && MathF.Abs(selectable.CurrentScale - 1f) > 0.001f)

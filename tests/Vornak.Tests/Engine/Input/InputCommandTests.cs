@@ -96,4 +96,92 @@ public class InputCommandTests
         Assert.Equal(0, command.WeaponSlot);
         Assert.Equal(0, command.WeaponStep);
     }
+
+    public enum Feed
+    {
+        KeyTap,
+        MouseClick,
+        Wheel,
+        FreeMouseMove,
+        CapturedMouseMove,
+        PadButton,
+        PadStick,
+        PadStickDrift,
+        TriggerAtRest,
+        Touch,
+        TouchWithMouseClick,
+    }
+
+    [Theory]
+    [InlineData(Feed.KeyTap, InputDevice.KeyboardMouse)]
+    [InlineData(Feed.MouseClick, InputDevice.KeyboardMouse)]
+    [InlineData(Feed.Wheel, InputDevice.KeyboardMouse)]
+    [InlineData(Feed.FreeMouseMove, InputDevice.None)]
+    [InlineData(Feed.CapturedMouseMove, InputDevice.KeyboardMouse)]
+    [InlineData(Feed.PadButton, InputDevice.Gamepad)]
+    [InlineData(Feed.PadStick, InputDevice.Gamepad)]
+    [InlineData(Feed.PadStickDrift, InputDevice.None)]
+    [InlineData(Feed.TriggerAtRest, InputDevice.None)]
+    [InlineData(Feed.Touch, InputDevice.Touch)]
+    [InlineData(Feed.TouchWithMouseClick, InputDevice.Touch)]
+    public void TheDeviceOfTheFrameIsTheOneThePlayerActedOnAndTheLastOneIsKeptThroughQuietFrames(Feed feed, InputDevice expected)
+    {
+        var world = new World();
+        var input = world.Input;
+
+        // A key first, so a frame that says nothing shows it is kept, and one that says something replaces it.
+        input.SetKey(Key.Q, true);
+        Assert.Equal(InputDevice.KeyboardMouse, Step(world).DeviceThisFrame);
+        Assert.Equal(InputDevice.None, Step(world).DeviceThisFrame);
+        input.SetKey(Key.Q, false);
+        Step(world);
+
+        switch (feed)
+        {
+            case Feed.KeyTap:
+                input.SetKey(Key.W, true);
+                input.SetKey(Key.W, false);
+                break;
+            case Feed.MouseClick:
+                input.SetMouseButton(0, true);
+                break;
+            case Feed.Wheel:
+                input.AddWheel(1f);
+                break;
+            case Feed.FreeMouseMove:
+                input.AddPointerDelta(new Vector2(30f, 5f));
+                break;
+            case Feed.CapturedMouseMove:
+                input.PointerCaptured = true;
+                input.AddPointerDelta(new Vector2(3f, 0f));
+                break;
+            case Feed.PadButton:
+                input.GamepadConnected = true;
+                input.SetGamepadButton(GamepadButton.FaceDown, true);
+                break;
+            case Feed.PadStick:
+                input.GamepadConnected = true;
+                input.SetGamepadAxis(GamepadAxis.LeftY, -0.9f);
+                break;
+            case Feed.PadStickDrift:
+                input.GamepadConnected = true;
+                input.SetGamepadAxis(GamepadAxis.RightX, 0.2f);
+                break;
+            case Feed.TriggerAtRest:
+                input.GamepadConnected = true;
+                input.SetGamepadAxis(GamepadAxis.LeftTrigger, -1f);
+                break;
+            case Feed.Touch:
+                input.SetTouch(1, new Vector2(100f, 100f), true);
+                break;
+            case Feed.TouchWithMouseClick:
+                input.SetTouch(1, new Vector2(100f, 100f), true);
+                input.SetMouseButton(0, true);
+                break;
+        }
+
+        var command = Step(world);
+        Assert.Equal(expected, command.DeviceThisFrame);
+        Assert.Equal(expected == InputDevice.None ? InputDevice.KeyboardMouse : expected, command.LastDevice);
+    }
 }

@@ -20,10 +20,7 @@ public class MissionHudTests : GameStateTest
     [InlineData(1024, 768)]
     public void Every_control_is_on_screen_and_none_covers_another(int width, int height)
     {
-        var (range, hud, _) = Build();
-        range.World.Input.ScreenWidth = width;
-        range.World.Input.ScreenHeight = height;
-        range.Frames(1);
+        var (range, hud) = BuildAt(OptionKeys.OnScreenControlsAlways, width, height);
 
         var buttons = new List<Button>();
         range.World.Ui.FindButtons(buttons);
@@ -34,10 +31,52 @@ public class MissionHudTests : GameStateTest
         var rects = shown.Select(b => (b.Name, Rect: range.World.Ui.GetScreenRect(b.Rect))).ToList();
         rects.Add(("Joystick", range.World.Ui.GetScreenRect(UiRect.Ensure(hud.JoyStick))));
         rects.Add(("Zoom slider", range.World.Ui.GetScreenRect(UiRect.Ensure(hud.ZoomSlider.GameObject))));
-        foreach (var readout in new[] { "Health", "Counters", "Magazine" })
+        AddReadouts(range, hud, rects, "Health", "Counters", "Magazine");
+        AssertOnScreenAndApart(rects, width, height);
+    }
+
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void The_compact_hud_keeps_its_readouts_in_the_corners_on_screen_and_apart(int width, int height)
+    {
+        var (range, hud) = BuildAt(OptionKeys.OnScreenControlsNever, width, height);
+
+        Assert.False(hud.Desktop.ControlsShown);
+        Assert.All(hud.Desktop.onScreenControls, c => Assert.True(c.Veiled, c.Name + " is still drawn"));
+        var rects = new List<(string Name, RectangleF Rect)>();
+        AddReadouts(range, hud, rects, "Health", "Counters", "Magazine", MissionDesktopHud.ItemStripName, MissionHud.CrossHairName);
+        AssertOnScreenAndApart(rects, width, height);
+
+        // Health and the item keys in the bottom-left corner, the rounds in the bottom-right.
+        var byName = rects.ToDictionary(r => r.Name, r => r.Rect);
+        Assert.True(byName["Health"].Left < width * 0.25f && byName["Health"].Bottom > height * 0.85f, $"health at {byName["Health"]}");
+        Assert.True(byName[MissionDesktopHud.ItemStripName].Bottom <= byName["Health"].Top, "the item keys are not above the health");
+        Assert.True(byName["Magazine"].Right > width * 0.75f && byName["Magazine"].Bottom > height * 0.85f, $"magazine at {byName["Magazine"]}");
+    }
+
+    private static (KitRange Range, MissionHud Hud) BuildAt(int onScreenControls, int width, int height)
+    {
+        var (range, hud, _) = Build(onScreenControls);
+        range.World.Input.ScreenWidth = width;
+        range.World.Input.ScreenHeight = height;
+        range.Frames(1);
+        return (range, hud);
+    }
+
+    private static void AddReadouts(KitRange range, MissionHud hud, List<(string Name, RectangleF Rect)> rects, params string[] names)
+    {
+        foreach (var readout in names)
         {
-            rects.Add((readout, range.World.Ui.GetScreenRect(UiRect.Ensure(hud.GameplayCanvas.Transform.Find(readout)!.GameObject))));
+            var go = hud.GameplayCanvas.Transform.Find(readout)!.GameObject;
+            Assert.True(go.ActiveInHierarchy, readout + " is not shown");
+            rects.Add((readout, range.World.Ui.GetScreenRect(UiRect.Ensure(go))));
         }
+    }
+
+    private static void AssertOnScreenAndApart(List<(string Name, RectangleF Rect)> rects, int width, int height)
+    {
         var screen = new RectangleF(0f, 0f, width, height);
         foreach (var (name, rect) in rects)
         {
@@ -176,10 +215,11 @@ public class MissionHudTests : GameStateTest
         Assert.False(hud.AirStrikeButton.KeyHeld);
     }
 
-    private static (KitRange Range, MissionHud Hud, InGameGUI Gui) Build()
+    private static (KitRange Range, MissionHud Hud, InGameGUI Gui) Build(int onScreenControls = OptionKeys.OnScreenControlsAutomatic)
     {
         var range = new KitRange();
         GameWorld.Current = range.World;
+        range.World.Prefs.SetInt(OptionKeys.OnScreenControls, onScreenControls);
         var gui = range.World.CreateObject("HUD").AddComponent<InGameGUI>();
         var hud = MissionHud.Build(range.World, gui, range.Rig);
         return (range, hud, gui);
