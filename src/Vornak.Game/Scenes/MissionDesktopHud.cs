@@ -58,6 +58,11 @@ public static class MissionDesktopHud
         var text = UiFactory.Label(pill.GameObject, name + " count", string.Empty, UiAnchor.MiddleLeft, new Vector2(36f, 0f), new Vector2(64f, 40f), 24f, UiFactory.TextColor, TextAlignment.MiddleLeft, bold: true);
         text.Shadow = true;
         text.RaycastTarget = false;
+        text.Wrap = false;
+
+        // A pad's button or a long key name ("DOWN 3", "NUM 5 2") shrinks to fit the pill.
+        text.BestFit = true;
+        text.MinFontSize = 14f;
         return text;
     }
 }

@@ -74,7 +74,7 @@ public class DesktopHudEndToEndTests : GameStateTest
     }
 
     [Fact]
-    public void The_item_strip_names_the_key_the_player_bound()
+    public void The_item_strip_names_the_key_the_player_bound_or_the_pad_button_on_the_pad()
     {
         var game = Mission(OptionKeys.OnScreenControlsNever);
         game.World.Input.Bindings.SetKeys(InputAction.AirStrike, Key.K);
@@ -84,5 +84,10 @@ public class DesktopHudEndToEndTests : GameStateTest
         game.World.Input.Bindings.SetKeys(InputAction.MedicalKit, Key.J);
         Run(game, "frames 1");
         Assert.Equal("J 3", Label(game, "Medical kit key count"));
+
+        // On the pad the strip names the pad's buttons.
+        Run(game, "stick left 0 -1 0.2");
+        Assert.Equal("UP 2", Label(game, "Air strike key count"));
+        Assert.Equal("DOWN 3", Label(game, "Medical kit key count"));
     }
 }

@@ -149,10 +149,11 @@ public sealed class DesktopHud : Behaviour
     private void RefreshItems()
     {
         var bindings = Input.Bindings;
+        bool pad = Input.Command.LastDevice == InputDevice.Gamepad;
         if (gui != null)
         {
-            airStrike.Refresh(airStrikeText, bindings, gui.total_air_strikes);
-            medicalKit.Refresh(medicalKitText, bindings, gui.total_medic_packs);
+            airStrike.Refresh(airStrikeText, bindings, pad, gui.total_air_strikes);
+            medicalKit.Refresh(medicalKitText, bindings, pad, gui.total_medic_packs);
         }
 
         bool missileUp = missileButton != null && missileButton.ActiveSelf;
@@ -163,11 +164,14 @@ public sealed class DesktopHud : Behaviour
 
         if (missileUp)
         {
-            missile.Refresh(missileText, bindings, 1);
+            missile.Refresh(missileText, bindings, pad, 1);
         }
     }
 
-    /// <summary>One entry of the item strip, "F 2": the key bound to the item and how many are left, formatted only when either changes.</summary>
+    /// <summary>
+    /// One entry of the item strip, "F 2": the key bound to the item (its pad button for a player on the pad) and
+    /// how many are left, formatted only when either changes.
+    /// </summary>
     private sealed class ItemLabel(InputAction action)
     {
         private InputControl shownKey = new(InputControlKind.None, -1);
@@ -175,9 +179,9 @@ public sealed class DesktopHud : Behaviour
 
         public void Forget() => shownCount = int.MinValue;
 
-        public void Refresh(Text? text, InputBindings bindings, int count)
+        public void Refresh(Text? text, InputBindings bindings, bool pad, int count)
         {
-            var key = FirstBound(bindings, action);
+            var key = pad && !bindings.Get(action, InputBindings.PadSlot).IsNone ? bindings.Get(action, InputBindings.PadSlot) : FirstBound(bindings, action);
             if (text == null || (key == shownKey && count == shownCount))
             {
                 return;
@@ -185,7 +189,8 @@ public sealed class DesktopHud : Behaviour
 
             shownKey = key;
             shownCount = count;
-            string name = key.IsNone ? "—" : key.DisplayName;
+            // The strip is the pad's own legend for a player on the pad, so its buttons go without the "PAD" prefix.
+            string name = key.IsNone ? "-" : key.Kind == InputControlKind.Pad ? key.DisplayName["PAD ".Length..] : key.DisplayName;
             text.Value = name + " " + NumberLabels.Get(Math.Max(0, count));
         }
 
