@@ -51,4 +51,38 @@ public class OptionsRestartTests
             Assert.True(applied(again!.World), name + " is lost by a restart");
         }
     }
+
+    [Fact]
+    public void ARebindingIsKeptInTheControlsFileAcrossARestartAndADamagedFileGivesTheDefaults()
+    {
+        using var folder = new HostTempFolder();
+        string[] args = ["--headless", "--data-dir", folder.Path, "--scene", SceneNames.MainMenu];
+        Assert.True(HostOptionsParser.TryParse(args, out var options, out _));
+        Assert.Equal(GameHost.ExitOk, GameHost.TryStart(options, TextWriter.Null, out var host));
+        using (host)
+        {
+            host!.World.Step(1f / 60f);
+            var page = host.World.FindIncludingInactive("controls panel")!.GetComponent<ControlsPage>()!;
+            page.OpenControls();
+            page.Rebind("Fire:1");
+            host.World.Step(1f / 60f);
+            host.World.Input.SetKey(Vornak.Engine.Input.Key.K, true);
+            host.World.Step(1f / 60f);
+            host.World.Input.SetKey(Vornak.Engine.Input.Key.K, false);
+            host.World.Step(1f / 60f);
+        }
+
+        Assert.Equal(GameHost.ExitOk, GameHost.TryStart(options, TextWriter.Null, out var again));
+        using (again)
+        {
+            Assert.Equal(Vornak.Engine.Input.InputControl.OfKey(Vornak.Engine.Input.Key.K), again!.World.Input.Bindings.Get(Vornak.Engine.Input.InputAction.Fire, 1));
+        }
+
+        File.WriteAllText(folder.File(Vornak.Engine.Input.ControlsFile.FileName), "Fire = MouseLeft, Kay, None\n");
+        Assert.Equal(GameHost.ExitOk, GameHost.TryStart(options, TextWriter.Null, out var damaged));
+        using (damaged)
+        {
+            Assert.True(damaged!.World.Input.Bindings.SameSlotsAs(Vornak.Engine.Input.InputBindings.CreateDefault()));
+        }
+    }
 }
