@@ -172,6 +172,9 @@ public sealed class GameHost : IDisposable
             world.SetService(new Game.Scenes.AdSettings { HouseAdsAddress = houseAds.Address });
         }
 
+        // A player who said no to the consent question is not recorded, not even on this machine.
+        services.Analytics.Allowed = () => Game.Analytics.AnalyticsConsent.Given(world.Prefs);
+
         // The store is flushed whenever a scene takes over: that is where progress is usually committed.
         world.Scenes.SceneActivated += _ => store.Flush();
 

@@ -37,6 +37,12 @@ public class InGameGUI : Behaviour, IHeadShotCounter
 
     public GameObject? level_fail_panel;
 
+    /// <summary>The objects of the level reports, shown when the mission is won or lost. They come up at the end
+    /// itself, not with the end panel, since the scoring behind the panel has already moved the unlock frontier.</summary>
+    public GameObject? level_complete_analytics_obj;
+
+    public GameObject? level_fail_analytics_obj;
+
     /// <summary>The head-shot notice, switched on by each head shot.</summary>
     public GameObject? head_shot_obj;
 
@@ -71,6 +77,7 @@ public class InGameGUI : Behaviour, IHeadShotCounter
 
         is_game_ended = true;
         game_status = won;
+        (won ? level_complete_analytics_obj : level_fail_analytics_obj)?.SetActive(true);
 
         // A second later the scores are counted (which brings up the end panel) and the HUD goes into its end mode.
         Invoke(SendCalculateScores, 1f);

@@ -144,6 +144,7 @@ public static class MissionScene
         StorePanel.BuildInMission(MissionHud.BuildPanels(world, hud), hudObject, hud);
         HouseAdPanels.BuildInMission(world, startPanel, hud);
         world.CreateObject("Share").AddComponent(new Share());
+        MissionReports.Build(world, hud);
 
         var waiting = world.CreateObject("Waiting view");
         var waitingCamera = waiting.AddComponent(new Camera { FieldOfView = rig.Camera.FieldOfView, NearClip = 0.05f, FarClip = 600f, Depth = -1f, Enabled = false });

@@ -9,7 +9,9 @@ namespace Vornak.Services.Analytics;
 /// Analytics kept on this machine: every event becomes one JSON line appended to analytics.jsonl in the data
 /// folder, <c>{"time":"…Z","event":"…","parameters":{"name":1}}</c>. The frame thread only formats the line and
 /// queues it; a background thread does the writing, so a slow disk never costs a frame. When the file cannot be
-/// written, one log line says so and the events of the rest of the run are dropped.
+/// written, one log line says so and the events of the rest of the run are dropped. The file is kept to a size:
+/// when it would pass it, it becomes analytics.jsonl.1 (replacing the older one) and a fresh file starts. While
+/// <see cref="Allowed"/> says no (the player declined consent) nothing is written at all.
 /// </summary>
 public sealed class FileAnalytics : IAnalytics, IDisposable
 {
@@ -18,6 +20,9 @@ public sealed class FileAnalytics : IAnalytics, IDisposable
     /// <summary>Lines that may wait for the writer; beyond that new events are dropped rather than held.</summary>
     public const int DefaultCapacity = 4096;
 
+    /// <summary>The size at which the file is set aside as <see cref="FileName"/>.1 and a fresh one started.</summary>
+    public const long DefaultMaxBytes = 4L * 1024 * 1024;
+
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = false };
 
     private readonly object gate = new();
@@ -25,6 +30,7 @@ public sealed class FileAnalytics : IAnalytics, IDisposable
     private readonly List<string> batch = new();
     private readonly IClock clock;
     private readonly int capacity;
+    private readonly long maxBytes;
     private readonly Thread writer;
     private long accepted;
     private long handled;
@@ -35,8 +41,9 @@ public sealed class FileAnalytics : IAnalytics, IDisposable
     private bool fullReported;
     private FileStream? stream;
 
-    public FileAnalytics(string dataFolder, IClock? clock = null, int capacity = DefaultCapacity)
+    public FileAnalytics(string dataFolder, IClock? clock = null, int capacity = DefaultCapacity, long maxBytes = DefaultMaxBytes)
     {
+        this.maxBytes = Math.Max(1, maxBytes);
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         DataFolder = dataFolder;
         FilePath = Path.Combine(dataFolder, FileName);
@@ -50,6 +57,12 @@ public sealed class FileAnalytics : IAnalytics, IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>The file the full one is set aside as.</summary>
+    public string RotatedPath => FilePath + ".1";
+
+    /// <summary>Asked on the frame thread at every event: false drops it unwritten. Unset, everything is written.</summary>
+    public Func<bool>? Allowed { get; set; }
+
     /// <summary>The file could not be written; events are being dropped.</summary>
     public bool IsBroken => broken;
 
@@ -61,6 +74,11 @@ public sealed class FileAnalytics : IAnalytics, IDisposable
     {
         ArgumentNullException.ThrowIfNull(eventName);
         ArgumentNullException.ThrowIfNull(parameters);
+        if (Allowed != null && !Allowed())
+        {
+            return;
+        }
+
         if (broken)
         {
             Interlocked.Increment(ref dropped);
@@ -199,39 +217,60 @@ public sealed class FileAnalytics : IAnalytics, IDisposable
         int done = 0;
         try
         {
-            if (stream == null)
-            {
-                Directory.CreateDirectory(DataFolder);
-                stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            }
-
             foreach (string line in batch)
             {
                 byte[] bytes = Encoding.UTF8.GetBytes(line + "\n");
-                stream.Write(bytes, 0, bytes.Length);
+                var file = OpenRoomFor(bytes.Length);
+                file.Write(bytes, 0, bytes.Length);
                 done++;
             }
 
-            stream.Flush();
+            stream?.Flush();
             return done;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            broken = true;
-            try
-            {
-                stream?.Dispose();
-            }
-            catch (IOException)
-            {
-                // The file is given up on either way.
-            }
-
-            stream = null;
-            Log.Warning($"analytics: cannot write {FilePath} ({e.Message}); events of this run are dropped");
-
-            // Lines that were in the stream's buffer when the flush failed did not reach the file either.
-            return 0;
+            return GiveUp(e);
         }
+    }
+
+    /// <summary>The open file, set aside first when a line of that many bytes would take it past the size.</summary>
+    private FileStream OpenRoomFor(int bytes)
+    {
+        if (stream == null)
+        {
+            Directory.CreateDirectory(DataFolder);
+            stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        }
+
+        if (stream.Length > 0 && stream.Length + bytes > maxBytes)
+        {
+            stream.Flush(true);
+            stream.Dispose();
+            stream = null;
+            File.Move(FilePath, RotatedPath, overwrite: true);
+            stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        }
+
+        return stream;
+    }
+
+    private int GiveUp(Exception e)
+    {
+        broken = true;
+        try
+        {
+            stream?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The file is given up on either way.
+        }
+
+        stream = null;
+        Log.Warning($"analytics: cannot write {FilePath} ({e.Message}); events of this run are dropped");
+
+        // Lines that were in the stream's buffer when the flush failed did not reach the file either.
+        return 0;
     }
 }

@@ -127,4 +127,54 @@ public sealed class FileAnalyticsTests : IDisposable
         Assert.True(analytics.WrittenEvents >= 1);
         Assert.Equal(analytics.WrittenEvents, File.ReadAllLines(analytics.FilePath).Length);
     }
+
+    [Fact]
+    public void AFullFileIsSetAsideOnceAndAFreshOneStarted()
+    {
+        var parameters = new Dictionary<string, int> { ["level_number"] = 0 };
+        int lineBytes = FileAnalytics.FormatLine(clock.UtcNow, "vk_Level_Start", parameters).Length + 1;
+        using (var analytics = new FileAnalytics(folder, clock, maxBytes: lineBytes * 3))
+        {
+            for (int n = 0; n < 8; n++)
+            {
+                parameters["level_number"] = n;
+                analytics.CustomEvent("vk_Level_Start", parameters);
+            }
+
+            Assert.True(analytics.Flush(FlushWait));
+            Assert.Equal(8, analytics.WrittenEvents);
+        }
+
+        // Three lines a file: 0-2 went to the first file, 3-5 replaced it as the set-aside one, 6-7 are current.
+        string[] current = File.ReadAllLines(Path.Combine(folder, FileAnalytics.FileName));
+        string[] older = File.ReadAllLines(Path.Combine(folder, FileAnalytics.FileName + ".1"));
+        Assert.Equal(["6", "7"], current.Select(LevelOf));
+        Assert.Equal(["3", "4", "5"], older.Select(LevelOf));
+        Assert.Equal(2, Directory.GetFiles(folder).Length);
+    }
+
+    [Fact]
+    public void NothingIsWrittenWhileRecordingIsNotAllowed()
+    {
+        bool allowed = false;
+        using (var analytics = new FileAnalytics(folder, clock) { Allowed = () => allowed })
+        {
+            analytics.CustomEvent("vk_Level_Start", new Dictionary<string, int> { ["level_number"] = 1 });
+            Assert.True(analytics.Flush(FlushWait));
+            Assert.False(File.Exists(analytics.FilePath));
+
+            allowed = true;
+            analytics.CustomEvent("vk_Level_Start", new Dictionary<string, int> { ["level_number"] = 2 });
+            Assert.True(analytics.Flush(FlushWait));
+            Assert.Equal(0, analytics.DroppedEvents);
+        }
+
+        Assert.Equal(["2"], File.ReadAllLines(Path.Combine(folder, FileAnalytics.FileName)).Select(LevelOf));
+    }
+
+    private static string LevelOf(string line)
+    {
+        using var json = JsonDocument.Parse(line);
+        return json.RootElement.GetProperty("parameters").GetProperty("level_number").GetInt32().ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 }
