@@ -31,12 +31,9 @@ public class OptionsRestartTests
     public void AnOptionIsAppliedAtOnceAndAfterARestart(string name, Action<OptionsPage> change, Func<World, bool> applied)
     {
         using var folder = new HostTempFolder();
-        string[] args = ["--headless", "--data-dir", folder.Path, "--scene", SceneNames.MainMenu];
-        Assert.True(HostOptionsParser.TryParse(args, out var options, out _));
-        Assert.Equal(GameHost.ExitOk, GameHost.TryStart(options, TextWriter.Null, out var host));
-        using (host)
+        var options = MenuRun(folder);
+        using (var host = Start(options))
         {
-            host!.World.Step(1f / 60f);
             Assert.False(applied(host.World), name + " holds before it is set");
             var page = host.World.FindIncludingInactive("options panel")!.GetComponent<OptionsPage>()!;
             page.OpenOptions();
@@ -45,10 +42,9 @@ public class OptionsRestartTests
             Assert.True(applied(host.World), name + " is not in effect at once");
         }
 
-        Assert.Equal(GameHost.ExitOk, GameHost.TryStart(options, TextWriter.Null, out var again));
-        using (again)
+        using (var again = Start(options))
         {
-            Assert.True(applied(again!.World), name + " is lost by a restart");
+            Assert.True(applied(again.World), name + " is lost by a restart");
         }
     }
 
@@ -56,12 +52,9 @@ public class OptionsRestartTests
     public void ARebindingIsKeptInTheControlsFileAcrossARestartAndADamagedFileGivesTheDefaults()
     {
         using var folder = new HostTempFolder();
-        string[] args = ["--headless", "--data-dir", folder.Path, "--scene", SceneNames.MainMenu];
-        Assert.True(HostOptionsParser.TryParse(args, out var options, out _));
-        Assert.Equal(GameHost.ExitOk, GameHost.TryStart(options, TextWriter.Null, out var host));
-        using (host)
+        var options = MenuRun(folder);
+        using (var host = Start(options))
         {
-            host!.World.Step(1f / 60f);
             var page = host.World.FindIncludingInactive("controls panel")!.GetComponent<ControlsPage>()!;
             page.OpenControls();
             page.Rebind("Fire:1");
@@ -72,17 +65,30 @@ public class OptionsRestartTests
             host.World.Step(1f / 60f);
         }
 
-        Assert.Equal(GameHost.ExitOk, GameHost.TryStart(options, TextWriter.Null, out var again));
-        using (again)
+        using (var again = Start(options))
         {
-            Assert.Equal(Vornak.Engine.Input.InputControl.OfKey(Vornak.Engine.Input.Key.K), again!.World.Input.Bindings.Get(Vornak.Engine.Input.InputAction.Fire, 1));
+            Assert.Equal(Vornak.Engine.Input.InputControl.OfKey(Vornak.Engine.Input.Key.K), again.World.Input.Bindings.Get(Vornak.Engine.Input.InputAction.Fire, 1));
         }
 
         File.WriteAllText(folder.File(Vornak.Engine.Input.ControlsFile.FileName), "Fire = MouseLeft, Kay, None\n");
-        Assert.Equal(GameHost.ExitOk, GameHost.TryStart(options, TextWriter.Null, out var damaged));
-        using (damaged)
+        using (var damaged = Start(options))
         {
-            Assert.True(damaged!.World.Input.Bindings.SameSlotsAs(Vornak.Engine.Input.InputBindings.CreateDefault()));
+            Assert.True(damaged.World.Input.Bindings.SameSlotsAs(Vornak.Engine.Input.InputBindings.CreateDefault()));
         }
+    }
+
+    private static HostOptions MenuRun(HostTempFolder folder)
+    {
+        string[] args = ["--headless", "--data-dir", folder.Path, "--scene", SceneNames.MainMenu];
+        Assert.True(HostOptionsParser.TryParse(args, out var options, out var error), error);
+        return options;
+    }
+
+    /// <summary>The game started on the menu and one frame run, so its components have started.</summary>
+    private static GameHost Start(HostOptions options)
+    {
+        Assert.Equal(GameHost.ExitOk, GameHost.TryStart(options, TextWriter.Null, out var host));
+        host!.World.Step(1f / 60f);
+        return host;
     }
 }
