@@ -33,6 +33,12 @@ public sealed class PadNavigator
         this.ui = ui;
     }
 
+    /// <summary>
+    /// Set while a screen listens to the pad for itself (the controls page waiting for the button to bind): the focus
+    /// stays where it is and A, B and the d-pad do nothing here.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     /// <summary>The control with the pad's focus, or null.</summary>
     public Selectable? Focus { get; private set; }
 
@@ -65,6 +71,11 @@ public sealed class PadNavigator
         }
 
         var command = ReadDirection(input, now);
+        if (Suspended)
+        {
+            return;
+        }
+
         bool accept = input.GetGamepadButtonDown(GamepadButton.FaceDown);
         bool back = input.GetGamepadButtonDown(GamepadButton.FaceRight);
         if (!awake && (command != Vector2.Zero || accept || back))

@@ -125,6 +125,7 @@ public sealed class ControlsPage : Behaviour
         CancelConflict();
         ListeningAction = action;
         ListeningSlot = slot;
+        World.Ui.Navigator.Suspended = true;
 
         // The click that chose the slot is not the control to bind; listening starts with the next frame.
         listenFrom = Time.FrameCount + 1;
@@ -168,6 +169,9 @@ public sealed class ControlsPage : Behaviour
 
     protected override void OnEnable() => Refresh();
 
+    // Leaving the page by any road (a scene change included) ends the wait, and gives the pad back to the menus.
+    protected override void OnDisable() => StopListening();
+
     protected override void Update()
     {
         if (ListeningAction is not { } action || Time.FrameCount < listenFrom)
@@ -175,7 +179,10 @@ public sealed class ControlsPage : Behaviour
             return;
         }
 
-        if (Input.GetKeyDown(Key.Escape))
+        // Esc gives up; so does the pad's B while a key is wanted (a pad player has no Esc), but for the pad slot B is
+        // a button like any other.
+        if (Input.GetKeyDown(Key.Escape)
+            || (ListeningSlot != InputBindings.PadSlot && Input.GetGamepadButtonDown(GamepadButton.FaceRight)))
         {
             StopListening();
             Refresh();
@@ -266,6 +273,7 @@ public sealed class ControlsPage : Behaviour
     {
         ListeningAction = null;
         ListeningSlot = -1;
+        World.Ui.Navigator.Suspended = false;
     }
 
     private void CancelConflict()

@@ -88,4 +88,30 @@ public class ControlsPageEndToEndTests : GameStateTest
         Assert.True(outcome.FailedLines == 0, game.Text);
         Assert.True(weapon.bulletsLeft < full, $"{weapon.bulletsLeft} of {full} left after holding K");
     }
+
+    [Fact]
+    public void APadPlayerRebindsAPadButtonWithThePadAloneAndBGivesUpAWaitForAKey()
+    {
+        var game = Menu();
+        var outcome = game.Run([
+            .. ToControls,
+            "press ControlsPage.Rebind Jump:2", "frames 1",
+
+            // B is wanted here, not read as the way back: it is Crouch's, so the page asks, and A takes SWAP.
+            "pad B 0.05", "frames 2",
+            "expect visible \"controls conflict\"",
+            "pad A 0.05", "frames 2",
+            "pad A 0.05", "frames 2",
+            "expect hidden \"controls conflict\"",
+            "expect visible \"controls panel\"",
+            "press ControlsPage.Rebind Fire:1", "frames 1",
+            "pad B 0.05", "frames 2",
+            "expect ControlsPage.ListeningSlot -1",
+            "expect visible \"controls panel\"",
+        ]);
+        Assert.True(outcome.FailedLines == 0, game.Text);
+        var b = game.World.Input.Bindings;
+        Assert.Equal("PadFaceRight PadFaceDown None", $"{b.Get(InputAction.Jump, 2).Token} {b.Get(InputAction.Crouch, 2).Token} {b.Get(InputAction.Fire, 1).Token}");
+        Assert.False(game.World.Ui.Navigator.Suspended);
+    }
 }
