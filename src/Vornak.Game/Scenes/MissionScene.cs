@@ -138,10 +138,13 @@ public static class MissionScene
         var panels = UiFactory.Canvas(world, "Mission panels", sortOrder: 30).GameObject;
         var (startPanel, startButton) = BuildStartPanel(panels, starter, levels);
 
-        // Restart, home, next and the store's play leave the mission through its loading panel, over everything.
+        var hudPanels = MissionHud.BuildPanels(world, hud);
+
+        // Restart, home, next and the store's play leave the mission through its loading panel, over everything;
+        // the panels and the HUD go as it comes up.
         var loadingCanvas = UiFactory.Canvas(world, LoadingCanvasName, sortOrder: 90).GameObject;
-        hud.loading_obj = LoadingPanel.Build(loadingCanvas, LoadingCaption).GameObject;
-        StorePanel.BuildInMission(MissionHud.BuildPanels(world, hud), hudObject, hud);
+        hud.loading_obj = LoadingPanel.Build(loadingCanvas, LoadingCaption, new[] { hudPanels, panels, gameplay.GameplayCanvas, gameplay.ControlsCanvas }).GameObject;
+        StorePanel.BuildInMission(hudPanels, hudObject, hud);
         HouseAdPanels.BuildInMission(world, startPanel, hud);
         world.CreateObject("Share").AddComponent(new Share());
         MissionReports.Build(world, hud);

@@ -39,7 +39,7 @@ public sealed class HitMarker : Behaviour
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var go = canvas.World.CreateObject(ObjectName, canvas);
-        UiRect.Ensure(go).Place(UiAnchor.Center, Vector2.Zero, new Vector2(44f, 44f));
+        UiRect.Ensure(go).Place(UiAnchor.Center, Vector2.Zero, new Vector2(72f, 72f));
         var picture = go.AddComponent(new Image { Sprite = Sprite.FromTexture(Cross()), Color = BodyColor.WithAlpha(0f), RaycastTarget = false, Shadow = true });
         return go.AddComponent(new HitMarker { weapons = weapons, image = picture, seenHits = weapons.HitsLanded });
     }
@@ -89,8 +89,9 @@ public sealed class HitMarker : Behaviour
                 // Distance from the nearer diagonal, and how far out along it.
                 float off = MathF.Abs(dx - dy) * 0.70710677f;
                 float along = (dx + dy) * 0.70710677f;
-                float edge = Math.Clamp(2.6f - off, 0f, 1f);
-                float ends = Math.Clamp(along - 10f, 0f, 1f) * Math.Clamp(29f - along, 0f, 1f);
+                // Strokes from just outside the crosshair's ring outward.
+                float edge = Math.Clamp(2.4f - off, 0f, 1f);
+                float ends = Math.Clamp(along - 15f, 0f, 1f) * Math.Clamp(30f - along, 0f, 1f);
                 t.SetPixel32(x, y, 255, 255, 255, (byte)(edge * ends * 255f));
             }
         }

@@ -52,11 +52,16 @@ public class MissionLoadingEndToEndTests : GameStateTest
         var outcome = game.Run(script);
         Assert.True(outcome.FailedLines == 0, game.Text);
 
-        // The press has run its frame: the mission is still there, under its loading panel.
-        var panel = world.FindObjectOfType<InGameGUI>()!.loading_obj;
+        // The press has run its frame: the mission is still there, under its loading panel, which has put the
+        // panel that was pressed and the HUD away.
+        var gui = world.FindObjectOfType<InGameGUI>()!;
+        var panel = gui.loading_obj;
         Assert.NotNull(panel);
         Assert.True(panel!.ActiveInHierarchy);
         Assert.Same(mission, world.Scenes.ActiveScene);
+        Assert.False(gui.pause_panel!.ActiveInHierarchy);
+        Assert.False(gui.level_success_panel!.ActiveInHierarchy);
+        Assert.False(gui.GamePlayCanvas!.ActiveInHierarchy);
         var loading = panel.GetComponent<loading_text>()!;
 
         // The town is laid out on a worker thread (another test may be laying it out at the same moment), so the
