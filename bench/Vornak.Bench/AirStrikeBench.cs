@@ -34,21 +34,8 @@ public static class AirStrikeBench
             return;
         }
 
-        GameStatics.Reset();
-        var world = new World(new WorldOptions { Seed = 30, Headless = true });
-        GameScenes.RegisterAll(world);
-        world.Prefs.Set(PrefKeys.TutFirstLevel);
-        world.Prefs.Set(PrefKeys.air_strike_count, 5);
-        GameManager.level_no = Level;
-        world.Scenes.LoadNow(MissionScene.Name);
-
-        var starter = world.FindObjectOfType<game_starter>() ?? throw new InvalidOperationException("the mission has no game starter");
+        var (world, _) = BenchMission.Started(Level, w => w.Prefs.Set(PrefKeys.air_strike_count, 5));
         var gui = world.FindObjectOfType<InGameGUI>() ?? throw new InvalidOperationException("the mission has no HUD");
-        world.Step(FrameStep);
-        starter.start_the_game();
-        world.Step(FrameStep);
-        var player = world.FindObjectOfType<FPSPlayer>() ?? throw new InvalidOperationException("the mission has no player");
-        player.invulnerable = true;
 
         // The two seconds between the start and the call run at a player's pace, one frame each sixtieth of a
         // second: the runtime settles the code the mission load used in that real time, as it would on his

@@ -49,18 +49,7 @@ public static class EffectsBench
 
     private static (double Ms, double Bytes, int Ragdolls) Measure(string effect)
     {
-        GameStatics.Reset();
-        var world = new World(new WorldOptions { Seed = 30, Headless = true });
-        GameScenes.RegisterAll(world);
-        world.Prefs.Set(PrefKeys.TutFirstLevel);
-        GameManager.level_no = Level;
-        world.Scenes.LoadNow(MissionScene.Name);
-        var starter = world.FindObjectOfType<game_starter>() ?? throw new InvalidOperationException("the mission has no game starter");
-        world.Step(FrameStep);
-        starter.start_the_game();
-        world.Step(FrameStep);
-        var player = world.FindObjectOfType<FPSPlayer>() ?? throw new InvalidOperationException("the mission has no player");
-        player.invulnerable = true;
+        var (world, player) = BenchMission.Started(Level);
 
         if (effect == "ragdolls")
         {
