@@ -46,8 +46,9 @@ internal sealed class WindowHost : IDisposable
     private int storedRenderScale = int.MinValue;
     private float loggedScale = 1f;
 
-    // Two frames at 60 a second: anything longer is logged as a hitch.
-    private const double SlowFrameMs = 33.4;
+    // Two frames at 60 a second: anything longer is logged as a hitch (VORNAK_SLOW_FRAME_MS sets another bound).
+    private static readonly double SlowFrameMs =
+        double.TryParse(Environment.GetEnvironmentVariable("VORNAK_SLOW_FRAME_MS"), NumberStyles.Float, CultureInfo.InvariantCulture, out double bound) && bound > 0 ? bound : 33.4;
     private string? timedScene;
     private long uiTicks;
 
