@@ -132,4 +132,33 @@ public class AudioLevelTests
         Assert.True(source.MainVoice!.LowPass > nearDullness);
         Assert.Equal(new Vector3(0, 0, 30), source.MainVoice!.Position);
     }
+
+    /// <summary>Sets its object's source to a level when it wakes, as the game's level followers do.</summary>
+    private sealed class LevelOnWake : Behaviour
+    {
+        public float Level { get; init; }
+
+        protected override void Awake() => GetComponent<AudioSource>()!.Volume = Level;
+    }
+
+    [Fact]
+    public void ASoundStartedWhileAScenesObjectsAreBuiltIsHeardAtTheLevelTheyGiveItNotBefore()
+    {
+        // The scene comes up at the end of a frame, after the frame's audio tick: its music starts playing while
+        // the object is being built, and the component that sets its level only wakes once the build is done.
+        var world = new World();
+        var clip = Tone(2f);
+        world.Scenes.Register("menu", (_, w) =>
+        {
+            var go = w.CreateObject("music");
+            var source = go.AddComponent(new AudioSource { Clip = clip, PlayOnAwake = false, Loop = true });
+            go.AddComponent(new LevelOnWake { Level = 0.2f });
+            source.Play();
+        });
+        world.Scenes.LoadScene("menu");
+        world.Step(Frame);
+
+        var voice = Assert.Single(world.Audio.Voices);
+        Assert.Equal(0.2f, voice.Level, 4);
+    }
 }
