@@ -157,6 +157,9 @@ public sealed class GameHost : IDisposable
         world.SetService(controls);
         GameOptions.ApplyToWorld(world);
 
+        // And again as each scene comes up, so an option stored some other way (a script, an older store) holds too.
+        world.Scenes.SceneActivated += _ => GameOptions.ApplyToWorld(world);
+
         // The services go on the world before any scene, so that the start-up scene finds the ad network.
         var defaults = new DesktopServiceSettings();
         var services = DesktopServices.Install(world, folder, new DesktopServiceSettings
