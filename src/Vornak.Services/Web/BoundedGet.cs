@@ -91,6 +91,15 @@ internal static class BoundedGet
                 return BoundedGetResult.Fail(WebResultStatus.ServerError, $"the server answered {code} {response.ReasonPhrase}".TrimEnd(), code);
             }
 
+            // We ask for nothing compressed and unpack nothing: an encoded answer is refused rather than read.
+            foreach (string encoding in response.Content.Headers.ContentEncoding)
+            {
+                if (!string.Equals(encoding, "identity", StringComparison.OrdinalIgnoreCase))
+                {
+                    return BoundedGetResult.Fail(WebResultStatus.ContentError, $"the answer is {Shorten(encoding)}-encoded, which is not unpacked", code);
+                }
+            }
+
             long? declared = response.Content.Headers.ContentLength;
             if (declared > maxBytes)
             {
