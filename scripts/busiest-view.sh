@@ -64,6 +64,7 @@ fi
 cat >"$scratch/busiest.txt" <<SCRIPT
 set pref levels_unlocked int 30
 set pref TutFirstLevel int 1
+set pref tut int 1
 set pref air_strike_count int 5
 $scale_line
 frames 5

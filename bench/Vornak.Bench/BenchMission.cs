@@ -18,8 +18,10 @@ internal static class BenchMission
         var world = new World(new WorldOptions { Seed = 30, Headless = true });
         GameScenes.RegisterAll(world);
 
-        // A returning player: the scripted first mission would put one soldier in place of the level's waves.
+        // A returning player: the scripted first mission would put one soldier in place of the level's waves, and
+        // the controls walkthrough would hide the HUD's controls.
         world.Prefs.Set(PrefKeys.TutFirstLevel);
+        world.Prefs.Set(PrefKeys.tut, 1);
         prepare?.Invoke(world);
         GameManager.level_no = level;
         world.Scenes.LoadNow(MissionScene.Name);

@@ -57,6 +57,7 @@ public static class HudBench
         var world = new World(new WorldOptions { Seed = 5, Headless = true });
         GameScenes.RegisterAll(world);
         world.Prefs.Set(PrefKeys.TutFirstLevel);
+        world.Prefs.Set(PrefKeys.tut, 1);
         GameManager.level_no = 1;
         world.Scenes.LoadNow(MissionScene.Name);
 

@@ -50,6 +50,7 @@ public static class ItemStoreBench
         GameScenes.RegisterAll(world);
         world.Prefs.Set(PrefKeys.language_selected, 1);
         world.Prefs.Set(PrefKeys.TutFirstLevel);
+        world.Prefs.Set(PrefKeys.tut, 1);
         world.Prefs.Set(PrefKeys.total_coins, 5000);
         GameObject store;
         if (mission)

@@ -75,6 +75,7 @@ public static class MissionBench
 
         // A returning player: the scripted first mission would put one soldier in place of the level's waves.
         world.Prefs.Set(PrefKeys.TutFirstLevel);
+        world.Prefs.Set(PrefKeys.tut, 1);
         GameManager.level_no = Level;
         world.Scenes.LoadNow(MissionScene.Name);
 

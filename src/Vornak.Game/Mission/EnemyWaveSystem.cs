@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
@@ -6,6 +7,7 @@ using Vornak.Kit.Effects;
 using Vornak.Kit.Enemies;
 using Vornak.Kit.Hooks;
 using Vornak.Kit.Player;
+using Vornak.Kit.Weapons;
 
 namespace Vornak.Game.Mission;
 
@@ -107,6 +109,20 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
 
     public WeaponEffects? WeaponEffectScript;
 
+    /// <summary>
+    /// This mission plays the scripted first encounter: decided when its first soldier is placed, since the
+    /// start press marks the encounter as done for every later mission before the first shot of this one.
+    /// </summary>
+    public bool LessonRunning;
+
+    /// <summary>The controls walkthrough keeps the encounter's first soldier out of sight until it ends.</summary>
+    public bool LessonHeld;
+
+    /// <summary>Lent for the sniper step of the encounter; the armory's sniper rifle is not bought by it.</summary>
+    public WeaponBehavior? LessonSniperRifle;
+
+    private bool lessonBegun;
+    private bool lessonOver;
     private int levelWarnedFor = -1;
 
     // ---- waves --------------------------------------------------------------------------------------
@@ -229,32 +245,39 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
             return;
         }
 
+        // The encounter's three soldiers come before the level's own waves are counted out, so a first mission
+        // of one wave still teaches the rifle and the sniper rifle.
+        if (LessonRunning && !lessonOver)
+        {
+            if (!AssaultEnemySpawned)
+            {
+                game_starter.Switch(KillWithKnifeTut, false);
+                SpawnAssaultEnemy();
+                OffAllForAssaultSwitch();
+                return;
+            }
+
+            if (!SniperEnemySpawned)
+            {
+                game_starter.Switch(JoyStickTut, false);
+                SwitchButtonImage(true);
+                SpawnSniperEnemy();
+                GoForSniperEnemy();
+                return;
+            }
+
+            EndLesson();
+        }
+
         if (WaveSpawned >= WaveCount(LevelRow()))
         {
             GameManagerScript?.CallGameWon();
             return;
         }
 
-        if (Prefs.Has(PrefKeys.TutFirstLevel))
+        if (Player != null)
         {
-            if (Player != null)
-            {
-                CheckDistanceAndSpawnEnemyNew(Player);
-            }
-
-            return;
-        }
-
-        if (!AssaultEnemySpawned)
-        {
-            SpawnAssaultEnemy();
-            OffAllForAssaultSwitch();
-        }
-        else
-        {
-            SwitchButtonImage(true);
-            SpawnSniperEnemy();
-            GoForSniperEnemy();
+            CheckDistanceAndSpawnEnemyNew(Player);
         }
     }
 
@@ -346,12 +369,74 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
             return;
         }
 
+        LessonRunning = true;
         EnemySpawned.Add(enemy);
         WaveSpawned += 1;
 
         // The count is of the wave's live enemies: this one is the whole wave, so his death still ends it, and
         // the count reads 0 afterwards rather than −1.
         TotalEnemiesSpawned = 1;
+    }
+
+    /// <summary>The walkthrough is on: the encounter's first soldier waits, unseen, until it is over.</summary>
+    public void HoldLesson()
+    {
+        if (!LessonRunning || lessonBegun)
+        {
+            return;
+        }
+
+        LessonHeld = true;
+        MakeAllEnemies(false);
+    }
+
+    /// <summary>The walkthrough is over: the encounter begins, if play has.</summary>
+    public void ReleaseLesson()
+    {
+        if (!LessonHeld)
+        {
+            return;
+        }
+
+        LessonHeld = false;
+        if (StarterScript == null || StarterScript.once_called)
+        {
+            StartCoroutine(BeginWhenNoStrikeIsCounting());
+        }
+    }
+
+    // An air strike called in the walkthrough counts the soldiers it will kill when its run begins; the first
+    // soldier comes out only after that, so the jet the player was taught to call does not take his first fight.
+    private IEnumerator BeginWhenNoStrikeIsCounting()
+    {
+        bool strikeCounting = false;
+        while (FindObjectOfType<air_strike_movement>() is { call_destruction: false })
+        {
+            strikeCounting = true;
+            yield return null;
+        }
+
+        // That strike finds nobody to kill, and only a kill gives the strike button back: give it back as one would.
+        if (strikeCounting)
+        {
+            Invoke(nameof(AllowAirStrike), AirStrikeCooldown);
+        }
+
+        BeginLesson();
+    }
+
+    /// <summary>The encounter's first step: the soldier comes out with the hint to take him down.</summary>
+    public void BeginLesson()
+    {
+        if (!LessonRunning || LessonHeld || lessonBegun || lessonOver)
+        {
+            return;
+        }
+
+        lessonBegun = true;
+        MakeAllEnemies(true);
+        game_starter.Switch(KillWithKnifeTut, true);
+        MakeEneiesAllowAttack();
     }
 
     public void SpawnAssaultEnemy()
@@ -365,6 +450,11 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
     {
         var enemy = SpawnScripted(SniperEnemy ?? EnemyToSpawn, FirstLevelSniperPos, "sniper");
         SniperEnemySpawned = true;
+        if (LessonRunning && LessonSniperRifle != null)
+        {
+            LessonSniperRifle.haveWeapon = true;
+        }
+
         AfterScriptedSpawn(enemy);
     }
 
@@ -389,15 +479,18 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
         game_starter.Switch(JoyStick, false);
     }
 
-    /// <summary>The weapon switch of the scripted first mission opens the weapon choice for the current step.</summary>
+    /// <summary>
+    /// The weapon switch of the scripted first mission opens the weapon choice for the current step. Pressed
+    /// before the rifleman or after the encounter, it is an ordinary switch.
+    /// </summary>
     public void SwitchButtonPressed()
     {
-        if (Prefs.Has(PrefKeys.TutFirstLevel))
+        if (!LessonRunning || lessonOver || !AssaultEnemySpawned)
         {
             return;
         }
 
-        if (AssaultEnemySpawned && !SniperEnemySpawned)
+        if (!SniperEnemySpawned)
         {
             game_starter.Switch(WeaponSwitchAssaultTut, false);
             SwitchButtonImage(false);
@@ -416,9 +509,10 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
         }
     }
 
+    /// <summary>The rifle is chosen in the rifleman's step: the stick and the fire control come back for the hunt.</summary>
     public void AssaultPressed()
     {
-        if (Prefs.Has(PrefKeys.TutFirstLevel))
+        if (!LessonRunning || lessonOver || !AssaultEnemySpawned || SniperEnemySpawned)
         {
             return;
         }
@@ -427,11 +521,13 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
         game_starter.Switch(KillWithAssaultTut, false);
         game_starter.Switch(JoyStickTut, true);
         game_starter.Switch(JoyStick, true);
+        FireControlBack();
     }
 
+    /// <summary>The sniper rifle is chosen in the sniper's step: as for the rifle, and the switch goes until he falls.</summary>
     public void SniperPressed()
     {
-        if (Prefs.Has(PrefKeys.TutFirstLevel))
+        if (!LessonRunning || lessonOver || !SniperEnemySpawned)
         {
             return;
         }
@@ -442,6 +538,43 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
         game_starter.Switch(JoyStick, true);
         game_starter.Switch(KillWithSniperTut, false);
         game_starter.Switch(WeaponSwitchButton, false);
+        FireControlBack();
+    }
+
+    /// <summary>The sniper fell: the hints go and every control of the weapon panel is back.</summary>
+    private void EndLesson()
+    {
+        lessonOver = true;
+        game_starter.Switch(KillWithKnifeTut, false);
+        game_starter.Switch(WeaponSwitchAssaultTut, false);
+        game_starter.Switch(KillWithAssaultTut, false);
+        game_starter.Switch(WeaponSwitchSniperTut, false);
+        game_starter.Switch(KillWithSniperTut, false);
+        game_starter.Switch(JoyStickTut, false);
+        game_starter.Switch(WeaponSwitchButton, true);
+        game_starter.Switch(JoyStick, true);
+        SwitchButtonImage(true);
+        SwitchAll(WeaponButtons, true);
+        FireControlBack();
+    }
+
+    // The steps above hide the fire control while the player chooses; without it back a phone player could not
+    // shoot the soldier he was just told to kill. With auto-fire on, the HUD keeps both fire buttons hidden.
+    private void FireControlBack()
+    {
+        if (InGameGuiScript != null && InGameGuiScript.Active)
+        {
+            return;
+        }
+
+        if (InGameGUI.is_knife && InGameGuiScript?.knife_btn != null)
+        {
+            game_starter.Switch(InGameGuiScript.knife_btn, true);
+        }
+        else
+        {
+            game_starter.Switch(FireButton, true);
+        }
     }
 
     // ---- helpers --------------------------------------------------------------------------------------
@@ -604,7 +737,7 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
         if (enemy != null)
         {
             EnemySpawned.Add(enemy);
-            if (!Prefs.Has(PrefKeys.TutFirstLevel) && StarterScript != null)
+            if (LessonRunning && StarterScript != null)
             {
                 StarterScript.EnemySpawned = enemy;
             }

@@ -140,6 +140,7 @@ public class game_starter : Behaviour
         Switch(start_panel, false);
         Switch(FpsPlayer, true);
         WaveSystem?.MakeEneiesAllowAttack();
+        WaveSystem?.BeginLesson();
     }
 
     /// <summary>The respawn after a death replay, run on the outcome controller's behalf.</summary>

@@ -133,6 +133,7 @@ public static class MissionScene
         hud.WaveSystem = waves;
         rig.Player.GameManagerScript = outcome;
         waveObject.AddComponent(waves);
+        var walkthrough = MissionTutorial.Build(world, gameplay, rig, waves);
 
         // The start panel sits over the frozen town; pause, the end panels and the coin offers over everything.
         var panels = UiFactory.Canvas(world, "Mission panels", sortOrder: 30).GameObject;
@@ -189,6 +190,7 @@ public static class MissionScene
             Hud = hud,
             GameplayHud = gameplay,
             StartButton = startButton,
+            Walkthrough = walkthrough,
         };
     }
 

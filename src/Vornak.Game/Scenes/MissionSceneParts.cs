@@ -24,4 +24,7 @@ public sealed class MissionSceneParts
     public required MissionHud GameplayHud { get; init; }
 
     public required Button StartButton { get; init; }
+
+    /// <summary>The controls walkthrough of the first mission (its object hides itself once it is done).</summary>
+    public required tutorial_manager Walkthrough { get; init; }
 }

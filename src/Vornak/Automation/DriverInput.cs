@@ -13,7 +13,10 @@ internal static class DriverInput
     /// <summary>The finger a scripted press uses while the mouse is captured for looking; well clear of real ones.</summary>
     public const int DriverFinger = 47;
 
-    public static bool IsKnownKey(string name) => InputState.ParseKey(name) != null;
+    /// <summary>Mouse buttons held by `key` as keys are, so a script can aim with the right button as a player does.</summary>
+    private static readonly string[] MouseButtonNames = { "MOUSE_LEFT", "MOUSE_RIGHT", "MOUSE_MIDDLE" };
+
+    public static bool IsKnownKey(string name) => MouseButton(name) >= 0 || InputState.ParseKey(name) != null;
 
     public static void SetPointer(World world, Vector2 position) => world.Input.SetPointerPosition(position);
 
@@ -92,7 +95,27 @@ internal static class DriverInput
 
     public static void SetKey(World world, string name, bool down)
     {
+        int button = MouseButton(name);
+        if (button >= 0)
+        {
+            world.Input.SetMouseButton(button, down);
+            return;
+        }
+
         var key = InputState.ParseKey(name) ?? throw new ArgumentException($"unknown key {name}", nameof(name));
         world.Input.SetKey(key, down);
+    }
+
+    private static int MouseButton(string name)
+    {
+        for (int i = 0; i < MouseButtonNames.Length; i++)
+        {
+            if (name.Equals(MouseButtonNames[i], StringComparison.OrdinalIgnoreCase))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 }

@@ -273,12 +273,33 @@ public static class ScriptParser
 
     private static ScriptCommand? ParseAutoplay(ref ScriptLineCursor cursor, int line, string text, out string? error)
     {
-        if (!TakeSeconds(ref cursor, "autoplay SECONDS", out double seconds, out error) || !End(ref cursor, "autoplay SECONDS", out error))
+        const string form = "autoplay SECONDS [until WHAT… VALUE]";
+        if (!TakeSeconds(ref cursor, form, out double seconds, out error))
         {
             return null;
         }
 
-        return new ScriptCommand(ScriptCommandKind.Autoplay, line, text) { Seconds = seconds };
+        // "until" stops the pilot as soon as the target reads the value, as `expect` would see it.
+        var rest = cursor;
+        string? word = rest.Next(out _);
+        if (word == null)
+        {
+            return new ScriptCommand(ScriptCommandKind.Autoplay, line, text) { Seconds = seconds };
+        }
+
+        if (word != "until")
+        {
+            End(ref cursor, form, out error);
+            return null;
+        }
+
+        cursor = rest;
+        if (!ParseComparison(ref cursor, "autoplay until", out var target, out string? value, out error))
+        {
+            return null;
+        }
+
+        return new ScriptCommand(ScriptCommandKind.Autoplay, line, text) { Seconds = seconds, Target = target, Value = value };
     }
 
     private static ScriptCommand? ParsePrint(ref ScriptLineCursor cursor, int line, string text, out string? error)
@@ -295,23 +316,35 @@ public static class ScriptParser
     private static ScriptCommand? ParseExpect(ref ScriptLineCursor cursor, int line, string text, bool require, out string? error)
     {
         string verb = require ? "require" : "expect";
-        var target = ParseTarget(ref cursor, verb, allowVisibility: true, out error);
-        if (target == null)
+        if (!ParseComparison(ref cursor, verb, out var target, out string? value, out error))
         {
             return null;
         }
 
-        string? value = null;
+        return new ScriptCommand(ScriptCommandKind.Expect, line, text) { Target = target, Value = value, IsRequire = require };
+    }
+
+    /// <summary>What `expect` compares: a target and, unless it asks for visibility, the value it must read.</summary>
+    private static bool ParseComparison(ref ScriptLineCursor cursor, string verb, out ScriptTarget? target, out string? value, out string? error)
+    {
+        value = null;
+        target = ParseTarget(ref cursor, verb, allowVisibility: true, out error);
+        if (target == null)
+        {
+            return false;
+        }
+
         if (target.Kind is not (ScriptTargetKind.Visible or ScriptTargetKind.Hidden))
         {
             value = cursor.Rest();
             if (value == null)
             {
-                return Fail($"{verb} {target} needs a value to compare with", out error);
+                Fail($"{verb} {target} needs a value to compare with", out error);
+                return false;
             }
         }
 
-        return new ScriptCommand(ScriptCommandKind.Expect, line, text) { Target = target, Value = value, IsRequire = require };
+        return true;
     }
 
     private static ScriptCommand? ParseSet(ref ScriptLineCursor cursor, int line, string text, out string? error)

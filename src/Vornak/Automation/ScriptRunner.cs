@@ -387,6 +387,8 @@ public sealed class ScriptRunner
         }
 
         double seconds = command.Seconds;
+        var until = command.Target;
+        bool toldToStop = false;
         double start = world.Time.Time;
         double lastProgress = world.Time.UnscaledTime;
         double lastGameTime = start;
@@ -406,6 +408,12 @@ public sealed class ScriptRunner
                 return EndedMessage();
             }
 
+            if (until != null && RunExpect(until, command.Value) == null)
+            {
+                toldToStop = true;
+                break;
+            }
+
             if (world.Time.Time > lastGameTime)
             {
                 lastGameTime = world.Time.Time;
@@ -418,7 +426,7 @@ public sealed class ScriptRunner
         }
 
         var outcome = pilot.Outcome(world);
-        Played(outcome == AutopilotOutcome.Running ? "done" : "stopped at the mission's end");
+        Played(outcome != AutopilotOutcome.Running ? "stopped at the mission's end" : toldToStop ? "stopped where it was told to" : "done");
         Ok(command);
         WriteLine(outcome switch
         {

@@ -108,6 +108,8 @@ internal sealed class Soak
             return GameHost.ExitFailure;
         }
 
+        // The controls walkthrough of the first mission waits for a player's hands, which the pilot has not got.
+        world.Prefs.Set(PrefKeys.tut, 1);
         expectedUnlocked = world.Prefs.Get(PrefKeys.levels_unlocked);
         long lastReportTicks = Stopwatch.GetTimestamp();
         int lastReportMissions = 0;

@@ -4,6 +4,7 @@ using Vornak.Game.Scenes;
 using Vornak.Kit.Enemies;
 using Vornak.Kit.Player;
 using Vornak.Tests.Game.Startup;
+using Vornak.Tests.Game.Mission;
 
 namespace Vornak.Tests.EndToEnd;
 
@@ -91,7 +92,7 @@ public class AirStrikeEndToEndTests : GameStateTest
     private static ScriptedGame WithStrikes(ulong seed, int strikes) => ScriptedGame.Mission(seed, prefs =>
     {
         prefs.SetInt("air_strike_count", strikes);
-        prefs.SetInt("TutFirstLevel", 1);
+        MissionFixture.PastTutorials(prefs);
     });
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

@@ -4,7 +4,10 @@ using Vornak.Tests.Game.Startup;
 
 namespace Vornak.Tests.EndToEnd;
 
-/// <summary>A first run played with the pad alone: no pointer, no key, from the consent question to a won level 1.</summary>
+/// <summary>
+/// A first run played with the pad alone: no pointer, no key, from the consent question through the controls
+/// walkthrough; the first encounter's aimed fight is left to the test pilot, and level 1 is won.
+/// </summary>
 public class GamepadFirstRunEndToEndTests : GameStateTest
 {
     [Fact]
@@ -36,10 +39,30 @@ public class GamepadFirstRunEndToEndTests : GameStateTest
             "expect time-scale 1",
             "expect InGameGUI.Mode 0",
 
-            // The first mission's last soldier falls to the air strike, called with the d-pad.
-            "pad UP 0.1", "frames 2",
-            "wait 12",
-            "require visible \"Success panel\"",
+            // The controls walkthrough with the pad: the stick walks, the triggers fire and zoom, the auto-fire hint
+            // (no pad button reaches it) moves on by itself, the d-pad calls the strike and uses the kit.
+            "expect visible \"Walkthrough move\"",
+            "stick left 0 -1 1",
+            "expect visible \"Walkthrough fire\"",
+            "pad RT 1",
+            "expect visible \"Walkthrough auto fire\"",
+            "wait-until visible \"Walkthrough zoom\" 8",
+            "pad LT 1",
+            "expect visible \"Walkthrough air strike\"",
+            "pad UP 0.1",
+            "wait 1",
+            "expect visible \"Walkthrough medical kit\"",
+            "pad DOWN 0.1",
+            "wait 1",
+            "expect hidden \"Controls walkthrough\"",
+
+            // The first encounter asks for aimed shots at three soldiers; the test pilot's hands play it out.
+            "autoplay 300",
+            "require InGameGUI.game_status true",
+            "wait-until visible \"Success panel\" 12",
+
+            // Back on the pad after the pilot: its first touch shows the focus on the success panel again.
+            "pad RIGHT 0.05", "frames 2",
             "expect pref levels_unlocked 2",
         ];
         var trail = new System.Text.StringBuilder();

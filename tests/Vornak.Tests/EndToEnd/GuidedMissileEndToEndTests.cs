@@ -5,6 +5,7 @@ using Vornak.Game.Scenes;
 using Vornak.Kit.Enemies;
 using Vornak.Kit.Hooks;
 using Vornak.Tests.Game.Startup;
+using Vornak.Tests.Game.Mission;
 
 namespace Vornak.Tests.EndToEnd;
 
@@ -24,7 +25,7 @@ public class GuidedMissileEndToEndTests : GameStateTest
         // mission's tutorial done.
         var game = ScriptedGame.Mission(seed, prefs =>
         {
-            prefs.SetInt("TutFirstLevel", 1);
+            MissionFixture.PastTutorials(prefs);
             prefs.SetInt("weapons_unlocked_6", 1);
             prefs.SetInt("MyWeapon", 6);
         });

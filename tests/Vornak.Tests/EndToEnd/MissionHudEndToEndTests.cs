@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vornak.Game.Mission;
 using Vornak.Game.Scenes;
+using Vornak.Game.Startup;
 using Vornak.Tests.Game.Mission;
 using Vornak.Tests.Game.Startup;
 
@@ -18,7 +19,8 @@ public class MissionHudEndToEndTests : GameStateTest
     [InlineData(22UL)]
     public void A_fresh_install_wins_level_one_by_autoplay_and_is_paid_for_its_kills_and_head_shots(ulong seed)
     {
-        var game = ScriptedGame.Mission(seed);
+        // Past the controls walkthrough, which waits for a player's hands; the pilot plays the first encounter.
+        var game = ScriptedGame.Mission(seed, prefs => prefs.Set(PrefKeys.tut, 1));
         var world = game.World;
 
         var outcome = game.Run(new[]
@@ -81,7 +83,7 @@ public class MissionHudEndToEndTests : GameStateTest
         // The town hides a player who stands still; the open yard puts six soldiers in plain sight of every spot
         // the player starts or respawns at, after the tutorial, behind a thin armour.
         var world = MissionFixture.NewWorld(31);
-        world.Prefs.SetInt("TutFirstLevel", 1);
+        MissionFixture.PastTutorials(world.Prefs);
         world.Prefs.SetFloat("PlayerArmour", 5f);
         var yard = new System.Numerics.Vector3[] { new(-14f, 0f, -4f), new(14f, 0f, -4f), new(-14f, 0f, 14f), new(14f, 0f, 14f) };
         var parts = MissionFixture.Load(world, MissionFixture.Yard(yard), MissionFixture.Tables(4f, 0f, new[] { 6 }));

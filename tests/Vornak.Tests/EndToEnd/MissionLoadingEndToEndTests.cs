@@ -5,6 +5,7 @@ using Vornak.Game.Mission;
 using Vornak.Game.Scenes;
 using Vornak.Game.Startup;
 using Vornak.Tests.Game.Startup;
+using Vornak.Tests.Game.Mission;
 
 namespace Vornak.Tests.EndToEnd;
 
@@ -21,7 +22,7 @@ public class MissionLoadingEndToEndTests : GameStateTest
     [InlineData("next", SceneNames.MainMenu)]
     public void EveryWayOutOfTheMissionGoesThroughItsLoadingPanelAndItsHoldAtNinetyNine(string way, string next)
     {
-        var game = ScriptedGame.Mission(31, prefs => prefs.Set(PrefKeys.TutFirstLevel));
+        var game = ScriptedGame.Mission(31, prefs => MissionFixture.PastTutorials(prefs));
         var world = game.World;
         var script = new List<string> { "require scene 1", "frames 2", "press game_starter.start_the_game", "frames 2" };
         if (way == "next")

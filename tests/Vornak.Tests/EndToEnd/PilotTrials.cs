@@ -3,6 +3,7 @@ using Vornak.Game.Mission;
 using Vornak.Game.Startup;
 using Vornak.Tests.Game.Startup;
 using Xunit.Abstractions;
+using Vornak.Tests.Game.Mission;
 
 namespace Vornak.Tests.EndToEnd;
 
@@ -41,7 +42,7 @@ public class PilotTrials : GameStateTest
         {
             GameStatics.Reset();
             GameManager.level_no = level;
-            var game = ScriptedGame.Mission(seed, prefs => prefs.Set(PrefKeys.TutFirstLevel));
+            var game = ScriptedGame.Mission(seed, prefs => MissionFixture.PastTutorials(prefs));
             game.Run(new[]
             {
                 "frames 3",

@@ -70,7 +70,11 @@ public class ScriptRunnerTests
 
             LastFrameSeen = world.Time.FrameCount;
             Steps++;
+            Seen = Steps;
         }
+
+        /// <summary>Steps of the last run, class-wide so that a script can read it.</summary>
+        public static int Seen { get; private set; }
 
         public AutopilotOutcome Outcome(World world) => world.Time.Time >= EndAt ? AutopilotOutcome.Won : AutopilotOutcome.Running;
     }
@@ -355,6 +359,16 @@ public class ScriptRunnerTests
         Assert.Equal(0, outcome.ExitCode);
         Assert.Equal(6, runner.FramesRun);
         Assert.Equal(["ok autoplay 60", "= won"], lines);
+
+        // "until" stops at the first frame after which the target reads the value; a misspelt form is refused.
+        pilot.EndAt = double.MaxValue;
+        pilot.Steps = 0;
+        (outcome, _, runner) = Run(world, "autoplay 60 until field CountingPilot.Seen 12");
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Equal(12, runner.FramesRun);
+        (outcome, lines, _) = Run(world, "autoplay 1 untill scene mission");
+        Assert.Single(lines);
+        Assert.StartsWith("FAIL 1: autoplay 1 untill scene mission", lines[0]);
     }
 
     [Fact]

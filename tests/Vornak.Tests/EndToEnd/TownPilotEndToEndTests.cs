@@ -1,6 +1,7 @@
 using Vornak.Game.Mission;
 using Vornak.Game.Startup;
 using Vornak.Tests.Game.Startup;
+using Vornak.Tests.Game.Mission;
 
 namespace Vornak.Tests.EndToEnd;
 
@@ -20,7 +21,7 @@ public class TownPilotEndToEndTests : GameStateTest
     public void The_pilot_ends_the_mission(int level, ulong seed)
     {
         GameManager.level_no = level;
-        var game = ScriptedGame.Mission(seed, prefs => prefs.Set(PrefKeys.TutFirstLevel));
+        var game = ScriptedGame.Mission(seed, prefs => MissionFixture.PastTutorials(prefs));
 
         var outcome = game.Run(new[]
         {

@@ -4,6 +4,7 @@ using Vornak.Game.Mission;
 using Vornak.Game.Scenes;
 using Vornak.Game.Startup;
 using Vornak.Tests.Game.Startup;
+using Vornak.Tests.Game.Mission;
 
 namespace Vornak.Tests.EndToEnd;
 
@@ -20,7 +21,7 @@ public class TownStandStillEndToEndTests : GameStateTest
     public void Standing_still_in_the_town_the_soldiers_take_every_life_and_nothing_is_stored(ulong seed)
     {
         var world = new World(new WorldOptions { Seed = seed, Headless = true });
-        world.Prefs.SetInt("TutFirstLevel", 1);
+        MissionFixture.PastTutorials(world.Prefs);
         world.Prefs.SetInt("levels_unlocked", 1);
         world.Prefs.SetInt("total_coins", 40);
         GameScenes.RegisterAll(world);

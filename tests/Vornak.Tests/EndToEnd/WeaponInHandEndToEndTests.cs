@@ -1,6 +1,7 @@
 using Vornak.Game.Startup;
 using Vornak.Kit.Weapons;
 using Vornak.Tests.Game.Startup;
+using Vornak.Tests.Game.Mission;
 
 namespace Vornak.Tests.EndToEnd;
 
@@ -33,7 +34,7 @@ public class WeaponInHandEndToEndTests : GameStateTest
     {
         var game = ScriptedGame.Mission(5, prefs =>
         {
-            prefs.Set(PrefKeys.TutFirstLevel);
+            MissionFixture.PastTutorials(prefs);
             prefs.Set(PrefKeys.MyWeapon, stored);
         });
 
@@ -47,7 +48,7 @@ public class WeaponInHandEndToEndTests : GameStateTest
     [Fact]
     public void With_only_the_rifle_owned_switching_keeps_it_and_the_next_mission_starts_with_it()
     {
-        var game = ScriptedGame.Mission(6, prefs => prefs.Set(PrefKeys.TutFirstLevel));
+        var game = ScriptedGame.Mission(6, prefs => MissionFixture.PastTutorials(prefs));
         Assert.True(game.Run(StartAndFire).FailedLines == 0, game.Text);
         var weapons = game.World.FindObjectOfType<PlayerWeapons>()!;
         var rifle = weapons.CurrentWeapon!;
@@ -78,7 +79,7 @@ public class WeaponInHandEndToEndTests : GameStateTest
     {
         var game = ScriptedGame.Mission(7, prefs =>
         {
-            prefs.Set(PrefKeys.TutFirstLevel);
+            MissionFixture.PastTutorials(prefs);
             prefs.Set(PrefKeys.weapons_unlocked_(4), 1);
         });
         Assert.True(game.Run(StartAndFire).FailedLines == 0, game.Text);

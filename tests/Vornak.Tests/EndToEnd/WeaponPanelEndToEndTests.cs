@@ -3,6 +3,7 @@ using Vornak.Game.Scenes;
 using Vornak.Game.Startup;
 using Vornak.Kit.Weapons;
 using Vornak.Tests.Game.Startup;
+using Vornak.Tests.Game.Mission;
 
 namespace Vornak.Tests.EndToEnd;
 
@@ -17,7 +18,7 @@ public class WeaponPanelEndToEndTests : GameStateTest
     {
         var game = ScriptedGame.Mission(seed, prefs =>
         {
-            prefs.Set(PrefKeys.TutFirstLevel);
+            MissionFixture.PastTutorials(prefs);
             prefs.Set(PrefKeys.weapons_unlocked_(2), 1);
         });
         var start = game.Run(new[]

@@ -8,6 +8,7 @@ using Vornak.Kit.Effects;
 using Vornak.Services.Ads;
 using Vornak.Tests.Game.Startup;
 using static Vornak.Tests.Game.Audio.SoundFixture;
+using Vornak.Tests.Game.Mission;
 
 namespace Vornak.Tests.Game.Audio;
 
@@ -63,7 +64,7 @@ public class SoundSwitchTableTests : GameStateTest
         world.Prefs.Set(PrefKeys.music_value, music);
         world.Prefs.Set(PrefKeys.Sound, soundOff ? "yes" : "no");
         world.Prefs.Set(PrefKeys.Music, musicOff ? "yes" : "no");
-        world.Prefs.Set(PrefKeys.TutFirstLevel);
+        MissionFixture.PastTutorials(world.Prefs);
 
         // What the menu and the sliders leave in the class-wide switches by the time a scene is loaded.
         GameManager1.isSoundMute = soundOff;

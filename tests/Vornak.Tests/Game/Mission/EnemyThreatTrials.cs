@@ -56,7 +56,7 @@ public class EnemyThreatTrials : MissionTest
     {
         GameStatics.Reset();
         var world = MissionFixture.NewWorld(seed);
-        world.Prefs.Set(PrefKeys.TutFirstLevel);
+        MissionFixture.PastTutorials(world.Prefs);
         GameManager.level_no = level;
         var parts = MissionFixture.LoadTown(world);
         var pilot = world.GetService<IAutopilot>()!;

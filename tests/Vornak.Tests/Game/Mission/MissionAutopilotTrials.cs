@@ -51,6 +51,9 @@ public class MissionAutopilotTrials : MissionTest
     {
         GameStatics.Reset();
         var world = MissionFixture.NewWorld(seed);
+
+        // The controls walkthrough waits for a player's hands; the pilot plays the mission after it.
+        world.Prefs.Set(PrefKeys.tut, 1);
         if (tutorialDone)
         {
             world.Prefs.Set(PrefKeys.TutFirstLevel);

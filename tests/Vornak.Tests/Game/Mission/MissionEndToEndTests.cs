@@ -14,6 +14,8 @@ public class MissionEndToEndTests : MissionTest
     {
         var game = ScriptedGame.Mission(seed, prefs =>
         {
+            // The controls walkthrough waits for a player's hands; the pilot plays the mission after it.
+            prefs.Set(PrefKeys.tut, 1);
             if (tutorialDone)
             {
                 prefs.Set(PrefKeys.TutFirstLevel);
@@ -32,7 +34,8 @@ public class MissionEndToEndTests : MissionTest
             "autoplay 180",
             "expect InGameGUI.is_game_ended true",
             "expect InGameGUI.game_status true",
-            "wait-until visible " + MissionScene.SuccessPanelName + " 2",
+            // A last kill may be slowed (1.6 s of real time at 0.3) before the end's second of game time.
+            "wait-until visible " + MissionScene.SuccessPanelName + " 4",
             "expect pref TutFirstLevel 1",
         });
 

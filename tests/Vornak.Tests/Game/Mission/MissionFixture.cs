@@ -103,6 +103,13 @@ internal static class MissionFixture
         };
     };
 
+    /// <summary>A player past both first-mission tutorials: the scripted encounter and the controls walkthrough.</summary>
+    public static void PastTutorials(IPreferenceStore prefs)
+    {
+        prefs.Set(PrefKeys.TutFirstLevel);
+        prefs.Set(PrefKeys.tut, 1);
+    }
+
     /// <summary>Builds the mission scene as the active scene "1" and returns its parts.</summary>
     public static MissionSceneParts Load(World world, Func<World, MissionMap> map, MissionLevels levels)
     {

@@ -35,7 +35,7 @@ public class MissionPanelPointerAndShareTests : MissionTest
         var app = new PhoneApp(platform);
         var world = new World(new WorldOptions { Seed = 5, Headless = true, App = app });
         GameWorld.Current = world;
-        world.Prefs.Set(PrefKeys.TutFirstLevel);
+        MissionFixture.PastTutorials(world.Prefs);
         var sheet = new RecordingShareSheet();
         world.SetService<IShareSheet>(sheet);
         var parts = MissionFixture.Load(world, MissionFixture.Yard(FarAway), MissionFixture.Tables(100f, 0f, new[] { 2 }));

@@ -11,19 +11,28 @@ namespace Vornak.Tests.Game.Mission;
 /// <summary>Base of the mission tests: a world with the mission scene on the test yard, and the moves a test makes in it.</summary>
 public abstract class MissionTest : GameStateTest
 {
-    /// <summary>Loads the mission on the yard; <paramref name="tutorialDone"/> stores the first tutorial as done beforehand.</summary>
+    /// <summary>
+    /// Loads the mission on the yard; <paramref name="tutorialDone"/> stores the first encounter as done
+    /// beforehand, <paramref name="walkthroughDone"/> the controls walkthrough.
+    /// </summary>
     internal static (World World, MissionSceneParts Parts) Mission(
         MissionLevels levels,
         Vector3[] spawnPoints,
         bool tutorialDone = true,
         int level = 1,
         ulong seed = 7,
-        World? world = null)
+        World? world = null,
+        bool walkthroughDone = true)
     {
         world ??= MissionFixture.NewWorld(seed);
         if (tutorialDone)
         {
             world.Prefs.Set(PrefKeys.TutFirstLevel);
+        }
+
+        if (walkthroughDone)
+        {
+            world.Prefs.Set(PrefKeys.tut, 1);
         }
 
         GameManager.level_no = level;

@@ -10,20 +10,30 @@ namespace Vornak.Tests.Game.Mission;
 public class ScriptedWaveCountTests : MissionTest
 {
     [Fact]
-    public void A_fresh_install_counts_its_one_soldier_and_wins_on_his_death_with_the_count_at_zero()
+    public void A_fresh_install_plays_the_whole_lesson_after_the_start_press_even_when_its_level_has_one_wave()
     {
+        // The start press stores the encounter as done before the first soldier can fall; the lesson still runs
+        // in this mission, and only the sniper's death counts the level's one wave out.
         var (world, parts) = Mission(MissionFixture.Tables(5f, 0f, new[] { 2 }), OnAxis(0f, 10f, 20f), tutorialDone: false);
         var waves = parts.WaveSystem;
         PressStart(world, parts);
         Assert.Equal(1, waves.TotalEnemiesSpawned);
         Assert.Single(LiveEnemies(parts));
 
-        waves.EnemySpawned[0].GetComponent<CharacterDamage>()!.Die();
+        var counts = new List<int>();
+        var won = new List<bool>();
+        for (int step = 0; step < 3; step++)
+        {
+            waves.EnemySpawned[^1].GetComponent<CharacterDamage>()!.Die();
+            counts.Add(waves.TotalEnemiesSpawned);
+            won.Add(parts.Hud.is_game_ended);
+        }
 
-        Assert.Equal(0, waves.TotalEnemiesSpawned);
-        Assert.Equal(1, GameManager.soldier_killed);
-        Assert.True(parts.Hud.is_game_ended);
+        Assert.Equal(new[] { 1, 1, 0 }, counts);
+        Assert.Equal(new[] { false, false, true }, won);
+        Assert.True(waves.AssaultEnemySpawned && waves.SniperEnemySpawned);
         Assert.True(parts.Hud.game_status);
+        Assert.Equal(3, GameManager.soldier_killed);
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public class SupportItemsTests : MissionTest
     {
         var world = MissionFixture.NewWorld();
         world.Prefs.Set(PrefKeys.TutFirstLevel);
+        world.Prefs.Set(PrefKeys.tut, 1);
         if (airStrikes is { } a)
         {
             world.Prefs.Set(PrefKeys.air_strike_count, a);

@@ -22,7 +22,7 @@ public class HitFeedbackTests : MissionTest
     private static (World World, MissionSceneParts Parts, GameObject Soldier) Facing()
     {
         var world = MissionFixture.NewWorld();
-        world.Prefs.Set(PrefKeys.TutFirstLevel);
+        MissionFixture.PastTutorials(world.Prefs);
         GameSounds.Install(world);
         GameManager.level_no = 1;
         var parts = MissionFixture.Load(world, MissionFixture.Yard(OnAxis(0f, 20f)), MissionFixture.Tables(5f, 0f, new[] { 1 }));
