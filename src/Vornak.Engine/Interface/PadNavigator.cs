@@ -8,8 +8,8 @@ namespace Vornak.Engine.Interface;
 /// (<see cref="Selectable.IsDefault"/>); the d-pad or the left stick moves it to the
 /// nearest control that way, A presses it (a slider takes left and right as its value instead), B presses the
 /// screen's way back (a control marked <see cref="Selectable.IsCancel"/>). Only controls a click would reach
-/// count, so nothing under a pop-up's shade takes the focus. It wakes with the first pad input and steps aside
-/// while the game holds the pointer for looking around.
+/// count, so nothing under a pop-up's shade takes the focus. It wakes with the first pad input, sleeps again when
+/// the mouse is used, and steps aside while the game holds the pointer for looking around.
 /// </summary>
 public sealed class PadNavigator
 {
@@ -68,6 +68,13 @@ public sealed class PadNavigator
             }
 
             return;
+        }
+
+        if (awake && (input.PointerDelta != Vector2.Zero || input.GetMouseButtonDown(0)))
+        {
+            // The player took the mouse: the ring goes until the pad is touched again.
+            Release();
+            awake = false;
         }
 
         var command = ReadDirection(input, now);

@@ -134,4 +134,21 @@ public class PadNavigatorTests
         Tap(ui, GamepadButton.DpadLeft);
         Assert.Equal(87f, slider.Value);
     }
+
+    [Fact]
+    public void TheMouseTakesTheRingAwayUntilThePadIsTouchedAgain()
+    {
+        var (ui, _, _) = Menu();
+        Tap(ui, GamepadButton.FaceDown);
+        Tap(ui, GamepadButton.DpadRight);
+        Assert.Equal("b3", Focus(ui)?.Name);
+        ui.World.Input.AddPointerDelta(new Vector2(4f, 0f));
+        ui.Frame();
+        Assert.Null(Focus(ui));
+
+        // The next touch wakes it where a new screen would start, and presses nothing.
+        Tap(ui, GamepadButton.FaceDown);
+        Assert.Equal("b2", Focus(ui)?.Name);
+        Assert.Equal(0, ui.Receiver.Hits);
+    }
 }
