@@ -131,7 +131,8 @@ public static class HouseAdPanels
         // In the open view left of the menu column, under the title.
         AddBanner(mainPanel, BANNERTYPE.MainMenuBanner, UiAnchor.TopLeft, new Vector2(56f, 226f));
         AddIconAd(mainPanel, UiAnchor.TopLeft, new Vector2(56f, 336f));
-        AddNewGamesButton(mainPanel, UiAnchor.TopLeft, new Vector2(226f, 336f));
+        // Our other games are promoted only once the game counts as released.
+        AddNewGamesButton(mainPanel, UiAnchor.TopLeft, new Vector2(226f, 336f)).GameObject.AddComponent<can_enable>();
         if (levelPanel != null)
         {
             AddBanner(levelPanel, BANNERTYPE.LevelSelectionBanner, UiAnchor.BottomCenter, new Vector2(0f, -8f));

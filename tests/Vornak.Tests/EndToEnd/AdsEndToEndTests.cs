@@ -119,6 +119,8 @@ public class AdsEndToEndTests : GameStateTest
         [
             "wait 1",
             "expect field read_date.dev_release false",
+            "expect hidden \"new games button holder\"",
+            "expect visible \"house banner\"",
             "press main_menu_1.setting_btn_pressed",
             "frames 3",
             "expect hidden \"ad screen\"",
