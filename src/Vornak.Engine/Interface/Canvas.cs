@@ -39,6 +39,13 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public bool FollowsUiScale { get; set; }
 
+    /// <summary>
+    /// Scales by the smaller of the width and height changes instead of weighing them, so the whole reference area
+    /// always fits in the window: a layout written for 1280×800 then never runs short of room on a squarer, a
+    /// wider or an upright window, it only gains room at two edges.
+    /// </summary>
+    public bool FitsReference { get; set; }
+
     /// <summary>False for a display-only canvas (a HUD readout) that touches and clicks should pass through.</summary>
     public bool ReceivesInput { get; set; } = true;
 
@@ -46,7 +53,11 @@ public sealed class Canvas : Behaviour
 
     /// <summary>Window pixels per reference pixel for a window of that size.</summary>
     public float GetScaleFactor(float screenWidth, float screenHeight) =>
-        ScaleFactor(screenWidth, screenHeight, referenceWidth, referenceHeight, match) * (FollowsUiScale && IsAlive ? World.Ui.UiScale : 1f);
+        (FitsReference ? FitFactor(screenWidth, screenHeight, referenceWidth, referenceHeight) : ScaleFactor(screenWidth, screenHeight, referenceWidth, referenceHeight, match))
+        * (FollowsUiScale && IsAlive ? World.Ui.UiScale : 1f);
+
+    internal static float FitFactor(float screenWidth, float screenHeight, float referenceWidth, float referenceHeight) =>
+        screenWidth <= 0 || screenHeight <= 0 ? 1f : MathF.Min(screenWidth / referenceWidth, screenHeight / referenceHeight);
 
     internal static float ScaleFactor(float screenWidth, float screenHeight, float referenceWidth, float referenceHeight, float match)
     {

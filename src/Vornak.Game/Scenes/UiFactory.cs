@@ -21,6 +21,9 @@ internal static class UiFactory
         var go = world.CreateObject(name);
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+
+        // Every screen is laid out for 1280×800 and must keep it all in view on any window shape.
+        canvas.FitsReference = true;
         UiRect.Ensure(go).Stretch();
         return canvas;
     }

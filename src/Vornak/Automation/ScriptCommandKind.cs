@@ -20,4 +20,5 @@ public enum ScriptCommandKind
     Focus,
     Pad,
     Stick,
+    CheckLayout,
 }

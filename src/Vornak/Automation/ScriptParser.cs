@@ -63,6 +63,7 @@ public static class ScriptParser
             "focus" => ParseFocus(ref cursor, lineNumber, text, out error),
             "pad" => ParsePad(ref cursor, lineNumber, text, out error),
             "stick" => ParseStick(ref cursor, lineNumber, text, out error),
+            "check-layout" => End(ref cursor, "check-layout", out error) ? new ScriptCommand(ScriptCommandKind.CheckLayout, lineNumber, text) : null,
             _ => Fail($"unknown command {verb}", out error),
         };
         return error == null ? command : null;

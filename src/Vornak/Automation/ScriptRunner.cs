@@ -136,6 +136,7 @@ public sealed class ScriptRunner
                 ScriptCommandKind.Focus => RunFocus(command.Name == "on"),
                 ScriptCommandKind.Pad => RunPad(command.Name, command.Seconds),
                 ScriptCommandKind.Stick => RunStick(command.Name == "right", new Vector2(command.DeltaX, command.DeltaY), command.Seconds),
+                ScriptCommandKind.CheckLayout => RunCheckLayout(),
                 _ => $"cannot run {command.Kind}",
             };
         }
@@ -539,6 +540,12 @@ public sealed class ScriptRunner
 
         // Not reached: the runtime ends the process once the report is written.
         return null;
+    }
+
+    private string? RunCheckLayout()
+    {
+        var faults = LayoutAudit.Faults(world);
+        return faults.Count == 0 ? null : string.Join("; ", faults);
     }
 
     private string? RunQuit()
