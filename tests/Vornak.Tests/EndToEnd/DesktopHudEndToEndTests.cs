@@ -3,6 +3,7 @@ using Vornak.Engine.Interface;
 using Vornak.Game.Mission.Widgets;
 using Vornak.Game.Scenes;
 using Vornak.Game.Startup;
+using Vornak.Tests.Game.Mission;
 using Vornak.Tests.Game.Startup;
 
 namespace Vornak.Tests.EndToEnd;
@@ -15,7 +16,7 @@ public class DesktopHudEndToEndTests : GameStateTest
 {
     private static ScriptedGame Mission(int setting) => ScriptedGame.Mission(31UL, prefs =>
     {
-        prefs.SetInt("TutFirstLevel", 1);
+        MissionFixture.PastTutorials(prefs);
         prefs.SetInt("air_strike_count", 2);
         prefs.SetInt("medic_pack_count", 3);
         prefs.SetInt(OptionKeys.OnScreenControls, setting);

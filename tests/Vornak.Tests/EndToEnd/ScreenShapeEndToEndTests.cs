@@ -63,6 +63,9 @@ public class ScreenShapeEndToEndTests : GameStateTest
         "check-layout",
         "press weapons_upgrade.back_pressed",
         "set pref " + OptionKeys.OnScreenControls + " int 1",
+
+        // Past the first mission's controls walkthrough, which waits for a player's hands before the pilot can play.
+        "set pref tut int 1",
         "press weapon_selection.next_pressed",
         "wait-until scene 1 60",
         "wait-until visible " + Vornak.Game.Scenes.MissionScene.StartPanelName,
