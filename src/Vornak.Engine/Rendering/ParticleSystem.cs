@@ -15,7 +15,7 @@ public sealed class ParticleSystem : Behaviour, IEngineTick
 {
     public const float Gravity = 9.81f;
 
-    private Particle[] particles = new Particle[64];
+    private Particle[] particles = new Particle[256];
     private int count;
     private int maxParticles = 256;
     private float emitAccumulator;
@@ -34,12 +34,25 @@ public sealed class ParticleSystem : Behaviour, IEngineTick
     /// <summary>Particles a second while playing.</summary>
     public float EmissionRate { get; set; } = 10f;
 
-    /// <summary>At most this many alive at once; further emissions are dropped.</summary>
+    /// <summary>
+    /// At most this many alive at once; further emissions are dropped. Up to <see cref="PresizedParticles"/> the
+    /// buffer is made that big at once, so a burst in the middle of play never grows it.
+    /// </summary>
     public int MaxParticles
     {
         get => maxParticles;
-        set => maxParticles = Math.Clamp(value, 0, 100_000);
+        set
+        {
+            maxParticles = Math.Clamp(value, 0, 100_000);
+            if (maxParticles > particles.Length && maxParticles <= PresizedParticles)
+            {
+                Array.Resize(ref particles, maxParticles);
+            }
+        }
     }
+
+    /// <summary>The largest <see cref="MaxParticles"/> whose buffer is made whole up front; larger ones grow as they fill.</summary>
+    public const int PresizedParticles = 2048;
 
     public FloatRange StartLifetime { get; set; } = 1f;
 

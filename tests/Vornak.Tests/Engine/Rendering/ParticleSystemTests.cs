@@ -43,6 +43,30 @@ public class ParticleSystemTests
         Assert.True(system.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(200)]
+    [InlineData(1000)]
+    [InlineData(2048)]
+    public void AFullBurstInPlayAllocatesNothingUpToThePresizedLimit(int max)
+    {
+        // An impact or a blast fills its system in one frame in the middle of a fight: the buffer must already be there.
+        var (world, system) = Emitter(s =>
+        {
+            s.PlayOnAwake = false;
+            s.StartLifetime = 10f;
+            s.MaxParticles = max;
+        });
+        Run(world, 2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        system.Emit(max);
+        Run(world, 1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(max, system.ParticleCount);
+        Assert.Equal(0L, allocated);
+    }
+
     [Fact]
     public void ParticlesDieWhenTheirLifetimeRunsOut()
     {
