@@ -8,7 +8,8 @@
 # program's frame rate on the same machine. busiest_view.cpu_ms_per_frame is the processor time the game (all
 # its threads, the software rasteriser's too) spends on a frame: on a machine that others share it moves much less
 # than the frame rate, which makes it the figure for comparing two builds.
-# No ad is shown (--ads-fill 0): a full-screen card would stand in front of the view being timed.
+# No network ad is shown (--ads-fill 0) and the house's level-start card is closed: a full-screen card would stand
+# in front of the view being timed.
 #
 #   scripts/busiest-view.sh [--no-build] [--game FILE] [--screenshot FILE.png] [--size WxH] [--render-scale N]
 #                           [-- extra game options]
@@ -82,6 +83,9 @@ frames 10
 press weapon_selection.next_pressed
 wait-until scene 1 60
 frames 20
+# The level-start interstitial of the house, when it comes up, is closed once its countdown has run out.
+press Custom_Interstitial.UI_Close_btn
+frames 10
 press game_starter.start_the_game
 autoplay 3
 press InGameGUI.air_strike_pressed
@@ -97,7 +101,9 @@ VORNAK_UNCAPPED=1 xvfb-run -a -s "-screen 0 ${size}x24" "$game" --script "$scrat
     --data-dir "$scratch/data" --seed 30 --size "$size" --ads-fill 0 "${extra[@]}" >"$scratch/out.txt" 2>"$scratch/log.txt" || status=$?
 
 line="$(grep -E '\] drawn frames in 1: ' "$scratch/log.txt" | tail -n 1 || true)"
-if ((status != 0)) || [[ -z "$line" ]]; then
+# A level start without an interstitial has nothing to close: that line may fail, no other.
+failed="$(grep -E '^FAIL' "$scratch/out.txt" | grep -v 'Custom_Interstitial.UI_Close_btn' || true)"
+if [[ -n "$failed" ]] || ! grep -q '^ok quit' "$scratch/out.txt" || [[ -z "$line" ]]; then
     echo "busiest-view: the run failed (exit $status)" >&2
     grep -E 'FAIL|error' "$scratch/out.txt" "$scratch/log.txt" >&2 || true
     exit 1
