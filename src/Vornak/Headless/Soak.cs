@@ -37,6 +37,7 @@ internal sealed class Soak
     private readonly StringWriter lines = new();
     private readonly ScriptRunner runner;
     private readonly List<string> firstErrors = new();
+    private readonly List<int> cappedLevels = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
     private int errors;
@@ -249,6 +250,7 @@ internal sealed class Soak
         if (played.Contains("= running", StringComparison.Ordinal))
         {
             capped++;
+            cappedLevels.Add(level);
             Road("press InGameGUI.paused_btn_pressed", "wait-until visible \"Pause panel\" 5");
 
             // The pause may bring up an advertisement over the panel; it is closed as a player would.
@@ -419,6 +421,11 @@ internal sealed class Soak
         foreach (var e in firstErrors)
         {
             report.WriteLine("  error: " + e.ReplaceLineEndings(" | "));
+        }
+
+        if (cappedLevels.Count > 0)
+        {
+            report.WriteLine("  capped: level " + string.Join(", level ", cappedLevels));
         }
 
         if (firstMismatch != null)
