@@ -16,6 +16,7 @@ namespace Vornak.Tests.Fuzz;
 /// a controls file is applied whole or not at all, an accepted picture has a size the game can show).
 /// </summary>
 [Trait("Category", "Fuzz")]
+[Collection(FuzzCollection.Name)]
 public class ReaderFuzzTests
 {
     private static byte[] Payload(params (string Key, object Value)[] entries)
