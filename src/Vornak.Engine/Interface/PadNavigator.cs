@@ -128,7 +128,7 @@ public sealed class PadNavigator
             button.Click();
         }
 
-        if (back && Cancel() is { } cancel)
+        if (back && FindCancel() is { } cancel)
         {
             cancel.Click();
         }
@@ -298,9 +298,13 @@ public sealed class PadNavigator
         return best;
     }
 
-    private Button? Cancel()
+    /// <summary>
+    /// The screen's way back that a press would reach now: the topmost control marked
+    /// <see cref="Selectable.IsCancel"/>, a pop-up's own before the screen's under it; null when there is none.
+    /// The pad's B presses it, and so does the back key.
+    /// </summary>
+    public Button? FindCancel()
     {
-        // The topmost way back: a pop-up's own before the screen's under it.
         Collect();
         for (int i = candidates.Count - 1; i >= 0; i--)
         {

@@ -275,7 +275,7 @@ public static class ArmoryPanel
         MenuWidgets.Icon(box.GameObject, "notice coin", MenuIcons.Coin, UiAnchor.TopLeft, new Vector2(36f, 34f), new Vector2(56f, 56f));
         MenuWidgets.Label(box.GameObject, "notice title", "NOT ENOUGH COINS", UiAnchor.TopLeft, new Vector2(104f, 34f), new Vector2(430f, 56f), 40f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true);
         MenuWidgets.Label(box.GameObject, "notice line", "Win missions to earn more coins.", UiAnchor.TopCenter, new Vector2(0f, 112f), new Vector2(500f, 40f), 24f, MenuWidgets.Light);
-        MenuWidgets.Button(box.GameObject, "notice ok", "OK", UiAnchor.BottomCenter, new Vector2(0f, -28f), new Vector2(200f, 62f), MenuButtonStyle.Primary, notice, nameof(ArmoryNotice.close));
+        MenuWidgets.Button(box.GameObject, "notice ok", "OK", UiAnchor.BottomCenter, new Vector2(0f, -28f), new Vector2(200f, 62f), MenuButtonStyle.Primary, notice, nameof(ArmoryNotice.close)).IsCancel = true;
         root.SetActive(false);
         return root;
     }

@@ -110,6 +110,7 @@ public static class HouseAdPanels
 
         // The close button waits under the countdown, whose disc covers it until the countdown has run out.
         var close = UiFactory.Button(pictureGo, InterstitialName + " close", "X", UiAnchor.TopRight, new Vector2(-24f, 24f), new Vector2(84f, 84f), new Color(0.1f, 0.1f, 0.12f, 0.92f), component, nameof(Custom_Interstitial.UI_Close_btn));
+        close.IsCancel = true;
         close.GetComponent<Image>()!.Sprite = Sprite.Circle;
         var timerGo = UiFactory.Placed(pictureGo, TimerName, UiAnchor.TopRight, new Vector2(-24f, 24f), new Vector2(84f, 84f));
         timerGo.AddComponent(new Image { Sprite = Sprite.Ring(0.16f), Color = UiFactory.Accent, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, FillOrigin = 2 });

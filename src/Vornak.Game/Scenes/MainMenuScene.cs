@@ -25,6 +25,7 @@ public static class MainMenuScene
         MenuWidgets.Dim(canvas, "shade", 0.28f, blocks: false);
 
         var menu = world.CreateObject(nameof(main_menu_1)).AddComponent<main_menu_1>();
+        menu.GameObject.AddComponent<BackKey>();
         menu.main_menu_panel = MenuMainPanel.Build(canvas, menu);
         var controls = MenuControlsPanel.Build(canvas);
         var options = MenuOptionsPanel.Build(canvas);

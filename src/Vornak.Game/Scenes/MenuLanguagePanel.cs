@@ -35,7 +35,7 @@ internal static class MenuLanguagePanel
             label.Wrap = false;
         }
 
-        MenuWidgets.Button(card, "continue button", "CONTINUE", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(320f, 80f), MenuButtonStyle.Primary, menu, nameof(main_menu_1.language_has_been_changed), fontSize: 34f);
+        MenuWidgets.Button(card, "continue button", "CONTINUE", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(320f, 80f), MenuButtonStyle.Primary, menu, nameof(main_menu_1.language_has_been_changed), fontSize: 34f).IsCancel = true;
         return panel;
     }
 }

@@ -262,16 +262,16 @@ public sealed class MissionHud
         var (share, shareCard) = Card(canvas, ShareOfferName, new Vector2(620f, 380f), UiFactory.Accent, "TELL A FRIEND");
         UiFactory.Label(shareCard, "Share line", "Share the game and get 100 coins.", UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(560f, 40f), 26f, UiFactory.TextColor);
         UiFactory.Button(shareCard, "Share", "SHARE  +100", UiAnchor.BottomCenter, new Vector2(-130f, -40f), new Vector2(240f, 84f), UiFactory.YesColor, gui, "share_game");
-        UiFactory.Button(shareCard, "Close", "NO THANKS", UiAnchor.BottomCenter, new Vector2(130f, -40f), new Vector2(240f, 84f), UiFactory.NoColor, gui, nameof(InGameGUI.share_close_btn));
+        UiFactory.Button(shareCard, "Close", "NO THANKS", UiAnchor.BottomCenter, new Vector2(130f, -40f), new Vector2(240f, 84f), UiFactory.NoColor, gui, nameof(InGameGUI.share_close_btn)).IsCancel = true;
 
         var (doubled, doubledCard) = Card(canvas, "Doubled coins notice", new Vector2(520f, 360f), UiFactory.Accent, "COINS DOUBLED!");
         var doubledText = UiFactory.Label(doubledCard, "Doubled coins", "0", UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(460f, 90f), 72f, UiFactory.Accent, bold: true);
         doubledText.Shadow = true;
-        UiFactory.Button(doubledCard, "OK", "OK", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(220f, 80f), UiFactory.YesColor, gui, nameof(InGameGUI.ok_pressed_doubled));
+        UiFactory.Button(doubledCard, "OK", "OK", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(220f, 80f), UiFactory.YesColor, gui, nameof(InGameGUI.ok_pressed_doubled)).IsCancel = true;
 
         var (shareAdded, shareAddedCard) = Card(canvas, "Share reward notice", new Vector2(520f, 340f), UiFactory.Accent, "THANKS FOR SHARING");
         UiFactory.Label(shareAddedCard, "Share reward", "+100 COINS", UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(460f, 80f), 56f, UiFactory.Accent, bold: true).Shadow = true;
-        UiFactory.Button(shareAddedCard, "OK", "OK", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(220f, 80f), UiFactory.YesColor, gui, nameof(InGameGUI.ok_pressed_share_added_coins));
+        UiFactory.Button(shareAddedCard, "OK", "OK", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(220f, 80f), UiFactory.YesColor, gui, nameof(InGameGUI.ok_pressed_share_added_coins)).IsCancel = true;
 
         MissionOfferPanels.BuildRatePanel(canvas, gui);
 

@@ -87,6 +87,9 @@ public static class MissionScene
         // The HUD object comes first: the HUD's builder hands its canvases and controls to the controller.
         var hudObject = world.CreateObject("InGameGUI");
         hudObject.Tag = Tags.InGameGui;
+
+        // Esc closes the end panels' pop-ups (rate, share, notices); in play and paused it is the pause key.
+        hudObject.AddComponent<Frontend.BackKey>();
         var starter = new game_starter();
         var outcome = new GameManager
         {

@@ -1,0 +1,57 @@
+using Vornak.Engine;
+using Vornak.Engine.Input;
+using Vornak.Game.Mission;
+
+namespace Vornak.Game.Frontend;
+
+/// <summary>
+/// Esc (the pause / back key) on a screen with a way back presses it, as the pad's B does: the back button of a
+/// menu page, a pop-up's "not now", "cancel" or "OK". It never quits; a screen without a way back (the main
+/// menu) ignores it. Screens that read the key themselves keep it: the store (its own back), the mission in play
+/// and on its pause panel (pause and resume), and the controls page while it waits for a key (Esc gives up).
+/// </summary>
+public sealed class BackKey : Behaviour
+{
+    private readonly List<ControlsPage> pages = new();
+    private bool ownedLastFrame;
+
+    protected override void Update()
+    {
+        if (!Input.Command.IsPressed(InputAction.Pause) || Input.PointerCaptured || ownedLastFrame || OwnedElsewhere())
+        {
+            return;
+        }
+
+        World.Ui.Navigator.FindCancel()?.Click();
+    }
+
+    // Known at the end of a frame, for the next one: a page that took Esc this frame may already have let go of it
+    // by the time this runs.
+    protected override void LateUpdate() => ownedLastFrame = OwnedElsewhere();
+
+    private bool OwnedElsewhere()
+    {
+        if (World.FindObjectOfType<Scenes.StorePanelGuard>() != null)
+        {
+            return true;
+        }
+
+        var gui = World.FindObjectOfType<InGameGUI>();
+        if (gui != null && gui.Mode != 2)
+        {
+            return true;
+        }
+
+        pages.Clear();
+        World.FindObjectsOfType(pages);
+        foreach (var page in pages)
+        {
+            if (page.ListeningAction != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
