@@ -51,6 +51,21 @@ public sealed class InputCommand
     /// <summary>Reads this frame's command off <paramref name="input"/> through its bindings. Allocation-free.</summary>
     internal void Build(InputState input)
     {
+        if (input.HoldCommands)
+        {
+            Array.Clear(held);
+            Array.Clear(pressed);
+            Array.Clear(released);
+            Move = Vector2.Zero;
+            Look = Vector2.Zero;
+            PadLook = Vector2.Zero;
+            WeaponSlot = 0;
+            WeaponStep = 0;
+            FocusLost = false;
+            DeviceThisFrame = InputDevice.None;
+            return;
+        }
+
         var bindings = input.Bindings;
         for (int i = 0; i < ActionCount; i++)
         {

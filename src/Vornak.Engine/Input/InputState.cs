@@ -66,6 +66,11 @@ public sealed class InputState
     /// </summary>
     public bool PointerCaptured { get; set; }
 
+    /// <summary>While set, the frame's command (<see cref="Command"/>) is empty: no action, movement or look reaches
+    /// the game, while the interface still takes clicks and touches. Something that covers the whole game (a
+    /// full-screen ad) sets it, so keys cannot act on what lies under it.</summary>
+    public bool HoldCommands { get; set; }
+
     /// <summary>
     /// Whether the window has the player's attention. The host clears it while another window has the focus;
     /// tests, headless and scripted runs keep it set unless they say otherwise.

@@ -111,6 +111,9 @@ public sealed class AdScreen : Behaviour
         World.Audio.Paused = true;
         World.Audio.MasterVolume = 0f;
 
+        // Keys, pad and mouse look must not reach the game under the ad (Esc would resume a paused mission).
+        World.Input.HoldCommands = true;
+
         if (!paintings.TryGetValue(ad.Creative, out var painting))
         {
             painting = AdArt.Paint(ad.Creative);
@@ -156,6 +159,7 @@ public sealed class AdScreen : Behaviour
         Time.TimeScale = heldTimeScale;
         World.Audio.Paused = heldAudioPause;
         World.Audio.MasterVolume = heldVolume;
+        World.Input.HoldCommands = false;
     }
 
     private void Refresh(AdPresentation ad)

@@ -84,6 +84,28 @@ public class AdScreenTests : GameStateTest
         Assert.Equal(1f, rig.World.Audio.MasterVolume);
     }
 
+    [Fact]
+    public void Keys_do_not_reach_the_game_under_the_ad_and_do_again_after_it()
+    {
+        var rig = new Rig();
+        rig.Manager.ShowInterstitial(INTERSTITIALTYPE.PauseInterstitial, false);
+        rig.Frames(2);
+        Assert.True(rig.Up);
+
+        rig.World.Input.SetKey(Vornak.Engine.Input.Key.Escape, true);
+        rig.Frames(1);
+        Assert.False(rig.World.Input.Command.IsPressed(Vornak.Engine.Input.InputAction.Pause));
+        rig.World.Input.SetKey(Vornak.Engine.Input.Key.Escape, false);
+
+        rig.Frames(3 * 60 + 5);
+        rig.Screen.close_ad();
+        rig.Frames(1);
+        Assert.False(rig.Up);
+        rig.World.Input.SetKey(Vornak.Engine.Input.Key.Escape, true);
+        rig.Frames(1);
+        Assert.True(rig.World.Input.Command.IsPressed(Vornak.Engine.Input.InputAction.Pause));
+    }
+
     [Theory]
     [InlineData("watched to the end", 10.5, false, 1)]
     [InlineData("closed once the close button shows", 5.5, true, 0)]
