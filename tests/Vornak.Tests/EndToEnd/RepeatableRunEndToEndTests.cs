@@ -15,6 +15,8 @@ public class RepeatableRunEndToEndTests : GameStateTest
         var game = ScriptedGame.FreshInstall(seed);
         var outcome = game.Run(
         [
+            // The controls walkthrough waits for a player's hands, which the pilot has not got.
+            "set pref tut int 1",
             .. ScriptedGame.IntoTheArmory,
             "press weapon_selection.next_pressed",
             "wait-until scene 1",
