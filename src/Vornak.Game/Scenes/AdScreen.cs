@@ -40,6 +40,8 @@ public sealed class AdScreen : Behaviour
 
     private readonly Dictionary<LocalAdCreative, Texture2D> paintings = new();
     private readonly string[] secondsTexts = new string[61];
+    private readonly string[] skipTexts = new string[61];
+    private readonly string[] closeTexts = new string[61];
     private LocalAdNetwork? network;
     private AdPresentation? shown;
     private int shownSeconds = -1;
@@ -65,6 +67,8 @@ public sealed class AdScreen : Behaviour
         for (int i = 0; i < secondsTexts.Length; i++)
         {
             secondsTexts[i] = i.ToString(CultureInfo.InvariantCulture);
+            skipTexts[i] = "Skip in " + secondsTexts[i];
+            closeTexts[i] = "Close in " + secondsTexts[i];
         }
 
         screen?.SetActive(false);
@@ -191,7 +195,9 @@ public sealed class AdScreen : Behaviour
             shownSkipSeconds = untilSkip;
             if (skipHint != null)
             {
-                skipHint.Value = untilSkip > 0 ? (ad.IsRewarded ? "Close in " : "Skip in ") + Seconds(untilSkip) : string.Empty;
+                skipHint.Value = untilSkip <= 0 ? string.Empty
+                    : untilSkip < skipTexts.Length ? (ad.IsRewarded ? closeTexts : skipTexts)[untilSkip]
+                    : (ad.IsRewarded ? "Close in " : "Skip in ") + Seconds(untilSkip);
             }
         }
     }
