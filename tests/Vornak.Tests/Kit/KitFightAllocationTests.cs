@@ -12,6 +12,7 @@ namespace Vornak.Tests.Kit;
 /// flashes, the health bar and text, the damage mark and the camera shake. This counts bytes; it does not
 /// time anything.
 /// </summary>
+[Collection(AllocationCountCollection.Name)]
 public class KitFightAllocationTests
 {
     private const int Soldiers = 10;

@@ -9,6 +9,7 @@ namespace Vornak.Tests.Engine.Audio;
 /// past its limit cuts off the oldest anywhere, the main clip is never cut, and reaching the limit for the
 /// first time in a fresh world makes no new objects.
 /// </summary>
+[Collection(AllocationCountCollection.Name)]
 public class VoiceLimitTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Vornak.Engine.Physics;
 
 namespace Vornak.Tests.Engine.Physics;
 
+[Collection(AllocationCountCollection.Name)]
 public class RigidbodyTests
 {
     private static Rigidbody Drop(PhysicsScene scene, string shape, Vector3 at, Quaternion? rotation = null)

@@ -4,6 +4,7 @@ using Vornak.Engine.Physics;
 
 namespace Vornak.Tests.Engine.Physics;
 
+[Collection(AllocationCountCollection.Name)]
 public class TriggerTests
 {
     private static BoxCollider Zone(PhysicsScene scene, Vector3 center, Vector3 size)

@@ -4,6 +4,7 @@ using Vornak.Engine.Rendering;
 
 namespace Vornak.Tests.Engine.Rendering;
 
+[Collection(AllocationCountCollection.Name)]
 public class ParticleSystemTests
 {
     private const float Frame = 1f / 60f;

@@ -8,6 +8,7 @@ namespace Vornak.Tests.Engine.Runtime;
 /// A frame in steady play must not allocate: nothing created, nothing removed, behaviours updating, sequences
 /// waiting and repeating calls firing. This counts bytes, it does not time anything.
 /// </summary>
+[Collection(AllocationCountCollection.Name)]
 public class FrameAllocationTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Vornak.Engine;
 
 namespace Vornak.Tests.Engine.Runtime;
 
+[Collection(AllocationCountCollection.Name)]
 public class LookupAllocationTests
 {
     private sealed class Marker : Behaviour

@@ -4,9 +4,10 @@ namespace Vornak.Tests;
 /// Counts what a stretch of steady play allocates on the test's own thread. The runtime's per-thread count can
 /// jump by the unused rest of the thread's allocation buffer (up to about 8 KB) when a collection runs, although
 /// the thread allocated nothing: a loop of square roots did so here while other threads set collections off, and
-/// the tests running in parallel do that at any moment. So each step is counted on its own, and a step during
-/// which a collection ran is run but left out of the count. Nothing is tolerated: every step counted must
-/// allocate nothing, and most steps must be counted.
+/// tests running in parallel do that at any moment. So the tests that count run alone (in
+/// <see cref="AllocationCountCollection"/>), each step is counted on its own, and a step during which a collection
+/// ran is run but left out of the count. Nothing is tolerated: every step counted must allocate nothing, and most
+/// steps must be counted.
 /// </summary>
 internal static class ThreadAllocations
 {

@@ -12,6 +12,7 @@ namespace Vornak.Tests.Game.Content;
 /// open ground, patrols walk clear legs, nobody is walled in, doorways and stairs can be used, and the first
 /// mission's three enemies can be seen from where the player starts.
 /// </summary>
+[Collection(AllocationCountCollection.Name)]
 public sealed class TownMapTests : IClassFixture<TownFixture>
 {
     private readonly TownFixture town;

@@ -11,6 +11,7 @@ namespace Vornak.Tests.Kit.Effects;
 /// The mission's explosions come from a pool built while the scene loads: a spent one goes back once its smoke has
 /// cleared, and the next blast plays it again looking like a new one, without building anything.
 /// </summary>
+[Collection(AllocationCountCollection.Name)]
 public class ExplosionPoolTests
 {
     private const float Frame = 1f / 60f;

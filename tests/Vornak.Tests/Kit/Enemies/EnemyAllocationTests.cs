@@ -7,6 +7,7 @@ namespace Vornak.Tests.Kit.Enemies;
 /// A firefight in steady state allocates nothing: soldiers patrolling, looking, strafing and firing bursts at
 /// the player, with flashes, tracers and impacts. This counts bytes; it does not time anything.
 /// </summary>
+[Collection(AllocationCountCollection.Name)]
 public class EnemyAllocationTests
 {
     [Fact]
