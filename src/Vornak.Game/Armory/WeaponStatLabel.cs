@@ -56,12 +56,7 @@ public sealed class WeaponStatLabel : Behaviour
         Label.Value = ShowNext && level < Cap() ? now + "  »  " + Describe(level + 1) : now;
     }
 
-    private int Cap() => Statistic switch
-    {
-        UpgradeKeys.ClipSize => Weapon!.ClipSizeCap,
-        UpgradeKeys.Stability => Weapon!.StabilityCap,
-        _ => Weapon!.DamageCap,
-    };
+    private int Cap() => WeaponStatValues.Cap(Weapon!, Statistic);
 
     private string Describe(int level)
     {
@@ -69,15 +64,12 @@ public sealed class WeaponStatLabel : Behaviour
         switch (Statistic)
         {
             case UpgradeKeys.ClipSize:
-                return At(w.ClipSizeList, level).ToString(CultureInfo.InvariantCulture) + " RDS";
             case UpgradeKeys.Stability:
-                return At(w.AmmoList, level).ToString(CultureInfo.InvariantCulture) + " RESERVE";
+                // The stability level buys spare rounds: the row is captioned as the reserve they make.
+                return WeaponStatValues.Value(w, Statistic, level).ToString(CultureInfo.InvariantCulture) + " RDS";
             default:
-                string damage = At(w.DamageList, level).ToString(CultureInfo.InvariantCulture);
+                string damage = WeaponStatValues.At(w.DamageList, level).ToString(CultureInfo.InvariantCulture);
                 return w.Pellets > 1 ? damage + " × " + w.Pellets.ToString(CultureInfo.InvariantCulture) : damage;
         }
     }
-
-    /// <summary>The table entry for a level; a level the table does not reach takes its nearest end, as in the mission.</summary>
-    private static int At(int[] table, int level) => table.Length == 0 ? 0 : table[Math.Clamp(level, 0, table.Length - 1)];
 }

@@ -116,11 +116,13 @@ public static class ArmoryPanel
         UiFactory.Label(panel, "weapon kind", Kind(weapon), UiAnchor.TopLeft, new Vector2(24f, 62f), new Vector2(372f, 26f), 18f, UiFactory.Accent, TextAlignment.MiddleLeft, bold: true);
 
         float y = 100f;
-        UpgradeRow(panel, "DAMAGE", weapon, UpgradeKeys.Damage, weapon.DamageCap, y);
+        UpgradeRow(panel, catalogue, "DAMAGE", weapon, UpgradeKeys.Damage, y);
         y += 44f;
-        ClipRow(panel, weapon, y);
+        UpgradeRow(panel, catalogue, "CLIP SIZE", weapon, UpgradeKeys.ClipSize, y);
         y += 44f;
-        UpgradeRow(panel, "STABILITY", weapon, UpgradeKeys.Stability, weapon.StabilityCap, y);
+
+        // The stability upgrade buys spare rounds, so the row says what the player gets.
+        UpgradeRow(panel, catalogue, "RESERVE", weapon, UpgradeKeys.Stability, y);
         y += 44f;
         FixedRow(panel, "FIRE RATE", weapon.FireRate / MaxOf(catalogue, d => d.FireRate), weapon.FireRate.ToString("0.#", CultureInfo.InvariantCulture) + " / S", y);
         y += 44f;
@@ -167,61 +169,32 @@ public static class ArmoryPanel
         return window;
     }
 
-    /// <summary>A level bar with the level's value beside it, refreshed from the stored level when the card is shown.</summary>
-    private static void UpgradeRow(GameObject panel, string caption, WeaponDefinition weapon, string statistic, int cap, float y)
+    /// <summary>
+    /// A statistic's value at the stored level, as a bar against the best of the catalogue and in numbers; a
+    /// statistic the weapon cannot upgrade (the knife's clip) shows a dash.
+    /// </summary>
+    private static void UpgradeRow(GameObject panel, WeaponCatalogue catalogue, string caption, WeaponDefinition weapon, string statistic, float y)
     {
         StatCaption(panel, caption, y);
-        if (cap <= weapon.StartLevel)
+        if (WeaponStatValues.Cap(weapon, statistic) <= weapon.StartLevel)
         {
             UiFactory.Label(panel, caption + " value", "—", UiAnchor.TopLeft, new Vector2(300f, y), new Vector2(96f, 32f), 20f, UiFactory.MutedText, TextAlignment.MiddleRight, bold: true);
             return;
         }
 
         var fill = Bar(panel, caption + " bar", new Vector2(150f, y + 9f), new Vector2(140f, 14f));
+        fill.GameObject.AddComponent(new WeaponStatBar { Weapon = weapon, Statistic = statistic, Best = WeaponStatValues.Best(catalogue, statistic), Fill = fill });
+
+        // The level widget stays for the stored level it sets up and the game data it feeds, but the bar is the value's.
         fill.GameObject.AddComponent(new bar_fill
         {
             inventory_name = statistic,
             weapon_number = weapon.Number,
             initial_value = weapon.StartLevel,
-            final_value = cap,
-            bar_image = fill,
+            final_value = WeaponStatValues.Cap(weapon, statistic),
         });
         var value = UiFactory.Label(panel, caption + " value", string.Empty, UiAnchor.TopLeft, new Vector2(296f, y), new Vector2(110f, 32f), 17f, UiFactory.TextColor, TextAlignment.MiddleRight, bold: true);
         value.GameObject.AddComponent(new WeaponStatLabel { Weapon = weapon, Statistic = statistic, Label = value });
-    }
-
-    /// <summary>The clip size level as a row of pips.</summary>
-    private static void ClipRow(GameObject panel, WeaponDefinition weapon, float y)
-    {
-        StatCaption(panel, "CLIP SIZE", y);
-        if (weapon.ClipSizeCap <= weapon.StartLevel)
-        {
-            UiFactory.Label(panel, "CLIP SIZE value", "—", UiAnchor.TopLeft, new Vector2(300f, y), new Vector2(96f, 32f), 20f, UiFactory.MutedText, TextAlignment.MiddleRight, bold: true);
-            return;
-        }
-
-        var row = UiFactory.Placed(panel, "clip pips", UiAnchor.TopLeft, new Vector2(150f, y + 7f), new Vector2(140f, 18f));
-        var blips = new List<GameObject?> { null };
-        for (int i = 1; i <= 5; i++)
-        {
-            float x = (i - 1) * 28.5f;
-            UiFactory.Placed(row, "pip slot " + i.ToString(CultureInfo.InvariantCulture), UiAnchor.TopLeft, new Vector2(x, 0f), new Vector2(25f, 18f))
-                .AddComponent(new Image { Color = BarBack, Sprite = Sprite.Rounded(4f), RaycastTarget = false });
-            var pip = UiFactory.Placed(row, "pip " + i.ToString(CultureInfo.InvariantCulture), UiAnchor.TopLeft, new Vector2(x + 2f, 2f), new Vector2(21f, 14f));
-            pip.AddComponent(new Image { Color = BarColor, Sprite = Sprite.Rounded(3f), RaycastTarget = false });
-            blips.Add(pip);
-        }
-
-        row.AddComponent(new clip_size_controller
-        {
-            weapon_number = weapon.Number,
-            initial_value = weapon.StartLevel,
-            final_value = weapon.ClipSizeCap,
-            blips = blips,
-            upgrade_prices = new List<int>(weapon.UpgradePrices),
-        });
-        var value = UiFactory.Label(panel, "CLIP SIZE value", string.Empty, UiAnchor.TopLeft, new Vector2(296f, y), new Vector2(110f, 32f), 17f, UiFactory.TextColor, TextAlignment.MiddleRight, bold: true);
-        value.GameObject.AddComponent(new WeaponStatLabel { Weapon = weapon, Statistic = UpgradeKeys.ClipSize, Label = value });
     }
 
     /// <summary>A statistic upgrades do not change, against the best of the catalogue.</summary>

@@ -28,7 +28,8 @@ internal static class MenuBalanceBar
         chip.OutlineColor = new Color(1f, 1f, 1f, 0.16f);
         chip.RaycastTarget = false;
         MenuWidgets.Icon(chip.GameObject, name + " icon", icon, UiAnchor.MiddleLeft, new Vector2(6f, 0f), new Vector2(44f, 44f));
-        var value = UiFactory.Label(chip.GameObject, name + " value", "0", UiAnchor.MiddleRight, new Vector2(-18f, 0f), new Vector2(90f, 44f), 28f, MenuWidgets.Light, TextAlignment.MiddleRight, bold: true);
+        // Right of the icon, never under it: a long balance shrinks to fit instead.
+        var value = UiFactory.Label(chip.GameObject, name + " value", "0", UiAnchor.MiddleRight, new Vector2(-16f, 0f), new Vector2(82f, 44f), 28f, MenuWidgets.Light, TextAlignment.MiddleRight, bold: true);
         value.BestFit = true;
         value.Wrap = false;
         chip.GameObject.AddComponent(new show_values { type = type, text = value });

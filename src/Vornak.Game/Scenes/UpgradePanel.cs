@@ -61,7 +61,7 @@ public static class UpgradePanel
 
         Row(panel, weapon, "DAMAGE", UpgradeKeys.Damage, weapon.DamageCap, 100f, notice);
         Row(panel, weapon, "CLIP SIZE", UpgradeKeys.ClipSize, weapon.ClipSizeCap, 222f, notice);
-        Row(panel, weapon, "STABILITY", UpgradeKeys.Stability, weapon.StabilityCap, 344f, notice);
+        Row(panel, weapon, "RESERVE", UpgradeKeys.Stability, weapon.StabilityCap, 344f, notice);
         return page;
     }
 
