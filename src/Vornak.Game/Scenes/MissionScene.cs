@@ -51,6 +51,9 @@ public static class MissionScene
     {
         var parts = Build(scene, world, w => MissionMap.From(TownMap.Build(w, scene, null, plan)), MissionLevels.From(LevelTable.Default));
 
+        // The town's helicopters and particle volumes: scenery, which the small test maps do without.
+        MissionAmbience.Build(world, parts.Map, world.FindObjectOfType<WeaponEffects>());
+
         // The mission's sound: interface clicks from the main camera, the tense theme, and the voice lines.
         AudioRig.AddToMainCamera(world);
         var music = AudioRig.AddMissionMusic(world);

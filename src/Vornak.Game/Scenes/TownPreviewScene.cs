@@ -2,11 +2,12 @@ using Vornak.Engine;
 using Vornak.Engine.Rendering;
 using Vornak.Game.Content.Maps;
 using Vornak.Game.Startup;
+using Vornak.Kit.Effects;
 
 namespace Vornak.Game.Scenes;
 
 /// <summary>
-/// The town on its own under its afternoon sun, seen by a camera circling over it (keys 1 to 8 for fixed
+/// The town on its own under its afternoon sun, with its helicopters, seen by a camera circling over it (keys 1 to 8 for fixed
 /// views, 0 to circle again): a quick way to look at the map (start it with --scene town_preview).
 /// </summary>
 public static class TownPreviewScene
@@ -25,6 +26,10 @@ public static class TownPreviewScene
         cameraObject.Tag = Tags.MainCamera;
         cameraObject.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.1f, FarClip = 600f });
         cameraObject.AddComponent<TownFlyover>();
+
+        // The helicopters and particle volumes the missions have, with the kit's blasts to go off.
+        var effects = world.CreateObject("Weapon effects").AddComponent(new WeaponEffects());
+        MissionAmbience.Build(world, MissionMap.From(layout), effects);
         return layout;
     }
 }

@@ -15,6 +15,9 @@ public static class Messages
     // To the scene's main camera (interface sounds).
     public const string Click = "Click";
 
+    /// <summary>The voice-line player's barrel blast, for a particle volume going off.</summary>
+    public const string BarrelShotSound = "barrel_shot_sound";
+
     public const string PlayBackSound = "play_back_sound";
 
     public const string PlayBuySound = "play_buy_sound";

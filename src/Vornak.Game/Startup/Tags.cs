@@ -22,6 +22,9 @@ public static class Tags
 
     public const string HeliMove = "heli_move";
 
+    /// <summary>A falling blast that sets off the particle volumes waiting for one.</summary>
+    public const string Blaster = "blaster";
+
     public const string EnemySoldier = "enemy_soldier";
 
     public const string Flesh = "Flesh";

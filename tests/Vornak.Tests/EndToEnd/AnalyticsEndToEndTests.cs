@@ -20,6 +20,7 @@ public sealed class AnalyticsEndToEndTests : GameStateTest, IDisposable
     public static readonly string[] FirstRun =
     [
         .. IntoLevelOne(consent: 1),
+        .. FirstRunTutorialEndToEndTests.Walkthrough,
         "autoplay 300",
         "require InGameGUI.game_status true",
         "wait-until visible \"ad screen\" 15",
