@@ -85,7 +85,7 @@ public class inventory : Behaviour
         }
 
         upgrade_btn?.SetActive(false);
-        SetPrice(Upgraded);
+        SetPrice(Localization.LocalizationKit.Term(this, Upgraded));
         next_invent_no = level;
     }
 

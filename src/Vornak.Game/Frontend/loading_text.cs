@@ -125,7 +125,7 @@ public class loading_text : Behaviour
             else
             {
                 loaded = true;
-                SetLabel(DoneText);
+                SetLabel(Localization.LocalizationKit.Term(this, DoneText));
                 percentage_term = DoneText;
                 SetBar(1f);
                 operation.AllowSceneActivation = true;

@@ -114,6 +114,10 @@ public class main_menu_1 : Behaviour
         else
         {
             Prefs.Set(PrefKeys.language_selected, 1);
+
+            // Our fix: the tables were read before this first choice existed (as language 0); read them for
+            // the language now stored, or every label would fail the language check until a choice is made.
+            Localization.Language_Changer_Manager.Instance?.language_has_been_changed();
             languages_panel?.SetActive(true);
             main_menu_panel?.SetActive(false);
         }
@@ -225,6 +229,7 @@ public class main_menu_1 : Behaviour
             // Our fix: switching the flag alone changed no text and was forgotten on the next run. The choice
             // is stored, which is what the language tables are read by.
             Prefs.Set(PrefKeys.language_selected, num);
+            Localization.Language_Changer_Manager.Instance?.language_has_been_changed();
         }
         else
         {

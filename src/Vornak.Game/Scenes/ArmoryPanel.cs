@@ -61,7 +61,7 @@ public static class ArmoryPanel
         // The whole frame belongs to the armory's controls: the upgrade screen, opened over the armory, hides it
         // and brings its own.
         MenuWidgets.Back(controls, selection, nameof(weapon_selection.back_pressed));
-        MenuWidgets.Title(controls, "ARMORY");
+        Localized.Label(MenuWidgets.Title(controls, "ARMORY"));
         var level = MenuWidgets.Label(controls, "armory level", string.Empty, UiAnchor.TopLeft, new Vector2(202f, 88f), new Vector2(420f, 30f), 22f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true);
         level.GameObject.AddComponent(new MenuLevelCaption { Label = level });
         MenuBalanceBar.Build(controls);
@@ -140,7 +140,7 @@ public static class ArmoryPanel
         var price = UiFactory.Label(buy, "price", weapon.Price.ToString(CultureInfo.InvariantCulture), UiAnchor.MiddleLeft, new Vector2(54f, 0f), new Vector2(124f, 50f), 28f, UiFactory.TextColor, TextAlignment.MiddleLeft, bold: true);
         price.Shadow = true;
         buy.AddComponent<Button>().Bind(selection, nameof(weapon_selection.buy_weapon), price);
-        UiFactory.Label(locked, "locked line", "BUY IT TO TAKE IT ON A MISSION", UiAnchor.TopLeft, new Vector2(24f, 404f), new Vector2(372f, 44f), 18f, UiFactory.MutedText, TextAlignment.MiddleCenter, bold: true);
+        Localized.Label(UiFactory.Label(locked, "locked line", "BUY IT TO TAKE IT ON A MISSION", UiAnchor.TopLeft, new Vector2(24f, 404f), new Vector2(372f, 44f), 18f, UiFactory.MutedText, TextAlignment.MiddleCenter, bold: true));
 
         // Owned: the mark, the upgrades and the equip button that starts the mission.
         var owned = UiFactory.Stretched(panel, "owned");
@@ -164,7 +164,7 @@ public static class ArmoryPanel
         window.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0f), Sprite = Sprite.Rounded(3f), OutlineColor = WindowEdge, OutlineWidth = 3f });
         window.AddComponent(new ArmoryModelView { Model = model, Stage = stage });
         window.AddComponent(new RotatingCharacters { Character = model });
-        var hint = UiFactory.Label(window, "drag hint", "DRAG TO TURN", UiAnchor.BottomCenter, new Vector2(0f, -14f), new Vector2(300f, 28f), 18f, UiFactory.MutedText, TextAlignment.MiddleCenter, bold: true);
+        var hint = Localized.Label(UiFactory.Label(window, "drag hint", "DRAG TO TURN", UiAnchor.BottomCenter, new Vector2(0f, -14f), new Vector2(300f, 28f), 18f, UiFactory.MutedText, TextAlignment.MiddleCenter, bold: true));
         hint.Outline = true;
         return window;
     }
@@ -246,8 +246,8 @@ public static class ArmoryPanel
         var box = MenuWidgets.CardPanel(root, name + " box", UiAnchor.Center, Vector2.Zero, new Vector2(560f, 270f));
         box.OutlineColor = MenuWidgets.Danger;
         MenuWidgets.Icon(box.GameObject, "notice coin", MenuIcons.Coin, UiAnchor.TopLeft, new Vector2(36f, 34f), new Vector2(56f, 56f));
-        MenuWidgets.Label(box.GameObject, "notice title", "NOT ENOUGH COINS", UiAnchor.TopLeft, new Vector2(104f, 34f), new Vector2(430f, 56f), 40f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true);
-        MenuWidgets.Label(box.GameObject, "notice line", "Win missions to earn more coins.", UiAnchor.TopCenter, new Vector2(0f, 112f), new Vector2(500f, 40f), 24f, MenuWidgets.Light);
+        Localized.Label(MenuWidgets.Label(box.GameObject, "notice title", "NOT ENOUGH COINS", UiAnchor.TopLeft, new Vector2(104f, 34f), new Vector2(430f, 56f), 40f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true));
+        Localized.Label(MenuWidgets.Label(box.GameObject, "notice line", "Win missions to earn more coins.", UiAnchor.TopCenter, new Vector2(0f, 112f), new Vector2(500f, 40f), 24f, MenuWidgets.Light));
         MenuWidgets.Button(box.GameObject, "notice ok", "OK", UiAnchor.BottomCenter, new Vector2(0f, -28f), new Vector2(200f, 62f), MenuButtonStyle.Primary, notice, nameof(ArmoryNotice.close)).IsCancel = true;
         root.SetActive(false);
         return root;

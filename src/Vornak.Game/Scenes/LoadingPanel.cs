@@ -55,7 +55,7 @@ public static class LoadingPanel
         var hint = UiFactory.Label(tip.GameObject, "hint", string.Empty, UiAnchor.MiddleLeft, new Vector2(100f, 0f), new Vector2(820f, 84f), 25f, MenuWidgets.Light, TextAlignment.MiddleLeft);
         hint.GameObject.AddComponent(new show_random_texts { texts = new List<string>(Hints), my_text = hint });
 
-        var loading = MenuWidgets.Label(panel, "loading label", "LOADING", UiAnchor.BottomCenter, new Vector2(-345f, -146f), new Vector2(150f, 40f), 28f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true);
+        var loading = Localized.Label(MenuWidgets.Label(panel, "loading label", "LOADING", UiAnchor.BottomCenter, new Vector2(-345f, -146f), new Vector2(150f, 40f), 28f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true));
         var dots = MenuWidgets.Label(panel, "loading dots", " ...", UiAnchor.BottomCenter, new Vector2(-244f, -146f), new Vector2(100f, 40f), 28f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true);
         loading.Wrap = false;
         dots.Wrap = false;

@@ -16,6 +16,7 @@ public static class MainMenuScene
     /// <summary>Builds the menu into the scene and returns its controller.</summary>
     public static main_menu_1 Build(Scene scene, World world)
     {
+        Localized.AddManager(world);
         MenuBackdrop.Build(scene, world);
         world.CreateObject("audio switches").AddComponent<GameManager1>();
         AudioRig.AddToMainCamera(world);

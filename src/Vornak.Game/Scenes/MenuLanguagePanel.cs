@@ -13,12 +13,12 @@ internal static class MenuLanguagePanel
     {
         var panel = MenuWidgets.Screen(canvas, "language panel");
         MenuWidgets.Dim(panel, "language shade", 0.45f, blocks: false);
-        var card = MenuWidgets.CardPanel(panel, "language card", UiAnchor.Center, new Vector2(0f, 10f), new Vector2(900f, 560f)).GameObject;
-        var title = MenuWidgets.Label(card, "language title", "CHOOSE YOUR LANGUAGE", UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(820f, 60f), 42f, MenuWidgets.Light, bold: true);
+        var card = MenuWidgets.CardPanel(panel, "language card", UiAnchor.Center, new Vector2(0f, 10f), new Vector2(900f, 660f)).GameObject;
+        var title = Localized.Label(MenuWidgets.Label(card, "language title", "CHOOSE YOUR LANGUAGE", UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(820f, 60f), 42f, MenuWidgets.Light, bold: true));
         title.Outline = true;
-        MenuWidgets.Label(card, "language hint", "You can change it any time from the main menu.", UiAnchor.TopCenter, new Vector2(0f, 92f), new Vector2(820f, 34f), 22f, MenuWidgets.Muted);
+        Localized.Label(MenuWidgets.Label(card, "language hint", "You can change it any time from the main menu.", UiAnchor.TopCenter, new Vector2(0f, 92f), new Vector2(820f, 34f), 22f, MenuWidgets.Muted));
 
-        var grid = UiFactory.Placed(card, "languages", UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(820f, 230f));
+        var grid = UiFactory.Placed(card, "languages", UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(820f, 348f));
         var size = new Vector2(260f, 100f);
         for (int i = 0; i < MenuLanguages.All.Length; i++)
         {
@@ -35,7 +35,7 @@ internal static class MenuLanguagePanel
             label.Wrap = false;
         }
 
-        MenuWidgets.Button(card, "continue button", "CONTINUE", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(320f, 80f), MenuButtonStyle.Primary, menu, nameof(main_menu_1.language_has_been_changed), fontSize: 34f).IsCancel = true;
+        Localized.Caption(MenuWidgets.Button(card, "continue button", "CONTINUE", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(320f, 80f), MenuButtonStyle.Primary, menu, nameof(main_menu_1.language_has_been_changed), fontSize: 34f)).IsCancel = true;
         return panel;
     }
 }

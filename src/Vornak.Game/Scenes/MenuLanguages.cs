@@ -18,5 +18,7 @@ internal static class MenuLanguages
         ("FR", "FRANÇAIS", new Color(0.22f, 0.36f, 0.78f)),
         ("DE", "DEUTSCH", new Color(0.20f, 0.20f, 0.22f)),
         ("AR", new ArabicShaper().Shape("العربية"), new Color(0.10f, 0.46f, 0.26f)),
+        ("RU", "РУССКИЙ", new Color(0.62f, 0.16f, 0.20f)),
+        ("TR", "TÜRKÇE", new Color(0.80f, 0.12f, 0.14f)),
     };
 }

@@ -37,7 +37,7 @@ internal static class MenuLevelPanel
 
         var readout = MenuWidgets.Label(panel, "page readout", string.Empty, UiAnchor.BottomCenter, new Vector2(0f, -58f), new Vector2(640f, 36f), 24f, MenuWidgets.Light, bold: true);
         panel.AddComponent(new MenuPageLabel { Pages = pages, Label = readout });
-        MenuWidgets.Button(panel, "newest level button", "NEWEST", UiAnchor.BottomLeft, new Vector2(40f, -40f), new Vector2(200f, 64f), MenuButtonStyle.Secondary, pages, nameof(level_next_controller.gotoStart), fontSize: 26f);
+        Localized.Caption(MenuWidgets.Button(panel, "newest level button", "NEWEST", UiAnchor.BottomLeft, new Vector2(40f, -40f), new Vector2(200f, 64f), MenuButtonStyle.Secondary, pages, nameof(level_next_controller.gotoStart), fontSize: 26f));
         return panel;
     }
 
@@ -45,7 +45,7 @@ internal static class MenuLevelPanel
     public static void LeadToMaps(GameObject levelPanel, GameObject mapPanel)
     {
         var way = levelPanel.AddComponent(new MenuPanelSwitch { panel = levelPanel, target = mapPanel });
-        MenuWidgets.Button(levelPanel, "change map button", "CHANGE MAP", UiAnchor.BottomRight, new Vector2(-40f, -40f), new Vector2(240f, 64f), MenuButtonStyle.Secondary, way, nameof(MenuPanelSwitch.open), fontSize: 26f);
+        Localized.Caption(MenuWidgets.Button(levelPanel, "change map button", "CHANGE MAP", UiAnchor.BottomRight, new Vector2(-40f, -40f), new Vector2(240f, 64f), MenuButtonStyle.Secondary, way, nameof(MenuPanelSwitch.open), fontSize: 26f));
     }
 
     private static void BuildChapters(GameObject panel)
@@ -131,7 +131,7 @@ internal static class MenuLevelPanel
         var number = UiFactory.Label(go, "level number", LevelPages.Label(slot), UiAnchor.Center, new Vector2(0f, 8f), new Vector2(150f, 80f), 64f, MenuWidgets.Light, bold: true);
         number.Shadow = true;
         number.ShadowOffset = new Vector2(3f, 3f);
-        UiFactory.Label(go, "level caption", "LEVEL", UiAnchor.TopLeft, new Vector2(14f, 10f), new Vector2(100f, 26f), 20f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true);
+        Localized.Label(UiFactory.Label(go, "level caption", "LEVEL", UiAnchor.TopLeft, new Vector2(14f, 10f), new Vector2(100f, 26f), 20f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true));
 
         // A level goes by way of the armory, whose equip button starts it.
         go.AddComponent<Button>().Bind(menu, nameof(main_menu_1.LevelButtonPressed), go);

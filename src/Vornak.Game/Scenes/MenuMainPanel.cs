@@ -20,22 +20,22 @@ internal static class MenuMainPanel
         title.Shadow = true;
         title.ShadowOffset = new Vector2(4f, 5f);
         title.Outline = true;
-        var tagline = UiFactory.Label(panel, "tagline", "HOLD THE LINE", UiAnchor.TopLeft, new Vector2(62f, 166f), new Vector2(520f, 40f), 30f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true);
+        var tagline = Localized.Label(UiFactory.Label(panel, "tagline", "HOLD THE LINE", UiAnchor.TopLeft, new Vector2(62f, 166f), new Vector2(520f, 40f), 30f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true));
         tagline.Shadow = true;
         MenuBalanceBar.Build(panel);
 
         // The menu column, right of the view through the outpost's gate.
         var column = UiFactory.Placed(panel, "menu column", UiAnchor.MiddleRight, new Vector2(-64f, 40f), new Vector2(440f, 420f));
-        MenuWidgets.Button(column, "play button", "PLAY", UiAnchor.TopCenter, Vector2.Zero, new Vector2(440f, 118f), MenuButtonStyle.Primary, menu, nameof(main_menu_1.play_btn_presssed), fontSize: 60f);
-        MenuWidgets.Button(column, "store button", "STORE", UiAnchor.TopCenter, new Vector2(0f, 230f), new Vector2(440f, 76f), MenuButtonStyle.Secondary, menu, nameof(main_menu_1.store_open), 0);
-        MenuWidgets.Button(column, "settings button", "SETTINGS", UiAnchor.TopCenter, new Vector2(0f, 322f), new Vector2(440f, 76f), MenuButtonStyle.Secondary, menu, nameof(main_menu_1.setting_btn_pressed));
+        Localized.Caption(MenuWidgets.Button(column, "play button", "PLAY", UiAnchor.TopCenter, Vector2.Zero, new Vector2(440f, 118f), MenuButtonStyle.Primary, menu, nameof(main_menu_1.play_btn_presssed), fontSize: 60f));
+        Localized.Caption(MenuWidgets.Button(column, "store button", "STORE", UiAnchor.TopCenter, new Vector2(0f, 230f), new Vector2(440f, 76f), MenuButtonStyle.Secondary, menu, nameof(main_menu_1.store_open), 0));
+        Localized.Caption(MenuWidgets.Button(column, "settings button", "SETTINGS", UiAnchor.TopCenter, new Vector2(0f, 322f), new Vector2(440f, 76f), MenuButtonStyle.Secondary, menu, nameof(main_menu_1.setting_btn_pressed)));
 
         BuildSwitches(panel, menu);
 
         var corner = UiFactory.Placed(panel, "corner buttons", UiAnchor.BottomRight, new Vector2(-40f, -36f), new Vector2(380f, 76f));
-        var rate = MenuWidgets.Button(corner, "rate button", "     RATE", UiAnchor.MiddleLeft, Vector2.Zero, new Vector2(180f, 70f), MenuButtonStyle.Secondary, menu, nameof(main_menu_1.show_pop_up), fontSize: 28f);
+        var rate = Localized.Caption(MenuWidgets.Button(corner, "rate button", "     RATE", UiAnchor.MiddleLeft, Vector2.Zero, new Vector2(180f, 70f), MenuButtonStyle.Secondary, menu, nameof(main_menu_1.show_pop_up), fontSize: 28f));
         MenuWidgets.Icon(rate.GameObject, "rate star", MenuIcons.Star, UiAnchor.MiddleLeft, new Vector2(16f, 0f), new Vector2(40f, 40f));
-        var exit = MenuWidgets.Button(corner, "exit button", "     EXIT", UiAnchor.MiddleRight, Vector2.Zero, new Vector2(180f, 70f), MenuButtonStyle.Danger, menu, nameof(main_menu_1.exit), fontSize: 28f);
+        var exit = Localized.Caption(MenuWidgets.Button(corner, "exit button", "     EXIT", UiAnchor.MiddleRight, Vector2.Zero, new Vector2(180f, 70f), MenuButtonStyle.Danger, menu, nameof(main_menu_1.exit), fontSize: 28f));
         MenuWidgets.Icon(exit.GameObject, "exit sign", MenuIcons.Power, UiAnchor.MiddleLeft, new Vector2(16f, 0f), new Vector2(40f, 40f));
         return panel;
     }
@@ -45,7 +45,7 @@ internal static class MenuMainPanel
     {
         var column = mainPanel.Transform.FindDeep("menu column")!.GameObject;
         var way = column.AddComponent(new MenuPanelSwitch { panel = mainPanel, target = mapPanel });
-        MenuWidgets.Button(column, "maps button", "MAPS", UiAnchor.TopCenter, new Vector2(0f, 138f), new Vector2(440f, 76f), MenuButtonStyle.Secondary, way, nameof(MenuPanelSwitch.open));
+        Localized.Caption(MenuWidgets.Button(column, "maps button", "MAPS", UiAnchor.TopCenter, new Vector2(0f, 138f), new Vector2(440f, 76f), MenuButtonStyle.Secondary, way, nameof(MenuPanelSwitch.open)));
     }
 
     private static void BuildSwitches(GameObject panel, main_menu_1 menu)

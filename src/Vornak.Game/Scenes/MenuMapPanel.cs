@@ -48,7 +48,7 @@ internal static class MenuMapPanel
 
         MenuWidgets.Arrow(panel, "previous map", right: false, UiAnchor.MiddleLeft, new Vector2(30f, 40f), carousel, nameof(pvpMode.PreMap));
         MenuWidgets.Arrow(panel, "next map", right: true, UiAnchor.MiddleRight, new Vector2(-30f, 40f), carousel, nameof(pvpMode.NextMap));
-        MenuWidgets.Label(panel, "map hint", "Swipe or use the arrows to pick a map", UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(700f, 34f), 22f, MenuWidgets.Muted);
+        Localized.Label(MenuWidgets.Label(panel, "map hint", "Swipe or use the arrows to pick a map", UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(700f, 34f), 22f, MenuWidgets.Muted));
         return panel;
     }
 
@@ -67,7 +67,7 @@ internal static class MenuMapPanel
         var go = card.GameObject;
 
         // The select button comes first: the carousel shows it on the centred card only.
-        MenuWidgets.Button(go, "deploy button", "DEPLOY", UiAnchor.BottomCenter, new Vector2(0f, -22f), new Vector2(300f, 70f), MenuButtonStyle.Primary, menu, nameof(main_menu_1.MapSelected), map, 34f);
+        Localized.Caption(MenuWidgets.Button(go, "deploy button", "DEPLOY", UiAnchor.BottomCenter, new Vector2(0f, -22f), new Vector2(300f, 70f), MenuButtonStyle.Primary, menu, nameof(main_menu_1.MapSelected), map, 34f));
 
         var frame = UiFactory.Panel(go, "picture frame", UiAnchor.TopCenter, new Vector2(0f, 16f), new Vector2(CardSize.X - 32f, 220f), new Color(0f, 0f, 0f, 0.6f), 14f);
         frame.RaycastTarget = false;

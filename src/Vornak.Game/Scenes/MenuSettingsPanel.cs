@@ -23,10 +23,10 @@ public static class MenuSettingsPanel
         var panel = MenuWidgets.Screen(canvas, "settings panel");
         MenuWidgets.Dim(panel, "settings shade", 0.35f, blocks: false);
         MenuWidgets.Back(panel, menu, nameof(main_menu_1.back_of_setting_pressed));
-        MenuWidgets.Title(panel, "SETTINGS");
+        Localized.Label(MenuWidgets.Title(panel, "SETTINGS"));
 
         var card = MenuWidgets.CardPanel(panel, "settings card", UiAnchor.Center, new Vector2(0f, 46f), new Vector2(920f, 660f)).GameObject;
-        MenuWidgets.Label(card, "controls heading", "SOUND AND CONTROLS", UiAnchor.TopLeft, new Vector2(50f, 24f), new Vector2(500f, 40f), 24f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true);
+        Localized.Label(MenuWidgets.Label(card, "controls heading", "SOUND AND CONTROLS", UiAnchor.TopLeft, new Vector2(50f, 24f), new Vector2(500f, 40f), 24f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true));
         var sliders = BuildSliders(card, null);
         UiRect.Ensure(sliders).Place(UiAnchor.TopCenter, new Vector2(0f, 72f), SlidersSize);
 
@@ -37,13 +37,13 @@ public static class MenuSettingsPanel
         MenuWidgets.Label(card, "links heading", "VORNAK", UiAnchor.TopLeft, new Vector2(50f, 418f), new Vector2(500f, 40f), 24f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true);
         var links = UiFactory.Placed(card, "links", UiAnchor.TopCenter, new Vector2(0f, 466f), new Vector2(820f, 64f));
         var size = new Vector2(194f, 62f);
-        MenuWidgets.Button(links, "rate us button", "RATE US", UiAnchor.MiddleLeft, Vector2.Zero, size, MenuButtonStyle.Secondary, menu, nameof(main_menu_1.rate_us_btn_pressed), fontSize: 24f);
-        MenuWidgets.Button(links, "more games button", "MORE GAMES", UiAnchor.MiddleLeft, new Vector2(208f, 0f), size, MenuButtonStyle.Secondary, menu, nameof(main_menu_1.more_game_pressed), fontSize: 24f);
-        MenuWidgets.Button(links, "privacy button", "PRIVACY", UiAnchor.MiddleLeft, new Vector2(416f, 0f), size, MenuButtonStyle.Secondary, menu, nameof(main_menu_1.privacy_btn), fontSize: 24f);
-        MenuWidgets.Button(links, "share button", "SHARE", UiAnchor.MiddleLeft, new Vector2(624f, 0f), size, MenuButtonStyle.Secondary, menu, nameof(main_menu_1.share_game), fontSize: 24f);
-        MenuWidgets.Button(card, "controls button", "CONTROLS", UiAnchor.BottomLeft, new Vector2(50f, -24f), new Vector2(220f, 56f), MenuButtonStyle.Secondary, controls, nameof(ControlsPage.OpenControls), fontSize: 24f);
-        MenuWidgets.Button(card, "options button", "OPTIONS", UiAnchor.BottomLeft, new Vector2(284f, -24f), new Vector2(220f, 56f), MenuButtonStyle.Secondary, options, nameof(OptionsPage.OpenOptions), fontSize: 24f);
-        MenuWidgets.Button(card, "quit button", "QUIT GAME", UiAnchor.BottomRight, new Vector2(-50f, -24f), new Vector2(220f, 56f), MenuButtonStyle.Danger, menu, nameof(main_menu_1.share_close_main_menu_pressed), fontSize: 24f);
+        Localized.Caption(MenuWidgets.Button(links, "rate us button", "RATE US", UiAnchor.MiddleLeft, Vector2.Zero, size, MenuButtonStyle.Secondary, menu, nameof(main_menu_1.rate_us_btn_pressed), fontSize: 24f));
+        Localized.Caption(MenuWidgets.Button(links, "more games button", "MORE GAMES", UiAnchor.MiddleLeft, new Vector2(208f, 0f), size, MenuButtonStyle.Secondary, menu, nameof(main_menu_1.more_game_pressed), fontSize: 24f));
+        Localized.Caption(MenuWidgets.Button(links, "privacy button", "PRIVACY", UiAnchor.MiddleLeft, new Vector2(416f, 0f), size, MenuButtonStyle.Secondary, menu, nameof(main_menu_1.privacy_btn), fontSize: 24f));
+        Localized.Caption(MenuWidgets.Button(links, "share button", "SHARE", UiAnchor.MiddleLeft, new Vector2(624f, 0f), size, MenuButtonStyle.Secondary, menu, nameof(main_menu_1.share_game), fontSize: 24f));
+        Localized.Caption(MenuWidgets.Button(card, "controls button", "CONTROLS", UiAnchor.BottomLeft, new Vector2(50f, -24f), new Vector2(220f, 56f), MenuButtonStyle.Secondary, controls, nameof(ControlsPage.OpenControls), fontSize: 24f));
+        Localized.Caption(MenuWidgets.Button(card, "options button", "OPTIONS", UiAnchor.BottomLeft, new Vector2(284f, -24f), new Vector2(220f, 56f), MenuButtonStyle.Secondary, options, nameof(OptionsPage.OpenOptions), fontSize: 24f));
+        Localized.Caption(MenuWidgets.Button(card, "quit button", "QUIT GAME", UiAnchor.BottomRight, new Vector2(-50f, -24f), new Vector2(220f, 56f), MenuButtonStyle.Danger, menu, nameof(main_menu_1.share_close_main_menu_pressed), fontSize: 24f));
         return panel;
     }
 

@@ -149,7 +149,7 @@ internal static class MenuWidgets
     /// <summary>The back button at a screen's top left, with its arrow.</summary>
     public static Button Back(GameObject parent, Behaviour target, string operation, object? argument = null)
     {
-        var button = Button(parent, "back button", "   BACK", UiAnchor.TopLeft, new Vector2(28f, 28f), new Vector2(150f, 60f), MenuButtonStyle.Secondary, target, operation, argument, 26f);
+        var button = Localized.Caption(Button(parent, "back button", "   BACK", UiAnchor.TopLeft, new Vector2(28f, 28f), new Vector2(150f, 60f), MenuButtonStyle.Secondary, target, operation, argument, 26f));
         button.IsCancel = true;
         var arrow = UiFactory.Placed(button.GameObject, "back arrow", UiAnchor.MiddleLeft, new Vector2(22f, 0f), new Vector2(20f, 24f)).AddComponent<Image>();
         arrow.Sprite = Sprite.Triangle(-90f);

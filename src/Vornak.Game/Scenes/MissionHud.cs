@@ -233,36 +233,36 @@ public sealed class MissionHud
         // The pause card also holds the settings sliders (music, sound, look, speed), so a player can fix the
         // mix or the aim without leaving the mission.
         var (pause, pauseCard) = Card(canvas, PausePanelName, new Vector2(900f, 610f), UiFactory.Accent, "PAUSED");
-        UiFactory.Label(pauseCard, "Pause line", "The town waits. Take a breath.", UiAnchor.TopCenter, new Vector2(0f, 98f), new Vector2(500f, 36f), 24f, UiFactory.MutedText);
+        Localized.Label(UiFactory.Label(pauseCard, "Pause line", "The town waits. Take a breath.", UiAnchor.TopCenter, new Vector2(0f, 98f), new Vector2(500f, 36f), 24f, UiFactory.MutedText));
         var sliders = MenuSettingsPanel.BuildSliders(pauseCard, world.FindObjectOfType<FPSRigidBodyWalker>());
         UiRect.Ensure(sliders).Place(UiAnchor.TopCenter, new Vector2(0f, 140f), MenuSettingsPanel.SlidersSize);
-        UiFactory.Button(pauseCard, "Restart", "RESTART", UiAnchor.BottomCenter, new Vector2(-290f, -34f), new Vector2(220f, 80f), UiFactory.NoColor, gui, nameof(InGameGUI.restart_btn_pressed));
-        var resume = UiFactory.Button(pauseCard, "Resume", "RESUME", UiAnchor.BottomCenter, new Vector2(0f, -30f), new Vector2(320f, 92f), UiFactory.YesColor, gui, nameof(InGameGUI.resume_pressed));
+        Localized.Caption(UiFactory.Button(pauseCard, "Restart", "RESTART", UiAnchor.BottomCenter, new Vector2(-290f, -34f), new Vector2(220f, 80f), UiFactory.NoColor, gui, nameof(InGameGUI.restart_btn_pressed)));
+        var resume = Localized.Caption(UiFactory.Button(pauseCard, "Resume", "RESUME", UiAnchor.BottomCenter, new Vector2(0f, -30f), new Vector2(320f, 92f), UiFactory.YesColor, gui, nameof(InGameGUI.resume_pressed)));
         resume.IsCancel = true;
         resume.IsDefault = true;
-        UiFactory.Button(pauseCard, "Home", "HOME", UiAnchor.BottomCenter, new Vector2(290f, -34f), new Vector2(220f, 80f), UiFactory.NoColor, gui, nameof(InGameGUI.home_btn_pressed));
+        Localized.Caption(UiFactory.Button(pauseCard, "Home", "HOME", UiAnchor.BottomCenter, new Vector2(290f, -34f), new Vector2(220f, 80f), UiFactory.NoColor, gui, nameof(InGameGUI.home_btn_pressed)));
 
         var green = new Color(0.35f, 0.85f, 0.4f);
         var (success, successCard) = Card(canvas, SuccessPanelName, new Vector2(760f, 480f), green, "MISSION ACCOMPLISHED");
         var coins = Figure(successCard, "Coins", "COINS EARNED", new Vector2(-170f, 112f), UiFactory.Accent);
         var kills = Figure(successCard, "Kills", "ENEMIES KILLED", new Vector2(170f, 112f), UiFactory.TextColor);
         MissionOfferPanels.BuildSuccessOffers(successCard, gui);
-        UiFactory.Button(successCard, "Next", "NEXT", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(300f, 96f), UiFactory.YesColor, gui, nameof(InGameGUI.next_button_pressed)).IsDefault = true;
-        UiFactory.Button(successCard, "Restart", "RESTART", UiAnchor.BottomLeft, new Vector2(40f, -44f), new Vector2(170f, 76f), UiFactory.NoColor, gui, nameof(InGameGUI.restart_btn_pressed));
-        UiFactory.Button(successCard, "Home", "HOME", UiAnchor.BottomRight, new Vector2(-40f, -44f), new Vector2(170f, 76f), UiFactory.NoColor, gui, nameof(InGameGUI.home_btn_pressed));
+        Localized.Caption(UiFactory.Button(successCard, "Next", "NEXT", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(300f, 96f), UiFactory.YesColor, gui, nameof(InGameGUI.next_button_pressed))).IsDefault = true;
+        Localized.Caption(UiFactory.Button(successCard, "Restart", "RESTART", UiAnchor.BottomLeft, new Vector2(40f, -44f), new Vector2(170f, 76f), UiFactory.NoColor, gui, nameof(InGameGUI.restart_btn_pressed)));
+        Localized.Caption(UiFactory.Button(successCard, "Home", "HOME", UiAnchor.BottomRight, new Vector2(-40f, -44f), new Vector2(170f, 76f), UiFactory.NoColor, gui, nameof(InGameGUI.home_btn_pressed)));
 
         var red = new Color(0.95f, 0.32f, 0.25f);
         var (fail, failCard) = Card(canvas, FailPanelName, new Vector2(700f, 470f), red, "MISSION FAILED");
-        var hint = UiFactory.Label(failCard, "Failure hint", "Losing health too soon?\nGet a med kit and last longer!", UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(600f, 90f), 26f, UiFactory.TextColor);
+        var hint = Localized.Label(UiFactory.Label(failCard, "Failure hint", "Losing health too soon?\nGet a med kit and last longer!", UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(600f, 90f), 26f, UiFactory.TextColor));
         hint.Wrap = true;
-        UiFactory.Button(failCard, "Buy", "GET SUPPLIES", UiAnchor.TopCenter, new Vector2(0f, 218f), new Vector2(380f, 84f), new Color(0.78f, 0.55f, 0.12f), gui, nameof(InGameGUI.buy_button_pressed));
-        UiFactory.Button(failCard, "Restart", "RETRY", UiAnchor.BottomCenter, new Vector2(-110f, -36f), new Vector2(200f, 84f), UiFactory.YesColor, gui, nameof(InGameGUI.restart_btn_pressed));
-        UiFactory.Button(failCard, "Home", "HOME", UiAnchor.BottomCenter, new Vector2(110f, -36f), new Vector2(200f, 84f), UiFactory.NoColor, gui, nameof(InGameGUI.home_btn_pressed));
+        Localized.Caption(UiFactory.Button(failCard, "Buy", "GET SUPPLIES", UiAnchor.TopCenter, new Vector2(0f, 218f), new Vector2(380f, 84f), new Color(0.78f, 0.55f, 0.12f), gui, nameof(InGameGUI.buy_button_pressed)));
+        Localized.Caption(UiFactory.Button(failCard, "Restart", "RETRY", UiAnchor.BottomCenter, new Vector2(-110f, -36f), new Vector2(200f, 84f), UiFactory.YesColor, gui, nameof(InGameGUI.restart_btn_pressed)));
+        Localized.Caption(UiFactory.Button(failCard, "Home", "HOME", UiAnchor.BottomCenter, new Vector2(110f, -36f), new Vector2(200f, 84f), UiFactory.NoColor, gui, nameof(InGameGUI.home_btn_pressed)));
 
         var (share, shareCard) = Card(canvas, ShareOfferName, new Vector2(620f, 380f), UiFactory.Accent, "TELL A FRIEND");
-        UiFactory.Label(shareCard, "Share line", "Share the game and get 100 coins.", UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(560f, 40f), 26f, UiFactory.TextColor);
-        UiFactory.Button(shareCard, "Share", "SHARE  +100", UiAnchor.BottomCenter, new Vector2(-130f, -40f), new Vector2(240f, 84f), UiFactory.YesColor, gui, "share_game");
-        UiFactory.Button(shareCard, "Close", "NO THANKS", UiAnchor.BottomCenter, new Vector2(130f, -40f), new Vector2(240f, 84f), UiFactory.NoColor, gui, nameof(InGameGUI.share_close_btn)).IsCancel = true;
+        Localized.Label(UiFactory.Label(shareCard, "Share line", "Share the game and get 100 coins.", UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(560f, 40f), 26f, UiFactory.TextColor));
+        Localized.Caption(UiFactory.Button(shareCard, "Share", "SHARE  +100", UiAnchor.BottomCenter, new Vector2(-130f, -40f), new Vector2(240f, 84f), UiFactory.YesColor, gui, "share_game"));
+        Localized.Caption(UiFactory.Button(shareCard, "Close", "NO THANKS", UiAnchor.BottomCenter, new Vector2(130f, -40f), new Vector2(240f, 84f), UiFactory.NoColor, gui, nameof(InGameGUI.share_close_btn))).IsCancel = true;
 
         var (doubled, doubledCard) = Card(canvas, "Doubled coins notice", new Vector2(520f, 360f), UiFactory.Accent, "COINS DOUBLED!");
         var doubledText = UiFactory.Label(doubledCard, "Doubled coins", "0", UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(460f, 90f), 72f, UiFactory.Accent, bold: true);
@@ -270,7 +270,7 @@ public sealed class MissionHud
         UiFactory.Button(doubledCard, "OK", "OK", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(220f, 80f), UiFactory.YesColor, gui, nameof(InGameGUI.ok_pressed_doubled)).IsCancel = true;
 
         var (shareAdded, shareAddedCard) = Card(canvas, "Share reward notice", new Vector2(520f, 340f), UiFactory.Accent, "THANKS FOR SHARING");
-        UiFactory.Label(shareAddedCard, "Share reward", "+100 COINS", UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(460f, 80f), 56f, UiFactory.Accent, bold: true).Shadow = true;
+        Localized.Label(UiFactory.Label(shareAddedCard, "Share reward", "+100 COINS", UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(460f, 80f), 56f, UiFactory.Accent, bold: true)).Shadow = true;
         UiFactory.Button(shareAddedCard, "OK", "OK", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(220f, 80f), UiFactory.YesColor, gui, nameof(InGameGUI.ok_pressed_share_added_coins)).IsCancel = true;
 
         MissionOfferPanels.BuildRatePanel(canvas, gui);
@@ -296,7 +296,7 @@ public sealed class MissionHud
         card.OutlineColor = accent;
         var stripe = UiFactory.Placed(card.GameObject, "Stripe", UiAnchor.TopCenter, new Vector2(0f, 0f), new Vector2(size.X - 36f, 6f));
         stripe.AddComponent(new Image { Color = accent, RaycastTarget = false });
-        var heading = UiFactory.Label(card.GameObject, "Title", title, UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(size.X - 40f, 70f), 50f, accent, bold: true);
+        var heading = Localized.Label(UiFactory.Label(card.GameObject, "Title", title, UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(size.X - 40f, 70f), 50f, accent, bold: true));
         heading.Shadow = true;
         root.SetActive(false);
         return (root, card.GameObject);
@@ -306,7 +306,7 @@ public sealed class MissionHud
     {
         var box = UiFactory.Panel(card, name + " box", UiAnchor.TopCenter, position, new Vector2(300f, 130f), new Color(0f, 0f, 0f, 0.3f), 14f);
         box.Shadow = false;
-        UiFactory.Label(box.GameObject, name + " caption", caption, UiAnchor.TopCenter, new Vector2(0f, 12f), new Vector2(280f, 28f), 20f, UiFactory.MutedText, bold: true);
+        Localized.Label(UiFactory.Label(box.GameObject, name + " caption", caption, UiAnchor.TopCenter, new Vector2(0f, 12f), new Vector2(280f, 28f), 20f, UiFactory.MutedText, bold: true));
         var value = UiFactory.Label(box.GameObject, name + " value", "0", UiAnchor.TopCenter, new Vector2(0f, 44f), new Vector2(280f, 74f), 62f, color, bold: true);
         value.Shadow = true;
         return value;
@@ -465,7 +465,7 @@ public sealed class MissionHud
             Color = new Color(0.96f, 0.74f, 0.2f, 0.9f),
             RaycastTarget = false,
         });
-        var caption = UiFactory.Label(ring, "Zoom caption", "ZOOM", UiAnchor.Center, Vector2.Zero, new Vector2(100f, 30f), 20f, UiFactory.TextColor, bold: true);
+        var caption = Localized.Label(UiFactory.Label(ring, "Zoom caption", "ZOOM", UiAnchor.Center, Vector2.Zero, new Vector2(100f, 30f), 20f, UiFactory.TextColor, bold: true));
         caption.RaycastTarget = false;
         caption.Shadow = true;
         var pivot = UiFactory.Placed(ring, "Zoom knob holder", UiAnchor.Center, Vector2.Zero, Vector2.Zero);
@@ -505,7 +505,7 @@ public sealed class MissionHud
         button.Bind(target, operation);
         if (caption.Length > 0)
         {
-            var label = UiFactory.Label(go, name + " caption", caption, UiAnchor.Center, Vector2.Zero, new Vector2(size, size), fontSize, UiFactory.TextColor, bold: true);
+            var label = Localized.Label(UiFactory.Label(go, name + " caption", caption, UiAnchor.Center, Vector2.Zero, new Vector2(size, size), fontSize, UiFactory.TextColor, bold: true));
             label.Shadow = true;
             label.RaycastTarget = false;
         }

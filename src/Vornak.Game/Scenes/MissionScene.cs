@@ -64,6 +64,7 @@ public static class MissionScene
     /// <summary>The mission on any map, with any tables (tests bring small ones).</summary>
     public static MissionSceneParts Build(Scene scene, World world, Func<World, MissionMap> buildMap, MissionLevels levels)
     {
+        Localized.AddManager(world);
         var map = buildMap(world);
 
         var catalogue = WeaponCatalogue.Builtin;
@@ -213,11 +214,11 @@ public static class MissionScene
         panel.OutlineColor = UiFactory.PanelEdge;
         var go = panel.GameObject;
         UiFactory.Label(go, "Level", "LEVEL " + level.ToString(CultureInfo.InvariantCulture), UiAnchor.TopCenter, new Vector2(0f, 26f), new Vector2(600f, 64f), 54f, UiFactory.Accent, bold: true).Shadow = true;
-        var brief = UiFactory.Label(go, "Orders", "Hostiles hold the town. Clear every wave and stay alive.", UiAnchor.TopCenter, new Vector2(0f, 104f), new Vector2(580f, 80f), 26f, UiFactory.TextColor);
+        var brief = Localized.Label(UiFactory.Label(go, "Orders", "Hostiles hold the town. Clear every wave and stay alive.", UiAnchor.TopCenter, new Vector2(0f, 104f), new Vector2(580f, 80f), 26f, UiFactory.TextColor));
         brief.Wrap = true;
         string facts = "WAVES  " + waveCount.ToString(CultureInfo.InvariantCulture) + "      LIVES  " + StartingLives.ToString(CultureInfo.InvariantCulture);
         UiFactory.Label(go, "Facts", facts, UiAnchor.TopCenter, new Vector2(0f, 196f), new Vector2(580f, 40f), 26f, UiFactory.MutedText, bold: true);
-        var button = UiFactory.Button(go, "Start button", "START", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(380f, 112f), UiFactory.YesColor, starter, nameof(game_starter.start_the_game));
+        var button = Localized.Caption(UiFactory.Button(go, "Start button", "START", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(380f, 112f), UiFactory.YesColor, starter, nameof(game_starter.start_the_game)));
         button.IsDefault = true;
         var caption = button.GameObject.GetComponentInChildren<Text>();
         if (caption != null)

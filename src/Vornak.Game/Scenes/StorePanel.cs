@@ -71,7 +71,7 @@ public static class StorePanel
         MenuWidgets.Dim(panel, "store shade", mission ? 0.6f : 0.45f, blocks: mission);
         var selection = new store_selection();
         MenuWidgets.Back(panel, selection, nameof(store_selection.back_pressed));
-        MenuWidgets.Title(panel, "STORE");
+        Localized.Label(MenuWidgets.Title(panel, "STORE"));
         MenuBalanceBar.Build(panel);
 
         var pages = new StorePages
@@ -137,7 +137,7 @@ public static class StorePanel
         var ownedPlate = UiFactory.Panel(card, "owned", UiAnchor.TopLeft, new Vector2(36f, 342f), new Vector2(320f, 72f), new Color(0f, 0f, 0f, 0.35f), 14f);
         ownedPlate.Shadow = false;
         ownedPlate.RaycastTarget = false;
-        UiFactory.Label(ownedPlate.GameObject, "owned caption", "YOU HAVE", UiAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(150f, 48f), 22f, MenuWidgets.Muted, TextAlignment.MiddleLeft, bold: true);
+        Localized.Label(UiFactory.Label(ownedPlate.GameObject, "owned caption", "YOU HAVE", UiAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(150f, 48f), 22f, MenuWidgets.Muted, TextAlignment.MiddleLeft, bold: true));
         owned = ownedPlate.GameObject;
 
         var heading = MenuWidgets.Label(card, "item name", title, UiAnchor.TopLeft, new Vector2(392f, 30f), new Vector2(572f, 56f), 46f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true);
@@ -158,7 +158,7 @@ public static class StorePanel
 
         var pack = BuyButton(card, selection, packName, buy, price);
 
-        UiFactory.Label(card, "pack caption", "PACK SIZE", UiAnchor.TopLeft, new Vector2(394f, 232f), new Vector2(200f, 30f), 20f, MenuWidgets.Muted, TextAlignment.MiddleLeft, bold: true);
+        Localized.Label(UiFactory.Label(card, "pack caption", "PACK SIZE", UiAnchor.TopLeft, new Vector2(394f, 232f), new Vector2(200f, 30f), 20f, MenuWidgets.Muted, TextAlignment.MiddleLeft, bold: true));
         Step(card, "pack fewer", new Vector2(392f, 268f), plus: false, pack, nameof(purchase_meta.sub));
         var sizeBox = UiFactory.Panel(card, "pack size box", UiAnchor.TopLeft, new Vector2(478f, 268f), new Vector2(120f, 76f), new Color(0f, 0f, 0f, 0.35f), 14f);
         sizeBox.Shadow = false;
@@ -186,8 +186,8 @@ public static class StorePanel
 
         BuyButton(card, selection, ArmourPackName, nameof(store_selection.buy_armour_pack), ArmourPrice);
 
-        UiFactory.Label(card, "offer caption", "THE OFFER", UiAnchor.TopLeft, new Vector2(394f, 232f), new Vector2(200f, 30f), 20f, MenuWidgets.Muted, TextAlignment.MiddleLeft, bold: true);
-        UiFactory.Label(card, "offer line", "ONE VEST, READY FOR YOUR NEXT MISSION", UiAnchor.TopLeft, new Vector2(394f, 268f), new Vector2(570f, 76f), 24f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true);
+        Localized.Label(UiFactory.Label(card, "offer caption", "THE OFFER", UiAnchor.TopLeft, new Vector2(394f, 232f), new Vector2(200f, 30f), 20f, MenuWidgets.Muted, TextAlignment.MiddleLeft, bold: true));
+        Localized.Label(UiFactory.Label(card, "offer line", "ONE VEST, READY FOR YOUR NEXT MISSION", UiAnchor.TopLeft, new Vector2(394f, 268f), new Vector2(570f, 76f), 24f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true));
         return card;
     }
 

@@ -31,6 +31,7 @@ public static class GameStatics
         Get_Data_From_Server.ResetStatics();
         preloadingscene.ResetStatics();
         read_date_starter.ResetStatics();
+        Localization.Language_Changer_Manager.ResetStatics();
         Kit.Player.KitSettings.Reset();
         Kit.Weapons.PlayerWeapons.ResetStatics();
         Singleton<game_data>.ResetInstance();

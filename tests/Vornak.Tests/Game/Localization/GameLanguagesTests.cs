@@ -1,0 +1,125 @@
+using Vornak.Engine;
+using Vornak.Engine.Interface;
+using Vornak.Game.Content.Languages;
+using Vornak.Game.Localization;
+using Vornak.Game.Mission;
+using Vornak.Game.Scenes;
+using Vornak.Game.Startup;
+using Vornak.Services.Text;
+using Vornak.Tests.Game.Startup;
+
+namespace Vornak.Tests.Game.Localization;
+
+/// <summary>The game's own language files and the labels of its scenes that carry the translation component.</summary>
+public class GameLanguagesTests : GameStateTest
+{
+    // Words that are the same in that language as in English, and rightly so.
+    private static readonly HashSet<(int Language, string Key)> SameAsEnglish =
+    [
+        (LanguageNumbers.French, "OPTIONS"), (LanguageNumbers.German, "LEVEL"),
+        (LanguageNumbers.Portuguese, "AUTO"), (LanguageNumbers.Spanish, "AUTO"), (LanguageNumbers.French, "AUTO"), (LanguageNumbers.German, "AUTO"),
+        (LanguageNumbers.Portuguese, "ZOOM"), (LanguageNumbers.Spanish, "ZOOM"), (LanguageNumbers.French, "ZOOM"), (LanguageNumbers.German, "ZOOM"), (LanguageNumbers.Turkish, "ZOOM"),
+    ];
+
+    private static LanguageTable Table(int number) =>
+        LanguageFileReader.Read(LanguageFiles.Builtin[number]!, number, out string reason) ?? throw new Xunit.Sdk.XunitException(reason);
+
+    [Fact]
+    public void Every_language_file_reads_cleanly_with_the_english_keys_each_translated()
+    {
+        Assert.Equal(LanguageNumbers.Count, LanguageFiles.Builtin.Count);
+        var english = Table(LanguageNumbers.English);
+        foreach (var pair in english.Entries)
+        {
+            Assert.Equal(pair.Key, pair.Value);
+        }
+
+        for (int number = 0; number < LanguageNumbers.Count; number++)
+        {
+            var table = Table(number);
+            Assert.Equal(english.Entries.Keys.Order(StringComparer.Ordinal), table.Entries.Keys.Order(StringComparer.Ordinal));
+            if (number == LanguageNumbers.English)
+            {
+                continue;
+            }
+
+            foreach (var pair in table.Entries)
+            {
+                // A single letter (the reload key) and the kept words aside, nothing is left in English.
+                bool same = pair.Value == pair.Key && pair.Key.Length > 1 && !SameAsEnglish.Contains((number, pair.Key));
+                Assert.False(same, $"{table.Name}: \"{pair.Key}\" is still in English");
+                Assert.False(string.IsNullOrWhiteSpace(pair.Value), $"{table.Name}: \"{pair.Key}\" is empty");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(SceneNames.MainMenu)]
+    [InlineData(SceneNames.Mission)]
+    public void Every_translated_label_of_the_scene_has_its_key_and_shows_its_language(string sceneName)
+    {
+        for (int number = 0; number < LanguageNumbers.Count; number++)
+        {
+            GameStatics.Reset();
+            GameManager.level_no = 2;
+            var world = NewWorld();
+            world.Prefs.Set(PrefKeys.language_selected, number);
+            world.Prefs.Set(PrefKeys.TutFirstLevel);
+            GameScenes.RegisterAll(world);
+            world.Scenes.LoadNow(sceneName);
+            world.Step(1f / 60f);
+
+            var table = Table(number);
+            var labels = new List<Langauge_Changer_UI_Text>();
+            foreach (var root in world.Scenes.ActiveScene.RootObjects)
+            {
+                root.GetComponentsInChildren(labels, includeInactive: true);
+            }
+
+            Assert.True(labels.Count > 10, $"{sceneName}: only {labels.Count} translated labels");
+            int shown = 0;
+            foreach (var component in labels)
+            {
+                var label = component.GetComponent<Text>()!;
+                string key = component.save_orignal_word ? component.temp : label.Value;
+                Assert.True(table.Entries.ContainsKey(key), $"{sceneName}, {table.Name}: no text for \"{key}\" ({component.GameObject.Name})");
+                if (component.save_orignal_word)
+                {
+                    string expected = number == LanguageNumbers.Arabic ? new ArabicShaper().Shape(table.Entries[key]) : table.Entries[key];
+                    Assert.Equal(expected, label.Value);
+                    shown++;
+                }
+            }
+
+            Assert.True(shown > 0, $"{sceneName}, {table.Name}: no label was shown");
+        }
+    }
+
+    [Theory]
+    [InlineData(null, "UPGRADED", "DONE")] // before a first choice: English
+    [InlineData(LanguageNumbers.French, "AU MAXIMUM", "PRÊT")]
+    [InlineData(LanguageNumbers.Russian, "МАКСИМУМ", "ГОТОВО")]
+    [InlineData(LanguageNumbers.Turkish, "MAKSİMUM", "TAMAM")]
+    [InlineData(9, "UPGRADED", "DONE")] // no such language: the term itself
+    public void The_kit_terms_read_the_stored_language(int? language, string upgraded, string done)
+    {
+        var world = NewWorld();
+        if (language is int number)
+        {
+            world.Prefs.Set(PrefKeys.language_selected, number);
+        }
+
+        var asker = world.CreateObject("asker").AddComponent<Langauge_Changer_UI_Text>();
+        Assert.Equal(upgraded, LocalizationKit.Term(asker, "UPGRADED"));
+        Assert.Equal(done, LocalizationKit.Term(asker, "DONE"));
+    }
+
+    [Fact]
+    public void An_arabic_kit_term_comes_back_shaped()
+    {
+        var world = NewWorld();
+        world.Prefs.Set(PrefKeys.language_selected, LanguageNumbers.Arabic);
+        var asker = world.CreateObject("asker").AddComponent<Langauge_Changer_UI_Text>();
+        Assert.Equal(new ArabicShaper().Shape("مطوّر بالكامل"), LocalizationKit.Term(asker, "UPGRADED"));
+    }
+}
