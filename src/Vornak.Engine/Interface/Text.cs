@@ -49,6 +49,10 @@ public sealed class Text : Graphic
 
     public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0.85f);
 
+    /// <summary>The text is in a right-to-left language and already in display order: it is set against the
+    /// opposite edge from the one its alignment names, and wraps from the right without being turned round again.</summary>
+    public bool RightToLeft { get; set; }
+
     public bool Shadow { get; set; }
 
     public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.6f);

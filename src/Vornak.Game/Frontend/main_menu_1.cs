@@ -221,7 +221,6 @@ public class main_menu_1 : Behaviour
     /// <summary>The player picked language <paramref name="num"/>: its flag is shown and the choice is kept.</summary>
     public void language_has_been_changed(int num)
     {
-        Switch(languages_panel, main_menu_panel);
         if (num >= 0 && num < languages.Count && languages[num] != null)
         {
             language_counter = num;
@@ -236,6 +235,8 @@ public class main_menu_1 : Behaviour
             Log.Warning($"no language {num}; the choice stays as it was");
         }
 
+        // The tables are read before the main panel comes back, so its labels come up in the new language.
+        Switch(languages_panel, main_menu_panel);
         ShowLanguageFlag();
         Sound(Messages.Click);
     }

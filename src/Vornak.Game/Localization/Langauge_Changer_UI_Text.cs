@@ -31,5 +31,6 @@ public class Langauge_Changer_UI_Text : Behaviour
         }
 
         label.Value = manager.GetText(temp);
+        label.RightToLeft = manager.ReadsRightToLeft;
     }
 }

@@ -94,6 +94,9 @@ public class Language_Changer_Manager : Behaviour
         }
     }
 
+    /// <summary>The texts served now are a right-to-left language's.</summary>
+    public bool ReadsRightToLeft => TableId == LanguageNumbers.Arabic;
+
     private IArabicShaper Shaper => shaper ??= World.GetService<IArabicShaper>() ?? new ArabicShaper();
 
     private void LoadTables()

@@ -67,7 +67,7 @@ public static class ArmoryPanel
         MenuBalanceBar.Build(controls);
         if (menu != null)
         {
-            MenuWidgets.Button(controls, "store button", "STORE", UiAnchor.TopRight, new Vector2(-26f, 96f), new Vector2(150f, 50f), MenuButtonStyle.Secondary, menu, nameof(main_menu_1.store_open), 1, 22f);
+            Localized.Caption(MenuWidgets.Button(controls, "store button", "STORE", UiAnchor.TopRight, new Vector2(-26f, 96f), new Vector2(150f, 50f), MenuButtonStyle.Secondary, menu, nameof(main_menu_1.store_open), 1, 22f));
         }
 
         // Card 0 is never a weapon: an empty stand-in keeps the cards indexed by weapon number.

@@ -45,7 +45,7 @@ public static class HouseAdPanels
 
         // The component lives on the holder, which stays on while the banner itself comes and goes.
         holder.AddComponent(banner);
-        var play = UiFactory.Button(bannerObject, BannerName + " play", "PLAY", UiAnchor.MiddleRight, new Vector2(-12f, 0f), new Vector2(120f, 60f), UiFactory.YesColor, banner, nameof(custom_banner_timer.open_link));
+        var play = Localized.Caption(UiFactory.Button(bannerObject, BannerName + " play", "PLAY", UiAnchor.MiddleRight, new Vector2(-12f, 0f), new Vector2(120f, 60f), UiFactory.YesColor, banner, nameof(custom_banner_timer.open_link)));
         play.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 24f;
         bannerObject.SetActive(false);
 

@@ -13,9 +13,13 @@ internal static class Localized
 {
     public const string ManagerName = "Language manager";
 
+    private static readonly HashSet<string> EnglishKeys = ReadEnglishKeys();
+
     public static Text Label(Text label)
     {
-        if (label.GetComponent<Langauge_Changer_UI_Text>() == null)
+        // Only words the files know: a label whose words were changed since is left as it is rather than
+        // reading "Undefined" in a development build.
+        if (label.GetComponent<Langauge_Changer_UI_Text>() == null && EnglishKeys.Contains(label.Value))
         {
             label.GameObject.AddComponent<Langauge_Changer_UI_Text>();
         }
@@ -26,7 +30,8 @@ internal static class Localized
     /// <summary>The caption of a button built by the factories.</summary>
     public static Button Caption(Button button)
     {
-        var caption = button.GameObject.GetComponentInChildren<Text>();
+        // The panel being built may not be shown yet: its caption is looked for all the same.
+        var caption = button.GameObject.GetComponentInChildren<Text>(includeInactive: true);
         if (caption != null)
         {
             Label(caption);
@@ -43,5 +48,12 @@ internal static class Localized
         var manager = new Language_Changer_Manager();
         manager.languageFiles.AddRange(LanguageFiles.Builtin);
         go.AddComponent(manager);
+    }
+
+    private static HashSet<string> ReadEnglishKeys()
+    {
+        var english = LanguageFiles.Builtin[LanguageNumbers.English];
+        var table = english == null ? null : LanguageFileReader.Read(english, LanguageNumbers.English, out _);
+        return table == null ? new HashSet<string>(StringComparer.Ordinal) : new HashSet<string>(table.Entries.Keys, StringComparer.Ordinal);
     }
 }

@@ -3,6 +3,7 @@ using Vornak.Engine;
 using Vornak.Engine.Interface;
 using Vornak.Engine.Rendering;
 using Vornak.Game.Frontend;
+using Vornak.Game.Localization;
 
 namespace Vornak.Game.Scenes;
 
@@ -33,6 +34,9 @@ internal static class MenuLanguagePanel
             label.BestFit = true;
             label.MinFontSize = 14f;
             label.Wrap = false;
+            var reason = Localized.Label(UiFactory.Label(button.GameObject, "language reason", "No font here has its letters", UiAnchor.BottomCenter, new Vector2(0f, -4f), new Vector2(250f, 20f), 13f, MenuWidgets.Muted));
+            reason.GameObject.SetActive(false);
+            button.GameObject.AddComponent(new LanguageGlyphCheck { sample = name + MenuLanguages.Letters[i], button = button, name = label, reason = reason.GameObject });
         }
 
         Localized.Caption(MenuWidgets.Button(card, "continue button", "CONTINUE", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(320f, 80f), MenuButtonStyle.Primary, menu, nameof(main_menu_1.language_has_been_changed), fontSize: 34f)).IsCancel = true;

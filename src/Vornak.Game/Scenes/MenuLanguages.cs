@@ -21,4 +21,17 @@ internal static class MenuLanguages
         ("RU", "РУССКИЙ", new Color(0.62f, 0.16f, 0.20f)),
         ("TR", "TÜRKÇE", new Color(0.80f, 0.12f, 0.14f)),
     };
+
+    /// <summary>Per language, the letters a font must have to show it (Arabic as drawn, in its joined forms).</summary>
+    public static readonly string[] Letters =
+    {
+        "ÃÇÕÊÁÉÍÓÚÂÔÀ",
+        "ABCDEFGHIJKLMNOPQRSTUVWXYZ",
+        "ÑÁÉÍÓÚÜ¿¡",
+        "ÉÈÊÀÇÔÎÛÙŒ",
+        "ÄÖÜß",
+        new ArabicShaper().Shape("العربية ابتثجحخدذرزسشصضطظعغفقكلمنهوي لا ؟"),
+        "АБВГДЕЁЖЗИЙКЛМНОПРСТУФХЦЧШЩЪЫЬЭЮЯ",
+        "ĞİŞÇÖÜı",
+    };
 }

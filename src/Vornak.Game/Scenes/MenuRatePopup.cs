@@ -26,7 +26,7 @@ internal static class MenuRatePopup
 
         MenuWidgets.Button(card, "rate button", "RATE NOW", UiAnchor.BottomCenter, new Vector2(0f, -110f), new Vector2(360f, 74f), MenuButtonStyle.Primary, controller, nameof(rate_us_panel.rate_us_pressed), fontSize: 32f);
         MenuWidgets.Button(card, "not now button", "NOT NOW", UiAnchor.BottomCenter, new Vector2(-130f, -26f), new Vector2(230f, 62f), MenuButtonStyle.Secondary, controller, nameof(rate_us_panel.close_ingame_pressed), fontSize: 26f).IsCancel = true;
-        MenuWidgets.Button(card, "quit button", "QUIT GAME", UiAnchor.BottomCenter, new Vector2(130f, -26f), new Vector2(230f, 62f), MenuButtonStyle.Danger, controller, nameof(rate_us_panel.close_main_menu_pressed), fontSize: 26f);
+        Localized.Caption(MenuWidgets.Button(card, "quit button", "QUIT GAME", UiAnchor.BottomCenter, new Vector2(130f, -26f), new Vector2(230f, 62f), MenuButtonStyle.Danger, controller, nameof(rate_us_panel.close_main_menu_pressed), fontSize: 26f));
         return popup;
     }
 }

@@ -142,7 +142,7 @@ internal static class MenuWidgets
     {
         Dim(panel, title.ToLowerInvariant() + " shade", 0.35f, blocks: false);
         Back(panel, target, backOperation);
-        Title(panel, title);
+        Localized.Label(Title(panel, title));
         return CardPanel(panel, title.ToLowerInvariant() + " card", UiAnchor.Center, new Vector2(0f, 46f), new Vector2(1060f, 680f)).GameObject;
     }
 

@@ -42,7 +42,7 @@ public static class MissionOfferPanels
         play.AddComponent(new Image { Sprite = Sprite.Triangle(90f), Color = Color.White, RaycastTarget = false });
 
         var share = band.AddComponent(new MissionShareButton { gui = gui });
-        UiFactory.Button(band, ShareButtonName, "SHARE  +100", UiAnchor.MiddleRight, Vector2.Zero, new Vector2(230f, 74f), ShareBlue, share, nameof(MissionShareButton.open_share_offer)).GameObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 28f;
+        Localized.Caption(UiFactory.Button(band, ShareButtonName, "SHARE  +100", UiAnchor.MiddleRight, Vector2.Zero, new Vector2(230f, 74f), ShareBlue, share, nameof(MissionShareButton.open_share_offer))).GameObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 28f;
         return offer;
     }
 

@@ -68,6 +68,7 @@ internal sealed class WindowHost : IDisposable
 
         view = new WorldRenderer(new RenderOptions { Msaa = multisampling });
         ui = new UiRenderer();
+        world.SetService<Vornak.Engine.Interface.IGlyphCoverage>(ui.Fonts);
         audio = HostAudio.TryOpen();
     }
 

@@ -2,17 +2,18 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Raylib_cs;
 using Vornak.Engine;
+using Vornak.Engine.Interface;
 
 namespace Vornak.Rendering;
 
 /// <summary>
 /// The interface's fonts: a sans-serif system font, regular and bold, found at run time (fontconfig first,
 /// then the usual font folders) and loaded at two sizes with the letters the game draws: Latin with its
-/// accented extensions, general punctuation and Arabic with its presentation forms. When the main font has
+/// accented extensions, Cyrillic, general punctuation and Arabic with its presentation forms. When the main font has
 /// no Arabic letters, an Arabic-capable font is looked up for Arabic text. With no usable font file at all,
 /// the built-in bitmap font is used. Needs an open window.
 /// </summary>
-public sealed class FontLibrary : IDisposable
+public sealed class FontLibrary : IDisposable, IGlyphCoverage
 {
     /// <summary>
     /// The atlas sizes; a label is drawn from the smallest atlas at least as large, scaled down smoothly. The
@@ -75,6 +76,27 @@ public sealed class FontLibrary : IDisposable
             ? $"interface font: {library.RegularPath} (bold {library.BoldPath}){(library.ArabicPath != null ? $", Arabic {library.ArabicPath}" : string.Empty)}"
             : "interface font: no system font found, using the built-in font");
         return library;
+    }
+
+    public bool CanDraw(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp is ' ' or '\n' or '\t' || HasGlyph(regular[0], cp))
+            {
+                continue;
+            }
+
+            bool arabic = cp is >= 0x0600 and <= 0x06FF or >= 0xFB50 and <= 0xFDFF or >= 0xFE70 and <= 0xFEFF;
+            if (!arabic || arabicRegular == null || !HasGlyph(arabicRegular[0], cp))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The font to draw text of that weight at that pixel size.</summary>
@@ -288,6 +310,7 @@ public sealed class FontLibrary : IDisposable
         Range(0x2030, 0x203A); // per mille, primes, angle quotes
         Range(0x20AC, 0x20AC); // euro
         Range(0x2122, 0x2122); // trade mark
+        Range(0x0400, 0x045F); // Cyrillic
         if (arabic)
         {
             Range(0x0600, 0x06FF); // Arabic

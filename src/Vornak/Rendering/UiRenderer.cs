@@ -619,21 +619,24 @@ public sealed unsafe class UiRenderer : IDisposable
             layouts[text] = layout;
         }
 
-        if (!layout.Matches(value, size, r.Width, r.Height, text.Wrap, text.BestFit, text.LineSpacing))
+        if (!layout.Matches(value, size, r.Width, r.Height, text.Wrap, text.BestFit, text.LineSpacing, text.RightToLeft))
         {
             bool arabic = layout.Decode(value);
             var font = fonts.Get(text.Bold, size, arabic);
-            layout.Build(value, font, size, minSize, r.Width, r.Height, text.Wrap, text.BestFit, text.LineSpacing);
+            layout.Build(value, font, size, minSize, r.Width, r.Height, text.Wrap, text.BestFit, text.LineSpacing, text.RightToLeft);
         }
 
         var drawFont = fonts.Get(text.Bold, layout.RequestedSize, layout.Arabic);
         if (drawFont.Texture.Id != layout.FontTexture)
         {
-            layout.Build(value, drawFont, size, minSize, r.Width, r.Height, text.Wrap, text.BestFit, text.LineSpacing);
+            layout.Build(value, drawFont, size, minSize, r.Width, r.Height, text.Wrap, text.BestFit, text.LineSpacing, text.RightToLeft);
         }
 
         float lineHeight = layout.Size * text.LineSpacing;
-        float top = text.Alignment switch
+
+        // A right-to-left language reads from the right edge: a label set to the left is set to the right.
+        var alignment = text.RightToLeft ? Mirrored(text.Alignment) : text.Alignment;
+        float top = alignment switch
         {
             TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => r.Y,
             TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => r.Bottom - layout.BlockHeight,
@@ -643,7 +646,7 @@ public sealed unsafe class UiRenderer : IDisposable
         if (text.Shadow)
         {
             var offset = text.ShadowOffset * scale;
-            DrawLines(layout, drawFont, r, top, lineHeight, text.Alignment, offset, ToRl(text.ShadowColor, alpha * text.Color.A));
+            DrawLines(layout, drawFont, r, top, lineHeight, alignment, offset, ToRl(text.ShadowColor, alpha * text.Color.A));
         }
 
         if (text.Outline)
@@ -653,12 +656,23 @@ public sealed unsafe class UiRenderer : IDisposable
             for (int i = 0; i < 8; i++)
             {
                 float angle = i * MathF.PI / 4f;
-                DrawLines(layout, drawFont, r, top, lineHeight, text.Alignment, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * w, outline);
+                DrawLines(layout, drawFont, r, top, lineHeight, alignment, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * w, outline);
             }
         }
 
-        DrawLines(layout, drawFont, r, top, lineHeight, text.Alignment, Vector2.Zero, ToRl(text.Color, alpha));
+        DrawLines(layout, drawFont, r, top, lineHeight, alignment, Vector2.Zero, ToRl(text.Color, alpha));
     }
+
+    private static TextAlignment Mirrored(TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.UpperLeft => TextAlignment.UpperRight,
+        TextAlignment.MiddleLeft => TextAlignment.MiddleRight,
+        TextAlignment.LowerLeft => TextAlignment.LowerRight,
+        TextAlignment.UpperRight => TextAlignment.UpperLeft,
+        TextAlignment.MiddleRight => TextAlignment.MiddleLeft,
+        TextAlignment.LowerRight => TextAlignment.LowerLeft,
+        _ => alignment,
+    };
 
     private static void DrawLines(UiTextLayout layout, Font font, RectangleF r, float top, float lineHeight, TextAlignment alignment, Vector2 offset, Color colour)
     {

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vornak.Services.Text;
 
 namespace Vornak.Rendering;
 
@@ -11,6 +12,8 @@ internal sealed class UiTextLayout
     private int[] codepoints = new int[64];
     private Line[] lines = new Line[4];
     private float spaceAdvance;
+    private float[] advances = new float[64];
+    private readonly List<(int Start, int End)> wrapped = new();
 
     public string? Source { get; private set; }
 
@@ -28,6 +31,9 @@ internal sealed class UiTextLayout
 
     public float LineSpacing { get; private set; }
 
+    /// <summary>The text is a right-to-left language's, already in display order: it wraps from the right.</summary>
+    public bool RightToLeft { get; private set; }
+
     public uint FontTexture { get; private set; }
 
     public bool Arabic { get; private set; }
@@ -44,8 +50,8 @@ internal sealed class UiTextLayout
 
     public float BlockHeight => LineCount == 0 ? 0f : (LineCount - 1) * Size * LineSpacing + Size;
 
-    public bool Matches(string source, float size, float maxWidth, float maxHeight, bool wrap, bool bestFit, float lineSpacing) =>
-        ReferenceEquals(source, Source) && size == RequestedSize && MathF.Abs(maxWidth - MaxWidth) < 0.5f
+    public bool Matches(string source, float size, float maxWidth, float maxHeight, bool wrap, bool bestFit, float lineSpacing, bool rightToLeft = false) =>
+        rightToLeft == RightToLeft && ReferenceEquals(source, Source) && size == RequestedSize && MathF.Abs(maxWidth - MaxWidth) < 0.5f
         && (!bestFit || MathF.Abs(maxHeight - MaxHeight) < 0.5f) && wrap == Wrap && bestFit == BestFit && lineSpacing == LineSpacing;
 
     /// <summary>Reads the text's code points and tells whether it holds Arabic letters (which pick the font).</summary>
@@ -69,9 +75,10 @@ internal sealed class UiTextLayout
         return arabic;
     }
 
-    public void Build(string source, Font font, float size, float minSize, float maxWidth, float maxHeight, bool wrap, bool bestFit, float lineSpacing)
+    public void Build(string source, Font font, float size, float minSize, float maxWidth, float maxHeight, bool wrap, bool bestFit, float lineSpacing, bool rightToLeft = false)
     {
         Source = source;
+        RightToLeft = rightToLeft;
         RequestedSize = size;
         MaxWidth = maxWidth;
         MaxHeight = maxHeight;
@@ -118,6 +125,12 @@ internal sealed class UiTextLayout
         LineCount = 0;
         WidestLine = 0f;
         spaceAdvance = Advance(font, ' ', size);
+        if (wrap && RightToLeft)
+        {
+            BreakRightToLeft(font, size, maxWidth);
+            return;
+        }
+
         int start = 0;
         float width = 0f;
         int lastSpace = -1;
@@ -166,6 +179,49 @@ internal sealed class UiTextLayout
         }
 
         AddLine(start, Count, width);
+    }
+
+    private void BreakRightToLeft(Font font, float size, float maxWidth)
+    {
+        if (advances.Length < Count)
+        {
+            Array.Resize(ref advances, codepoints.Length);
+        }
+
+        for (int i = 0; i < Count; i++)
+        {
+            advances[i] = codepoints[i] == '\n' ? 0f : Advance(font, codepoints[i], size);
+        }
+
+        // Each hard line was put in display order by itself, so each wraps by itself.
+        int lineStart = 0;
+        for (int i = 0; i <= Count; i++)
+        {
+            if (i < Count && codepoints[i] != '\n')
+            {
+                continue;
+            }
+
+            wrapped.Clear();
+            RightToLeftWrap.Break(codepoints.AsSpan(0, Count), advances.AsSpan(0, Count), lineStart, i, maxWidth, wrapped);
+            if (wrapped.Count == 0)
+            {
+                AddLine(lineStart, lineStart, 0f);
+            }
+
+            foreach (var (start, end) in wrapped)
+            {
+                float width = 0f;
+                for (int k = start; k < end; k++)
+                {
+                    width += advances[k];
+                }
+
+                AddLine(start, end, width);
+            }
+
+            lineStart = i + 1;
+        }
     }
 
     private void AddLine(int start, int end, float width)

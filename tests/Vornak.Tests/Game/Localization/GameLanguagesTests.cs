@@ -21,6 +21,22 @@ public class GameLanguagesTests : GameStateTest
         (LanguageNumbers.Portuguese, "ZOOM"), (LanguageNumbers.Spanish, "ZOOM"), (LanguageNumbers.French, "ZOOM"), (LanguageNumbers.German, "ZOOM"), (LanguageNumbers.Turkish, "ZOOM"),
     ];
 
+    /// <summary>Screens whose words are not in the files yet: the controls page's action names, the first
+    /// mission's walkthrough hints and the store's play button, whose caption changes with where the store was opened.</summary>
+    private static bool NotYetTranslated(GameObject go)
+    {
+        for (var t = go.Transform; t != null; t = t.Parent)
+        {
+            string name = t.GameObject.Name;
+            if (name == MenuControlsPanel.PanelName || name.StartsWith("Walkthrough", StringComparison.Ordinal) || name == "store play button")
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static LanguageTable Table(int number) =>
         LanguageFileReader.Read(LanguageFiles.Builtin[number]!, number, out string reason) ?? throw new Xunit.Sdk.XunitException(reason);
 
@@ -92,6 +108,24 @@ public class GameLanguagesTests : GameStateTest
             }
 
             Assert.True(shown > 0, $"{sceneName}, {table.Name}: no label was shown");
+
+            // Not one label with words the files translate is left without its translation.
+            var texts = new List<Text>();
+            foreach (var root in world.Scenes.ActiveScene.RootObjects)
+            {
+                root.GetComponentsInChildren(texts, includeInactive: true);
+            }
+
+            var untranslated = new List<string>();
+            foreach (var text in texts)
+            {
+                if (text.GetComponent<Langauge_Changer_UI_Text>() == null && Table(LanguageNumbers.English).Entries.ContainsKey(text.Value) && !NotYetTranslated(text.GameObject))
+                {
+                    untranslated.Add($"\"{text.Value}\" on {text.GameObject.Name}");
+                }
+            }
+
+            Assert.True(untranslated.Count == 0, sceneName + ": not translated: " + string.Join(", ", untranslated));
         }
     }
 

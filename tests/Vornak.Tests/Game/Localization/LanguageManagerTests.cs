@@ -155,4 +155,26 @@ public class LanguageManagerTests : GameStateTest
         Assert.True(Language_Changer_Manager.objCreated);
         Assert.True(first.GameObject.Scene!.IsPersistent);
     }
+
+    [Fact]
+    public void An_arabic_label_is_shaped_from_its_key_each_time_it_is_shown_never_twice_and_reads_right_to_left()
+    {
+        var (world, manager) = Game(LanguageNumbers.Arabic);
+        var label = Label(world, "PLAY");
+        string shaped = new ArabicShaper().Shape("العب");
+        for (int shown = 0; shown < 3; shown++)
+        {
+            Assert.Equal(shaped, label.Value);
+            Assert.True(label.RightToLeft);
+            label.GameObject.SetActive(false);
+            label.GameObject.SetActive(true);
+        }
+
+        world.Prefs.Set(PrefKeys.language_selected, 1);
+        manager.language_has_been_changed();
+        label.GameObject.SetActive(false);
+        label.GameObject.SetActive(true);
+        Assert.Equal("Play", label.Value);
+        Assert.False(label.RightToLeft);
+    }
 }
