@@ -119,8 +119,6 @@ public sealed class AnalyticsEndToEndTests : GameStateTest, IDisposable
         "press preloadingscene.yes_consent " + consent.ToString(System.Globalization.CultureInfo.InvariantCulture),
         "wait-until scene main_menu",
 
-        // Past the first mission's controls walkthrough, which waits for a player's hands before the pilot can play.
-        "set pref tut int 1",
         "press main_menu_1.language_has_been_changed 1",
         "press main_menu_1.play_btn_presssed",
         "press main_menu_1.LevelButtonPressed 1",
