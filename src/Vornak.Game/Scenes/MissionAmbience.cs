@@ -63,7 +63,7 @@ public static class MissionAmbience
 
         // By the first mission's start, a few steps down the street the player faces.
         var start = map.PlayerFirstLevelPos;
-        GasLeak(world, root, start.Position + (start.Forward * 7f));
+        GasLeak(world, root, start.Position + (start.Forward * 4.5f));
         return root;
     }
 
@@ -173,12 +173,16 @@ public static class MissionAmbience
         var leak = world.CreateObject(GasLeakName, parent);
         leak.Transform.Position = at;
         leak.AddComponent(new BoxCollider { Center = new Vector3(0f, 1.2f, 0f), Size = new Vector3(3f, 2.4f, 3f), IsTrigger = true });
+        // The effects stand beside the volume, not in it: the volume goes a second after the player set it off,
+        // and the flare and the smoke must outlive it.
+        var effects = world.CreateObject(GasLeakName + " effects", parent);
+        effects.Transform.Position = at;
         leak.AddComponent(new ParticleSequence
         {
             particles = new GameObject?[]
             {
-                Effect(world, leak, "Gas flare", Fire(70f, new FloatRange(2f, 5f), new FloatRange(0.8f, 1.6f))),
-                Effect(world, leak, "Gas smoke", Smoke(25f)),
+                Effect(world, effects, "Gas flare", Fire(70f, new FloatRange(2f, 5f), new FloatRange(0.8f, 1.6f))),
+                Effect(world, effects, "Gas smoke", Smoke(25f)),
             },
         });
     }

@@ -4,6 +4,7 @@ using Vornak.Engine.Audio;
 using Vornak.Engine.Physics;
 using Vornak.Engine.Rendering;
 using Vornak.Game.Mission;
+using Vornak.Game.Scenes;
 using Vornak.Game.Startup;
 using Vornak.Kit.Player;
 
@@ -151,9 +152,31 @@ public class AmbienceTests : MissionTest
 
         MissionFixture.Step(world, 60 * 60);
         Assert.True(helis.TrueForAll(h => h.GetComponent<hilimove>()!.BlastsDropped >= 3));
+        var dump = world.Find(MissionAmbience.FuelDumpName)!.GetComponentInChildren<ParticleSequence>()!;
+        Assert.True(dump.TimesPlayed >= 3, "the charges did not reach the fuel dump");
         Assert.Equal(alive, LiveEnemies(parts).Count);
         Assert.Equal(health, parts.Rig.Player.hitPoints);
         Assert.Equal(0, GameManager.soldier_killed);
+    }
+
+    [Fact]
+    public void The_gas_leak_by_the_first_missions_start_flares_when_the_player_walks_in_and_outlives_its_volume()
+    {
+        var world = MissionFixture.NewWorld();
+        world.Prefs.Set(PrefKeys.tut, 1);
+        GameManager.level_no = 1;
+        var parts = MissionFixture.LoadTown(world);
+        PressStart(world, parts);
+        var leak = world.Find(MissionAmbience.GasLeakName)!;
+        var sequence = leak.GetComponent<ParticleSequence>()!;
+        var flare = sequence.particles[0]!;
+        Assert.False(flare.ActiveSelf);
+
+        WalkPlayerTo(world, parts, leak.Transform.Position);
+        Assert.Equal(1, sequence.TimesPlayed);
+        MissionFixture.Step(world, 70);
+        Assert.False(leak.IsAlive);
+        Assert.True(flare.IsAlive && flare.ActiveSelf);
     }
 
     // A volume on the yard a few steps ahead of the player, holding one particle effect.
