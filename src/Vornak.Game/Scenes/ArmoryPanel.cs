@@ -129,7 +129,7 @@ public static class ArmoryPanel
         FixedRow(panel, "RANGE", weapon.Range / MaxOf(catalogue, d => d.Range), weapon.Range.ToString("0", CultureInfo.InvariantCulture) + " M", y);
 
         // Anyone may try a weapon before buying it.
-        MenuWidgets.Button(panel, "try weapon", "TRY IT", UiAnchor.TopLeft, new Vector2(24f, 334f), new Vector2(170f, 56f), MenuButtonStyle.Secondary, selection, nameof(weapon_selection.Test_Weapon), n, 24f);
+        Localized.Caption(MenuWidgets.Button(panel, "try weapon", "TRY IT", UiAnchor.TopLeft, new Vector2(24f, 334f), new Vector2(170f, 56f), MenuButtonStyle.Secondary, selection, nameof(weapon_selection.Test_Weapon), n, 24f));
 
         // Not owned: the price on the buy button and the locked mark.
         var locked = UiFactory.Stretched(panel, "locked");
@@ -145,8 +145,8 @@ public static class ArmoryPanel
         // Owned: the mark, the upgrades and the equip button that starts the mission.
         var owned = UiFactory.Stretched(panel, "owned");
         Badge(owned, "OWNED", MenuWidgets.Go);
-        MenuWidgets.Button(owned, "upgrade weapon", "UPGRADE", UiAnchor.TopLeft, new Vector2(206f, 334f), new Vector2(190f, 56f), MenuButtonStyle.Secondary, selection, nameof(weapon_selection.upgrade_weapon), n, 24f);
-        MenuWidgets.Button(owned, "equip weapon", "EQUIP & PLAY", UiAnchor.TopLeft, new Vector2(24f, 400f), new Vector2(372f, 56f), MenuButtonStyle.Primary, selection, nameof(weapon_selection.next_pressed), null, 28f);
+        Localized.Caption(MenuWidgets.Button(owned, "upgrade weapon", "UPGRADE", UiAnchor.TopLeft, new Vector2(206f, 334f), new Vector2(190f, 56f), MenuButtonStyle.Secondary, selection, nameof(weapon_selection.upgrade_weapon), n, 24f));
+        Localized.Caption(MenuWidgets.Button(owned, "equip weapon", "EQUIP & PLAY", UiAnchor.TopLeft, new Vector2(24f, 400f), new Vector2(372f, 56f), MenuButtonStyle.Primary, selection, nameof(weapon_selection.next_pressed), null, 28f));
 
         cards.locked_obj = locked;
         cards.unlocked_obj = owned;
@@ -206,7 +206,7 @@ public static class ArmoryPanel
     }
 
     private static void StatCaption(GameObject panel, string caption, float y) =>
-        UiFactory.Label(panel, caption + " caption", caption, UiAnchor.TopLeft, new Vector2(24f, y), new Vector2(124f, 32f), 17f, UiFactory.MutedText, TextAlignment.MiddleLeft, bold: true);
+        Localized.Label(UiFactory.Label(panel, caption + " caption", caption, UiAnchor.TopLeft, new Vector2(24f, y), new Vector2(124f, 32f), 17f, UiFactory.MutedText, TextAlignment.MiddleLeft, bold: true));
 
     /// <summary>A bar: a dark groove with a fill that grows from the left; the fill image is returned.</summary>
     internal static Image Bar(GameObject parent, string name, Vector2 position, Vector2 size, Color? color = null)
@@ -258,7 +258,7 @@ public static class ArmoryPanel
         var badge = UiFactory.Panel(parent, caption.ToLowerInvariant() + " mark", UiAnchor.TopRight, new Vector2(-18f, 22f), new Vector2(104f, 34f), color, 17f);
         badge.Shadow = false;
         badge.RaycastTarget = false;
-        UiFactory.Label(badge.GameObject, caption.ToLowerInvariant() + " mark caption", caption, UiAnchor.Center, Vector2.Zero, new Vector2(104f, 34f), 18f, UiFactory.TextColor, TextAlignment.MiddleCenter, bold: true);
+        Localized.Label(UiFactory.Label(badge.GameObject, caption.ToLowerInvariant() + " mark caption", caption, UiAnchor.Center, Vector2.Zero, new Vector2(104f, 34f), 18f, UiFactory.TextColor, TextAlignment.MiddleCenter, bold: true));
     }
 
     private static string Kind(WeaponDefinition w)

@@ -74,7 +74,7 @@ public static class MenuSettingsPanel
     private static Slider Row(GameObject block, int index, string caption, float factor)
     {
         var row = UiFactory.Placed(block, caption.ToLowerInvariant() + " row", UiAnchor.TopLeft, new Vector2(0f, index * RowHeight), new Vector2(SlidersSize.X, RowHeight));
-        MenuWidgets.Label(row, "caption", caption, UiAnchor.MiddleLeft, new Vector2(10f, 0f), new Vector2(260f, 44f), 26f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true);
+        Localized.Label(MenuWidgets.Label(row, "caption", caption, UiAnchor.MiddleLeft, new Vector2(10f, 0f), new Vector2(260f, 44f), 26f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true));
 
         var go = UiFactory.Placed(row, caption.ToLowerInvariant() + " slider", UiAnchor.MiddleLeft, new Vector2(280f, 0f), new Vector2(420f, 44f));
         var slider = go.AddComponent<Slider>();

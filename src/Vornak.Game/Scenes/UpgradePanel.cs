@@ -69,7 +69,7 @@ public static class UpgradePanel
     private static void Row(GameObject panel, WeaponDefinition weapon, string caption, string statistic, int cap, float y, GameObject notice)
     {
         var row = UiFactory.Placed(panel, caption.ToLowerInvariant() + " upgrade", UiAnchor.TopLeft, new Vector2(0f, y), new Vector2(560f, 112f));
-        UiFactory.Label(row, "caption", caption, UiAnchor.TopLeft, new Vector2(24f, 0f), new Vector2(220f, 34f), 24f, UiFactory.TextColor, TextAlignment.MiddleLeft, bold: true);
+        Localized.Label(UiFactory.Label(row, "caption", caption, UiAnchor.TopLeft, new Vector2(24f, 0f), new Vector2(220f, 34f), 24f, UiFactory.TextColor, TextAlignment.MiddleLeft, bold: true));
         if (cap <= weapon.StartLevel)
         {
             // A blade has no clip or reserve to improve.

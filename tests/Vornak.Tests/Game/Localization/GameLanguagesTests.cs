@@ -21,14 +21,14 @@ public class GameLanguagesTests : GameStateTest
         (LanguageNumbers.Portuguese, "ZOOM"), (LanguageNumbers.Spanish, "ZOOM"), (LanguageNumbers.French, "ZOOM"), (LanguageNumbers.German, "ZOOM"), (LanguageNumbers.Turkish, "ZOOM"),
     ];
 
-    /// <summary>Screens whose words are not in the files yet: the controls page's action names, the first
+    /// <summary>Screens whose words are not in the files yet: the controls and options pages (their titles aside), the first
     /// mission's walkthrough hints and the store's play button, whose caption changes with where the store was opened.</summary>
     private static bool NotYetTranslated(GameObject go)
     {
         for (var t = go.Transform; t != null; t = t.Parent)
         {
             string name = t.GameObject.Name;
-            if (name == MenuControlsPanel.PanelName || name.StartsWith("Walkthrough", StringComparison.Ordinal) || name == "store play button")
+            if (name == MenuControlsPanel.PanelName || name == MenuOptionsPanel.PanelName || name.StartsWith("Walkthrough", StringComparison.Ordinal) || name == "store play button")
             {
                 return true;
             }
