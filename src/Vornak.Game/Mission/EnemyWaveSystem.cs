@@ -23,6 +23,9 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
     /// <summary>Game seconds after an air-strike kill before the strike button works again.</summary>
     public const float AirStrikeCooldown = 4.5f;
 
+    /// <summary>Game seconds the encounter's first soldier waits at most for a strike called in the walkthrough.</summary>
+    public const float StrikeCountWait = 6f;
+
     public Template? EnemyToSpawn;
 
     public Template? SniperEnemy;
@@ -409,10 +412,14 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
     // soldier comes out only after that, so the jet the player was taught to call does not take his first fight.
     private IEnumerator BeginWhenNoStrikeIsCounting()
     {
+        // A strike under way, whose jet has not yet counted its victims (or is not yet in the sky): wait for it, a
+        // few seconds at most.
         bool strikeCounting = false;
-        while (FindObjectOfType<air_strike_movement>() is { call_destruction: false })
+        float waited = 0f;
+        while (waited < StrikeCountWait && InGameGuiScript is { AirStrikePressed: true } && FindObjectOfType<air_strike_movement>() is not { call_destruction: true })
         {
             strikeCounting = true;
+            waited += Time.DeltaTime;
             yield return null;
         }
 

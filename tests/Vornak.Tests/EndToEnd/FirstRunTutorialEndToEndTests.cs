@@ -58,8 +58,8 @@ public class FirstRunTutorialEndToEndTests
             .. Walkthrough,
 
             // The encounter: the first soldier comes out once the controls are learnt (and the strike's run has begun).
-            "wait 2",
-            Visible(MissionTutorial.FirstSoldierHintName),
+            "wait-until visible \"" + MissionTutorial.FirstSoldierHintName + "\" 8",
+            "expect field GameManager.soldier_killed 0",
             "expect EnemyWaveSystem.LessonRunning true",
             "autoplay 60 until EnemyWaveSystem.AssaultEnemySpawned true",
             "require EnemyWaveSystem.AssaultEnemySpawned true",
