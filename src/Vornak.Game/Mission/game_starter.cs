@@ -162,7 +162,7 @@ public class game_starter : Behaviour
         }
 
         int a = Random.Range(0, SpawningPoints.Length - 1);
-        Player.Transform.Position = SpawningPoints[a].Transform.Position;
+        SetDown(SpawningPoints[a].Transform);
         if (FpsPlayer != null)
         {
             FpsPlayer.Transform.LocalPosition = FpsPlayerLocalPosition;
@@ -249,8 +249,7 @@ public class game_starter : Behaviour
             }
 
             int a = Random.Range(0, SpawningPoints.Length - 1);
-            var point = SpawningPoints[a].Transform;
-            Player.Transform.SetPositionAndRotation(point.Position, point.Rotation);
+            SetDown(SpawningPoints[a].Transform);
             PlayerSpawnedPoint = a;
             Player.SetActive(true);
             WaveSystem?.CheckDistanceAndSpawnEnemyNew(SpawningPoints[a]);
@@ -264,6 +263,21 @@ public class game_starter : Behaviour
 
             Player.SetActive(true);
             WaveSystem?.SpawnEnemyForFirstLevel();
+        }
+    }
+
+    /// <summary>
+    /// Puts the player on a spawn point, clear of whatever stands on it and facing down the street rather than at
+    /// the nearest wall; the body and its look turn with him, so the first frame already looks that way.
+    /// </summary>
+    private void SetDown(Transform point)
+    {
+        var (position, yaw) = SpawnPlacement.Settle(Physics, point.Position, point.EulerAngles.Y);
+        Player!.Transform.SetPositionAndRotation(position, Transform.FromEuler(0f, yaw, 0f));
+        if (FpsPlayer != null)
+        {
+            FpsPlayer.Transform.LocalRotation = Quaternion.Identity;
+            FpsPlayer.GetComponent<MouseLook>()?.SetView(yaw, 0f);
         }
     }
 
