@@ -96,9 +96,19 @@ require scene 1
 quit
 SCRIPT
 
-status=0
-VORNAK_UNCAPPED=1 xvfb-run -a -s "-screen 0 ${size}x24" "$game" --script "$scratch/busiest.txt" \
-    --data-dir "$scratch/data" --seed 30 --size "$size" --ads-fill 0 "${extra[@]}" >"$scratch/out.txt" 2>"$scratch/log.txt" || status=$?
+# xvfb-run picks a free display number, racing other programs that start a virtual screen at the same moment;
+# a run that never got as far as its first script line is tried again.
+for attempt in 1 2 3; do
+    status=0
+    rm -rf "$scratch/data"
+    VORNAK_UNCAPPED=1 xvfb-run -a -s "-screen 0 ${size}x24" "$game" --script "$scratch/busiest.txt" \
+        --data-dir "$scratch/data" --seed 30 --size "$size" --ads-fill 0 "${extra[@]}" >"$scratch/out.txt" 2>"$scratch/log.txt" || status=$?
+    if grep -q '^ok ' "$scratch/out.txt"; then
+        break
+    fi
+
+    sleep 1
+done
 
 line="$(grep -E '\] drawn frames in 1: ' "$scratch/log.txt" | tail -n 1 || true)"
 # A level start without an interstitial has nothing to close: that line may fail, no other.
