@@ -141,6 +141,7 @@ public static class MissionScene
         rig.Player.GameManagerScript = outcome;
         waveObject.AddComponent(waves);
         var walkthrough = MissionTutorial.Build(world, gameplay, rig, waves);
+        gameplay.Desktop.tutorial = walkthrough;
 
         // The start panel sits over the frozen town; pause, the end panels and the coin offers over everything.
         var panels = UiFactory.Canvas(world, "Mission panels", sortOrder: 30).GameObject;

@@ -91,4 +91,17 @@ public class DesktopHudEndToEndTests : GameStateTest
         Assert.Equal("UP 2", Label(game, "Air strike key count"));
         Assert.Equal("DOWN 3", Label(game, "Medical kit key count"));
     }
+
+    [Fact]
+    public void The_first_missions_walkthrough_keeps_the_controls_its_hints_point_at_in_sight()
+    {
+        // A fresh install: the first mission opens on its walkthrough.
+        var game = ScriptedGame.Mission(31UL);
+        Run(game, "wait-until scene 1", "press game_starter.start_the_game", "mouse-move 30 0", "frames 2");
+        var hud = Hud(game);
+        var lesson = game.World.FindObjectOfType<Vornak.Game.Mission.tutorial_manager>()!;
+        Assert.True(lesson.JoyStickPanel!.ActiveInHierarchy, "the walkthrough did not begin");
+        Assert.True(hud.ControlsShown);
+        Assert.False(hud.onScreenControls.Any(c => c.Veiled && c.GameObject.ActiveInHierarchy), "a control the walkthrough shows is not drawn");
+    }
 }

@@ -38,6 +38,9 @@ public sealed class DesktopHud : Behaviour
 
     public InGameGUI? gui;
 
+    /// <summary>The first mission's walkthrough, whose hint cards point at the phone's controls.</summary>
+    public tutorial_manager? tutorial;
+
     // Where the readouts sit beside the on-screen controls (top-left, bottom-middle) and in the compact HUD.
     private static readonly Vector2 HealthTouchAnchor = UiAnchor.TopLeft;
     private static readonly Vector2 HealthTouchAt = new(28f, 26f);
@@ -77,7 +80,12 @@ public sealed class DesktopHud : Behaviour
 
     protected override void Update()
     {
-        if (setting == OptionKeys.OnScreenControlsAutomatic)
+        if (setting != OptionKeys.OnScreenControlsNever && LessonUp())
+        {
+            // A hint card points at the control it teaches, so the controls stay in sight until the lesson is over.
+            Show(true);
+        }
+        else if (setting == OptionKeys.OnScreenControlsAutomatic)
         {
             var device = Input.Command.DeviceThisFrame;
             if (device == InputDevice.Touch || (device == InputDevice.KeyboardMouse && ClickedOnAControl()))
@@ -124,6 +132,14 @@ public sealed class DesktopHud : Behaviour
             RefreshItems();
         }
     }
+
+    private bool LessonUp()
+    {
+        var t = tutorial;
+        return t != null && (Up(t.JoyStickPanel) || Up(t.ShootPanel) || Up(t.AutoShootPanel) || Up(t.zoomPanel) || Up(t.AirstrikePanel) || Up(t.MedicPanel));
+    }
+
+    private static bool Up(GameObject? panel) => panel != null && panel.ActiveInHierarchy;
 
     // A click of the free pointer that lands on one of the put-away controls: the player reached for them.
     private bool ClickedOnAControl()
