@@ -53,6 +53,10 @@ public sealed class Text : Graphic
     /// opposite edge from the one its alignment names, and wraps from the right without being turned round again.</summary>
     public bool RightToLeft { get; set; }
 
+    /// <summary>Whether right-to-left text is set against the opposite edge; off for a label whose place in the
+    /// layout is fixed beside something else (a screen's title beside its back button).</summary>
+    public bool MirrorsForRightToLeft { get; set; } = true;
+
     public bool Shadow { get; set; }
 
     public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.6f);

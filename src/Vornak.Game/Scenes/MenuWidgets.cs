@@ -59,6 +59,9 @@ internal static class MenuWidgets
         title.Shadow = true;
         title.ShadowOffset = new Vector2(3f, 3f);
         title.Outline = true;
+
+        // The title's box runs under the balance bar: it stays against the back button in every language.
+        title.MirrorsForRightToLeft = false;
         return title;
     }
 

@@ -383,7 +383,7 @@ public sealed class MissionHud
 
     private static Text Counter(GameObject panel, string name, string caption, float x)
     {
-        var label = UiFactory.Label(panel, name + " caption", caption, UiAnchor.Center, new Vector2(x, -14f), new Vector2(170f, 22f), 16f, UiFactory.MutedText, bold: true);
+        var label = Localized.Label(UiFactory.Label(panel, name + " caption", caption, UiAnchor.Center, new Vector2(x, -14f), new Vector2(170f, 22f), 16f, UiFactory.MutedText, bold: true));
         label.RaycastTarget = false;
         var value = UiFactory.Label(panel, name + " count", "0", UiAnchor.Center, new Vector2(x, 10f), new Vector2(170f, 32f), 30f, UiFactory.Accent, bold: true);
         value.Shadow = true;

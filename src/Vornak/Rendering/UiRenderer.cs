@@ -635,7 +635,7 @@ public sealed unsafe class UiRenderer : IDisposable
         float lineHeight = layout.Size * text.LineSpacing;
 
         // A right-to-left language reads from the right edge: a label set to the left is set to the right.
-        var alignment = text.RightToLeft ? Mirrored(text.Alignment) : text.Alignment;
+        var alignment = text.RightToLeft && text.MirrorsForRightToLeft ? Mirrored(text.Alignment) : text.Alignment;
         float top = alignment switch
         {
             TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => r.Y,

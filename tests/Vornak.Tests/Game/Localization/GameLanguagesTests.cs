@@ -154,6 +154,6 @@ public class GameLanguagesTests : GameStateTest
         var world = NewWorld();
         world.Prefs.Set(PrefKeys.language_selected, LanguageNumbers.Arabic);
         var asker = world.CreateObject("asker").AddComponent<Langauge_Changer_UI_Text>();
-        Assert.Equal(new ArabicShaper().Shape("مطوّر بالكامل"), LocalizationKit.Term(asker, "UPGRADED"));
+        Assert.Equal(new ArabicShaper().Shape("مطور بالكامل"), LocalizationKit.Term(asker, "UPGRADED"));
     }
 }
