@@ -100,7 +100,7 @@ states() {
 
 # The store as the next start finds it, without the start-up scene writing its defaults first.
 read_back() {
-    { "$game" --headless --scene placeholder --data-dir "$1" --script "$scratch/read.txt" 2>"$2" || true; } | awk '
+    { "$game" --headless --development-build --scene placeholder --data-dir "$1" --script "$scratch/read.txt" 2>"$2" || true; } | awk '
         /^ok print pref / { key = $4; next }
         /^FAIL / { if ($0 ~ /no preference/) { split($0, p, "print pref "); split(p[2], q, ":"); v[q[1]] = "-" } next }
         /^= / { v[key] = $3 }

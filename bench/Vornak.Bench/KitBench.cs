@@ -30,6 +30,7 @@ public static class KitBench
 
         var world = new World(new WorldOptions { Seed = 7, Headless = true });
         GameScenes.RegisterAll(world);
+        GameScenes.RegisterDevelopmentScenes(world);
         world.Scenes.LoadNow(KitRangeScene.Name);
 
         var player = world.FindObjectOfType<FPSPlayer>();

@@ -18,7 +18,7 @@ public static class HostOptionsParser
         new("--development-build", null, "a development build (test ads, testing aids)", "Debug builds"),
         new("--release-build", null, "a release build", "Release builds"),
         new("--size", "WxH", "window size in pixels, 64 to 16384 a side; the window can be resized", $"{HostOptions.DefaultWidth}x{HostOptions.DefaultHeight}"),
-        new("--scene", "NAME", "start on that scene instead of the start-up one (a development aid)", "the start-up scene"),
+        new("--scene", "NAME", "start on that scene instead of the start-up one (a development aid; the development scenes only in a development build)", "the start-up scene"),
         new("--record-audio", "FILE", "write what the game plays to a WAV file", "no recording"),
         new("--frames", "N", "stop after N frames", $"no limit in a window; {HostOptions.DefaultHeadlessFrameCap} frames (10 minutes) headless without a script"),
         new("--soak", "N", "play N missions back to back headless with the test pilot and print memory and progress figures (development builds)", "off"),

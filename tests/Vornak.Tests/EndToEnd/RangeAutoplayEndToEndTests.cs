@@ -23,7 +23,7 @@ public class RangeAutoplayEndToEndTests : GameStateTest
     [Fact]
     public void OnTheKitRangeThePilotPutsThePatrolDownAndSaysItWon()
     {
-        var game = ScriptedGame.Loaded(new World(new WorldOptions { Seed = 3 }), KitRangeScene.Name);
+        var game = ScriptedGame.Loaded(new World(new WorldOptions { Seed = 3, DevelopmentBuild = true }), KitRangeScene.Name);
         var outcome = game.Run(["autoplay 240"]);
 
         Assert.True(outcome.FailedLines == 0, game.Text);

@@ -49,6 +49,22 @@ public class GameHostStartTests
         host!.Dispose();
     }
 
+    // The development scenes are there to be opened by hand in a development build, whichever binary runs it.
+    [Theory]
+    [InlineData("--release-build", "placeholder", GameHost.ExitFailure)]
+    [InlineData("--release-build", "town_preview", GameHost.ExitFailure)]
+    [InlineData("--release-build", "kit_range", GameHost.ExitFailure)]
+    [InlineData("--release-build", "main_menu", GameHost.ExitOk)]
+    [InlineData("--development-build", "placeholder", GameHost.ExitOk)]
+    [InlineData("--development-build", "town_preview", GameHost.ExitOk)]
+    [InlineData("--development-build", "kit_range", GameHost.ExitOk)]
+    public void ADevelopmentSceneOpensOnlyInADevelopmentBuild(string build, string scene, int exit)
+    {
+        using var folder = new HostTempFolder();
+        Assert.Equal(exit, GameHost.TryStart(Options(folder.Path, build, "--scene", scene), TextWriter.Null, out var host));
+        host?.Dispose();
+    }
+
     [Fact]
     public void AFolderThatCannotBeWrittenFallsBackToMemory()
     {

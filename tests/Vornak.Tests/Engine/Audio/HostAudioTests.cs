@@ -67,7 +67,7 @@ public class HostAudioTests
         {
             Assert.Empty(lines);
             var world = new World();
-            var source = Source(world, AudioPreview.Beep(0.2f, 660f));
+            var source = Source(world, Tone(0.2f, 660f));
             source.Play();
             int sounded = 0;
             for (int i = 0; i < 30; i++)

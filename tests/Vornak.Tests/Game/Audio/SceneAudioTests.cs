@@ -23,6 +23,7 @@ public class SceneAudioTests : GameStateTest
         world.Prefs.Set(PrefKeys.sound_value, 0.5f);
         world.Prefs.Set(PrefKeys.music_value, 0.5f);
         GameScenes.RegisterAll(world);
+        GameScenes.RegisterDevelopmentScenes(world);
         world.Scenes.LoadNow(scene);
         world.Step(Frame);
         return world;

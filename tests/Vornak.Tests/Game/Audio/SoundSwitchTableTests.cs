@@ -73,6 +73,7 @@ public class SoundSwitchTableTests : GameStateTest
         GameManager1.music_volume = music;
         GameManager.level_no = 1;
         GameScenes.RegisterAll(world);
+        GameScenes.RegisterDevelopmentScenes(world);
         world.Scenes.LoadNow(scene);
         Frames(world, 3);
         return world;
