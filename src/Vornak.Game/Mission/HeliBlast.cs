@@ -8,27 +8,40 @@ namespace Vornak.Game.Mission;
 /// <summary>
 /// What a helicopter drops: a charge that falls from where it was let go and goes off where it meets the
 /// ground, with the flash, smoke and bang of the kit's explosion and nothing else (no damage, no kill). Its
-/// object is tagged "blaster", so a particle volume waiting for a blast takes it on the way down.
+/// object is tagged "blaster", so a particle volume waiting for a blast takes it on the way down. A spent charge
+/// is put away (hidden), so the helicopters' drops reuse a few charges instead of making new ones every leg.
 /// </summary>
 public class HeliBlast : Behaviour
 {
     public const float Gravity = 9.81f;
 
-    /// <summary>Seconds after which a charge that never met the ground (dropped off the map) is removed.</summary>
+    /// <summary>Seconds after which a charge that never met the ground (dropped off the map) is put away.</summary>
     public const float LifeSeconds = 12f;
 
     /// <summary>Plays the blast; the scene's weapon effects.</summary>
     public WeaponEffects? effects;
 
     private float fallSpeed;
+    private float falling;
 
-    protected override void Start() => Destroy(GameObject, LifeSeconds);
+    protected override void OnEnable()
+    {
+        fallSpeed = 0f;
+        falling = 0f;
+    }
 
     protected override void Update()
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f)
         {
+            return;
+        }
+
+        falling += dt;
+        if (falling > LifeSeconds)
+        {
+            GameObject.SetActive(false);
             return;
         }
 
@@ -40,7 +53,7 @@ public class HeliBlast : Behaviour
         if (Physics.Raycast(from, -Vector3.UnitY, out var hit, step + 0.05f, mask))
         {
             (effects ?? FindObjectOfType<WeaponEffects>())?.PlayExplosion(hit.Point);
-            Destroy(GameObject);
+            GameObject.SetActive(false);
             return;
         }
 

@@ -7,8 +7,9 @@ namespace Vornak.Game.Mission;
 
 /// <summary>
 /// A trigger volume holding particle effects, hidden until the player walks in (the volume then goes for good)
-/// or, for a volume waiting for a blast, until a falling blast object reaches it (the blast is taken, the
-/// effects play and hide again two seconds later, ready for the next one). Either way the voice-line player
+/// or, for a volume waiting for a blast, until a falling blast object reaches it (the blast is taken out of play,
+/// put away rather than destroyed so that charges are reused, the effects play and hide again two seconds later,
+/// ready for the next one). Either way the voice-line player
 /// plays the barrel blast. It changes nothing of the mission.
 /// </summary>
 public class ParticleSequence : Behaviour
@@ -28,7 +29,24 @@ public class ParticleSequence : Behaviour
     /// <summary>Times it went off, for the tests.</summary>
     public int TimesPlayed { get; private set; }
 
+    private float hideIn;
+
     protected override void Awake() => disabled();
+
+    // The two seconds are counted here rather than by a delayed call, which would cost an allocation a blast.
+    protected override void Update()
+    {
+        if (hideIn <= 0f)
+        {
+            return;
+        }
+
+        hideIn -= Time.DeltaTime;
+        if (hideIn <= 0f)
+        {
+            disabled();
+        }
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -40,9 +58,9 @@ public class ParticleSequence : Behaviour
         }
         else if (who.CompareTag(Tags.Blaster) && is_blast_obj)
         {
-            Destroy(who);
+            who.SetActive(false);
             PlaySequence();
-            Invoke(nameof(disabled), HideAfter);
+            hideIn = HideAfter;
         }
     }
 

@@ -128,17 +128,32 @@ public static class MissionAmbience
         heli.AddComponent(new hilimove { start_point = a, end_point = b, blast_prefab = blast, target = b, is_start = true, counter = 1 });
     }
 
-    private static Template BlastTemplate(WeaponEffects? effects) => world =>
+    // The charges are kept and reused: a charge put away after its blast is the next one dropped.
+    private static Template BlastTemplate(WeaponEffects? effects)
     {
-        var charge = world.CreateObject("Helicopter charge");
-        charge.Tag = Tags.Blaster;
-        charge.Layer = KitLayers.IgnoreRaycast;
-        charge.Transform.LocalRotation = Transform.FromEuler(90f, 0f, 0f);
-        charge.AddComponent(new MeshRenderer(ChargeMesh.Value, new Material(Steel, null, "Charge")));
-        charge.AddComponent(new SphereCollider { Radius = 0.4f, IsTrigger = true, DetectsTriggers = true });
-        charge.AddComponent(new HeliBlast { effects = effects });
-        return charge;
-    };
+        var charges = new List<GameObject>();
+        return world =>
+        {
+            for (int i = 0; i < charges.Count; i++)
+            {
+                var spare = charges[i];
+                if (spare.IsAlive && !spare.ActiveSelf)
+                {
+                    spare.SetActive(true);
+                    return spare;
+                }
+            }
+
+            var charge = world.CreateObject("Helicopter charge");
+            charge.Tag = Tags.Blaster;
+            charge.Layer = KitLayers.IgnoreRaycast;
+            charge.AddComponent(new MeshRenderer(ChargeMesh.Value, new Material(Steel, null, "Charge")));
+            charge.AddComponent(new SphereCollider { Radius = 0.4f, IsTrigger = true, DetectsTriggers = true });
+            charge.AddComponent(new HeliBlast { effects = effects });
+            charges.Add(charge);
+            return charge;
+        };
+    }
 
     // Drums of fuel in a ring, a volume above them tall enough to catch a charge on its way down, and the fire,
     // the smoke and the sparks it lets loose.

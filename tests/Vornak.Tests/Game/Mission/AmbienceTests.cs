@@ -247,7 +247,7 @@ public class AmbienceTests : MissionTest
         WalkPlayerTo(world, parts, MissionFixture.YardPlayerStart);
         var charge = DropThrough(world, volume.Transform.Position, Tags.Blaster);
         Assert.Equal(1, volume.TimesPlayed);
-        Assert.False(charge.IsAlive);
+        Assert.False(charge.ActiveSelf);
         Assert.True(effect.ActiveSelf);
         MissionFixture.Step(world, 130);
         Assert.False(effect.ActiveSelf);
