@@ -110,8 +110,22 @@ public class UnityAds : Behaviour, IAdInitializationListener, IAdLoadListener, I
 
     public void OnShowClick(string placementId) => Log.Info($"ad show clicked: {placementId}");
 
-    public void OnShowFailure(string placementId, AdShowError error, string message) =>
+    public void OnShowFailure(string placementId, AdShowError error, string message)
+    {
         Log.Warning($"ad show failed: {placementId}: [{error}]: {message}");
+        ReleaseWaitingOffer(placementId);
+    }
+
+    /// <summary>A rewarded video that did not play to the end pays nothing, now or later: the offer that asked
+    /// for it stops waiting, so the next completed ad of any kind cannot pay it.</summary>
+    private void ReleaseWaitingOffer(string placementId)
+    {
+        var manager = GetComponent<AdManager>();
+        if (manager != null && manager.DoubleCoinsButtonObj != null && string.Equals(placementId, RewardVideoString, StringComparison.Ordinal))
+        {
+            manager.DoubleCoinsButtonObj = null;
+        }
+    }
 
     public void OnShowComplete(string placementId, AdShowCompletionState state)
     {
@@ -137,6 +151,10 @@ public class UnityAds : Behaviour, IAdInitializationListener, IAdLoadListener, I
                 LoadThisAd(placementId);
                 manager.DoubleCoinsButtonObj = null;
             }
+        }
+        else
+        {
+            ReleaseWaitingOffer(placementId);
         }
 
         Log.Info($"ad show ended {state}: {placementId}");

@@ -1,5 +1,6 @@
 using Vornak.Engine;
 using Vornak.Engine.Interface;
+using Vornak.Engine.Storage;
 using Vornak.Game.Ads;
 using Vornak.Game.Mission;
 using Vornak.Game.Startup;
@@ -47,6 +48,14 @@ public class reward_video_interface : Behaviour
 
     private AdManager? Manager => Ads_Obj != null && Ads_Obj.IsAlive ? Ads_Obj.GetComponent<AdManager>() : null;
 
+    /// <summary>The offers a player picks in the menus; the end panel's and the get-ammo offer are placed where
+    /// a video is already known to be there.</summary>
+    private bool IsMenuOffer => !is_double_coins && (is_any_panel_to_enable || IsUnlockLevels || IsUnlockCarsOrWeapons);
+
+    private Button? ownButton;
+
+    private float nextReadyCheck;
+
     protected override void Start() => Ads_Obj = FindWithTag(Tags.AdsObj);
 
     protected override void OnEnable()
@@ -70,15 +79,58 @@ public class reward_video_interface : Behaviour
         {
             PanelToOffAfterAd_GetAmmo?.SetActive(false);
         }
-        else if (IsUnlockLevels || IsUnlockCarsOrWeapons)
+
+        ownButton ??= GetComponent<Button>() ?? GetComponentInChildren<Button>(includeInactive: true);
+        nextReadyCheck = 0f;
+        ShowReadiness();
+    }
+
+    /// <summary>A menu offer stays on screen but is dimmed and cannot be pressed while no video is ready, so a
+    /// press never spends the offer on nothing. Checked a few times a second: the answer only changes when a
+    /// load completes.</summary>
+    protected override void Update()
+    {
+        if (!IsMenuOffer)
         {
-            // Asked, as the unlock offers always have, but they stay up either way.
-            Manager?.IsRewardedVideiLoaded_NotEnoughCoins();
+            return;
+        }
+
+        nextReadyCheck -= Time.UnscaledDeltaTime;
+        if (nextReadyCheck <= 0f)
+        {
+            ShowReadiness();
         }
     }
 
+    private void ShowReadiness()
+    {
+        if (!IsMenuOffer)
+        {
+            return;
+        }
+
+        nextReadyCheck = ReadyCheckSeconds;
+        bool ready = Manager?.IsRewardedVideiLoaded_NotEnoughCoins() == true;
+        if (ownButton != null && ownButton.Interactable != ready)
+        {
+            ownButton.Interactable = ready;
+        }
+    }
+
+    private const float ReadyCheckSeconds = 0.25f;
+
+    /// <summary>Whether a video is ready for this offer now; the menu offers show it by being pressable.</summary>
+    public bool IsVideoReady => is_double_coins || IsGetAmmoButton ? Manager?.IsRewardedVideiLoaded_Victory() == true : Manager?.IsRewardedVideiLoaded_NotEnoughCoins() == true;
+
     public void double_coins_pressed()
     {
+        var waiting = Manager;
+        if (waiting != null && waiting.DoubleCoinsButtonObj == GameObject)
+        {
+            // A second press of the same offer while its video is up: one video pays one reward.
+            return;
+        }
+
         bool victoryPair;
         if (is_double_coins)
         {
@@ -117,7 +169,8 @@ public class reward_video_interface : Behaviour
         }
     }
 
-    /// <summary>The video was watched to the end: grant the reward.</summary>
+    /// <summary>The video was watched to the end: grant the reward. The reward is on disk before any panel
+    /// shows it, so a game stopped right after the video keeps what the player saw.</summary>
     public virtual void VideoAdCompleted()
     {
         if (is_double_coins)
@@ -128,26 +181,38 @@ public class reward_video_interface : Behaviour
         }
         else if (is_any_panel_to_enable)
         {
-            panel_to_enable_for_reward?.SetActive(true);
             int coins = random_coins_or_not ? Random.RangeExclusive(random_range_start, random_range_end) : how_much_coins_to_give;
-            if (coins_text != null)
+            MissionScoring.Pay(Prefs, coins);
+            if (coins_text != null && coins_text.IsAlive)
             {
                 coins_text.Value = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
 
-            Prefs.Set(PrefKeys.total_coins, Prefs.Get(PrefKeys.total_coins) + coins);
+            Show(panel_to_enable_for_reward);
         }
         else if (IsUnlockLevels)
         {
-            Prefs.Set(PrefKeys.levels_unlocked, Prefs.Get(PrefKeys.levels_unlocked) + 1);
-            panel_to_enable_for_reward?.SetActive(true);
-            LevelSelection?.SetActive(false);
+            Prefs.Commit(new PreferenceChange().Set(PrefKeys.levels_unlocked, Saturating.Add(Prefs.Get(PrefKeys.levels_unlocked), 1)));
+            Show(panel_to_enable_for_reward);
+            if (LevelSelection != null && LevelSelection.IsAlive)
+            {
+                LevelSelection.SetActive(false);
+            }
         }
         else if (IsUnlockCarsOrWeapons)
         {
-            panel_to_enable_for_reward?.SetActive(true);
-            Prefs.Set(PrefKeys.weapons_unlocked_(num), 1);
-            Singleton<game_data>.Instance?.set_ist_weapon_no(num);
+            // Owned and selected in one write, the way the selected-weapon accessor keeps it.
+            Prefs.Commit(new PreferenceChange().Set(PrefKeys.weapons_unlocked_(num), 1).Set(PrefKeys.weapon_sel_1, num));
+            Show(panel_to_enable_for_reward);
+        }
+    }
+
+    /// <summary>A reward panel that went with its screen is skipped; the reward is already stored.</summary>
+    private static void Show(GameObject? panel)
+    {
+        if (panel != null && panel.IsAlive)
+        {
+            panel.SetActive(true);
         }
     }
 

@@ -48,6 +48,7 @@ public static class MainMenuScene
         menu.store_panel = StorePanel.BuildInMenu(canvas, menu.loading_panel);
         HouseAdPanels.BuildInMenu(world, menu.main_menu_panel, menu.level_selection_panel);
         ArmoryPanel.Build(menu.Weapon_Selection, UpgradePanel.Build(menu.Weapon_Upgrade_panel, menu.Weapon_Selection), menu.loading_panel, menu.level_selection_panel, menu.store_panel, menu: menu);
+        MenuRewardOffers.Build(canvas, menu);
         return menu;
     }
 }

@@ -40,8 +40,8 @@ public class UnityAdsTests : GameStateTest
 
     [Theory]
     [InlineData("rewardedVideo", AdShowCompletionState.Completed, 1, 2, false)]
-    [InlineData("rewardedVideo", AdShowCompletionState.Skipped, 0, 1, true)]
-    [InlineData("rewardedVideo", AdShowCompletionState.Unknown, 0, 1, true)]
+    [InlineData("rewardedVideo", AdShowCompletionState.Skipped, 0, 1, false)]
+    [InlineData("rewardedVideo", AdShowCompletionState.Unknown, 0, 1, false)]
     [InlineData("video", AdShowCompletionState.Completed, 1, 2, false)]
     public void Only_a_completed_show_pays_the_waiting_offer(string placement, AdShowCompletionState state, int paid, int loadsAfter, bool stillWaiting)
     {
