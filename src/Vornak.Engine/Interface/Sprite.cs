@@ -29,14 +29,21 @@ public sealed class Sprite
     /// <summary>Thickness of a ring as a fraction of its outer radius.</summary>
     public float RingThickness { get; init; } = 0.2f;
 
-    /// <summary>Rotation of a triangle in degrees, clockwise; 0 points up.</summary>
+    /// <summary>Rotation of a triangle, or the middle of an arc, in degrees, clockwise; 0 points up.</summary>
     public float Rotation { get; init; }
+
+    /// <summary>How much of a ring is drawn, in degrees centred on <see cref="Rotation"/>; 360 is the whole ring.</summary>
+    public float ArcSpan { get; init; } = 360f;
 
     public static Sprite Rounded(float cornerRadius) =>
         new() { Name = "Rounded", Shape = SpriteShape.RoundedRectangle, CornerRadius = MathF.Max(0f, cornerRadius) };
 
     public static Sprite Ring(float thickness) =>
         new() { Name = "Ring", Shape = SpriteShape.Ring, RingThickness = Math.Clamp(thickness, 0.01f, 1f) };
+
+    /// <summary>A stretch of ring <paramref name="span"/> degrees long whose middle points at <paramref name="bearing"/> (0 up, clockwise).</summary>
+    public static Sprite Arc(float thickness, float bearing, float span) =>
+        new() { Name = "Arc", Shape = SpriteShape.Ring, RingThickness = Math.Clamp(thickness, 0.01f, 1f), Rotation = bearing, ArcSpan = Math.Clamp(span, 0f, 360f) };
 
     public static Sprite Triangle(float rotation = 0f) => new() { Name = "Triangle", Shape = SpriteShape.Triangle, Rotation = rotation };
 

@@ -7,8 +7,8 @@ namespace Vornak.Game.Audio;
 
 /// <summary>
 /// Hands the kit the game's own sounds for a world: the enemies' rifle and sniper shots near and far, hits, head-shot
-/// tick, the hit marker's ticks, the explosion and its far-off roll, and the player's footsteps, jump, landing, pain
-/// and death. Every kit source follows the player's sound level and mute, and the one-off sounds the kit places in
+/// tick, the hit marker's ticks, the explosion and its far-off roll, and the player's footsteps, jump, landing, pain,
+/// heartbeat and death. Every kit source follows the player's sound level and mute, and the one-off sounds the kit places in
 /// the world are played at that level. Call once when the world's scenes are registered, before any scene builds the kit's objects.
 /// </summary>
 public static class GameSounds
@@ -42,6 +42,7 @@ public static class GameSounds
             PlayerLand = SoundLibrary.Get(SoundLibrary.Land),
             PlayerHurts = SoundLibrary.GetAll(SoundLibrary.PlayerHurts),
             PlayerDeath = SoundLibrary.Get(SoundLibrary.PlayerDeath),
+            PlayerHeartbeat = SoundLibrary.Get(SoundLibrary.Heartbeat),
 
             // The death is rendered at a fifth of full scale, to leave room for its scream.
             PlayerDeathVolume = 5f,

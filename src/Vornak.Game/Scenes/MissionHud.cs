@@ -56,6 +56,9 @@ public sealed class MissionHud
     /// <summary>The red arrow toward whoever hit the player.</summary>
     public required DamageMark DamageMark { get; init; }
 
+    /// <summary>The red flash of a hit at the screen's edges and the low-health vignette.</summary>
+    public required HurtOverlay Hurt { get; init; }
+
     /// <summary>The cross on the crosshair when the player's shot lands.</summary>
     public required HitMarker HitMarker { get; init; }
 
@@ -106,6 +109,8 @@ public sealed class MissionHud
         var ui = controlsCanvas.GameObject;
 
         // ---- gameplay canvas: what the player reads ------------------------------------------------
+        // The red of being hurt goes first, under every readout.
+        var hurt = HurtOverlay.Build(play, rig.Hurt);
         var (crossImage, crossScript) = BuildCrossHair(play, rig);
         var damageMark = DamageMark.Build(play, rig.DamageIndicator);
         var hitMarker = HitMarker.Build(play, rig.Weapons);
@@ -199,6 +204,7 @@ public sealed class MissionHud
             CrossHair = crossImage,
             CrossHairScript = crossScript,
             DamageMark = damageMark,
+            Hurt = hurt,
             HitMarker = hitMarker,
             JoyStick = joystick,
             FireButton = fire,

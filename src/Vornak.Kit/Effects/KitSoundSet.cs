@@ -49,6 +49,9 @@ public sealed class KitSoundSet
 
     public AudioClip? PlayerDeath { get; set; }
 
+    /// <summary>One beat of the player's heart, heard while his health runs low; silent when unset.</summary>
+    public AudioClip? PlayerHeartbeat { get; set; }
+
     /// <summary>Scale the player's death is played at (a clip rendered quiet is played louder).</summary>
     public float PlayerDeathVolume { get; set; } = 1f;
 

@@ -50,6 +50,8 @@ public sealed class KitHud : Behaviour
         canvasObject.AddComponent(new Canvas { SortOrder = 5 });
         UiRect.Ensure(canvasObject).Stretch();
 
+        HurtOverlay.Build(canvasObject, rig.Hurt);
+
         // Scope picture under everything else.
         // A round lens as tall as the screen, black beyond it on both sides whatever the window's shape.
         var scope = Child(canvasObject, "Scope");

@@ -98,6 +98,7 @@ public static class PlayerRig
             MyDeathReplyCam = deathCamera,
             StartingPointforDeathCam = deathStart,
         });
+        var hurt = body.AddComponent(new HurtFeedback { player = player, source = voice, heartbeat = sounds.PlayerHeartbeat });
 
         return new PlayerRigParts
         {
@@ -112,6 +113,7 @@ public static class PlayerRig
             Shake = shake,
             Weapons = manager,
             DamageIndicator = indicator,
+            Hurt = hurt,
             BulletTime = bulletTime,
             DeathCamera = deathCamera,
             DeathCamStart = deathStart,

@@ -31,6 +31,9 @@ public sealed class PlayerRigParts
 
     public required DamageIndicator DamageIndicator { get; init; }
 
+    /// <summary>The flash, low-health vignette and heartbeat the HUD shows.</summary>
+    public required HurtFeedback Hurt { get; init; }
+
     public required BulletTime BulletTime { get; init; }
 
     /// <summary>The replay camera (off until the death replay).</summary>

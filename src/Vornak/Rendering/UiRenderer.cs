@@ -246,8 +246,11 @@ public sealed unsafe class UiRenderer : IDisposable
                 break;
             case SpriteShape.Ring:
             {
+                // Raylib's angles start at the right; a sprite's bearing starts at the top.
                 float outer = MathF.Min(r.Width, r.Height) * 0.5f;
-                Raylib.DrawRing(centre, outer * (1f - (sprite?.RingThickness ?? 0.2f)), outer, 0f, 360f, 64, colour);
+                float span = sprite?.ArcSpan ?? 360f;
+                float start = span >= 360f ? 0f : (sprite?.Rotation ?? 0f) - 90f - span * 0.5f;
+                Raylib.DrawRing(centre, outer * (1f - (sprite?.RingThickness ?? 0.2f)), outer, start, start + span, span >= 360f ? 64 : 24, colour);
                 break;
             }
 

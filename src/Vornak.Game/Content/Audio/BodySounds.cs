@@ -82,4 +82,19 @@ internal static class BodySounds
         SynthLayers.Thump(b, 0.7f, 0.25f, 80f, 40f, 0.03f, 0.003f, 0.06f, 0.4f);
         return WeaponSounds.Finish(b, peak, drive: 1.8f);
     }
+
+    /// <summary>
+    /// One beat of a heart heard from inside: a low "lub" and a softer, higher "dub" a moment after, both felt more
+    /// than heard, with a little muffled noise of blood on each so a small speaker still carries it.
+    /// </summary>
+    public static float[] Heartbeat(ulong seed)
+    {
+        var noise = new Noise(seed);
+        var b = SynthBuffer.Seconds(0.55f);
+        SynthLayers.Thump(b, 0f, 0.3f, 78f, 46f, 0.05f, 0.008f, 0.07f, 1f);
+        SynthLayers.NoiseHit(b, ref noise, 0f, 0.12f, NoiseColor.Brown, FilterKind.LowPass, 180f, 0.8f, 0.006f, 0.035f, 0.5f);
+        SynthLayers.Thump(b, 0.19f, 0.3f, 92f, 55f, 0.04f, 0.006f, 0.055f, 0.7f);
+        SynthLayers.NoiseHit(b, ref noise, 0.19f, 0.1f, NoiseColor.Brown, FilterKind.LowPass, 220f, 0.8f, 0.005f, 0.03f, 0.35f);
+        return WeaponSounds.Finish(b, 0.7f, drive: 1.3f);
+    }
 }

@@ -56,6 +56,9 @@ public static class SoundLibrary
     /// <summary>Rendered at a fifth of full scale: it is played at five times its source's volume.</summary>
     public const string PlayerDeath = "player_death";
 
+    /// <summary>One beat, played again and again while the player's health runs low.</summary>
+    public const string Heartbeat = "heartbeat";
+
     /// <summary>Rendered under half scale: an enemy's death is played at twice its source's volume.</summary>
     public const string EnemyDeath1 = "enemy_death_1";
     public const string EnemyDeath2 = "enemy_death_2";
@@ -120,6 +123,7 @@ public static class SoundLibrary
         [PlayerHurt2] = seed => BodySounds.Hurt(seed, 1),
         [PlayerHurt3] = seed => BodySounds.Hurt(seed, 2),
         [PlayerDeath] = seed => BodySounds.Death(seed, 1f, 0.2f),
+        [Heartbeat] = BodySounds.Heartbeat,
         [EnemyDeath1] = seed => BodySounds.Death(seed, 0.85f, 0.38f),
         [EnemyDeath2] = seed => BodySounds.Death(seed, 0.72f, 0.38f),
         [Explosion] = seed => ExplosionSounds.Explosion(seed),

@@ -19,7 +19,7 @@ namespace Vornak.Tests.Game.Mission.Widgets;
 public class HitFeedbackTests : MissionTest
 {
     /// <summary>The mission on the yard with one soldier standing still 8 m in front of the player, who holds a gun that shoots true.</summary>
-    private static (World World, MissionSceneParts Parts, GameObject Soldier) Facing()
+    internal static (World World, MissionSceneParts Parts, GameObject Soldier) Facing()
     {
         var world = MissionFixture.NewWorld();
         MissionFixture.PastTutorials(world.Prefs);
