@@ -68,16 +68,23 @@ public class Language_Changer_Manager : Behaviour
     public void language_has_been_changed() => LoadTables();
 
     /// <summary>The text of <paramref name="key"/> in the current language, or the fallback.</summary>
-    public string GetText(string key)
+    public string GetText(string key) =>
+        TryGetText(key, out string text) ? text : World.IsDevelopmentBuild ? Undefined : key ?? string.Empty;
+
+    /// <summary>The text of <paramref name="key"/> in the current language, ready to draw; false, with nothing,
+    /// when the language has none (for words such as subtitles that stay as they are then).</summary>
+    public bool TryGetText(string key, out string text)
     {
         Current_Language_Number = Prefs.Get(PrefKeys.language_selected);
         bool tablesServe = lang_dictionary.ContainsKey(Current_Language_Number) || keptForLanguage == Current_Language_Number;
-        if (tablesServe && key != null && key_text_dictionary.TryGetValue(key, out string? text))
+        if (tablesServe && key != null && key_text_dictionary.TryGetValue(key, out string? found))
         {
-            return TableId == LanguageNumbers.Arabic ? Shaper.Shape(text) : text;
+            text = TableId == LanguageNumbers.Arabic ? Shaper.Shape(found) : found;
+            return true;
         }
 
-        return World.IsDevelopmentBuild ? Undefined : key ?? string.Empty;
+        text = string.Empty;
+        return false;
     }
 
     /// <summary>The id of the table loaded, or -1 when the tables are empty.</summary>

@@ -64,7 +64,6 @@ public static class MissionScene
     /// <summary>The mission on any map, with any tables (tests bring small ones).</summary>
     public static MissionSceneParts Build(Scene scene, World world, Func<World, MissionMap> buildMap, MissionLevels levels)
     {
-        Localized.AddManager(world);
         var map = buildMap(world);
 
         var catalogue = WeaponCatalogue.Builtin;

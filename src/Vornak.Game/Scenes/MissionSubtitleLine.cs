@@ -132,9 +132,19 @@ public sealed class MissionSubtitleLine : Behaviour
 
     private void Copy(string text)
     {
+        // The radio's words are the keys of their subtitles in the player's language.
+        var manager = Localization.Language_Changer_Manager.Instance;
+        bool rightToLeft = false;
+        if (manager != null && manager.World == World && manager.TryGetText(text, out string translated))
+        {
+            text = translated;
+            rightToLeft = manager.ReadsRightToLeft;
+        }
+
         if (Words != null)
         {
             Words.Value = text;
+            Words.RightToLeft = rightToLeft;
         }
 
         if (Line != null)

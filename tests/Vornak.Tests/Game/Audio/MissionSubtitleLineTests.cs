@@ -4,6 +4,7 @@ using Vornak.Engine.Interface;
 using Vornak.Game.Audio;
 using Vornak.Game.Content.Audio;
 using Vornak.Game.Scenes;
+using Vornak.Game.Startup;
 using Vornak.Tests.Game.Mission;
 using VoiceLines = Vornak.Game.Content.Audio.VoiceLines;
 
@@ -109,6 +110,35 @@ public class MissionSubtitleLineTests : MissionTest
     {
         Assert.Equal(alpha, MissionSubtitleLine.AlphaFor(remaining), 4);
     }
+
+    [Theory]
+    [InlineData(3, "Une vague arrive", false)]
+    [InlineData(6, "Идёт новая волна", false)]
+    [InlineData(5, "موجة قادمة", true)]
+    public void The_words_come_up_in_the_players_language(int language, string words, bool rightToLeft)
+    {
+        world.Prefs.Set(PrefKeys.language_selected, language);
+        Localized.AddManager(world);
+
+        Speak(VoiceLines.WaveIncoming);
+
+        string expected = rightToLeft ? new Vornak.Services.Text.ArabicShaper().Shape(words) : words;
+        Assert.Equal(expected, line.Words!.Value);
+        Assert.Equal(rightToLeft, line.Words.RightToLeft);
+    }
+
+    [Fact]
+    public void Every_line_on_the_radio_has_its_subtitle_in_the_language_files()
+    {
+        var english = Vornak.Game.Localization.LanguageFileReader.Read(Vornak.Game.Content.Languages.LanguageFiles.Builtin[1]!, 1, out _)!;
+        foreach (var field in typeof(VoiceLines).GetFields())
+        {
+            if (field.GetValue(null) is VoiceLine spoken)
+            {
+                Assert.True(english.Entries.ContainsKey(spoken.Text), $"no subtitle for \"{spoken.Text}\"");
+            }
+        }
+    }
 }
 
 /// <summary>The options page's subtitles switch, as the mission reads it when it starts.</summary>
@@ -137,4 +167,5 @@ public class MissionSubtitleSwitchTests : MissionTest
         // The words still reach the subtitle model, whatever the switch: it only decides what is drawn.
         Assert.Equal("Wave incoming", world.FindObjectOfType<VoiceSubtitle>()!.Text);
     }
+
 }

@@ -82,6 +82,9 @@ public class GameLanguagesTests : GameStateTest
             world.Prefs.Set(PrefKeys.language_selected, number);
             world.Prefs.Set(PrefKeys.TutFirstLevel);
             GameScenes.RegisterAll(world);
+
+            // The run's manager comes with the menu, which a mission is always reached through.
+            Localized.AddManager(world);
             world.Scenes.LoadNow(sceneName);
             world.Step(1f / 60f);
 
