@@ -154,6 +154,7 @@ public class AmbienceTests : MissionTest
         Assert.True(helis.TrueForAll(h => h.GetComponent<hilimove>()!.BlastsDropped >= 3));
         var dump = world.Find(MissionAmbience.FuelDumpName)!.GetComponentInChildren<ParticleSequence>()!;
         Assert.True(dump.TimesPlayed >= 3, "the charges did not reach the fuel dump");
+        Assert.True(world.FindObjectOfType<Vornak.Kit.Effects.WeaponEffects>()!.ExplosionsPlayed >= 2, "no charge went off in the streets");
         Assert.Equal(alive, LiveEnemies(parts).Count);
         Assert.Equal(health, parts.Rig.Player.hitPoints);
         Assert.Equal(0, GameManager.soldier_killed);
