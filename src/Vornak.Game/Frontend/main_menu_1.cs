@@ -291,13 +291,13 @@ public class main_menu_1 : Behaviour
 
     public void more_game_pressed()
     {
-        App.OpenUrl(MenuLinks.more_games_link);
+        links.Open(App, links.more_games_link);
         Sound(Messages.Click);
     }
 
     public void rate_us_btn_pressed()
     {
-        App.OpenUrl(MenuLinks.rate_us_link);
+        links.Open(App, links.rate_us_link);
         Prefs.Set(PrefKeys.rate_us_pressed, 1);
         Sound(Messages.Click);
     }
@@ -305,7 +305,7 @@ public class main_menu_1 : Behaviour
     public void privacy_btn()
     {
         Sound(Messages.Click);
-        App.OpenUrl(MenuLinks.privacy_link);
+        links.Open(App, links.privacy_link);
     }
 
     public void share_game()
@@ -318,7 +318,7 @@ public class main_menu_1 : Behaviour
             return;
         }
 
-        sheet.Share(MenuLinks.ShareTitle, MenuLinks.ShareSubject, MenuLinks.ShareText);
+        sheet.Share(MenuLinks.ShareTitle, MenuLinks.ShareSubject, MenuLinks.ShareTextStart + links.rate_us_link);
     }
 
     public void share_close_main_menu_pressed() => App.Quit();

@@ -1,4 +1,5 @@
 using Vornak.Engine;
+using Vornak.Game.Mission;
 using Vornak.Game.Startup;
 
 namespace Vornak.Game.Frontend;
@@ -49,7 +50,7 @@ public class rate_us_panel : Behaviour
 
     private void Rate()
     {
-        App.OpenUrl(MenuLinks.rate_us_link);
+        links.Open(App, links.rate_us_link);
         is_rate_us = false;
         Prefs.Set(PrefKeys.rate_us_pressed, 1);
     }

@@ -583,12 +583,12 @@ public class InGameGUI : Behaviour, IHeadShotCounter
     /// <summary>The HUD's own rate button: the game's page, and the player is not asked again.</summary>
     public void rate_us_pressed()
     {
-        App.OpenUrl(links.rate_us_link);
+        links.Open(App, links.rate_us_link);
         Prefs.Set(PrefKeys.rate_us_pressed, 1);
         Click();
     }
 
-    public void open_more_games() => App.OpenUrl(links.more_games_link1);
+    public void open_more_games() => links.Open(App, links.more_games_link1);
 
     private Share? FindShare()
     {

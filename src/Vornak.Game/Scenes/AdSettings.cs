@@ -17,4 +17,13 @@ public sealed record AdSettings
 
     /// <summary>The store's app page that a package identifier is appended to.</summary>
     public string StorePagePrefix { get; init; } = "https://store.vornak.example/app/";
+
+    /// <summary>The game's own store page, where players rate it; empty keeps the built-in one.</summary>
+    public string RateUsLink { get; init; } = string.Empty;
+
+    /// <summary>The studio's page of other games; empty keeps the built-in one.</summary>
+    public string MoreGamesLink { get; init; } = string.Empty;
+
+    /// <summary>The privacy policy; empty keeps the built-in one.</summary>
+    public string PrivacyLink { get; init; } = string.Empty;
 }

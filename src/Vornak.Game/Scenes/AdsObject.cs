@@ -24,6 +24,7 @@ public static class AdsObject
         }
 
         var settings = world.GetService<AdSettings>() ?? new AdSettings();
+        Mission.links.Configure(settings.RateUsLink, settings.MoreGamesLink, settings.PrivacyLink);
         var ads = world.CreateObject(Name);
         ads.AddComponent(new Get_Data_From_Server
         {

@@ -37,7 +37,7 @@ public static class MenuSettingsPanel
         MenuWidgets.Label(card, "links heading", "VORNAK", UiAnchor.TopLeft, new Vector2(50f, 418f), new Vector2(500f, 40f), 24f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true);
         var links = UiFactory.Placed(card, "links", UiAnchor.TopCenter, new Vector2(0f, 466f), new Vector2(820f, 64f));
         var size = new Vector2(194f, 62f);
-        Localized.Caption(MenuWidgets.Button(links, "rate us button", "RATE US", UiAnchor.MiddleLeft, Vector2.Zero, size, MenuButtonStyle.Secondary, menu, nameof(main_menu_1.rate_us_btn_pressed), fontSize: 24f));
+        RateButton(links, size, menu);
         Localized.Caption(MenuWidgets.Button(links, "more games button", "MORE GAMES", UiAnchor.MiddleLeft, new Vector2(208f, 0f), size, MenuButtonStyle.Secondary, menu, nameof(main_menu_1.more_game_pressed), fontSize: 24f));
         Localized.Caption(MenuWidgets.Button(links, "privacy button", "PRIVACY", UiAnchor.MiddleLeft, new Vector2(416f, 0f), size, MenuButtonStyle.Secondary, menu, nameof(main_menu_1.privacy_btn), fontSize: 24f));
         Localized.Caption(MenuWidgets.Button(links, "share button", "SHARE", UiAnchor.MiddleLeft, new Vector2(624f, 0f), size, MenuButtonStyle.Secondary, menu, nameof(main_menu_1.share_game), fontSize: 24f));
@@ -90,4 +90,14 @@ public static class MenuSettingsPanel
     }
 
     private static void Bind(Slider slider, Behaviour target, string operation) => slider.OnValueChanged.Add(new Binding(target, operation));
+
+    /// <summary>The rate button knows whether rating is on; its own check is its only click, so the page
+    /// opens once.</summary>
+    private static void RateButton(GameObject row, Vector2 size, main_menu_1 menu)
+    {
+        var rate = Localized.Caption(MenuWidgets.Button(row, "rate us button", "    RATE US", UiAnchor.MiddleLeft, Vector2.Zero, size, MenuButtonStyle.Secondary, menu, nameof(main_menu_1.rate_us_btn_pressed), fontSize: 24f));
+        rate.Bindings.Clear();
+        var icon = MenuWidgets.Icon(rate.GameObject, "rate icon", MenuIcons.Star, UiAnchor.MiddleLeft, new Vector2(14f, 0f), new Vector2(34f, 34f));
+        rate.GameObject.AddComponent(new rate_us_check { icon = icon, rate_us = MenuIcons.Star, more_Games = Sprite.Triangle(90f) });
+    }
 }

@@ -150,7 +150,7 @@ public class MainMenuTests : GameStateTest
         menu.Press("main_menu_1.exit");
         menu.Press("rate_us_panel.rate_us_pressed");
         Assert.Equal(1, menu.World.Prefs.Get(PrefKeys.rate_us_pressed));
-        Assert.Equal([MenuLinks.rate_us_link], menu.App.OpenedLinks);
+        Assert.Equal([links.rate_us_link], menu.App.OpenedLinks);
         Assert.True(menu.Menu.rate_us_panel!.ActiveInHierarchy);
 
         menu.Press("rate_us_panel.close_main_menu_pressed");
@@ -373,14 +373,15 @@ public class MainMenuTests : GameStateTest
     [Fact]
     public void TheLinksOpenThroughTheSafeOpenerAndTheLockButtonIsHeard()
     {
-        var menu = Returning();
+        // Rating on, as start-up stores it; the rate button opens the studio's page when it is off.
+        var menu = Returning(w => w.Prefs.Set(PrefKeys.yes_no_rate_us, 1));
         menu.Press("main_menu_1.setting_btn_pressed");
 
-        menu.Press("main_menu_1.rate_us_btn_pressed");
+        menu.Press("rate_us_check.call_listner");
         menu.Press("main_menu_1.more_game_pressed");
         menu.Press("main_menu_1.privacy_btn");
 
-        Assert.Equal([MenuLinks.rate_us_link, MenuLinks.more_games_link, MenuLinks.privacy_link], menu.App.OpenedLinks);
+        Assert.Equal([links.rate_us_link, links.more_games_link, links.privacy_link], menu.App.OpenedLinks);
         Assert.Equal(1, menu.World.Prefs.Get(PrefKeys.rate_us_pressed));
         Assert.Equal(4, menu.Clicks.Clicks);
 
@@ -403,7 +404,7 @@ public class MainMenuTests : GameStateTest
 
         var request = Assert.Single(sheet.Requests);
         Assert.Equal(("Vornak", "Real awesome game"), (request.Title, request.Subject));
-        Assert.Equal("Try this game as a challenge " + MenuLinks.rate_us_link, request.Text);
+        Assert.Equal("Try this game as a challenge " + links.rate_us_link, request.Text);
         Assert.False(menu.App.QuitRequested);
 
         menu.Press("main_menu_1.share_close_main_menu_pressed");
