@@ -259,16 +259,36 @@ public sealed class GameObject
             }
         }
 
-        if (!received && options == SendMessageOptions.RequireReceiver)
+        Delivered(operation, received, options);
+    }
+
+    /// <summary>
+    /// As <see cref="SendMessage(string, object?, SendMessageOptions)"/>, for a typed argument: a receiver taking
+    /// exactly that type gets it unboxed, so a value sent every frame makes no garbage.
+    /// </summary>
+    public void SendMessage<T>(string operation, T argument, SendMessageOptions options = SendMessageOptions.RequireReceiver)
+    {
+        bool received = false;
+        if (ActiveInHierarchy)
         {
-            Log.Warning($"SendMessage {operation} has no receiver on {Name}");
+            int count = components.Count;
+            for (int i = 0; i < count && i < components.Count; i++)
+            {
+                if (components[i] is Behaviour b && !b.Destroyed)
+                {
+                    received |= MessageDispatch.Invoke(b, operation, argument);
+                }
+            }
         }
+
+        Delivered(operation, received, options);
     }
 
     /// <summary>Sends the message to this object and every active object below it.</summary>
     public void BroadcastMessage(string operation, object? argument = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
     {
         bool received = Broadcast(operation, argument);
+        World.MessageObserver?.Sent(this, operation, broadcast: true, received);
         if (!received && options == SendMessageOptions.RequireReceiver)
         {
             Log.Warning($"BroadcastMessage {operation} has no receiver under {Name}");
@@ -300,6 +320,15 @@ public sealed class GameObject
         }
 
         return received;
+    }
+
+    private void Delivered(string operation, bool received, SendMessageOptions options)
+    {
+        World.MessageObserver?.Sent(this, operation, broadcast: false, received);
+        if (!received && options == SendMessageOptions.RequireReceiver)
+        {
+            Log.Warning($"SendMessage {operation} has no receiver on {Name}");
+        }
     }
 
     internal void SetSceneRoot(Scene? value) => scene = value;

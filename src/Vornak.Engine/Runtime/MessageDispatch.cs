@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Vornak.Engine;
@@ -27,28 +28,56 @@ public static class MessageDispatch
         }
 
         var picked = Pick(operations, argument, hasArgument);
-        object?[]? args = null;
-        if (picked.Parameter != null)
+        object? converted = null;
+        if (picked.Parameter != null && !TryConvert(argument, picked.Parameter, out converted))
         {
-            if (!TryConvert(argument, picked.Parameter, out var converted))
-            {
-                Log.Warning($"{operation} on {target.Name}: cannot pass {argument ?? "nothing"} as {picked.Parameter.Name}");
-                return true;
-            }
-
-            args = new[] { converted };
+            Log.Warning($"{operation} on {target.Name}: cannot pass {argument ?? "nothing"} as {picked.Parameter.Name}");
+            return true;
         }
 
         try
         {
-            picked.Method.Invoke(target, args);
+            picked.Call(target, converted);
         }
-        catch (TargetInvocationException e)
+        catch (Exception e)
         {
-            Log.Error($"{target.GetType().Name}.{operation} on {target.Name} failed: {e.InnerException}");
+            Log.Error($"{target.GetType().Name}.{operation} on {target.Name} failed: {e}");
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Calls the operation with a typed argument: a receiver that takes exactly <typeparamref name="T"/> gets it
+    /// with no boxing, so a value sent every frame (a slider's reading) costs no garbage. Any other receiver is
+    /// served as <see cref="Invoke(Behaviour, string, object?, bool)"/> serves it.
+    /// </summary>
+    public static bool Invoke<T>(Behaviour target, string operation, T argument)
+    {
+        var operations = Find(target.GetType(), operation);
+        if (operations.Length == 0)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < operations.Length; i++)
+        {
+            if (operations[i].Parameter == typeof(T))
+            {
+                try
+                {
+                    Typed<T>.For(operations[i].Method)(target, argument);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"{target.GetType().Name}.{operation} on {target.Name} failed: {e}");
+                }
+
+                return true;
+            }
+        }
+
+        return Invoke(target, operation, argument, hasArgument: true);
     }
 
     public static bool TryConvert(object? value, Type type, out object? converted)
@@ -170,10 +199,40 @@ public static class MessageDispatch
             return list.ConvertAll(static m =>
             {
                 var parameters = m.GetParameters();
-                return new Operation(m, parameters.Length == 1 ? parameters[0].ParameterType : null);
+                var parameter = parameters.Length == 1 ? parameters[0].ParameterType : null;
+                return new Operation(m, parameter, Compile(m, parameter));
             }).ToArray();
         });
     }
 
-    private readonly record struct Operation(MethodInfo Method, Type? Parameter);
+    /// <summary>
+    /// A compiled call of the method with its argument handed over as an object. Calling through reflection
+    /// would make an argument array and go through the runtime's checks on every call.
+    /// </summary>
+    private static Action<Behaviour, object?> Compile(MethodInfo method, Type? parameter)
+    {
+        var target = Expression.Parameter(typeof(Behaviour), "target");
+        var argument = Expression.Parameter(typeof(object), "argument");
+        var instance = Expression.Convert(target, method.DeclaringType!);
+        Expression call = parameter == null
+            ? Expression.Call(instance, method)
+            : Expression.Call(instance, method, Expression.Convert(argument, parameter));
+        return Expression.Lambda<Action<Behaviour, object?>>(call, target, argument).Compile();
+    }
+
+    private readonly record struct Operation(MethodInfo Method, Type? Parameter, Action<Behaviour, object?> Call);
+
+    /// <summary>Compiled calls of the methods that take exactly a <typeparamref name="T"/>, made on first use.</summary>
+    private static class Typed<T>
+    {
+        private static readonly ConcurrentDictionary<MethodInfo, Action<Behaviour, T>> Calls = new();
+
+        public static Action<Behaviour, T> For(MethodInfo method) => Calls.GetOrAdd(method, static m =>
+        {
+            var target = Expression.Parameter(typeof(Behaviour), "target");
+            var argument = Expression.Parameter(typeof(T), "argument");
+            var call = Expression.Call(Expression.Convert(target, m.DeclaringType!), m, argument);
+            return Expression.Lambda<Action<Behaviour, T>>(call, target, argument).Compile();
+        });
+    }
 }

@@ -63,6 +63,9 @@ public sealed class World
 
     public bool IsDevelopmentBuild => App.IsDevelopmentBuild;
 
+    /// <summary>Told of every message sent in this world; none by default.</summary>
+    public IMessageObserver? MessageObserver { get; set; }
+
     /// <summary>True when no window draws this world (tests, headless runs).</summary>
     public bool Headless { get; }
 

@@ -19,12 +19,6 @@ public class weapons_upgrade : Behaviour
     /// <summary>The armory panel, shown again by "back".</summary>
     public GameObject? weapons_selection_panel;
 
-    /// <summary>Message a forced tutorial answers to move on once the player has bought an upgrade.</summary>
-    public const string SwitchNext = "SwitchNext";
-
-    /// <summary>Message to the custom banner that the screen changed.</summary>
-    public const string ScreenChange = "screen_change";
-
     static weapons_upgrade() => ResetStatics();
 
     /// <summary>Puts the class-wide fields back to their values at process start.</summary>
@@ -46,20 +40,8 @@ public class weapons_upgrade : Behaviour
     /// <summary>Back to the armory.</summary>
     public void back_pressed()
     {
-        if (Prefs.Get(PrefKeys.my_custom_level_fail_tut_purchase) == 1)
-        {
-            var tutorial = FindWithTag(Tags.ForcedFailedTut);
-            if (tutorial != null)
-            {
-                tutorial.SendMessage(SwitchNext);
-            }
-            else
-            {
-                Log.Warning($"{SwitchNext}: no object tagged {Tags.ForcedFailedTut}");
-            }
-        }
-
-        FindWithTag(Tags.CustomBanner)?.SendMessage(ScreenChange, null, SendMessageOptions.DontRequireReceiver);
+        // Nothing here tells a forced tutorial or the banner that the screen changed: the game has no forced
+        // failed-mission tutorial (its stored switch is never written) and the banner keeps its own time.
         for (int i = 1; i < guns.Count; i++)
         {
             guns[i]?.SetActive(false);

@@ -8,9 +8,6 @@ namespace Vornak.Game.Mission;
 /// <summary>The mission HUD. Its class-wide fields outlive the mission scene for the whole run.</summary>
 public class InGameGUI : Behaviour, IHeadShotCounter
 {
-    private const string CalculateScoresOperation = "calculate_scores";
-    private const string MakeGameEndModeOperation = "make_game_end_mode";
-
     /// <summary>Counts end-of-mission rate checks.</summary>
     public static int rate_us_iterator;
 
@@ -103,9 +100,9 @@ public class InGameGUI : Behaviour, IHeadShotCounter
     }
 
     // Scoring and the end mode live on the HUD object's components; a scene without them just ends.
-    private void SendCalculateScores() => GameObject.SendMessage(CalculateScoresOperation, null, SendMessageOptions.DontRequireReceiver);
+    private void SendCalculateScores() => GameObject.SendMessage(Messages.CalculateScores, null, SendMessageOptions.DontRequireReceiver);
 
-    private void SendMakeGameEndMode() => GameObject.SendMessage(MakeGameEndModeOperation, null, SendMessageOptions.DontRequireReceiver);
+    private void SendMakeGameEndMode() => GameObject.SendMessage(Messages.MakeGameEndMode, null, SendMessageOptions.DontRequireReceiver);
 
     // ==== end of mission: payout, stored progress, end panels and the coin offers ====================
     // (kept apart from the bootstrap and outcome members above)

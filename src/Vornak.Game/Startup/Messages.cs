@@ -1,6 +1,9 @@
 namespace Vornak.Game.Startup;
 
-/// <summary>The message names objects send each other by name.</summary>
+/// <summary>
+/// The message names objects send each other by name. Each one's receiver and senders are declared in
+/// <see cref="MessageRoutes"/>, and a test holds every scene to them.
+/// </summary>
 public static class Messages
 {
     // To the object tagged "interactive_sounds" (voice lines).
@@ -54,4 +57,19 @@ public static class Messages
     public const string SpriteSwap = "sprite_swap";
 
     public const string SpriteSwap2 = "sprite_swap2";
+
+    // From the zoom ring: to the player, which finger to leave out of looking, and to the gun, the zoom value.
+
+    /// <summary>Argument: the finger on the ring.</summary>
+    public const string DoNotMove = "do_not_move";
+
+    public const string NowMove = "now_move";
+
+    /// <summary>Argument: the ring's value, 0 to 100.</summary>
+    public const string FovRadialSliderValue = "fov_radial_slider_value";
+
+    // The HUD object to itself, as a mission ends.
+    public const string CalculateScores = "calculate_scores";
+
+    public const string MakeGameEndMode = "make_game_end_mode";
 }

@@ -12,10 +12,6 @@ namespace Vornak.Game.Mission.Widgets;
 /// </summary>
 public class radial_slider_zoom : Behaviour, IPointerDownHandler
 {
-    public const string DoNotMoveMessage = "do_not_move";
-    public const string NowMoveMessage = "now_move";
-    public const string FovValueMessage = "fov_radial_slider_value";
-
     /// <summary>Degrees of the circle the slider covers from 0 to 100.</summary>
     public const float SweepDegrees = 155f;
 
@@ -72,7 +68,7 @@ public class radial_slider_zoom : Behaviour, IPointerDownHandler
                     touch_start = true;
                 }
 
-                player_obj?.SendMessage(DoNotMoveMessage, touch.FingerId);
+                player_obj?.SendMessage(Messages.DoNotMove, touch.FingerId);
             }
 
             if (touch.Phase == TouchPhase.Moved && touch.FingerId == slider_finger_id)
@@ -85,7 +81,7 @@ public class radial_slider_zoom : Behaviour, IPointerDownHandler
                     gun = FindWithTag(Tags.Gun);
                 }
 
-                gun?.SendMessage(FovValueMessage, _value);
+                gun?.SendMessage(Messages.FovRadialSliderValue, _value);
             }
 
             if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled && touch.FingerId == slider_finger_id)
@@ -123,6 +119,6 @@ public class radial_slider_zoom : Behaviour, IPointerDownHandler
     {
         slider_finger_id = -1;
         can_save_value = false;
-        player_obj?.SendMessage(NowMoveMessage);
+        player_obj?.SendMessage(Messages.NowMove);
     }
 }

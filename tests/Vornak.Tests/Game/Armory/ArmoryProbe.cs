@@ -18,6 +18,4 @@ internal sealed class ArmoryProbe : Behaviour
     public void play_back_sound() => Heard.Add("play_back_sound");
 
     public void start_loading(string scene) => Loading.Add(scene);
-
-    public void screen_change() => Heard.Add("screen_change");
 }

@@ -284,9 +284,8 @@ public class UpgradeWidgetTests : GameStateTest
         Assert.False(panel.ActiveSelf);
         Assert.True(armory.ActiveSelf);
         Assert.All(screen.guns.GetRange(1, 3), p => Assert.False(p.ActiveSelf));
-        Assert.Equal(new[] { "screen_change" }, bannerProbe.Heard);
-
-        // No forced tutorial is waiting (its stored switch is never written), so nothing is asked of one.
+        // The banner is told nothing, and no forced tutorial is asked anything: neither has a receiver.
+        Assert.Empty(bannerProbe.Heard);
         Assert.DoesNotContain(LogLines, l => l.Message.Contains("SwitchNext", StringComparison.Ordinal));
     }
 }

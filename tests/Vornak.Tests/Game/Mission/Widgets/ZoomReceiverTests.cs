@@ -21,7 +21,7 @@ public class ZoomReceiverTests : GameStateTest
         float hip = rifleSights.normalFov;
         float sightsZoom = rifleSights.zoomFov;
 
-        gun.SendMessage(radial_slider_zoom.FovValueMessage, 50f);
+        gun.SendMessage(Messages.FovRadialSliderValue, 50f);
         range.Seconds(1f);
         float half = hip + (sightsZoom - hip) * 0.5f;
         Assert.True(rifleSights.ZoomHeld);
@@ -55,20 +55,20 @@ public class ZoomReceiverTests : GameStateTest
         range.Frames(2);
         Assert.True(range.Rig.Look.readMouse);
 
-        range.Rig.Root.SendMessage(radial_slider_zoom.DoNotMoveMessage, 2);
+        range.Rig.Root.SendMessage(Messages.DoNotMove, 2);
         Assert.Equal(2, lockLook.HeldFinger);
         Assert.False(range.Rig.Look.readMouse);
 
         // A second notice does not forget how the look was before the first.
-        range.Rig.Root.SendMessage(radial_slider_zoom.DoNotMoveMessage, 2);
-        range.Rig.Root.SendMessage(radial_slider_zoom.NowMoveMessage);
+        range.Rig.Root.SendMessage(Messages.DoNotMove, 2);
+        range.Rig.Root.SendMessage(Messages.NowMove);
         Assert.True(range.Rig.Look.readMouse);
         Assert.Equal(-1, lockLook.HeldFinger);
 
         // A look that was off stays off.
         range.Rig.Look.readMouse = false;
-        range.Rig.Root.SendMessage(radial_slider_zoom.DoNotMoveMessage, 0);
-        range.Rig.Root.SendMessage(radial_slider_zoom.NowMoveMessage);
+        range.Rig.Root.SendMessage(Messages.DoNotMove, 0);
+        range.Rig.Root.SendMessage(Messages.NowMove);
         Assert.False(range.Rig.Look.readMouse);
     }
 }
