@@ -49,7 +49,9 @@ public static class MessageRoutes
             typeof(MenuPanelSwitch),
             typeof(ControlsPage),
             typeof(main_menu_1),
-            typeof(rate_us_panel)),
+            typeof(rate_us_panel),
+            typeof(rate_us_check),
+            typeof(reward_coins)),
         new(
             Messages.PlayBackSound,
             typeof(play_fx),
