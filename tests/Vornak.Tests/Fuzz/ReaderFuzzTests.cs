@@ -3,6 +3,9 @@ using System.Text.Json;
 using Vornak.Automation;
 using Vornak.Engine.Input;
 using Vornak.Engine.Storage;
+using Vornak.Game.Ads;
+using Vornak.Game.Content.Languages;
+using Vornak.Game.Localization;
 using Vornak.Services.RemoteConfig;
 using Vornak.Services.Web;
 using Vornak.Tests.Engine.Storage;
@@ -179,5 +182,91 @@ public class ReaderFuzzTests
             return read ? error == null : !string.IsNullOrEmpty(error) && ControlsFile.Write(into) == before;
         });
         Assert.NotEqual(defaults, written);
+    }
+
+    [Fact]
+    public void AnyLanguageFileIsTakenWholeOrRefusedWithAReason()
+    {
+        string english = LanguageFiles.Builtin[1]!.Text;
+        const string small = "<?xml version=\"1.0\"?>\n<Language ID=\"1\" LANG=\"English\">\n  <Text key=\"PLAY\">PLAY</Text>\n  <Text key=\"A\"><b>x</b></Text>\n</Language>\n";
+        const string hostile = "<!DOCTYPE Language [<!ENTITY a \"aaaa\">]>\n<Language ID=\"1\"><Text key=\"PLAY\">&a;</Text></Language>";
+        Fuzz.Check(Fuzz.Text(english, small, hostile), text =>
+        {
+            var table = LanguageFileReader.Read(new LanguageFile("fuzz", text), 1, out string reason);
+
+            // A table comes with no reason; a refusal always says why, so the log line can name it.
+            return table != null ? reason.Length == 0 : reason.Length > 0;
+        });
+    }
+
+    [Fact]
+    public void AnyCampaignTextFillsOnlyCleanNamesAndOpenableLinks()
+    {
+        var pieces = new List<string>();
+        for (int k = 1; k <= 16; k++)
+        {
+            pieces.Add("com.game" + k);
+            pieces.Add("Game " + k);
+        }
+
+        for (int m = 5; m >= 1; m--)
+        {
+            pieces.Add("com.new" + m);
+        }
+
+        string campaign = string.Join(",", pieces);
+        Fuzz.Check(Fuzz.Text(campaign, "com.a, Name\u202E\u0007One,,\n com.b ,Two"), text =>
+        {
+            var source = new Get_Data_From_Server { store_page_prefix = "https://store.example/app/" };
+            foreach (var list in new[] { source.native_names, source.native_links, source.inst_links, source.top_new_games_links })
+            {
+                list.AddRange(new string?[17]);
+            }
+
+            CampaignText.TryFill(source, CampaignText.Pieces(text), out _);
+            foreach (string? name in source.native_names)
+            {
+                if (name != null && name.Any(c => char.IsControl(c) || c is '\u200E' or '\u200F' or '\u061C' or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069')))
+                {
+                    return false;
+                }
+            }
+
+            // Whatever the file held, a link it leaves behind is the store page with the identifier escaped into
+            // it: nothing in it can reach past the store's address or smuggle in a second argument.
+            foreach (var links in new[] { source.native_links, source.inst_links, source.top_new_games_links })
+            {
+                foreach (string? link in links)
+                {
+                    if (link != null && !IsEscapedStoreLink(link, source.store_page_prefix))
+                    {
+                        return false;
+                    }
+                }
+            }
+
+            return true;
+        });
+    }
+
+    private static bool IsEscapedStoreLink(string link, string prefix)
+    {
+        if (!link.StartsWith(prefix, StringComparison.Ordinal) || link.Length == prefix.Length)
+        {
+            return false;
+        }
+
+        for (int i = prefix.Length; i < link.Length; i++)
+        {
+            char c = link[i];
+            bool unreserved = char.IsAsciiLetterOrDigit(c) || c is '-' or '.' or '_' or '~';
+            bool escape = c == '%' && i + 2 < link.Length && char.IsAsciiHexDigit(link[i + 1]) && char.IsAsciiHexDigit(link[i + 2]);
+            if (!unreserved && !escape)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }
