@@ -35,7 +35,7 @@ public static class MedicNotice
         var post = UiFactory.Placed(badge, "Cross post", UiAnchor.Center, Vector2.Zero, new Vector2(10f, 32f));
         post.AddComponent(new Image { Color = Edge, RaycastTarget = false });
 
-        var text = UiFactory.Label(go, "Message", Message, UiAnchor.Center, new Vector2(40f, 0f), new Vector2(520f, 60f), 25f, UiFactory.TextColor, bold: true);
+        var text = Localized.Label(UiFactory.Label(go, "Message", Message, UiAnchor.Center, new Vector2(40f, 0f), new Vector2(520f, 60f), 25f, UiFactory.TextColor, bold: true));
         text.Shadow = true;
         go.SetActive(false);
         return go;

@@ -79,7 +79,7 @@ internal static class MenuMapPanel
         name.Shadow = true;
         name.BestFit = true;
         name.Wrap = false;
-        UiFactory.Label(go, "map line", MenuMapArt.Lines[map], UiAnchor.TopCenter, new Vector2(0f, 296f), new Vector2(CardSize.X - 30f, 30f), 22f, MenuWidgets.Muted);
+        Localized.Label(UiFactory.Label(go, "map line", MenuMapArt.Lines[map], UiAnchor.TopCenter, new Vector2(0f, 296f), new Vector2(CardSize.X - 30f, 30f), 22f, MenuWidgets.Muted));
         return go;
     }
 }
