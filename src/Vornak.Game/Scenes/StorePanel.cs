@@ -112,7 +112,7 @@ public static class StorePanel
         const float width = 320f;
         const float gap = 20f;
         float x = (page - 1) * (width + gap);
-        var button = MenuWidgets.Button(tabs, "store tab " + page, "     " + caption, UiAnchor.Center, new Vector2(x, 0f), new Vector2(width, 62f), MenuButtonStyle.Secondary, pages, nameof(StorePages.show_page), page, 26f);
+        var button = Localized.Caption(MenuWidgets.Button(tabs, "store tab " + page, "     " + caption, UiAnchor.Center, new Vector2(x, 0f), new Vector2(width, 62f), MenuButtonStyle.Secondary, pages, nameof(StorePages.show_page), page, 26f));
         MenuWidgets.Icon(button.GameObject, "tab icon", icon, UiAnchor.MiddleLeft, new Vector2(16f, 0f), new Vector2(44f, 44f));
         pages.Tabs[page] = button.GameObject.GetComponent<Image>();
         pages.TabCaptions[page] = button.GameObject.GetComponentInChildren<Text>(includeInactive: true);
@@ -140,10 +140,10 @@ public static class StorePanel
         Localized.Label(UiFactory.Label(ownedPlate.GameObject, "owned caption", "YOU HAVE", UiAnchor.MiddleLeft, new Vector2(20f, 0f), new Vector2(150f, 48f), 22f, MenuWidgets.Muted, TextAlignment.MiddleLeft, bold: true));
         owned = ownedPlate.GameObject;
 
-        var heading = MenuWidgets.Label(card, "item name", title, UiAnchor.TopLeft, new Vector2(392f, 30f), new Vector2(572f, 56f), 46f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true);
+        var heading = Localized.Label(MenuWidgets.Label(card, "item name", title, UiAnchor.TopLeft, new Vector2(392f, 30f), new Vector2(572f, 56f), 46f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true));
         heading.Outline = true;
-        MenuWidgets.Label(card, "item tagline", tagline, UiAnchor.TopLeft, new Vector2(394f, 88f), new Vector2(572f, 30f), 22f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true);
-        var about = UiFactory.Label(card, "item description", description, UiAnchor.TopLeft, new Vector2(394f, 124f), new Vector2(570f, 80f), 23f, MenuWidgets.Light, TextAlignment.UpperLeft);
+        Localized.Label(MenuWidgets.Label(card, "item tagline", tagline, UiAnchor.TopLeft, new Vector2(394f, 88f), new Vector2(572f, 30f), 22f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true));
+        var about = Localized.Label(UiFactory.Label(card, "item description", description, UiAnchor.TopLeft, new Vector2(394f, 124f), new Vector2(570f, 80f), 23f, MenuWidgets.Light, TextAlignment.UpperLeft));
         about.Wrap = true;
         UiFactory.Placed(card, "divider", UiAnchor.TopLeft, new Vector2(392f, 214f), new Vector2(572f, 2f)).AddComponent(new Image { Color = Faint, RaycastTarget = false });
         return card;
