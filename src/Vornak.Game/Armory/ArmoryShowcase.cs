@@ -21,6 +21,14 @@ public static class ArmoryShowcase
     /// <summary>The longest side of every model once placed, so a pistol and a launcher both fill the window.</summary>
     public const float ModelLength = 1.15f;
 
+    /// <summary>The tallest a model may stand, so a pistol scaled up to the length still fits the window above the stand.</summary>
+    public const float ModelHeight = 0.75f;
+
+    /// <summary>The height of the stand's top in the turntable's frame: every model's lowest point rests here.</summary>
+    public const float StandTop = -0.3f;
+
+    private const float StandThickness = 0.08f;
+
     /// <summary>The turn a model is shown with first: barrel to the right, a little of its top and far side.</summary>
     public static readonly Vector3 ShowEuler = new(0f, 115f, 0f);
 
@@ -63,8 +71,8 @@ public static class ArmoryShowcase
         // A dark pedestal and a back wall catch the light, so the model does not float in a flat colour.
         var pedestal = world.CreateObject("Armory pedestal", root);
         pedestal.Layer = KitLayers.FirstPersonWeapon;
-        pedestal.Transform.LocalPosition = new Vector3(0f, -0.42f, 0.1f);
-        pedestal.AddComponent(new MeshRenderer(MeshFactory.Cylinder(0.55f, 0.08f, 40), new Material(new Color(0.34f, 0.36f, 0.4f), TextureFactory.Noise(41, new Color(0.7f, 0.7f, 0.72f), new Color(0.55f, 0.56f, 0.6f), 64, 8, 2), "pedestal")) { CastShadows = false });
+        pedestal.Transform.LocalPosition = new Vector3(0f, StandTop - StandThickness * 0.5f, 0f);
+        pedestal.AddComponent(new MeshRenderer(MeshFactory.Cylinder(0.55f, StandThickness, 40), new Material(new Color(0.34f, 0.36f, 0.4f), TextureFactory.Noise(41, new Color(0.7f, 0.7f, 0.72f), new Color(0.55f, 0.56f, 0.6f), 64, 8, 2), "pedestal")) { CastShadows = false });
         var wall = world.CreateObject("Armory back wall", root);
         wall.Layer = KitLayers.FirstPersonWeapon;
         wall.Transform.LocalPosition = new Vector3(0f, -0.2f, 1.6f);
@@ -86,7 +94,10 @@ public static class ArmoryShowcase
         return turntable;
     }
 
-    /// <summary>Scales the model so its longest side is <see cref="ModelLength"/> and centres it on the turntable.</summary>
+    /// <summary>
+    /// Scales the model so its longest side is <see cref="ModelLength"/> (or its height <see cref="ModelHeight"/>),
+    /// centres it over the turntable's axis and sets its lowest point on the stand, so nothing sinks into it.
+    /// </summary>
     private static void Fit(GameObject turntable, GameObject holder, GameObject model)
     {
         var renderers = model.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
@@ -108,9 +119,10 @@ public static class ArmoryShowcase
             return;
         }
 
-        float scale = ModelLength / longest;
+        float scale = MathF.Min(ModelLength / longest, size.Y > 1e-4f ? ModelHeight / size.Y : float.MaxValue);
         var centre = turntable.Transform.InverseTransformPoint(bounds.Center);
+        float bottom = turntable.Transform.InverseTransformPoint(bounds.Min).Y;
         holder.Transform.LocalScale = new Vector3(scale);
-        holder.Transform.LocalPosition = -centre * scale;
+        holder.Transform.LocalPosition = new Vector3(-centre.X * scale, StandTop - bottom * scale, -centre.Z * scale);
     }
 }

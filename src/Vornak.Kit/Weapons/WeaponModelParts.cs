@@ -24,4 +24,7 @@ public sealed class WeaponModelParts
     public required Vector3 AimPosition { get; init; }
 
     public Vector3 HipEuler { get; init; }
+
+    /// <summary>The model's named parts (receiver, barrel, grip, …) with their boxes in the model's own frame, before its view scale.</summary>
+    public IReadOnlyList<WeaponPartInfo> Named { get; init; } = Array.Empty<WeaponPartInfo>();
 }
