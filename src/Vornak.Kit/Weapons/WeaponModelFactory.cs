@@ -61,6 +61,7 @@ public static class WeaponModelFactory
             AimPosition = new Vector3(parts.AimPosition.X * ViewScale, parts.AimPosition.Y * ViewScale, parts.AimPosition.Z),
             HipEuler = parts.HipEuler,
             Named = parts.Named,
+            MagazineTravel = parts.MagazineTravel,
         };
     }
 
@@ -107,7 +108,7 @@ public static class WeaponModelFactory
         m.Box(Polymer, TanDark, new Vector3(0.046f, 0.012f, 0.072f), new Vector3(0f, -0.142f, 0.027f), new Vector3(17f, 0f, 0f));
         m.Box(Polymer, TanDark, new Vector3(0.045f, 0.006f, 0.06f), new Vector3(0f, -0.06f, 0.005f), new Vector3(12f, 0f, 0f));
         return Assemble(world, root, layer, b, "Rifle", m, "Magazine", new Vector3(0f, -0.04f, 0.12f), new Vector3(0f, 0.006f, 0.72f),
-            hip: new Vector3(0.19f, -0.2f, 0.36f), aim: new Vector3(0f, -0.09f, 0.26f), hipEuler: new Vector3(0f, -2f, 0f));
+            hip: new Vector3(0.19f, -0.2f, 0.36f), aim: new Vector3(0f, -0.09f, 0.26f), hipEuler: new Vector3(0f, -2f, 0f), travel: new Vector3(0f, -0.22f, 0.03f));
     }
 
     private static WeaponModelParts Pistol(World world, GameObject root, int layer)
@@ -152,7 +153,7 @@ public static class WeaponModelFactory
         m.Box(Metal, Steel, new Vector3(0.03f, 0.012f, 0.046f), Vector3.Zero, new Vector3(-12f, 0f, 0f));
         m.Box(Metal, Parkerized, new Vector3(0.024f, 0.09f, 0.036f), new Vector3(0f, 0.049f, 0.01f), new Vector3(-12f, 0f, 0f));
         return Assemble(world, root, layer, b, "Pistol", m, "Magazine", new Vector3(0f, -0.115f, -0.038f), new Vector3(0f, 0.03f, 0.17f),
-            hip: new Vector3(0.16f, -0.16f, 0.32f), aim: new Vector3(0f, -0.062f, 0.3f));
+            hip: new Vector3(0.16f, -0.16f, 0.32f), aim: new Vector3(0f, -0.062f, 0.3f), travel: new Vector3(0f, -0.2f, -0.042f));
     }
 
     private static WeaponModelParts Shotgun(World world, GameObject root, int layer)
@@ -194,7 +195,7 @@ public static class WeaponModelFactory
         }
 
         return Assemble(world, root, layer, b, "Shotgun", pump, "Pump", new Vector3(0f, -0.022f, 0.32f), new Vector3(0f, 0.02f, 0.64f),
-            hip: new Vector3(0.2f, -0.2f, 0.34f), aim: new Vector3(0f, -0.075f, 0.28f));
+            hip: new Vector3(0.2f, -0.2f, 0.34f), aim: new Vector3(0f, -0.075f, 0.28f), travel: new Vector3(0f, 0f, -0.09f));
     }
 
     private static WeaponModelParts Sniper(World world, GameObject root, int layer)
@@ -246,7 +247,7 @@ public static class WeaponModelFactory
         m.Box(Metal, Parkerized, new Vector3(0.045f, 0.07f, 0.08f), Vector3.Zero);
         m.Box(Metal, Steel, new Vector3(0.048f, 0.008f, 0.084f), new Vector3(0f, -0.036f, 0f));
         return Assemble(world, root, layer, b, "Sniper rifle", m, "Magazine", new Vector3(0f, -0.06f, 0.1f), new Vector3(0f, 0.01f, 0.77f),
-            hip: new Vector3(0.19f, -0.2f, 0.34f), aim: new Vector3(0f, -0.085f, 0.2f));
+            hip: new Vector3(0.19f, -0.2f, 0.34f), aim: new Vector3(0f, -0.085f, 0.2f), travel: new Vector3(0f, -0.18f, 0f));
     }
 
     private static WeaponModelParts Gunner(World world, GameObject root, int layer)
@@ -292,7 +293,7 @@ public static class WeaponModelFactory
         }
 
         var parts = Assemble(world, root, layer, b, "Gunner", ammo, "Ammo box", new Vector3(-0.09f, -0.07f, 0f), new Vector3(0f, 0f, 0.62f),
-            hip: new Vector3(0.2f, -0.25f, 0.4f), aim: new Vector3(0.05f, -0.19f, 0.36f));
+            hip: new Vector3(0.2f, -0.25f, 0.4f), aim: new Vector3(0.05f, -0.19f, 0.36f), travel: new Vector3(-0.08f, -0.16f, 0f));
         var spinner = barrels.Bake(world, root, layer, "Barrels", new Vector3(0f, 0f, 0.17f));
         return Extend(parts, barrels, spinner.Transform);
     }
@@ -329,7 +330,7 @@ public static class WeaponModelFactory
         warhead.Cone(Metal, OliveDark, 0.066f, 0.14f, new Vector3(0f, 0f, 0.24f));
         warhead.Rod(Metal, Brass, 0.067f, 0.012f, new Vector3(0f, 0f, 0.16f));
         return Assemble(world, root, layer, b, "Rocket launcher", warhead, "Warhead", new Vector3(0f, 0f, 0.56f), new Vector3(0f, 0f, 0.6f),
-            hip: new Vector3(0.25f, -0.16f, 0.26f), aim: new Vector3(0.12f, -0.1f, 0.2f));
+            hip: new Vector3(0.25f, -0.16f, 0.26f), aim: new Vector3(0.12f, -0.1f, 0.2f), travel: new Vector3(0f, 0f, 0.4f));
     }
 
     private static WeaponModelParts Knife(World world, GameObject root, int layer)
@@ -381,7 +382,7 @@ public static class WeaponModelFactory
     }
 
     private static WeaponModelParts Assemble(World world, GameObject root, int layer, WeaponMeshBuilder body, string name,
-        WeaponMeshBuilder? moving, string movingName, Vector3 movingAt, Vector3 muzzle, Vector3 hip, Vector3 aim, Vector3 hipEuler = default, string pointName = "Muzzle")
+        WeaponMeshBuilder? moving, string movingName, Vector3 movingAt, Vector3 muzzle, Vector3 hip, Vector3 aim, Vector3 hipEuler = default, string pointName = "Muzzle", Vector3? travel = null)
     {
         body.Bake(world, root, layer, name + " body", Vector3.Zero);
         var named = new List<WeaponPartInfo>(body.Parts);
@@ -404,6 +405,7 @@ public static class WeaponModelFactory
             AimPosition = aim,
             HipEuler = hipEuler,
             Named = named,
+            MagazineTravel = travel ?? new Vector3(0f, -0.2f, 0f),
         };
     }
 
@@ -421,6 +423,7 @@ public static class WeaponModelFactory
             AimPosition = parts.AimPosition,
             HipEuler = parts.HipEuler,
             Named = named,
+            MagazineTravel = parts.MagazineTravel,
         };
     }
 }

@@ -14,6 +14,12 @@ public sealed class WeaponModelParts
     /// <summary>The magazine (pump, warhead) that leaves and returns during a reload; may be null.</summary>
     public Transform? Magazine { get; init; }
 
+    /// <summary>
+    /// How far, in the model's frame, the magazine travels at the height of a reload: down out of its well for a
+    /// box magazine, back along the tube for a pump, out of the muzzle for a warhead loaded from the front.
+    /// </summary>
+    public Vector3 MagazineTravel { get; init; } = new(0f, -0.2f, 0f);
+
     /// <summary>The barrel cluster of a "gunner" weapon, spun about its length.</summary>
     public Transform? Spinner { get; init; }
 

@@ -157,7 +157,7 @@ public sealed class WeaponViewModel : Behaviour
         {
             // The magazine drops out in the first half of the reload and is back before the weapon comes up.
             float away = reloadT > 0.2f && reloadT < 0.7f ? MathF.Sin((reloadT - 0.2f) / 0.5f * MathF.PI) : 0f;
-            parts.Magazine.LocalPosition = magazineRest + new Vector3(0f, -0.2f * away, 0f);
+            parts.Magazine.LocalPosition = magazineRest + parts.MagazineTravel * away;
             bool spent = weapon != null && weapon.RocketRpg && weapon.bulletsLeft <= 0 && reloadT < 0.5f;
             if (parts.Magazine.GameObject.ActiveSelf == spent)
             {
