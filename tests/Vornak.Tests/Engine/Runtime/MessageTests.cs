@@ -162,6 +162,24 @@ public class MessageTests
         Assert.Contains(nameof(ThrowingReceiver), line);
     }
 
+    // A value of exactly the receiver's parameter type takes the compiled typed call, not the boxed one.
+    [Fact]
+    public void AValueOfTheReceiversOwnTypeReachesPrivateAndOverriddenReceiversAndAFaultInOneIsLogged()
+    {
+        using var log = new LogLines("typed-45");
+        var world = new World();
+        var target = world.CreateObject("typed-45");
+        target.AddComponent<ThrowingReceiver>();
+        var hidden = target.AddComponent<PrivateReceiver>();
+        var derived = target.AddComponent<DerivedReceiver>();
+
+        target.SendMessage(nameof(Receiver.ApplyDamage), 2.5f);
+
+        Assert.Equal(new[] { 2.5f }, hidden.Damage);
+        Assert.Equal(new[] { "derived 2.5" }, derived.Calls);
+        Assert.Contains(nameof(ThrowingReceiver), Assert.Single(log.Errors));
+    }
+
     private sealed class Receiver : Behaviour
     {
         public List<float> Damage { get; } = new();
@@ -186,5 +204,24 @@ public class MessageTests
     private sealed class ThrowingReceiver : Behaviour
     {
         public void ApplyDamage(float amount) => throw new InvalidOperationException("boom");
+    }
+
+    private sealed class PrivateReceiver : Behaviour
+    {
+        public List<float> Damage { get; } = new();
+
+        private void ApplyDamage(float amount) => Damage.Add(amount);
+    }
+
+    private class BaseReceiver : Behaviour
+    {
+        public List<string> Calls { get; } = new();
+
+        public virtual void ApplyDamage(float amount) => Calls.Add("base " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private sealed class DerivedReceiver : BaseReceiver
+    {
+        public override void ApplyDamage(float amount) => Calls.Add("derived " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }
