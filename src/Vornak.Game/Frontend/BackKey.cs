@@ -17,7 +17,9 @@ public sealed class BackKey : Behaviour
 
     protected override void Update()
     {
-        if (!Input.Command.IsPressed(InputAction.Pause) || Input.PointerCaptured || ownedLastFrame || OwnedElsewhere())
+        // Read through the bindings rather than the frame's command, which an ad on screen holds: the ad's own close
+        // is then the way back.
+        if (!Input.Bindings.IsPressed(Input, InputAction.Pause) || Input.PointerCaptured || ownedLastFrame || OwnedElsewhere())
         {
             return;
         }

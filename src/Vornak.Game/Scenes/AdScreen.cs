@@ -260,6 +260,8 @@ public sealed class AdScreen : Behaviour
         var skipHint = UiFactory.Label(cardGo, "ad skip hint", string.Empty, UiAnchor.TopRight, new Vector2(-120f, 30f), new Vector2(260f, 74f), 24f, new Color(1f, 1f, 1f, 0.85f), TextAlignment.MiddleRight);
         skipHint.Shadow = true;
         var close = UiFactory.Button(cardGo, CloseButtonName, SkipCaption, UiAnchor.TopRight, new Vector2(-120f, 34f), new Vector2(300f, 66f), new Color(0.1f, 0.1f, 0.12f, 0.88f), component, nameof(close_ad));
+        // Once it may be used, Esc and the pad's B close the ad as the button does.
+        close.IsCancel = true;
         var closeCaption = close.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         closeCaption.FontSize = 26f;
 

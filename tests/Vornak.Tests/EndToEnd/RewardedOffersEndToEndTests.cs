@@ -77,6 +77,37 @@ public class RewardedOffersEndToEndTests : GameStateTest
     }
 
     [Fact]
+    public void Esc_closes_the_video_once_its_close_button_is_up_and_pays_nothing()
+    {
+        var (game, store) = Start();
+        using (store)
+        {
+            int before = game.World.Prefs.Get(PrefKeys.total_coins);
+            var outcome = game.Run(
+            [
+                "wait 1",
+                "press reward_video_interface.double_coins_pressed",
+                "frames 2",
+                "key ESCAPE 0.1",
+                "frames 2",
+
+                // Not before the close button is there: the ad holds the screen.
+                "expect visible \"ad screen\"",
+                "wait 5",
+                "key ESCAPE 0.1",
+                "frames 2",
+                "expect hidden \"ad screen\"",
+                "expect hidden \"coins reward panel\"",
+                "expect visible \"main panel\"",
+            ]);
+            Assert.True(outcome.FailedLines == 0, game.Text);
+            Assert.Equal(before, game.World.Prefs.Get(PrefKeys.total_coins));
+        }
+
+        Clean();
+    }
+
+    [Fact]
     public void A_weapon_unlocked_by_video_is_owned_and_in_hand_in_the_next_mission()
     {
         var (game, store) = Start(w => w.Prefs.Set(PrefKeys.levels_unlocked, 1));
