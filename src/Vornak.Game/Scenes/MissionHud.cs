@@ -56,6 +56,9 @@ public sealed class MissionHud
     /// <summary>The red arrow toward whoever hit the player.</summary>
     public required DamageMark DamageMark { get; init; }
 
+    /// <summary>The picture through a scoped weapon's sights.</summary>
+    public required GameObject Scope { get; init; }
+
     /// <summary>The red flash of a hit at the screen's edges and the low-health vignette.</summary>
     public required HurtOverlay Hurt { get; init; }
 
@@ -109,7 +112,8 @@ public sealed class MissionHud
         var ui = controlsCanvas.GameObject;
 
         // ---- gameplay canvas: what the player reads ------------------------------------------------
-        // The red of being hurt goes first, under every readout.
+        // The scope's picture and the red of being hurt go first, under every readout.
+        var scope = ScopeView.Build(play, rig.Weapons);
         var hurt = HurtOverlay.Build(play, rig.Hurt);
         var (crossImage, crossScript) = BuildCrossHair(play, rig);
         var damageMark = DamageMark.Build(play, rig.DamageIndicator);
@@ -205,6 +209,7 @@ public sealed class MissionHud
             CrossHairScript = crossScript,
             DamageMark = damageMark,
             Hurt = hurt,
+            Scope = scope,
             HitMarker = hitMarker,
             JoyStick = joystick,
             FireButton = fire,
@@ -333,6 +338,7 @@ public sealed class MissionHud
         }
 
         rig.Weapons.cross_hair = cross;
+        SightsCrossHair.Build(cross, rig.Weapons);
         var script = rig.Body.AddComponent(new MakeCrossHairRed { _CrossHairImage = ring });
 
         // The zoom slider's receivers: our own, so that the ring zooms the gun and its finger does not look.

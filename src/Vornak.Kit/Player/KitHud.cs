@@ -50,30 +50,9 @@ public sealed class KitHud : Behaviour
         canvasObject.AddComponent(new Canvas { SortOrder = 5 });
         UiRect.Ensure(canvasObject).Stretch();
 
+        // The scope's picture under everything else, then the red of being hurt.
+        ScopeView.Build(canvasObject, rig.Weapons);
         HurtOverlay.Build(canvasObject, rig.Hurt);
-
-        // Scope picture under everything else.
-        // A round lens as tall as the screen, black beyond it on both sides whatever the window's shape.
-        var scope = Child(canvasObject, "Scope");
-        UiRect.Ensure(scope).Stretch();
-        var lens = Child(scope, "Lens");
-        UiRect.Ensure(lens).Place(UiAnchor.Center, Vector2.Zero, new Vector2(800f, 800f));
-        lens.AddComponent(new Image { Sprite = Sprite.FromTexture(ScopeTexture.Create()), RaycastTarget = false });
-        var leftMask = Child(scope, "Left mask");
-        UiRect.Ensure(leftMask).Place(UiAnchor.Center, new Vector2(1f, 0.5f), new Vector2(-399f, 0f), new Vector2(3000f, 3000f));
-        leftMask.AddComponent(new Image { Color = Color.Black, RaycastTarget = false });
-        var rightMask = Child(scope, "Right mask");
-        UiRect.Ensure(rightMask).Place(UiAnchor.Center, new Vector2(0f, 0.5f), new Vector2(399f, 0f), new Vector2(3000f, 3000f));
-        rightMask.AddComponent(new Image { Color = Color.Black, RaycastTarget = false });
-        scope.SetActive(false);
-        foreach (var w in rig.Weapons.weaponOrder)
-        {
-            var sights = w?.GetComponent<Ironsights>();
-            if (sights != null && sights.scope)
-            {
-                sights.scopeOverlay = scope;
-            }
-        }
 
         var cross = Child(canvasObject, "Cross hair");
         UiRect.Ensure(cross).Place(UiAnchor.Center, Vector2.Zero, new Vector2(80f, 80f));
@@ -91,6 +70,7 @@ public sealed class KitHud : Behaviour
         UiRect.Ensure(dot).Place(UiAnchor.Center, Vector2.Zero, new Vector2(3f, 3f));
         dot.AddComponent(new Image { Color = new Color(1f, 0.3f, 0.2f, 0.95f), RaycastTarget = false });
         rig.Weapons.cross_hair = cross;
+        SightsCrossHair.Build(cross, rig.Weapons);
 
         var mark = DamageMark.Build(canvasObject, rig.DamageIndicator);
         var hits = HitMarker.Build(canvasObject, rig.Weapons);
@@ -195,10 +175,8 @@ public sealed class KitHud : Behaviour
 
         if (crossHair != null)
         {
-            // No crosshair while aiming down the sights: the sights are the crosshair.
-            bool aiming = weapon != null && weapon.Aiming;
-            bool panelOpen = weapons != null && weapons.IsWeaponSwitchPanelIsOn;
-            bool show = !aiming && !panelOpen;
+            // Put away while the weapon panel is open; the sights veil it while aiming.
+            bool show = !(weapons != null && weapons.IsWeaponSwitchPanelIsOn);
             if (crossHair.ActiveSelf != show)
             {
                 crossHair.SetActive(show);

@@ -50,15 +50,21 @@ public static class WeaponModelFactory
             _ => Rifle(world, root, layer),
         };
 
-        // The sight line sits lower on a smaller model; the distance to the eye stays.
+        // Aimed, the eye sits on the line from the rear sight through the front one, so the sights cover the
+        // middle of the screen and what lies there shows just over them. The sight line sits lower on a smaller
+        // model; the distance to the eye stays. A weapon with no sights keeps its own hold.
+        var aim = parts.FrontSight is { } front
+            ? new Vector3(-front.LocalPosition.X * ViewScale, -front.LocalPosition.Y * ViewScale, parts.AimPosition.Z)
+            : new Vector3(parts.AimPosition.X * ViewScale, parts.AimPosition.Y * ViewScale, parts.AimPosition.Z);
         return new WeaponModelParts
         {
             Root = parts.Root,
             Muzzle = parts.Muzzle,
             Magazine = parts.Magazine,
             Spinner = parts.Spinner,
+            FrontSight = parts.FrontSight,
             HipPosition = parts.HipPosition,
-            AimPosition = new Vector3(parts.AimPosition.X * ViewScale, parts.AimPosition.Y * ViewScale, parts.AimPosition.Z),
+            AimPosition = aim,
             HipEuler = parts.HipEuler,
             Named = parts.Named,
             MagazineTravel = parts.MagazineTravel,
@@ -108,7 +114,8 @@ public static class WeaponModelFactory
         m.Box(Polymer, TanDark, new Vector3(0.046f, 0.012f, 0.072f), new Vector3(0f, -0.142f, 0.027f), new Vector3(17f, 0f, 0f));
         m.Box(Polymer, TanDark, new Vector3(0.045f, 0.006f, 0.06f), new Vector3(0f, -0.06f, 0.005f), new Vector3(12f, 0f, 0f));
         return Assemble(world, root, layer, b, "Rifle", m, "Magazine", new Vector3(0f, -0.04f, 0.12f), new Vector3(0f, 0.006f, 0.72f),
-            hip: new Vector3(0.19f, -0.2f, 0.36f), aim: new Vector3(0f, -0.09f, 0.26f), hipEuler: new Vector3(0f, -2f, 0f), travel: new Vector3(0f, -0.22f, 0.03f));
+            hip: new Vector3(0.19f, -0.2f, 0.36f), aim: new Vector3(0f, -0.09f, 0.26f), hipEuler: new Vector3(0f, -2f, 0f), travel: new Vector3(0f, -0.22f, 0.03f),
+            sight: new Vector3(0f, 0.09f, 0.44f));
     }
 
     private static WeaponModelParts Pistol(World world, GameObject root, int layer)
@@ -143,8 +150,8 @@ public static class WeaponModelFactory
         b.Part("sights");
         b.Box(Metal, Parkerized, new Vector3(0.006f, 0.012f, 0.008f), new Vector3(0f, 0.056f, 0.14f));
         b.Box(Metal, Parkerized, new Vector3(0.026f, 0.006f, 0.01f), new Vector3(0f, 0.053f, -0.04f));
-        b.Box(Metal, Parkerized, new Vector3(0.008f, 0.01f, 0.01f), new Vector3(-0.009f, 0.058f, -0.04f));
-        b.Box(Metal, Parkerized, new Vector3(0.008f, 0.01f, 0.01f), new Vector3(0.009f, 0.058f, -0.04f));
+        b.Box(Metal, Parkerized, new Vector3(0.008f, 0.01f, 0.01f), new Vector3(-0.009f, 0.057f, -0.04f));
+        b.Box(Metal, Parkerized, new Vector3(0.008f, 0.01f, 0.01f), new Vector3(0.009f, 0.057f, -0.04f));
         b.Part("grip");
         b.Box(Polymer, Black, new Vector3(0.031f, 0.105f, 0.046f), new Vector3(0f, -0.055f, -0.022f), new Vector3(-12f, 0f, 0f));
         b.Box(Polymer, Rubber, new Vector3(0.035f, 0.07f, 0.034f), new Vector3(0f, -0.058f, -0.022f), new Vector3(-12f, 0f, 0f));
@@ -153,7 +160,8 @@ public static class WeaponModelFactory
         m.Box(Metal, Steel, new Vector3(0.03f, 0.012f, 0.046f), Vector3.Zero, new Vector3(-12f, 0f, 0f));
         m.Box(Metal, Parkerized, new Vector3(0.024f, 0.09f, 0.036f), new Vector3(0f, 0.049f, 0.01f), new Vector3(-12f, 0f, 0f));
         return Assemble(world, root, layer, b, "Pistol", m, "Magazine", new Vector3(0f, -0.115f, -0.038f), new Vector3(0f, 0.03f, 0.17f),
-            hip: new Vector3(0.16f, -0.16f, 0.32f), aim: new Vector3(0f, -0.062f, 0.3f), travel: new Vector3(0f, -0.2f, -0.042f));
+            hip: new Vector3(0.16f, -0.16f, 0.32f), aim: new Vector3(0f, -0.062f, 0.3f), travel: new Vector3(0f, -0.2f, -0.042f),
+            sight: new Vector3(0f, 0.062f, 0.14f));
     }
 
     private static WeaponModelParts Shotgun(World world, GameObject root, int layer)
@@ -195,7 +203,8 @@ public static class WeaponModelFactory
         }
 
         return Assemble(world, root, layer, b, "Shotgun", pump, "Pump", new Vector3(0f, -0.022f, 0.32f), new Vector3(0f, 0.02f, 0.64f),
-            hip: new Vector3(0.2f, -0.2f, 0.34f), aim: new Vector3(0f, -0.075f, 0.28f), travel: new Vector3(0f, 0f, -0.09f));
+            hip: new Vector3(0.2f, -0.2f, 0.34f), aim: new Vector3(0f, -0.075f, 0.28f), travel: new Vector3(0f, 0f, -0.09f),
+            sight: new Vector3(0f, 0.075f, 0.615f));
     }
 
     private static WeaponModelParts Sniper(World world, GameObject root, int layer)
@@ -247,7 +256,8 @@ public static class WeaponModelFactory
         m.Box(Metal, Parkerized, new Vector3(0.045f, 0.07f, 0.08f), Vector3.Zero);
         m.Box(Metal, Steel, new Vector3(0.048f, 0.008f, 0.084f), new Vector3(0f, -0.036f, 0f));
         return Assemble(world, root, layer, b, "Sniper rifle", m, "Magazine", new Vector3(0f, -0.06f, 0.1f), new Vector3(0f, 0.01f, 0.77f),
-            hip: new Vector3(0.19f, -0.2f, 0.34f), aim: new Vector3(0f, -0.085f, 0.2f), travel: new Vector3(0f, -0.18f, 0f));
+            hip: new Vector3(0.19f, -0.2f, 0.34f), aim: new Vector3(0f, -0.085f, 0.2f), travel: new Vector3(0f, -0.18f, 0f),
+            sight: new Vector3(0f, 0.085f, 0.2665f));
     }
 
     private static WeaponModelParts Gunner(World world, GameObject root, int layer)
@@ -369,12 +379,15 @@ public static class WeaponModelFactory
         }
     }
 
-    /// <summary>Rear ears with a notch and a front post whose tip is level with the notch, as the aim offsets assume.</summary>
+    /// <summary>
+    /// Rear ears with a notch and a front post whose tip is level with the ears' tops, at the sight line: aimed,
+    /// the post stands in the notch with the target just over both.
+    /// </summary>
     private static void IronSights(WeaponMeshBuilder b, float rearZ, float frontZ, float baseY)
     {
         b.Box(Metal, Parkerized, new Vector3(0.03f, 0.012f, 0.025f), new Vector3(0f, baseY + 0.006f, rearZ));
-        b.Box(Metal, Parkerized, new Vector3(0.008f, 0.022f, 0.02f), new Vector3(-0.011f, 0.084f, rearZ));
-        b.Box(Metal, Parkerized, new Vector3(0.008f, 0.022f, 0.02f), new Vector3(0.011f, 0.084f, rearZ));
+        b.Box(Metal, Parkerized, new Vector3(0.008f, 0.022f, 0.02f), new Vector3(-0.011f, 0.079f, rearZ));
+        b.Box(Metal, Parkerized, new Vector3(0.008f, 0.022f, 0.02f), new Vector3(0.011f, 0.079f, rearZ));
         b.Box(Metal, Parkerized, new Vector3(0.022f, 0.018f, 0.016f), new Vector3(0f, baseY + 0.002f, frontZ));
         b.Box(Metal, Parkerized, new Vector3(0.004f, 0.024f, 0.014f), new Vector3(-0.011f, 0.076f, frontZ));
         b.Box(Metal, Parkerized, new Vector3(0.004f, 0.024f, 0.014f), new Vector3(0.011f, 0.076f, frontZ));
@@ -382,7 +395,7 @@ public static class WeaponModelFactory
     }
 
     private static WeaponModelParts Assemble(World world, GameObject root, int layer, WeaponMeshBuilder body, string name,
-        WeaponMeshBuilder? moving, string movingName, Vector3 movingAt, Vector3 muzzle, Vector3 hip, Vector3 aim, Vector3 hipEuler = default, string pointName = "Muzzle", Vector3? travel = null)
+        WeaponMeshBuilder? moving, string movingName, Vector3 movingAt, Vector3 muzzle, Vector3 hip, Vector3 aim, Vector3 hipEuler = default, string pointName = "Muzzle", Vector3? travel = null, Vector3? sight = null)
     {
         body.Bake(world, root, layer, name + " body", Vector3.Zero);
         var named = new List<WeaponPartInfo>(body.Parts);
@@ -396,11 +409,21 @@ public static class WeaponModelFactory
         var point = world.CreateObject(pointName, root);
         point.Layer = layer;
         point.Transform.LocalPosition = muzzle;
+        Transform? front = null;
+        if (sight is { } at)
+        {
+            var mark = world.CreateObject("Front sight", root);
+            mark.Layer = layer;
+            mark.Transform.LocalPosition = at;
+            front = mark.Transform;
+        }
+
         return new WeaponModelParts
         {
             Root = root,
             Muzzle = point.Transform,
             Magazine = magazine,
+            FrontSight = front,
             HipPosition = hip,
             AimPosition = aim,
             HipEuler = hipEuler,
@@ -419,6 +442,7 @@ public static class WeaponModelFactory
             Muzzle = parts.Muzzle,
             Magazine = parts.Magazine,
             Spinner = spinnerTransform,
+            FrontSight = parts.FrontSight,
             HipPosition = parts.HipPosition,
             AimPosition = parts.AimPosition,
             HipEuler = parts.HipEuler,

@@ -23,10 +23,13 @@ public sealed class WeaponModelParts
     /// <summary>The barrel cluster of a "gunner" weapon, spun about its length.</summary>
     public Transform? Spinner { get; init; }
 
+    /// <summary>The top of the front sight (the scope's lens), on the sight line; null for a weapon with no sights.</summary>
+    public Transform? FrontSight { get; init; }
+
     /// <summary>Where the model rests in the camera's frame when held at the hip.</summary>
     public required Vector3 HipPosition { get; init; }
 
-    /// <summary>Where it sits aiming down the sights: the sight line on the view's centre.</summary>
+    /// <summary>Where it sits aiming down the sights: the sight line through the view's centre.</summary>
     public required Vector3 AimPosition { get; init; }
 
     public Vector3 HipEuler { get; init; }

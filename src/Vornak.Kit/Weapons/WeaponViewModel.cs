@@ -125,7 +125,8 @@ public sealed class WeaponViewModel : Behaviour
 
         var position = Vector3.Lerp(parts.HipPosition, parts.AimPosition, aim);
         var euler = Vector3.Lerp(parts.HipEuler, Vector3.Zero, aim);
-        position += new Vector3(bob.X + sway.X, bob.Y + sway.Y, -kick * kickBack);
+        // Aimed, the weapon is held still against the cheek: the sights must stay on the middle of the view.
+        position += new Vector3(bob.X + sway.X * steadiness, bob.Y + sway.Y * steadiness, -kick * kickBack);
         euler += new Vector3(-kick * kickPitch, 0f, 0f);
 
         if (state.Sprinting && aim < 0.5f)

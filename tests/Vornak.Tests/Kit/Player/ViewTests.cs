@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vornak.Engine;
+using Vornak.Engine.Interface;
 using Vornak.Kit.Hooks;
 using Vornak.Kit.Player;
 
@@ -144,8 +145,14 @@ public class ViewTests
         range.Frames(1);
         Assert.Equal("29", hud.ammoText.Value);
 
-        range.Weapon(1).GetComponent<Vornak.Kit.Weapons.Ironsights>()!.ZoomHeld = true;
+        // Aimed, the crosshair is no longer drawn (it is veiled, so the weapon panel keeps its own say over it).
+        var sights = range.Weapon(1).GetComponent<Vornak.Kit.Weapons.Ironsights>()!;
+        sights.ZoomHeld = true;
         range.Frames(2);
-        Assert.False(hud.crossHair!.ActiveSelf);
+        Assert.True(hud.crossHair!.GetComponent<UiRect>()!.Veiled);
+        sights.ZoomHeld = false;
+        range.Frames(2);
+        Assert.False(hud.crossHair.GetComponent<UiRect>()!.Veiled);
+        Assert.True(hud.crossHair.ActiveSelf);
     }
 }
