@@ -122,7 +122,7 @@ public partial class MessageRouteTests : GameStateTest
     /// <summary>
     /// A first run goes through the start-up scene (which leaves its kept-alive objects, the ads object among
     /// them), then every registered scene is loaded and played a few hundred frames with its buttons pressed one
-    /// after another. Every message sent meanwhile must be one of the routes', and one that its target did not
+    /// after another, and last a mission is won by the test pilot. Every message sent meanwhile must be one of the routes', and one that its target did not
     /// answer must at least have a receiver somewhere in the scenes loaded then; a send that nothing there could
     /// answer is a route that goes nowhere.
     /// </summary>
@@ -153,6 +153,21 @@ public partial class MessageRouteTests : GameStateTest
             PressAround(world, 300);
         }
 
+        // Then a mission played to its end by the test pilot, and its end panels pressed: the kills' voice lines
+        // and the end of the mission go by message too.
+        world.Prefs.Set(PrefKeys.tut, 1);
+        world.Prefs.Set(PrefKeys.TutFirstLevel);
+        world.Scenes.LoadNow(SceneNames.Mission);
+        outcome = game.Run(new[]
+        {
+            "press game_starter.start_the_game",
+            "autoplay 240",
+            "expect InGameGUI.is_game_ended true",
+            "wait-until visible " + MissionScene.SuccessPanelName + " 4",
+        });
+        Assert.True(outcome.FailedLines == 0, game.Text);
+        PressAround(world, 300);
+
         var routed = MessageRoutes.All.Select(r => r.Message).ToHashSet();
         var problems = sent.Dangling.ToList();
         problems.AddRange(sent.Seen.Where(m => !routed.Contains(m)).Select(m => $"{m}: sent, but it has no route"));
@@ -161,6 +176,8 @@ public partial class MessageRouteTests : GameStateTest
         // The run reached far enough to say something: the menus' sounds and the loading panel were used.
         Assert.Contains(Messages.Click, sent.Seen);
         Assert.Contains(Messages.StartLoading, sent.Seen);
+        Assert.Contains(Messages.EnemyDiePlay, sent.Seen);
+        Assert.Contains(Messages.PlayMissionAccomplished, sent.Seen);
     }
 
     private static void PressAround(World world, int frames)
