@@ -1,7 +1,9 @@
+using System.Numerics;
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
+using Vornak.Game.Mission.Widgets;
 using Vornak.Game.Scenes;
 using Vornak.Game.Startup;
 using Vornak.Tests.EndToEnd;
@@ -158,9 +160,11 @@ public partial class MessageRouteTests : GameStateTest
         world.Prefs.Set(PrefKeys.tut, 1);
         world.Prefs.Set(PrefKeys.TutFirstLevel);
         world.Scenes.LoadNow(SceneNames.Mission);
+        outcome = game.Run(new[] { "press game_starter.start_the_game" });
+        Assert.True(outcome.FailedLines == 0, game.Text);
+        DragTheZoomRing(world);
         outcome = game.Run(new[]
         {
-            "press game_starter.start_the_game",
             "autoplay 240",
             "expect InGameGUI.is_game_ended true",
             "wait-until visible " + MissionScene.SuccessPanelName + " 4",
@@ -178,6 +182,22 @@ public partial class MessageRouteTests : GameStateTest
         Assert.Contains(Messages.StartLoading, sent.Seen);
         Assert.Contains(Messages.EnemyDiePlay, sent.Seen);
         Assert.Contains(Messages.PlayMissionAccomplished, sent.Seen);
+        Assert.Contains(Messages.DoNotMove, sent.Seen);
+        Assert.Contains(Messages.FovRadialSliderValue, sent.Seen);
+        Assert.Contains(Messages.NowMove, sent.Seen);
+    }
+
+    // A finger presses the zoom ring, drags it down a little and lets go.
+    private static void DragTheZoomRing(World world)
+    {
+        var ring = world.FindObjectOfType<radial_slider_zoom>();
+        Assert.NotNull(ring);
+        ring.OnPointerDown(default);
+        for (int i = 0; i <= 10; i++)
+        {
+            world.Input.SetTouch(0, new Vector2(1100f, 500f - i * 10f), down: i < 10);
+            world.Step(1 / 60f);
+        }
     }
 
     private static void PressAround(World world, int frames)
