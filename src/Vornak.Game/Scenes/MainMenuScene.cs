@@ -49,6 +49,11 @@ public static class MainMenuScene
         HouseAdPanels.BuildInMenu(world, menu.main_menu_panel, menu.level_selection_panel);
         ArmoryPanel.Build(menu.Weapon_Selection, UpgradePanel.Build(menu.Weapon_Upgrade_panel, menu.Weapon_Selection), menu.loading_panel, menu.level_selection_panel, menu.store_panel, menu: menu);
         MenuRewardOffers.Build(canvas, menu);
+
+        // The menu column slides in each time the main panel comes up, waiting while the rate pop-up is over it;
+        // the rate pop-up pops.
+        menu.main_menu_panel.Transform.FindDeep("menu column")!.GameObject.AddComponent(new curveMove { rateUs = menu.rate_us_panel });
+        menu.rate_us_panel.Transform.FindDeep("rate us card")!.GameObject.AddComponent(new popup_scaling { speed = MenuRewardOffers.PopSpeed });
         return menu;
     }
 }

@@ -22,6 +22,12 @@ internal static class MenuRewardOffers
     public const string LevelRewardName = "level reward panel";
     public const string WeaponRewardName = "weapon reward panel";
 
+    /// <summary>A pop-up's growth a second: a third of a second from its start size to its full size.</summary>
+    public const float PopSpeed = 3f;
+
+    /// <summary>The reward line types a letter each this many seconds.</summary>
+    public const float LetterSeconds = 0.015f;
+
     /// <summary>What one watched video of the coins offer pays.</summary>
     public const int CoinsPerVideo = 10;
 
@@ -102,8 +108,12 @@ internal static class MenuRewardOffers
         MenuWidgets.Icon(card, "reward icon", showsCoins ? MenuIcons.Coin : MenuIcons.Star, UiAnchor.TopCenter, new Vector2(showsCoins ? -70f : 0f, 112f), new Vector2(96f, 96f));
         sum = MenuWidgets.Label(card, "reward sum", CoinsPerVideo.ToString(CultureInfo.InvariantCulture), UiAnchor.TopCenter, new Vector2(84f, 112f), new Vector2(180f, 96f), 64f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true);
         sum.GameObject.SetActive(showsCoins);
-        MenuWidgets.Label(card, "reward line", line, UiAnchor.TopCenter, new Vector2(0f, 222f), new Vector2(560f, 40f), 24f, MenuWidgets.Muted, bold: true);
-        MenuWidgets.Button(card, "reward ok", "OK", UiAnchor.BottomCenter, new Vector2(0f, -30f), new Vector2(260f, 74f), MenuButtonStyle.Primary, reward, nameof(reward_coins.ok_pressed), fontSize: 34f);
+        var words = MenuWidgets.Label(card, "reward line", line, UiAnchor.TopCenter, new Vector2(0f, 222f), new Vector2(560f, 40f), 24f, MenuWidgets.Muted, bold: true);
+        var ok = MenuWidgets.Button(card, "reward ok", "OK", UiAnchor.BottomCenter, new Vector2(0f, -30f), new Vector2(260f, 74f), MenuButtonStyle.Primary, reward, nameof(reward_coins.ok_pressed), fontSize: 34f);
+
+        // The card pops up and its line types itself out; OK comes with the last letter.
+        card.AddComponent(new popup_scaling { speed = PopSpeed });
+        words.GameObject.AddComponent(new TypeWritter { is_effect_show = true, waitTime = LetterSeconds, btn_to_active = ok.GameObject });
         return panel;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
 using Vornak.Engine.Rendering;
+using Vornak.Game.Frontend;
 using Vornak.Game.Mission;
 using Vornak.Game.Mission.Widgets;
 using Vornak.Game.Startup;
@@ -309,6 +310,9 @@ public sealed class MissionHud
         stripe.AddComponent(new Image { Color = accent, RaycastTarget = false });
         var heading = Localized.Label(UiFactory.Label(card.GameObject, "Title", title, UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(size.X - 40f, 70f), 50f, accent, bold: true));
         heading.Shadow = true;
+
+        // The end and pause cards slide in from the left; the pause card does so in the stopped game too.
+        card.GameObject.AddComponent<CurveMoveNew>();
         root.SetActive(false);
         return (root, card.GameObject);
     }

@@ -24,8 +24,8 @@ public static class MessageRoutes
         new(Messages.PlayGenericMissionFail, typeof(interactive_sound_player), typeof(GameManager)),
         new(Messages.BarrelShotSound, typeof(interactive_sound_player), typeof(ParticleSequence)),
 
-        // The typewriter text that would send it, one key sound a letter, is not in the game.
-        new(Messages.KeyboardSoundPlay, typeof(interactive_sound_player)),
+        // The typewriter text, one key sound a letter.
+        new(Messages.KeyboardSoundPlay, typeof(interactive_sound_player), typeof(TypeWritter)),
 
         // The interface sounds on the scene's main camera.
         new(

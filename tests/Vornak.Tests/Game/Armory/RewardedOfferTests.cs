@@ -70,6 +70,9 @@ public class RewardedOfferTests : GameStateTest
         if (paid)
         {
             Assert.False(screen.ActiveInHierarchy);
+
+            // OK comes once the panel's line has typed itself out.
+            menu.Step(60);
             menu.Press("reward_coins.ok_pressed");
             Assert.False(panel.ActiveInHierarchy);
             Assert.True(screen.ActiveInHierarchy);
@@ -139,6 +142,7 @@ public class RewardedOfferTests : GameStateTest
         ads.Network.CompleteShow(Rewarded, AdShowCompletionState.Completed);
         menu.Step();
         menu.World.DestroyImmediate(screen);
+        menu.Step(60);
 
         menu.Press("reward_coins.ok_pressed");
 

@@ -17,7 +17,7 @@ namespace Vornak.Tests.Game.Startup;
 public partial class MessageRouteTests : GameStateTest
 {
     // Receivers waiting for a sender the game does not have yet; anything else nobody sends to is a fault.
-    private static readonly string[] Waiting = { Messages.KeyboardSoundPlay };
+    private static readonly string[] Waiting = { };
 
     private static readonly Dictionary<string, string> Constants = typeof(Messages)
         .GetFields(BindingFlags.Public | BindingFlags.Static)
