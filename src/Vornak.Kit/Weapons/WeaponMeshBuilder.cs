@@ -46,9 +46,9 @@ internal sealed class WeaponMeshBuilder
     public void Rod(WeaponSurface surface, Color tone, float radius, float length, Vector3 at, Vector3? euler = null) =>
         Add(surface, MeshFactory.Cylinder(radius, length, RodSegments), MeshFactory.Place(at, euler ?? new Vector3(90f, 0f, 0f), Vector3.One), tone);
 
-    /// <summary>A cone along +Z, its tip forward.</summary>
-    public void Cone(WeaponSurface surface, Color tone, float radius, float length, Vector3 at) =>
-        Add(surface, MeshFactory.Cone(radius, length, RodSegments), MeshFactory.Place(at, new Vector3(90f, 0f, 0f), Vector3.One), tone);
+    /// <summary>A cone along +Z, its tip forward; <paramref name="flatten"/> below one squeezes it sideways into a blade's point.</summary>
+    public void Cone(WeaponSurface surface, Color tone, float radius, float length, Vector3 at, float flatten = 1f) =>
+        Add(surface, MeshFactory.Cone(radius, length, RodSegments), MeshFactory.Place(at, new Vector3(90f, 0f, 0f), new Vector3(flatten, 1f, 1f)), tone);
 
     /// <summary>
     /// Makes the piece under <paramref name="parent"/>: an object at <paramref name="position"/> holding one

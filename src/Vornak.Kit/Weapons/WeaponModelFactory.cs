@@ -351,7 +351,7 @@ public static class WeaponModelFactory
         b.Box(Metal, Parkerized, new Vector3(0.006f, 0.008f, 0.14f), new Vector3(0f, 0.02f, 0.115f));
         b.Box(Metal, Edge, new Vector3(0.003f, 0.006f, 0.15f), new Vector3(0f, -0.012f, 0.12f));
         b.Box(Metal, Parkerized, new Vector3(0.0055f, 0.005f, 0.09f), new Vector3(0f, 0.008f, 0.11f));
-        b.Box(Metal, Steel, new Vector3(0.005f, 0.022f, 0.05f), new Vector3(0f, -0.003f, 0.213f), new Vector3(28f, 0f, 0f));
+        b.Cone(Metal, Steel, 0.015f, 0.045f, new Vector3(0f, 0.004f, 0.2175f), flatten: 0.18f);
         b.Part("guard");
         b.Box(Metal, Parkerized, new Vector3(0.022f, 0.06f, 0.012f), new Vector3(0f, 0f, 0.04f));
         b.Part("handle");
