@@ -14,6 +14,10 @@ public sealed class NetworkFaultTests
 {
     private readonly MainThreadQueue queue = new();
 
+    // Long enough that a loopback answer on a machine busy with other work still comes in time: the deadline is
+    // what the hanging stack is held to, not what the healthy requests are measured against.
+    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(2);
+
     public enum Fault
     {
         RedirectToFile,
@@ -30,7 +34,7 @@ public sealed class NetworkFaultTests
     public void EveryDownloadIsAnsweredExactlyOnceWithTheReason(Fault fault, WebResultStatus status, string reason)
     {
         using var server = Serve(fault);
-        using var downloads = new HttpWebDownloads(queue, TimeSpan.FromMilliseconds(300), Handler(fault));
+        using var downloads = new HttpWebDownloads(queue, Deadline, Handler(fault));
         var texts = new List<WebTextResult>();
         var pictures = new List<WebPictureResult>();
 
@@ -83,7 +87,7 @@ public sealed class NetworkFaultTests
             return LoopbackServer.Answer(context, 200, "{\"IsHoliday\": true}"u8.ToArray(), "application/json");
         });
         var handler = fault is Fault f && f != Fault.RedirectToFile ? new FirstRequestFault(f) : (HttpMessageHandler)NoProxy();
-        using var config = new HttpRemoteConfig(queue, server.Url("config.json"), TimeSpan.FromMilliseconds(300), handler);
+        using var config = new HttpRemoteConfig(queue, server.Url("config.json"), Deadline, handler);
         var results = new List<RemoteConfigResult>();
 
         config.Fetch(results.Add);
