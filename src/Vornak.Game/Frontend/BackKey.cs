@@ -14,6 +14,10 @@ public sealed class BackKey : Behaviour
 {
     private readonly List<ControlsPage> pages = new();
     private bool ownedLastFrame;
+    private InGameGUI? gui;
+
+    // The mission's HUD is there from the start; in play and paused it owns the key, and nothing else is looked for.
+    protected override void Start() => gui = World.FindObjectOfType<InGameGUI>();
 
     protected override void Update()
     {
@@ -33,13 +37,12 @@ public sealed class BackKey : Behaviour
 
     private bool OwnedElsewhere()
     {
-        if (World.FindObjectOfType<Scenes.StorePanelGuard>() != null)
+        if (gui != null && gui.IsAlive && gui.Mode != 2)
         {
             return true;
         }
 
-        var gui = World.FindObjectOfType<InGameGUI>();
-        if (gui != null && gui.Mode != 2)
+        if (World.FindObjectOfType<Scenes.StorePanelGuard>() != null)
         {
             return true;
         }
