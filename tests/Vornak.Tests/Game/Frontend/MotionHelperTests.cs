@@ -1,7 +1,9 @@
 using System.Numerics;
 using Vornak.Engine;
+using Vornak.Engine.Audio;
 using Vornak.Engine.Interface;
 using Vornak.Game.Ads;
+using Vornak.Game.Audio;
 using Vornak.Game.Frontend;
 using Vornak.Game.Scenes;
 using Vornak.Game.Startup;
@@ -59,6 +61,25 @@ public class MotionHelperTests : GameStateTest
     }
 
     [Fact]
+    public void A_press_on_a_panel_still_sliding_in_lands_on_the_control_where_it_is_drawn()
+    {
+        var (world, panel, slide, _) = Slide();
+        var target = world.CreateObject("target").AddComponent<ClickCounter>();
+        var button = UiFactory.Button(panel, "button", "GO", UiAnchor.Center, Vector2.Zero, new Vector2(120f, 60f), MenuWidgets.Go, target, nameof(ClickCounter.Click));
+        Steps(world, 2);
+        float remaining = Home.X - X(panel);
+        Assert.True(slide.incrementStep < 1f && remaining > 80f, $"{remaining} still to go");
+
+        // Where it is drawn now, and where it is laid out to end up, more than its half width further right.
+        var seen = world.Ui.GetScreenRect(button.Rect);
+        var centre = new Vector2(seen.X + seen.Width / 2f, seen.Y + seen.Height / 2f);
+        var settledCentre = centre + new Vector2(remaining * seen.Width / 120f, 0f);
+
+        Assert.Same(button.GameObject, Hit(world, centre));
+        Assert.NotSame(button.GameObject, Hit(world, settledCentre));
+    }
+
+    [Fact]
     public void The_menu_slide_waits_while_the_rate_pop_up_is_over_it()
     {
         var (world, panel, _, _) = Slide(rateUs: true);
@@ -94,6 +115,37 @@ public class MotionHelperTests : GameStateTest
         Assert.True(follow.ActiveSelf);
         Assert.Equal(Vector3.One, card.Transform.LocalScale);
         Assert.True(pop.once);
+    }
+
+    [Theory]
+    [InlineData(false, 54, 58, 1)]
+    [InlineData(true, 58, 62, 0)]
+    public void A_pop_up_timed_to_its_impact_sound_takes_its_first_tenth_at_the_sounds_pace_puffs_once_and_then_runs_on_its_speed(bool muted, int notYet, int complete, int puffs)
+    {
+        var world = NewWorld();
+        GameManager1.isSoundMute = muted;
+        var canvas = UiFactory.Canvas(world, "canvas").GameObject;
+        var card = UiFactory.Placed(canvas, "card", UiAnchor.Center, Vector2.Zero, new Vector2(400f, 300f));
+        card.AddComponent<AudioSource>();
+        int made = 0;
+        var pop = card.AddComponent(new popup_scaling
+        {
+            is_sound_depended = true,
+            hit_sound = AudioClip.FromSamples("hit", new float[4410], 11025),
+            sound_end_effect = w => { made++; return w.CreateObject("puff"); },
+        });
+
+        // A 0.4 s hit: its tenth in three frames, and the puff with it.
+        Steps(world, 3);
+        Assert.Equal(muted ? 0.05f : 0.125f, pop.incrementStep, 3);
+        Assert.Equal(puffs, made);
+        Steps(world, notYet - 3);
+        Assert.True(pop.incrementStep < 1f);
+        Steps(world, complete - notYet);
+
+        Assert.True(pop.once);
+        Assert.Equal(Vector3.One, card.Transform.LocalScale);
+        Assert.Equal(puffs, made);
     }
 
     [Theory]
@@ -162,6 +214,18 @@ public class MotionHelperTests : GameStateTest
         }
 
         return (world, panel, slide, follow);
+    }
+
+    /// <summary>The control a press at that point reaches, or its own object when the press lands on its label.</summary>
+    private static GameObject? Hit(World world, Vector2 point)
+    {
+        var hit = world.Ui.Raycast(point);
+        while (hit != null && hit.GetComponent<Button>() == null)
+        {
+            hit = hit.Transform.Parent?.GameObject;
+        }
+
+        return hit;
     }
 
     private static float X(GameObject panel) => UiRect.Ensure(panel).AnchoredPosition.X;
