@@ -46,6 +46,43 @@ internal sealed class BodySolver
         this.physics = physics;
     }
 
+    // A body lying on the ground touches it at up to eight points (a box's corners) and one or two obstacles more.
+    private const int ContactsPerBody = 8;
+    private const int PairsPerBody = 2;
+    private const int RowsPerJoint = 3;
+
+    /// <summary>Makes the buffers big enough for this many bodies and joints, so a frame does not grow them.</summary>
+    public void EnsureRoom(int bodies, int joints)
+    {
+        contacts = Grown(contacts, bodies * ContactsPerBody);
+        rows = Grown(rows, joints * RowsPerJoint);
+        islands = Grown(islands, bodies);
+        touching.EnsureCapacity(bodies * PairsPerBody);
+        touchedBefore.EnsureCapacity(bodies * PairsPerBody);
+        fresh.EnsureCapacity(bodies * PairsPerBody);
+
+        // The records of the first contact, refilled before each is handed out.
+        toBody ??= new Collision(null!, Vector3.Zero, Vector3.UnitY, Vector3.Zero);
+        toOther ??= new Collision(null!, Vector3.Zero, Vector3.UnitY, Vector3.Zero);
+    }
+
+    private static T[] Grown<T>(T[] array, int needed)
+    {
+        if (array.Length >= needed)
+        {
+            return array;
+        }
+
+        int length = array.Length;
+        while (length < needed)
+        {
+            length *= 2;
+        }
+
+        Array.Resize(ref array, length);
+        return array;
+    }
+
     /// <summary>Substeps run in the last frame (tests and the bench read it).</summary>
     public int LastSubSteps { get; private set; }
 

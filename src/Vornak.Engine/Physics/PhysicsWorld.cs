@@ -32,6 +32,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider> reshaped = new();
     private bool attachmentsDirty;
     private bool bodyOrderDirty;
+    private int expectedBodies;
+    private int expectedJoints;
 
     internal PhysicsWorld(World world)
     {
@@ -55,6 +57,28 @@ public sealed class PhysicsWorld
     public int ColliderCount => colliders.Count;
 
     public int BodyCount => bodies.Count;
+
+    /// <summary>
+    /// Says that <paramref name="bodies"/> bodies and <paramref name="joints"/> joints will be added later (a
+    /// soldier's limbs, which become bodies when he falls), or with negative counts that ones said before have
+    /// now been added or will not come. The world's lists and the solver's buffers are made big enough now, so
+    /// the frame in which they are added, and the frames in which they tumble, allocate nothing.
+    /// </summary>
+    public void Expect(int bodies, int joints)
+    {
+        expectedBodies = Math.Max(0, expectedBodies + bodies);
+        expectedJoints = Math.Max(0, expectedJoints + joints);
+        if (bodies <= 0 && joints <= 0)
+        {
+            return;
+        }
+
+        int allBodies = this.bodies.Count + expectedBodies;
+        int allJoints = this.joints.Count + expectedJoints;
+        this.bodies.EnsureCapacity(allBodies);
+        this.joints.EnsureCapacity(allJoints);
+        solver.EnsureRoom(allBodies, allJoints);
+    }
 
     internal World World => world;
 

@@ -14,7 +14,8 @@ public sealed class Rigidbody : Component
     private float mass = 1f;
     private bool isKinematic;
 
-    internal readonly List<Collider> Colliders = new();
+    // Most bodies carry one collider (a limb, a crate); room for it is made with the body, not when it first moves.
+    internal readonly List<Collider> Colliders = new(1);
     internal PhysicsWorld? Owner;
     internal int ListIndex = -1;
     internal bool MassDirty = true;

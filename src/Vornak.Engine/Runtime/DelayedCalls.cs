@@ -4,21 +4,37 @@ namespace Vornak.Engine;
 public sealed class DelayedCalls
 {
     private readonly World world;
-    private readonly List<Entry> entries = new();
+
+    // A burst of calls delayed in one moment (every kill of an air strike puts the strike button's return off
+    // again) finds its entries made ahead.
+    private const int EntriesAhead = 16;
+
+    private readonly List<Entry> entries = new(EntriesAhead);
 
     // Finished entries are kept for the next call: a widget that delays a call each time it shows allocates nothing.
-    private readonly Stack<Entry> spare = new();
+    private readonly Stack<Entry> spare = new(EntriesAhead);
     private bool dirty;
 
     internal DelayedCalls(World world)
     {
         this.world = world;
+        for (int i = 0; i < EntriesAhead; i++)
+        {
+            spare.Push(new Entry());
+        }
     }
 
     public int Count => entries.Count;
 
     internal void Add(Behaviour owner, string? operation, Action? action, float delay, float interval)
     {
+        // The call by name is looked up and compiled now, when it is asked for, rather than in the frame it falls
+        // due: a jet's run starts in the middle of a fight.
+        if (operation != null)
+        {
+            MessageDispatch.Has(owner.GetType(), operation);
+        }
+
         var entry = spare.Count > 0 ? spare.Pop() : new Entry();
         entry.Owner = owner;
         entry.Operation = operation;

@@ -87,6 +87,9 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> components more, which will be attached later in a busy frame.</summary>
+    public void ReserveComponents(int count) => components.EnsureCapacity(components.Count + count);
+
     /// <summary>Attaches an already constructed component (so a builder can set its fields first).</summary>
     public T AddComponent<T>(T component)
         where T : Component

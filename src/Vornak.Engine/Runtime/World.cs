@@ -24,7 +24,8 @@ public sealed class World
     private readonly List<IEngineTick> ticks = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
-    private readonly List<(GameObject Target, double Due)> timedDestroys = new();
+    // Room made ahead for the bodies of a strike's dead, which lie here until they are cleared away.
+    private readonly List<(GameObject Target, double Due)> timedDestroys = new(32);
     private readonly List<GameObject> dormantObjects = new();
     private readonly Scene persistentScene = new("DontDestroyOnLoad", persistent: true);
     private int nextId;

@@ -128,6 +128,13 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
     private bool lessonOver;
     private int levelWarnedFor = -1;
 
+    protected override void Awake()
+    {
+        // Every kill of an air strike puts the strike button's return off by name; looking that call up here, while
+        // the mission loads, keeps its compilation out of the strike's first kill.
+        MessageDispatch.Has(GetType(), nameof(AllowAirStrike));
+    }
+
     // ---- waves --------------------------------------------------------------------------------------
 
     /// <summary>Places the next wave around <paramref name="centre"/> (the player's spawn point, then the player).</summary>

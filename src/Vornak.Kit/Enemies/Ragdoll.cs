@@ -26,8 +26,18 @@ public sealed class Ragdoll : Component
     public IReadOnlyList<Rigidbody> Bodies => bodies;
 
     /// <summary>Declares a limb; parents must be declared before their children.</summary>
-    public void AddLimb(Transform part, float mass, Transform? parent = null, Vector3 anchor = default) =>
-        joints.Add(new RagdollJoint(part, mass, parent, anchor));
+    public void AddLimb(Transform part, float mass, Transform? parent = null, Vector3 anchor = default)
+    {
+        var joint = new RagdollJoint(part, mass, parent, anchor);
+        joints.Add(joint);
+        bodies.EnsureCapacity(joints.Count);
+
+        // Room on the limb for its body and joint, and in the physics for them, while the soldier is built.
+        part.GameObject.ReserveComponents(parent != null ? 2 : 1);
+        Physics.Expect(1, parent != null ? 1 : 0);
+    }
+
+    private PhysicsWorld Physics => World.Physics;
 
     /// <summary>
     /// Turns the limbs into joined rigid bodies. <paramref name="inheritedVelocity"/> is how fast the enemy was
@@ -43,6 +53,7 @@ public sealed class Ragdoll : Component
         }
 
         IsActive = true;
+        Physics.Expect(-joints.Count, -JoinedLimbs());
 
         // The animation lets go of the limbs: from now on the bodies place them.
         var animator = GetComponent<SoldierAnimator>();
@@ -60,7 +71,7 @@ public sealed class Ragdoll : Component
                 continue;
             }
 
-            var body = joint.Part.GameObject.GetComponent<Rigidbody>() ?? joint.Part.GameObject.AddComponent<Rigidbody>();
+            var body = joint.Part.GameObject.GetComponent<Rigidbody>() ?? joint.Part.GameObject.AddComponent(joint.SpareBody);
             body.Mass = joint.Mass;
             body.IsKinematic = false;
             body.Drag = 0.15f;
@@ -85,13 +96,12 @@ public sealed class Ragdoll : Component
                 continue;
             }
 
-            joint.Part.GameObject.AddComponent(new DistanceJoint
-            {
-                ConnectedBody = parentBody,
-                Distance = 0f,
-                Anchor = joint.Anchor,
-                AutoConfigureConnectedAnchor = true,
-            });
+            var link = joint.SpareJoint ?? new DistanceJoint();
+            link.ConnectedBody = parentBody;
+            link.Distance = 0f;
+            link.Anchor = joint.Anchor;
+            link.AutoConfigureConnectedAnchor = true;
+            joint.Part.GameObject.AddComponent(link);
         }
 
         if (impulse.LengthSquared() <= 0f)
@@ -111,6 +121,20 @@ public sealed class Ragdoll : Component
                 bodies[i].AddForce(impulse, ForceMode.VelocityChange);
             }
         }
+    }
+
+    private int JoinedLimbs()
+    {
+        int joined = 0;
+        for (int i = 0; i < joints.Count; i++)
+        {
+            if (joints[i].Parent != null)
+            {
+                joined++;
+            }
+        }
+
+        return joined;
     }
 
     /// <summary>True once every limb has come to rest (asleep, or all but still).</summary>

@@ -39,6 +39,39 @@ public class FrameAllocationTests
         Assert.True(world.FindObjectOfType<Patrol>()!.Pulses > 0);
     }
 
+    [Fact]
+    public void ACallByNameFallingDueForTheFirstTimeAllocatesNothing()
+    {
+        // Its own type: the process has never looked its call up, as a jet's run is not looked up before the
+        // first strike of a game.
+        var world = new World();
+        var fuse = world.CreateObject("fuse").AddComponent<Fuse>();
+        world.Run(2);
+        fuse.Light();
+        world.Run(1);
+
+        // Several at once, as every kill of a strike puts the strike button's return off again.
+        ThreadAllocations.AssertNone(40, () =>
+        {
+            if (world.Time.FrameCount % 10 == 0)
+            {
+                fuse.Light();
+            }
+
+            world.Run(1);
+        });
+        Assert.True(fuse.Burnt > 0, "the delayed call never ran");
+    }
+
+    private sealed class Fuse : Behaviour
+    {
+        public int Burnt { get; private set; }
+
+        public void Light() => Invoke(nameof(Burn), 0.05f);
+
+        public void Burn() => Burnt++;
+    }
+
     private sealed class Patrol : Behaviour
     {
         private readonly WaitForSeconds pause = new(0.2f);

@@ -8,6 +8,8 @@ public class MissionAllocationTests : MissionTest
 {
     private static readonly Vector3[] Far = { new(0f, 0f, 0f), new(150f, 0f, 0f), new(150f, 0f, 20f), new(150f, 0f, -20f) };
 
+    private static readonly Vector3[] Squad = { new(0f, 0f, 0f), new(150f, 0f, 0f), new(150f, 0f, 8f), new(150f, 0f, -8f), new(156f, 0f, 4f), new(156f, 0f, -4f) };
+
     [Fact]
     public void ThePilotSeekingAWaveAndTheMissionAroundItAllocateNothingAFrame()
     {
@@ -29,6 +31,39 @@ public class MissionAllocationTests : MissionTest
 
         ThreadAllocations.AssertNone(60, Frame);
         Assert.True(Vector3.Distance(from, parts.Rig.Body.Transform.Position) > 3f, "the pilot did not walk");
+    }
+
+    [Fact]
+    public void SoldiersShotDownFallingAsRagdollsAllocateNothingAFrame()
+    {
+        var (world, parts) = Mission(MissionFixture.Tables(0f, 0f, new[] { 5 }), Squad);
+        PressStart(world, parts);
+        MissionFixture.Step(world, 30);
+        var soldiers = LiveEnemies(parts);
+        Assert.Equal(5, soldiers.Count);
+
+        // They stand still, so what is counted is the falling and not the hunt the survivors would start.
+        foreach (var soldier in soldiers)
+        {
+            Brain(soldier).StopAI();
+        }
+
+        // Four of the five, one every third of a second, the fall and the tumbling on the ground counted; the
+        // fifth stays up, so the wave does not end.
+        int frame = 0;
+        int fallen = 0;
+        ThreadAllocations.AssertNone(120, () =>
+        {
+            if (frame++ % 20 == 0 && fallen < 4)
+            {
+                var damage = soldiers[fallen++].GetComponent<Vornak.Kit.Enemies.CharacterDamage>()!;
+                damage.TakeHit(1000f, damage.Transform.Position + new Vector3(0f, 1.2f, 0f), Vector3.UnitZ, parts.Rig.Body, isExplosion: false, damage.Ragdoll!.Joints[0].Part);
+            }
+
+            world.Step(1f / 60f);
+        });
+        Assert.Equal(4, fallen);
+        Assert.All(soldiers.GetRange(0, 4), s => Assert.True(s.GetComponent<Vornak.Kit.Enemies.CharacterDamage>()!.RagdollActive));
     }
 
     [Fact]
