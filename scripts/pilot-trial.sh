@@ -1,15 +1,38 @@
 #!/usr/bin/env bash
-# The test pilot's trial: twenty seeds on each of levels 1-5, 10, 30 and 100 in the real town, played headless
-# by the script driver's autoplay (tests/Vornak.Tests/EndToEnd/PilotTrials.cs). Every mission must end; the
-# summary gives each level's wins and losses and the game time the missions took, and the per-seed lines follow.
-# It takes a few minutes and runs four test processes at once. Exit status 0 when every mission ended.
-#   scripts/pilot-trial.sh            every level
-#   scripts/pilot-trial.sh 2 30       only these levels
+# The test pilot's trial: twenty seeds on each of levels 1-5, 10, 30 and 100 on a real map (the town unless
+# --map names another), played headless by the script driver's autoplay (tests/Vornak.Tests/EndToEnd/PilotTrials.cs).
+# Every mission must end; the summary gives each level's wins and losses and the game time the missions took,
+# and the per-seed lines follow. It takes a few minutes and runs four test processes at once. Exit status 0 when
+# every mission ended.
+#   scripts/pilot-trial.sh                       every level in the town
+#   scripts/pilot-trial.sh 2 30                  only these levels
+#   scripts/pilot-trial.sh --map port 1 5 30     on another map (0 or town, 1 or port, 2 or village)
+#   scripts/pilot-trial.sh --seeds 10 1          ten seeds a level instead of twenty
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 cd "$root"
-levels=("$@")
+map=0
+seeds=""
+levels=()
+while (($# > 0)); do
+    case "$1" in
+        --map)
+            case "${2:-}" in
+                0|town) map=0 ;;
+                1|port) map=1 ;;
+                2|village) map=2 ;;
+                *) echo "pilot-trial: --map wants 0-2 or town, port, village, not ${2:-nothing}" >&2; exit 2 ;;
+            esac
+            shift ;;
+        --seeds)
+            [[ "${2:-}" =~ ^[1-9][0-9]*$ ]] || { echo "pilot-trial: --seeds wants a whole number, not ${2:-nothing}" >&2; exit 2; }
+            seeds="$2"
+            shift ;;
+        *) levels+=("$1") ;;
+    esac
+    shift
+done
 if ((${#levels[@]} == 0)); then
     levels=(100 30 10 5 4 3 2 1)
 fi
@@ -31,7 +54,7 @@ done
 pids=()
 for g in 0 1 2 3; do
     [[ -n "${groups[$g]}" ]] || continue
-    VORNAK_TRIALS=1 dotnet test tests/Vornak.Tests -c Release --no-build -nologo \
+    VORNAK_TRIALS=1 VORNAK_TRIAL_MAP="$map" VORNAK_TRIAL_SEEDS="$seeds" dotnet test tests/Vornak.Tests -c Release --no-build -nologo \
         --filter "FullyQualifiedName~EndToEnd.PilotTrials&(${groups[$g]})" \
         --logger "console;verbosity=detailed" >"$scratch/group-$g.txt" 2>&1 &
     pids+=($!)

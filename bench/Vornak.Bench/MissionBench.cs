@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Vornak.Engine;
+using Vornak.Game.Content.Maps;
 using Vornak.Game.Mission;
 using Vornak.Game.Scenes;
 using Vornak.Game.Startup;
@@ -14,7 +15,9 @@ namespace Vornak.Bench;
 /// allowed to attack an invulnerable player who keeps firing. Reports the engine, kit and game update cost of a
 /// frame, the soldiers alive while measuring and the bytes a frame allocates once the fight is under way.
 /// <c>mission.crowd_*</c> is the same with several waves brought in on top of one another until at least
-/// <see cref="CrowdEnemies"/> soldiers are alive: the size the update budget is set for.
+/// <see cref="CrowdEnemies"/> soldiers are alive: the size the update budget is set for. The other maps of the
+/// catalogue report the same figures under their own names (<c>mission.port_frame_ms</c>,
+/// <c>mission.village_crowd_frame_alloc_bytes</c>): every place must keep the budget.
 /// </summary>
 public static class MissionBench
 {
@@ -27,22 +30,27 @@ public static class MissionBench
 
     public static void Run(Func<string, bool> wanted, Action<string, double, string> report)
     {
-        bool time = wanted("mission.frame_ms");
-        bool alive = wanted("mission.alive_enemies");
-        bool alloc = wanted("mission.frame_alloc_bytes");
-        if (time || alive || alloc)
+        for (int map = 0; map < MapCatalogue.Count; map++)
         {
-            var figures = Measure(crowd: false);
-            Report(report, "mission.", figures, time, alive, alloc);
-        }
+            // The town's figures keep their old names, so they read against earlier runs.
+            string prefix = map == 0 ? "mission." : "mission." + MapCatalogue.Name(map) + "_";
+            bool time = wanted(prefix + "frame_ms");
+            bool alive = wanted(prefix + "alive_enemies");
+            bool alloc = wanted(prefix + "frame_alloc_bytes");
+            if (time || alive || alloc)
+            {
+                var figures = Measure(crowd: false, map);
+                Report(report, prefix, figures, time, alive, alloc);
+            }
 
-        bool crowdTime = wanted("mission.crowd_frame_ms");
-        bool crowdAlive = wanted("mission.crowd_alive_enemies");
-        bool crowdAlloc = wanted("mission.crowd_frame_alloc_bytes");
-        if (crowdTime || crowdAlive || crowdAlloc)
-        {
-            var figures = Measure(crowd: true);
-            Report(report, "mission.crowd_", figures, crowdTime, crowdAlive, crowdAlloc);
+            bool crowdTime = wanted(prefix + "crowd_frame_ms");
+            bool crowdAlive = wanted(prefix + "crowd_alive_enemies");
+            bool crowdAlloc = wanted(prefix + "crowd_frame_alloc_bytes");
+            if (crowdTime || crowdAlive || crowdAlloc)
+            {
+                var figures = Measure(crowd: true, map);
+                Report(report, prefix + "crowd_", figures, crowdTime, crowdAlive, crowdAlloc);
+            }
         }
     }
 
@@ -67,9 +75,10 @@ public static class MissionBench
         }
     }
 
-    private static (double Ms, int Alive, double Bytes, double Shots) Measure(bool crowd)
+    private static (double Ms, int Alive, double Bytes, double Shots) Measure(bool crowd, int map)
     {
         GameStatics.Reset();
+        GameManager.MapSelected = map;
         var world = new World(new WorldOptions { Seed = 30, Headless = true });
         GameScenes.RegisterAll(world);
 

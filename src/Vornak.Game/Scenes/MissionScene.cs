@@ -40,15 +40,19 @@ public static class MissionScene
 
     public const string LoadingCaption = "STAND BY";
 
-    /// <summary>The town is laid out off the frame thread while the loading screen runs.</summary>
+    /// <summary>The chosen map is laid out off the frame thread while the loading screen runs.</summary>
     public static SceneDefinition Definition() => new(
         Name,
         (scene, world, prepared) => Build(scene, world, prepared as TownPlan),
-        report => TownMap.Prepare(report));
+        report => TownMap.Prepare(GameManager.MapSelected, report));
 
-    /// <summary>The mission in the town with the game's level tables.</summary>
+    /// <summary>
+    /// The mission on the map the menu's card chose (<see cref="GameManager.MapSelected"/>; the first map when
+    /// that names none) with the game's level tables.
+    /// </summary>
     public static MissionSceneParts Build(Scene scene, World world, TownPlan? plan = null)
     {
+        plan ??= TownMap.Prepare(GameManager.MapSelected);
         var parts = Build(scene, world, w => MissionMap.From(TownMap.Build(w, scene, null, plan)), MissionLevels.From(LevelTable.Default));
 
         // The town's helicopters and particle volumes: scenery, which the small test maps do without.

@@ -119,7 +119,7 @@ internal static class BuildingBuilder
     {
         var min = new Vector3(x0 + T + 0.4f, h, z0 + T + 0.4f);
         var max = min + new Vector3(2.4f, 2.3f, 2.4f);
-        g.SolidBox(TownSurface.Plaster, min, max, design.Tint * 0.97f, SolidKind.Wall, design.Name, vTop: h + 2.5f);
+        g.SolidBox(design.Walls, min, max, design.Tint * 0.97f, SolidKind.Wall, design.Name, vTop: h + 2.5f);
         g.Box(TownSurface.Concrete, new Vector3(min.X - 0.08f, max.Y, min.Z - 0.08f), new Vector3(max.X + 0.08f, max.Y + 0.14f, max.Z + 0.08f), TownStyle.ParapetCap);
         g.Box(TownSurface.Wood, new Vector3(min.X + 0.7f, h, max.Z), new Vector3(min.X + 1.7f, h + 2.0f, max.Z + 0.04f), FrameTint);
     }
@@ -208,7 +208,7 @@ internal static class BuildingBuilder
         foreach (var piece in WallCutter.Cut(new WallRect(a0, a1, 0f, h), holes))
         {
             var (pmin, pmax) = WallBox(wall, piece, x0, x1, z0, z1);
-            g.Box(TownSurface.Plaster, pmin, pmax, design.Tint);
+            g.Box(design.Walls, pmin, pmax, design.Tint);
         }
 
         // ... and the parapet along the whole side, broken only where a stair reaches the roof: plaster from the
@@ -217,7 +217,7 @@ internal static class BuildingBuilder
         foreach (var piece in WallCutter.Cut(new WallRect(a0, a1, h, top), roofGaps ?? new List<WallRect>()))
         {
             var (bmin, bmax) = WallBox(wall, piece with { Y1 = capBottom }, x0, x1, z0, z1);
-            g.Box(TownSurface.Plaster, bmin, bmax, design.Tint, vTop: capBottom + 0.05f);
+            g.Box(design.Walls, bmin, bmax, design.Tint, vTop: capBottom + 0.05f);
             var (cmin, cmax) = WallBox(wall, piece with { Y0 = capBottom }, x0, x1, z0, z1);
             var grow = alongX ? new Vector3(0.02f, 0f, 0.06f) : new Vector3(0.06f, 0f, 0.02f);
             g.Box(TownSurface.Concrete, cmin - grow, cmax + grow, TownStyle.ParapetCap);

@@ -19,26 +19,26 @@ internal static class GroundBuilder
     private static readonly Color Kerb = new(0.84f, 0.80f, 0.74f);
     private static readonly Color Marking = new(0.90f, 0.86f, 0.66f);
 
-    public static void Ground(TownGeometry g)
+    public static void Ground(TownGeometry g, Color tint)
     {
         float tile = TownStyle.Tile(TownSurface.Ground).U;
-        g.Add(TownSurface.Ground, MeshFactory.Plane(GroundSize, GroundSize, 4, GroundSize / tile, GroundSize / tile, "town ground"), Matrix4x4.Identity, Color.White);
+        g.Add(TownSurface.Ground, MeshFactory.Plane(GroundSize, GroundSize, 4, GroundSize / tile, GroundSize / tile, "town ground"), Matrix4x4.Identity, tint);
         // One collider under everything: the ground, tagged as dirt.
         g.Solid(new Vector3(0f, -1f, 0f), new Vector3(GroundSize, 2f, GroundSize), 0f, SolidKind.Ground, "ground");
     }
 
     /// <summary>Asphalt for the two avenues and the ring road, paving for the square, kerbside pavements; all flat, so they need no colliders.</summary>
-    public static void Streets(TownGeometry g)
+    public static void Streets(TownGeometry g, Color tint)
     {
         const float b = TownStyle.Bay;
         float reach = TownStyle.HalfSize;
         // Avenues: 8.8 m of asphalt down the middle of their 12.8 m, pavement either side.
-        Road(g, new Vector3(0f, 0.03f, 0f), 8.8f, reach * 2f, along: true);
-        Road(g, new Vector3(0f, 0.035f, 0f), reach * 2f, 8.8f, along: false);
+        Road(g, new Vector3(0f, 0.03f, 0f), 8.8f, reach * 2f, Dust * tint);
+        Road(g, new Vector3(0f, 0.035f, 0f), reach * 2f, 8.8f, Dust * 0.97f * tint);
         foreach (float s in new[] { -1f, 1f })
         {
-            Road(g, new Vector3(s * 12f * b, 0.02f, 0f), 5.2f, 40f * b, along: true);
-            Road(g, new Vector3(0f, 0.025f, s * 12f * b), 40f * b, 5.2f, along: false);
+            Road(g, new Vector3(s * 12f * b, 0.02f, 0f), 5.2f, 40f * b, Dust * tint);
+            Road(g, new Vector3(0f, 0.025f, s * 12f * b), 40f * b, 5.2f, Dust * 0.97f * tint);
             // Pavements along the avenues, broken where the ring road crosses and under the square.
             foreach (float k in new[] { -1f, 1f })
             {
@@ -72,7 +72,7 @@ internal static class GroundBuilder
     }
 
     /// <summary>The perimeter: brick walls with a concrete coping, each side broken by a steel gate on its avenue.</summary>
-    public static void Perimeter(TownGeometry g)
+    public static void Perimeter(TownGeometry g, Color tint)
     {
         float inner = TownStyle.HalfSize;
         float outer = inner + WallThickness;
@@ -87,7 +87,7 @@ internal static class GroundBuilder
                 float from = s < 0 ? -end : GateHalf;
                 float to = s < 0 ? -GateHalf : end;
                 var (min, max) = Side(side, from, to, inner, outer, 0f, WallHeight);
-                g.SolidBox(TownSurface.Brick, min, max, Color.White, SolidKind.Wall, "perimeter");
+                g.SolidBox(TownSurface.Brick, min, max, tint, SolidKind.Wall, "perimeter");
                 var (cmin, cmax) = Side(side, from, to, inner - 0.06f, outer + 0.06f, WallHeight, WallHeight + 0.14f);
                 g.Box(TownSurface.Concrete, cmin, cmax, cap);
 
@@ -132,10 +132,10 @@ internal static class GroundBuilder
         };
     }
 
-    private static void Road(TownGeometry g, Vector3 center, float width, float depth, bool along)
+    private static void Road(TownGeometry g, Vector3 center, float width, float depth, Color tint)
     {
         float tile = TownStyle.Tile(TownSurface.Asphalt).U;
-        g.Add(TownSurface.Asphalt, MeshFactory.Plane(width, depth, 1, width / tile, depth / tile), MeshFactory.Place(center), along ? Dust : Dust * 0.97f);
+        g.Add(TownSurface.Asphalt, MeshFactory.Plane(width, depth, 1, width / tile, depth / tile), MeshFactory.Place(center), tint);
     }
 
     private static void Pavement(TownGeometry g, Vector3 center, float width, float depth) =>

@@ -69,19 +69,29 @@ internal static class NatureBuilder
         }
     }
 
+    /// <summary>
+    /// <paramref name="count"/> domes round the map, <paramref name="distance"/> out (give or take
+    /// <paramref name="spread"/>), <paramref name="height"/> high (and up to <paramref name="rise"/> more), about
+    /// <paramref name="width"/> wide and <paramref name="depth"/> deep, their feet at <paramref name="foot"/>.
+    /// </summary>
+    public static void Ridges(TownGeometry g, int count, float turn, float distance, float spread, float height, float rise, float width, float depth, float foot, Color tint)
+    {
+        var dome = MeshFactory.Sphere(1f, 12, 5);
+        for (int i = 0; i < count; i++)
+        {
+            float a = i * MathF.Tau / count + turn;
+            float d = distance + spread * MathF.Sin(i * 2.7f);
+            float h = height + rise * MathF.Abs(MathF.Sin(i * 1.9f));
+            float w = width + width * 0.36f * MathF.Cos(i * 1.3f);
+            var at = new Vector3(MathF.Sin(a) * d, foot, MathF.Cos(a) * d);
+            g.Add(TownSurface.Hills, dome, MeshFactory.Place(at, new Vector3(0f, a * 180f / MathF.PI, 0f), new Vector3(w, h, depth)), tint * (0.9f + 0.1f * MathF.Sin(i)));
+        }
+    }
+
     /// <summary>A ring of hills far out in the haze, and low dunes nearer in.</summary>
     public static void Horizon(TownGeometry g)
     {
-        var dome = MeshFactory.Sphere(1f, 12, 5);
-        for (int i = 0; i < 16; i++)
-        {
-            float a = i * MathF.Tau / 16f + 0.2f;
-            float distance = 200f + 25f * MathF.Sin(i * 2.7f);
-            float height = 20f + 14f * MathF.Abs(MathF.Sin(i * 1.9f));
-            float width = 50f + 18f * MathF.Cos(i * 1.3f);
-            var at = new Vector3(MathF.Sin(a) * distance, -3f, MathF.Cos(a) * distance);
-            g.Add(TownSurface.Hills, dome, MeshFactory.Place(at, new Vector3(0f, a * 180f / MathF.PI, 0f), new Vector3(width, height, 34f)), Color.White * (0.9f + 0.1f * MathF.Sin(i)));
-        }
+        Ridges(g, 16, 0.2f, 200f, 25f, 20f, 14f, 50f, 34f, -3f, Color.White);
 
         var dune = MeshFactory.Sphere(1f, 8, 4);
         for (int i = 0; i < 22; i++)

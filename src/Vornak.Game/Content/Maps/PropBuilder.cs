@@ -248,4 +248,20 @@ internal static class PropBuilder
         var center = wallPoint + outward * 0.65f + new Vector3(0f, 2.75f, 0f);
         g.Add(TownSurface.Cloth, MeshFactory.Box(new Vector3(2.2f, 0.03f, 1.3f)), MeshFactory.Place(center, new Vector3(18f, yaw, 0f), Vector3.One), colour);
     }
+
+    /// <summary>Awnings over every <paramref name="every"/>-th doorway of <paramref name="buildings"/>, in turn in <paramref name="colours"/>.</summary>
+    public static void Awnings(TownGeometry g, IEnumerable<BuildingDesign> buildings, Color[] colours, int every)
+    {
+        int n = 0;
+        foreach (var b in buildings)
+        {
+            foreach (var (point, outward) in BuildingBuilder.Doorways(b))
+            {
+                if (n++ % every == 0)
+                {
+                    Awning(g, point, outward, colours[n % colours.Length]);
+                }
+            }
+        }
+    }
 }

@@ -98,6 +98,33 @@ internal static class TownBlueprint
     /// <summary>Roofs reached by a stair that make good sniper posts, besides the towers.</summary>
     public static readonly string[] SniperRoofs = { "NE6", "SW2", "NW1" };
 
+    /// <summary>The old town under a desert afternoon sun.</summary>
+    public static readonly MapDesign Design = new()
+    {
+        Name = "town",
+        Buildings = Buildings,
+        SpawnPoints = SpawnPoints,
+        SniperRoofs = SniperRoofs,
+        Props = Props,
+        Outskirts = Outskirts,
+        Light = Afternoon,
+    };
+
+    /// <summary>A desert afternoon: a high warm sun from the south-west, blue overhead paling to dust at the horizon.</summary>
+    public static void Afternoon(SceneEnvironment env)
+    {
+        env.SunDirection = Vector3.Normalize(new Vector3(0.45f, -0.78f, 0.42f));
+        env.SunColor = new Color(1f, 0.92f, 0.78f);
+        env.SunIntensity = 1.15f;
+        env.AmbientColor = new Color(0.46f, 0.44f, 0.46f);
+        env.SkyTop = new Color(0.24f, 0.42f, 0.70f);
+        env.SkyHorizon = new Color(0.93f, 0.82f, 0.66f);
+        env.FogColor = new Color(0.88f, 0.78f, 0.63f);
+        env.FogEnabled = true;
+        env.FogStart = 45f;
+        env.FogEnd = 260f;
+    }
+
     /// <summary>Props: cover in the streets and yards, and a town's clutter.</summary>
     public static void Props(TownGeometry g)
     {
@@ -112,8 +139,7 @@ internal static class TownBlueprint
             NatureBuilder.Palm(g, new Vector3(x, 0f, z), 7.5f + MathF.Abs(x + z) * 0.04f, MathF.Atan2(x, z) * 180f / MathF.PI, true);
         }
 
-        PropBuilder.SandbagArc(g, new Vector3(0f, 0f, 0f), 6.2f, 60f, 120f, 2);
-        PropBuilder.SandbagArc(g, new Vector3(0f, 0f, 0f), 6.2f, 240f, 300f, 2);
+        SquarePosts(g);
 
         // Checkpoints on the avenues: staggered barriers.
         PropBuilder.Barrier(g, new Vector3(-2.6f, 0f, 22f), 0f);
@@ -172,10 +198,7 @@ internal static class TownBlueprint
         PropBuilder.Barrels(g, new Vector3(7.6f, 0f, -43.2f), 2, 9);
 
         // Sandbag posts: the player's corner by the south gate, the tower feet, street corners.
-        PropBuilder.Sandbags(g, new Vector3(-1.6f, 0f, -67f), new Vector3(-1.6f, 0f, -62.2f));
-        PropBuilder.Sandbags(g, new Vector3(-6.6f, 0f, -67.5f), new Vector3(-2.4f, 0f, -67.5f));
-        PropBuilder.SandbagArc(g, new Vector3(14f, 0f, -47f), 4.6f, 200f, 320f, 3);
-        PropBuilder.SandbagArc(g, new Vector3(-52f, 0f, 28f), 4.6f, 20f, 140f, 3);
+        FirstMissionPosts(g);
         PropBuilder.Sandbags(g, new Vector3(33.5f, 0f, 33.5f), new Vector3(33.5f, 0f, 29f));
         PropBuilder.Sandbags(g, new Vector3(-33.5f, 0f, -33.5f), new Vector3(-29f, 0f, -33.5f));
         PropBuilder.Sandbags(g, new Vector3(43.5f, 0f, -33.5f), new Vector3(43.5f, 0f, -29f));
@@ -227,18 +250,26 @@ internal static class TownBlueprint
         PropBuilder.WaterTank(g, new Vector3(30f, 3.2f, -58f));
 
         // Awnings over some doorways.
-        var colours = new[] { new Color(0.72f, 0.24f, 0.18f), new Color(0.22f, 0.44f, 0.56f), new Color(0.80f, 0.62f, 0.20f), new Color(0.34f, 0.50f, 0.30f) };
-        int n = 0;
-        foreach (var b in Buildings)
-        {
-            foreach (var (point, outward) in BuildingBuilder.Doorways(b))
-            {
-                if (n++ % 3 == 0)
-                {
-                    PropBuilder.Awning(g, point, outward, colours[n % colours.Length]);
-                }
-            }
-        }
+        PropBuilder.Awnings(g, Buildings, new[] { new Color(0.72f, 0.24f, 0.18f), new Color(0.22f, 0.44f, 0.56f), new Color(0.80f, 0.62f, 0.20f), new Color(0.34f, 0.50f, 0.30f) }, 3);
+    }
+
+    /// <summary>
+    /// The sandbags every map keeps where the first mission is fought: the player's corner by the south gate and
+    /// a breastwork at the foot of each tower.
+    /// </summary>
+    public static void FirstMissionPosts(TownGeometry g)
+    {
+        PropBuilder.Sandbags(g, new Vector3(-1.6f, 0f, -67f), new Vector3(-1.6f, 0f, -62.2f));
+        PropBuilder.Sandbags(g, new Vector3(-6.6f, 0f, -67.5f), new Vector3(-2.4f, 0f, -67.5f));
+        PropBuilder.SandbagArc(g, new Vector3(14f, 0f, -47f), 4.6f, 200f, 320f, 3);
+        PropBuilder.SandbagArc(g, new Vector3(-52f, 0f, 28f), 4.6f, 20f, 140f, 3);
+    }
+
+    /// <summary>A sandbag post on either side of the square's middle.</summary>
+    public static void SquarePosts(TownGeometry g)
+    {
+        PropBuilder.SandbagArc(g, Vector3.Zero, 6.2f, 60f, 120f, 2);
+        PropBuilder.SandbagArc(g, Vector3.Zero, 6.2f, 240f, 300f, 2);
     }
 
     /// <summary>The desert outside the wall: rocks, bushes, palms and dunes, seen from roofs and towers.</summary>
@@ -276,7 +307,7 @@ internal static class TownBlueprint
         NatureBuilder.Horizon(g);
     }
 
-    private static void Container(TownGeometry g, Vector3 foot, float yaw, Color paint)
+    public static void Container(TownGeometry g, Vector3 foot, float yaw, Color paint)
     {
         var size = new Vector3(2.44f, 2.6f, 6.06f);
         var center = foot + new Vector3(0f, size.Y * 0.5f, 0f);

@@ -16,25 +16,32 @@ public static class TownMap
 {
     private const int MaxMeshVertices = 60000;
     private static readonly object LayLock = new();
-    private static TownPlan? shared;
+    private static readonly TownPlan?[] Shared = new TownPlan?[MapCatalogue.Count];
 
     /// <summary>
     /// The town as data; the first call lays it out, later ones return the same plan. <paramref name="report"/>
     /// hears how far the laying out has come (0 to 1), so a loading bar shows the real progress; a plan already
     /// laid out reports 1 at once.
     /// </summary>
-    public static TownPlan Prepare(Action<float>? report = null)
+    public static TownPlan Prepare(Action<float>? report = null) => Prepare(0, report);
+
+    /// <summary>
+    /// Map <paramref name="map"/> of the catalogue as data (the first map when the index names none), laid out
+    /// on the first call for that map and shared after.
+    /// </summary>
+    public static TownPlan Prepare(int map, Action<float>? report = null)
     {
-        var plan = Volatile.Read(ref shared);
+        map = MapCatalogue.Resolve(map);
+        var plan = Volatile.Read(ref Shared[map]);
         if (plan == null)
         {
             lock (LayLock)
             {
-                plan = shared;
+                plan = Shared[map];
                 if (plan == null)
                 {
-                    plan = Lay(report ?? NoReport);
-                    Volatile.Write(ref shared, plan);
+                    plan = Lay(MapCatalogue.Design(map), report ?? NoReport);
+                    Volatile.Write(ref Shared[map], plan);
                 }
             }
         }
@@ -52,7 +59,7 @@ public static class TownMap
         plan ??= Prepare();
         if (scene != null)
         {
-            ApplyEnvironment(scene.Environment);
+            plan.Design.Light(scene.Environment);
         }
 
         var root = world.CreateObject("Town", parent);
@@ -95,21 +102,6 @@ public static class TownMap
         float half = TownStyle.HalfSize;
         var bounds = Bounds.FromMinMax(new Vector3(-half, 0f, -half), new Vector3(half, 9f, half));
         return new TownMapLayout(root, spawnPoints, playerStart, firstLevel, assault, sniper, sniperSpots, bounds, plan.Index, plan.Walkways);
-    }
-
-    /// <summary>A desert afternoon: a high warm sun from the south-west, blue overhead paling to dust at the horizon.</summary>
-    public static void ApplyEnvironment(SceneEnvironment env)
-    {
-        env.SunDirection = Vector3.Normalize(new Vector3(0.45f, -0.78f, 0.42f));
-        env.SunColor = new Color(1f, 0.92f, 0.78f);
-        env.SunIntensity = 1.15f;
-        env.AmbientColor = new Color(0.46f, 0.44f, 0.46f);
-        env.SkyTop = new Color(0.24f, 0.42f, 0.70f);
-        env.SkyHorizon = new Color(0.93f, 0.82f, 0.66f);
-        env.FogColor = new Color(0.88f, 0.78f, 0.63f);
-        env.FogEnabled = true;
-        env.FogStart = 45f;
-        env.FogEnd = 260f;
     }
 
     private static Transform Place(World world, string name, GameObject parent, MapPose pose)
@@ -164,56 +156,59 @@ public static class TownMap
     }
 
     /// <summary>Lays the town out afresh, telling <paramref name="report"/> how far it has come (below 1 until the end).</summary>
-    internal static TownPlan Lay(Action<float> report)
+    internal static TownPlan Lay(Action<float> report) => Lay(TownBlueprint.Design, report);
+
+    /// <summary>Lays <paramref name="design"/> out afresh, telling <paramref name="report"/> how far it has come.</summary>
+    internal static TownPlan Lay(MapDesign design, Action<float> report)
     {
         // Shares of the work as timed on a desktop, so the bar moves evenly: planning the patrols round the
         // spawn points is most of it, the buildings and the merged meshes a tenth each.
         const float Ground = 0.03f, Buildings = 0.15f, Rest = 0.2f, Indexed = 0.22f, Spawned = 0.9f;
         var g = new TownGeometry();
         report(0f);
-        GroundBuilder.Ground(g);
-        GroundBuilder.Streets(g);
-        GroundBuilder.Perimeter(g);
+        GroundBuilder.Ground(g, design.GroundTint);
+        GroundBuilder.Streets(g, design.RoadTint);
+        GroundBuilder.Perimeter(g, design.WallTint);
         report(Ground);
-        var buildings = TownBlueprint.Buildings;
+        var buildings = design.Buildings;
         for (int i = 0; i < buildings.Length; i++)
         {
             BuildingBuilder.Build(g, buildings[i]);
             report(Ground + (Buildings - Ground) * (i + 1) / buildings.Length);
         }
 
-        foreach (var (name, center, stair) in TownBlueprint.Towers)
+        foreach (var (name, center, stair) in design.Towers)
         {
             TowerBuilder.Build(g, center, stair, name);
         }
 
-        TownBlueprint.Props(g);
-        TownBlueprint.Outskirts(g);
+        design.Props(g);
+        design.Outskirts(g);
         report(Rest);
 
         var index = new SolidIndex(g.Solids.ToArray());
         report(Indexed);
-        var spawns = new List<SpawnPlan>(TownBlueprint.SpawnPoints.Length);
-        for (int i = 0; i < TownBlueprint.SpawnPoints.Length; i++)
+        var spawns = new List<SpawnPlan>(design.SpawnPoints.Length);
+        for (int i = 0; i < design.SpawnPoints.Length; i++)
         {
-            spawns.Add(SpawnPlanner.Plan(index, TownBlueprint.SpawnPoints[i], $"{i + 1}"));
-            report(Indexed + (Spawned - Indexed) * (i + 1) / TownBlueprint.SpawnPoints.Length);
+            spawns.Add(SpawnPlanner.Plan(index, design.SpawnPoints[i], $"{i + 1}"));
+            report(Indexed + (Spawned - Indexed) * (i + 1) / design.SpawnPoints.Length);
         }
 
 
         // The first mission's sniper stands at the tower's breastwork on the player's side, in plain view of his corner.
-        var sniperTower = TowerBuilder.Post(TownBlueprint.Towers[0].Center) + TownBlueprint.SniperLean;
-        var player = new MapPose(TownBlueprint.PlayerStart, 0f);
+        var sniperTower = TowerBuilder.Post(design.Towers[0].Center) + design.SniperLean;
+        var player = new MapPose(design.PlayerStart, 0f);
         var posts = new List<MapPose>();
-        foreach (var (_, center, _) in TownBlueprint.Towers)
+        foreach (var (_, center, _) in design.Towers)
         {
             var post = TowerBuilder.Post(center);
             posts.Add(new MapPose(post, SpawnPlanner.Facing(index, post with { Y = 0f })));
         }
 
-        foreach (var name in TownBlueprint.SniperRoofs)
+        foreach (var name in design.SniperRoofs)
         {
-            var b = Array.Find(TownBlueprint.Buildings, x => x.Name == name) ?? throw new InvalidOperationException($"no building {name}");
+            var b = Array.Find(design.Buildings, x => x.Name == name) ?? throw new InvalidOperationException($"no building {name}");
             var top = new Vector3((b.X + b.W * 0.5f) * TownStyle.Bay, b.Storeys * TownStyle.Bay, (b.Z + b.D * 0.5f) * TownStyle.Bay);
             posts.Add(new MapPose(top, YawToward(top, Vector3.Zero)));
         }
@@ -223,12 +218,12 @@ public static class TownMap
             index,
             spawns,
             player,
-            new MapPose(TownBlueprint.KnifeGuard, 0f),
-            new MapPose(TownBlueprint.Rifleman, 180f),
-            new MapPose(sniperTower, YawToward(sniperTower, TownBlueprint.PlayerStart)),
+            new MapPose(design.KnifeGuard, 0f),
+            new MapPose(design.Rifleman, 180f),
+            new MapPose(sniperTower, YawToward(sniperTower, design.PlayerStart)),
             posts,
-            TownBlueprint.Buildings,
-            TownWalkways.Lay(index));
+            design,
+            TownWalkways.Lay(index, design));
     }
 
     private static void NoReport(float progress)

@@ -19,7 +19,7 @@ public sealed class TownPlan
         MapPose firstLevelAssault,
         MapPose firstLevelSniper,
         IReadOnlyList<MapPose> sniperPosts,
-        IReadOnlyList<BuildingDesign> buildings,
+        MapDesign design,
         IReadOnlyList<Vector3[]> walkways)
     {
         Meshes = meshes;
@@ -30,7 +30,7 @@ public sealed class TownPlan
         FirstLevelAssault = firstLevelAssault;
         FirstLevelSniper = firstLevelSniper;
         SniperPosts = sniperPosts;
-        Buildings = buildings;
+        Design = design;
         Walkways = walkways;
     }
 
@@ -54,7 +54,13 @@ public sealed class TownPlan
 
     public IReadOnlyList<MapPose> SniperPosts { get; }
 
-    public IReadOnlyList<BuildingDesign> Buildings { get; }
+    public IReadOnlyList<BuildingDesign> Buildings => Design.Buildings;
+
+    /// <summary>The place this plan was laid out from, with its light and air.</summary>
+    internal MapDesign Design { get; }
+
+    /// <summary>The place's short name ("town", "port", "village").</summary>
+    public string MapName => Design.Name;
 
     /// <summary>The ways indoors, up the stairs and onto the roofs and towers, each a run of places walked in turn.</summary>
     public IReadOnlyList<Vector3[]> Walkways { get; }

@@ -20,10 +20,10 @@ internal static class TownWalkways
     /// <summary>How far off a stair's ends one stands to step on at its foot and off at its head.</summary>
     private const float StairStep = 1.2f;
 
-    public static List<Vector3[]> Lay(SolidIndex index)
+    public static List<Vector3[]> Lay(SolidIndex index, MapDesign design)
     {
         var ways = new List<Vector3[]>();
-        foreach (var b in TownBlueprint.Buildings)
+        foreach (var b in design.Buildings)
         {
             foreach (var (point, outward) in BuildingBuilder.Doorways(b))
             {
@@ -44,7 +44,7 @@ internal static class TownWalkways
             }
         }
 
-        foreach (var (_, center, direction) in TownBlueprint.Towers)
+        foreach (var (_, center, direction) in design.Towers)
         {
             var (foot, head) = TowerBuilder.StairEnds(center, direction);
             Add(ways, index, foot + direction * StairStep, foot, head, TowerBuilder.Post(center));
