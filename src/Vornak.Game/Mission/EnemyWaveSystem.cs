@@ -124,6 +124,15 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
     /// <summary>Lent for the sniper step of the encounter; the armory's sniper rifle is not bought by it.</summary>
     public WeaponBehavior? LessonSniperRifle;
 
+    // The most soldiers built ahead for a mission: the waves of the longest level, and a bound on the memory kept.
+    private const int MostBuiltAhead = 48;
+
+    // Soldiers of the level's waves, built while the mission loads and kept out of the world (inactive, not yet
+    // awake) until their wave is placed: building a wave at the kill that ends the last one made a frame of some
+    // 90 KB in the middle of a fight.
+    private readonly Queue<GameObject> builtAhead = new();
+    private Template? builtAheadFrom;
+
     private bool lessonBegun;
     private bool lessonOver;
     private int levelWarnedFor = -1;
@@ -133,6 +142,58 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
         // Every kill of an air strike puts the strike button's return off by name; looking that call up here, while
         // the mission loads, keeps its compilation out of the strike's first kill.
         MessageDispatch.Has(GetType(), nameof(AllowAirStrike));
+        BuildWavesAhead();
+    }
+
+    /// <summary>Builds the soldiers of every wave of the level, asleep and out of sight, for the waves to take.</summary>
+    private void BuildWavesAhead()
+    {
+        var template = EnemyToSpawn;
+        if (template == null || MyLevels.Length == 0)
+        {
+            return;
+        }
+
+        int level = LevelRow();
+        int soldiers = 0;
+        var waves = level < MyLevels.Length && MyLevels[level] != null ? MyLevels[level].NumOfWaves : Array.Empty<Waves>();
+        for (int i = 0; i < waves.Length; i++)
+        {
+            soldiers += waves[i] != null ? Math.Max(0, waves[i].NumOfEnemiesInWave) : 1;
+        }
+
+        builtAheadFrom = template;
+        soldiers = Math.Min(soldiers, MostBuiltAhead);
+        for (int i = 0; i < soldiers; i++)
+        {
+            builtAhead.Enqueue(World.Instantiate(w => Asleep(template(w))));
+        }
+    }
+
+    private static GameObject Asleep(GameObject soldier)
+    {
+        soldier.SetActive(false);
+        return soldier;
+    }
+
+    /// <summary>A soldier at <paramref name="position"/>: one built ahead from <paramref name="template"/> if any is left, else a new one.</summary>
+    private GameObject SoldierAt(Template template, Vector3 position)
+    {
+        while (template == builtAheadFrom && builtAhead.Count > 0)
+        {
+            var soldier = builtAhead.Dequeue();
+            if (!soldier.IsAlive)
+            {
+                continue;
+            }
+
+            // Placed first and then woken, as a new one is.
+            soldier.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+            soldier.SetActive(true);
+            return soldier;
+        }
+
+        return Instantiate(template, position, Quaternion.Identity);
     }
 
     // ---- waves --------------------------------------------------------------------------------------
@@ -231,7 +292,7 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
         for (int i = 0; i < points.Count; i++)
         {
             var point = points[i];
-            var enemy = Instantiate(template, point.Transform.Position, Quaternion.Identity);
+            var enemy = SoldierAt(template, point.Transform.Position);
             var ai = enemy.GetComponent<AI>();
             var route = RouteOf(point);
             if (ai != null && route != null)
