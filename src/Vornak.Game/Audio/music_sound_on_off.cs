@@ -21,7 +21,7 @@ public class music_sound_on_off : Behaviour
     public AudioClip? victory_sound;
 
     /// <summary>All audio sources on the object, gathered again at each step.</summary>
-    public List<AudioSource> AudioSources = new();
+    public List<AudioSource> AudioSources = new(2);
 
     /// <summary>
     /// While set, a music object leaves its sources' volume alone: the voice player silences the music under

@@ -53,6 +53,12 @@ public static class MissionAmbience
         var centre = Centre(map);
         var blast = BlastTemplate(effects);
 
+        // A charge for each helicopter's first drop, made now and put away, so no drop builds one mid-fight.
+        var first = blast(world);
+        var second = blast(world);
+        first.SetActive(false);
+        second.SetActive(false);
+
         // The first flies across the middle; its charge goes off in the streets, a sight and a sound from anywhere.
         Helicopter(world, root, "Route A", centre + new Vector3(-120f, FlightHeight, -45f), centre + new Vector3(150f, FlightHeight, 60f), blast, 0);
 

@@ -17,7 +17,8 @@ public sealed class CharacterDamage : Behaviour, IDamageable
     /// <summary>The push of a ragdoll death when nothing in particular was hit (air strikes, missiles).</summary>
     public const float AirStrikeForce = 5f;
 
-    private readonly List<Collider> partColliders = new();
+    // Room for a soldier's limbs and rifle, made with him: he wakes in the frame his wave is placed.
+    private readonly List<Collider> partColliders = new(16);
     private Transform? lastHitPart;
     private Vector3 lastHitPoint;
     private Vector3 lastHitDirection = Vector3.UnitZ;

@@ -67,6 +67,43 @@ public class MissionAllocationTests : MissionTest
     }
 
     [Fact]
+    public void TheKillThatEndsAWaveBringsTheNextWithoutAllocating()
+    {
+        var world = MissionFixture.NewWorld(30);
+        MissionFixture.PastTutorials(world.Prefs);
+        Vornak.Game.Mission.GameManager.level_no = 30;
+        var parts = MissionFixture.LoadTown(world);
+        PressStart(world, parts);
+        MissionFixture.Step(world, 30);
+        var first = LiveEnemies(parts);
+        Assert.True(first.Count > 1, "the first wave is a single soldier");
+        foreach (var soldier in first)
+        {
+            Brain(soldier).StopAI();
+        }
+
+        // One falls a frame; the last fall ends the wave and the next is placed and wakes; then its first frames.
+        int step = 0;
+        ThreadAllocations.AssertNone(first.Count + 4, () =>
+        {
+            if (step < first.Count)
+            {
+                var damage = first[step].GetComponent<Vornak.Kit.Enemies.CharacterDamage>()!;
+                damage.TakeHit(1000f, damage.Transform.Position + new Vector3(0f, 1.2f, 0f), Vector3.UnitZ, parts.Rig.Body, isExplosion: false, damage.Ragdoll!.Joints[0].Part);
+            }
+
+            step++;
+            world.Step(1f / 60f);
+        });
+
+        var second = LiveEnemies(parts);
+        Assert.Equal(2, parts.WaveSystem.WaveSpawned);
+        Assert.NotEmpty(second);
+        Assert.DoesNotContain(second, first.Contains);
+        Assert.All(second, s => Assert.True(s.ActiveInHierarchy && Brain(s).IsActiveAndEnabled));
+    }
+
+    [Fact]
     public void TheReplayFlightAllocatesNothingAFrame()
     {
         var (world, parts) = Mission(MissionFixture.Tables(100f, 0f, new[] { 3 }), Far);
