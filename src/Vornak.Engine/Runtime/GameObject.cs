@@ -266,6 +266,21 @@ public sealed class GameObject
     }
 
     /// <summary>
+    /// Looks up, now, the operations of this object's behaviours that a message sent later will call: the first
+    /// send of a message by name compiles its call, and that should not fall in a busy frame.
+    /// </summary>
+    public void PrepareMessage(string operation)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b)
+            {
+                MessageDispatch.Has(b.GetType(), operation);
+            }
+        }
+    }
+
+    /// <summary>
     /// As <see cref="SendMessage(string, object?, SendMessageOptions)"/>, for a typed argument: a receiver taking
     /// exactly that type gets it unboxed, so a value sent every frame makes no garbage.
     /// </summary>

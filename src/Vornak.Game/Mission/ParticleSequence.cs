@@ -33,6 +33,9 @@ public class ParticleSequence : Behaviour
 
     protected override void Awake() => disabled();
 
+    // The bang's receiver is looked up while the town is quiet, not in the frame the first charge falls in.
+    protected override void Start() => FindWithTag(Tags.InteractiveSounds)?.PrepareMessage(Messages.BarrelShotSound);
+
     // The two seconds are counted here rather than by a delayed call, which would cost an allocation a blast.
     protected override void Update()
     {

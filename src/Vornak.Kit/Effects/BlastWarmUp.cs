@@ -48,22 +48,7 @@ public static class BlastWarmUp
     /// Looks up, in a scene that has just been built, the receivers of the message a dying soldier sends, so that
     /// the first kill does not read the game's sound player's operations by reflection in the middle of the fight.
     /// </summary>
-    public static void PrepareScene(World world)
-    {
-        var sounds = world.FindWithTag(KitTags.InteractiveSounds);
-        if (sounds == null)
-        {
-            return;
-        }
-
-        foreach (var component in sounds.Components)
-        {
-            if (component is Behaviour)
-            {
-                MessageDispatch.Has(component.GetType(), KitTags.EnemyDiePlay);
-            }
-        }
-    }
+    public static void PrepareScene(World world) => world.FindWithTag(KitTags.InteractiveSounds)?.PrepareMessage(KitTags.EnemyDiePlay);
 
     /// <summary>The warm-up itself, in a world of its own; returns that world once it has run.</summary>
     public static BlastRehearsal Rehearse()

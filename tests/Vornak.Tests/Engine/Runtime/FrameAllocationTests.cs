@@ -63,6 +63,30 @@ public class FrameAllocationTests
         Assert.True(fuse.Burnt > 0, "the delayed call never ran");
     }
 
+    [Fact]
+    public void AMessagePreparedWhileQuietIsSentTheFirstTimeWithoutAllocating()
+    {
+        var world = new World();
+        var speaker = world.CreateObject("speaker");
+        var bell = speaker.AddComponent<Bell>();
+        world.Run(1);
+        speaker.PrepareMessage(nameof(Bell.Ring));
+
+        ThreadAllocations.AssertNone(5, () =>
+        {
+            speaker.SendMessage(nameof(Bell.Ring));
+            world.Run(1);
+        });
+        Assert.True(bell.Rung > 0, "the message never arrived");
+    }
+
+    private sealed class Bell : Behaviour
+    {
+        public int Rung { get; private set; }
+
+        public void Ring() => Rung++;
+    }
+
     private sealed class Fuse : Behaviour
     {
         public int Burnt { get; private set; }
