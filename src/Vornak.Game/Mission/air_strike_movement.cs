@@ -45,8 +45,9 @@ public class air_strike_movement : Behaviour
     /// <summary>The killing sequence has been started.</summary>
     public bool call_destruction;
 
-    // The killing sequence's list, kept so that a strike allocates its list only once per aircraft.
-    private readonly List<CharacterDamage> enemies = new();
+    // The killing sequence's list, kept so that a strike allocates its list only once per aircraft, and with room
+    // for a level's crowd when the aircraft is made, not when its run begins.
+    private readonly List<CharacterDamage> enemies = new(32);
 
     protected override void Start()
     {
