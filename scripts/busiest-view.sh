@@ -12,8 +12,9 @@
 # in front of the view being timed.
 #
 #   scripts/busiest-view.sh [--no-build] [--game FILE] [--screenshot FILE.png] [--size WxH] [--render-scale N]
-#                           [-- extra game options]
+#                           [--map town|port|village] [-- extra game options]
 #
+# --map plays the fight on another map, chosen on the menu's map cards as a player does (the old town by default).
 # --render-scale stores the 3D view's render scale first (50 to 100 percent, 0 for automatic); by default the
 # view is drawn at the window's full resolution.
 # --game runs another build of the game (a copy of an earlier output folder, for a before/after comparison);
@@ -23,11 +24,13 @@
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+source "$root/scripts/map-index.sh"
 build=1
 game="$root/src/Vornak/bin/Release/net10.0/Vornak"
 shot=""
 scale_line=""
 size="1280x800"
+map=0
 extra=()
 while (($# > 0)); do
     case "$1" in
@@ -36,6 +39,7 @@ while (($# > 0)); do
         --screenshot) shot="$(realpath -m "$2")"; shift ;;
         --size) size="$2"; shift ;;
         --render-scale) scale_line="set pref host_render_scale int $2"; shift ;;
+        --map) map="$(map_index "${2:-}" busiest-view)" || exit 2; shift ;;
         --) shift; extra=("$@"); break ;;
         *) echo "busiest-view: unknown option $1" >&2; exit 2 ;;
     esac
@@ -62,6 +66,16 @@ fi
 # A returning player with level 30 open and air strikes to call: through the menu and the armory as a player
 # goes, start,
 # three seconds of fighting, the strike, and the rest of the fight while the jet and its explosions are up.
+# The map cards: turn the carousel to the chosen card and deploy from it, or go straight to the levels.
+map_lines=$'press main_menu_1.play_btn_presssed\nframes 30'
+if ((map > 0)); then
+    map_lines=$'press MenuPanelSwitch.open\nframes 40'
+    for ((i = 0; i < map; i++)); do
+        map_lines+=$'\npress pvpMode.NextMap\nframes 30'
+    done
+    map_lines+=$'\npress main_menu_1.MapSelected '"$map"$'\nframes 30'
+fi
+
 cat >"$scratch/busiest.txt" <<SCRIPT
 set pref levels_unlocked int 30
 set pref TutFirstLevel int 1
@@ -74,8 +88,7 @@ wait-until scene main_menu 20
 frames 20
 press main_menu_1.language_has_been_changed 1
 frames 10
-press main_menu_1.play_btn_presssed
-frames 30
+$map_lines
 press level_next_controller.gotoStart
 frames 10
 press main_menu_1.LevelButtonPressed 30

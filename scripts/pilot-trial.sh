@@ -11,20 +11,14 @@
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+source "$root/scripts/map-index.sh"
 cd "$root"
 map=0
 seeds=""
 levels=()
 while (($# > 0)); do
     case "$1" in
-        --map)
-            case "${2:-}" in
-                0|town) map=0 ;;
-                1|port) map=1 ;;
-                2|village) map=2 ;;
-                *) echo "pilot-trial: --map wants 0-2 or town, port, village, not ${2:-nothing}" >&2; exit 2 ;;
-            esac
-            shift ;;
+        --map) map="$(map_index "${2:-}" pilot-trial)" || exit 2; shift ;;
         --seeds)
             [[ "${2:-}" =~ ^[1-9][0-9]*$ ]] || { echo "pilot-trial: --seeds wants a whole number, not ${2:-nothing}" >&2; exit 2; }
             seeds="$2"

@@ -19,7 +19,7 @@ internal static class MenuMapArt
     public static readonly string[] Names = { "OLD TOWN", "PORT YARD", "HILL VILLAGE" };
 
     /// <summary>One line under each name.</summary>
-    public static readonly string[] Lines = { "Streets under the desert sun", "Containers, cranes and the quay", "Stone terraces at dusk" };
+    public static readonly string[] Lines = { "Streets under the desert sun", "Cranes over the quay", "Stone terraces at dusk" };
 
     private static readonly Lazy<Sprite>[] Pictures =
     {

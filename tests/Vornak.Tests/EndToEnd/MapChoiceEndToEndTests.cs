@@ -58,6 +58,9 @@ public class MapChoiceEndToEndTests : GameStateTest
 
         Assert.True(outcome.FailedLines == 0, game.Text);
         AssertPlace(game.World, "town");
+
+        // And one line in the log says so.
+        Assert.Contains(LogLines, l => l.Level == Vornak.Engine.LogLevel.Warning && l.Message.Contains("map " + stored.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is none of the 3 maps; playing the town", StringComparison.Ordinal));
     }
 
     /// <summary>The scene's sky is the place's own and the spawn points stand where that place has them.</summary>

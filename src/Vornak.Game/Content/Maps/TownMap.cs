@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vornak.Engine;
 using Vornak.Engine.Physics;
@@ -7,10 +8,11 @@ using Vornak.Kit.Hooks;
 namespace Vornak.Game.Content.Maps;
 
 /// <summary>
-/// The walled desert town the missions are fought in, about 150 m on a side. <see cref="Prepare"/> lays it
-/// out as data (safe off the frame thread, done once per process); <see cref="Build"/> puts it into the world
-/// being loaded: a dozen merged static meshes, a few hundred box colliders, the spawn points with their patrol
-/// loops, and the afternoon light.
+/// The walled places the missions are fought in, about 150 m on a side: the desert town and the other maps of
+/// the <see cref="MapCatalogue"/>, all on the same street grid. <see cref="Prepare(int, Action{float})"/> lays
+/// one out as data (safe off the frame thread, done once per map and process); <see cref="Build"/> puts it into
+/// the world being loaded: a dozen merged static meshes, a few hundred box colliders, the spawn points with their
+/// patrol loops, and the map's light and air.
 /// </summary>
 public static class TownMap
 {
@@ -31,7 +33,13 @@ public static class TownMap
     /// </summary>
     public static TownPlan Prepare(int map, Action<float>? report = null)
     {
+        int asked = map;
         map = MapCatalogue.Resolve(map);
+        if (map != asked)
+        {
+            Log.Warning($"map {asked.ToString(CultureInfo.InvariantCulture)} is none of the {MapCatalogue.Count.ToString(CultureInfo.InvariantCulture)} maps; playing the {MapCatalogue.Name(map)}");
+        }
+
         var plan = Volatile.Read(ref Shared[map]);
         if (plan == null)
         {

@@ -4,9 +4,9 @@ using Vornak.Engine.Rendering;
 namespace Vornak.Game.Content.Maps;
 
 /// <summary>
-/// The town laid out as data, ready to be put into a world: one merged mesh per surface (or a few, where a
+/// A map laid out as data, ready to be put into a world: one merged mesh per surface (or a few, where a
 /// surface is large), the collider boxes, and the spawn points with their patrol loops. Making it takes a
-/// while and it never changes, so it is made once per process and shared by every load.
+/// while and it never changes, so each map is made once per process and shared by every load.
 /// </summary>
 public sealed class TownPlan
 {
