@@ -51,6 +51,8 @@ internal sealed class BodySolver
     private const int PairsPerBody = 2;
     private const int RowsPerJoint = 3;
 
+    public int ContactRoom => contacts.Length;
+
     /// <summary>Makes the buffers big enough for this many bodies and joints, so a frame does not grow them.</summary>
     public void EnsureRoom(int bodies, int joints)
     {

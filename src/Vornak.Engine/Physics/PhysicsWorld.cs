@@ -80,6 +80,14 @@ public sealed class PhysicsWorld
         solver.EnsureRoom(allBodies, allJoints);
     }
 
+    /// <summary>The bodies and joints said to be coming (<see cref="Expect"/>) and not yet added or called off.</summary>
+    internal int ExpectedBodies => expectedBodies;
+
+    internal int ExpectedJoints => expectedJoints;
+
+    /// <summary>How many contacts the solver has room for (tests read it).</summary>
+    internal int ContactRoom => solver.ContactRoom;
+
     internal World World => world;
 
     internal AabbTree Tree => tree;

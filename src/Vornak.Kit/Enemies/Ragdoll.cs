@@ -10,10 +10,16 @@ namespace Vornak.Kit.Enemies;
 /// rigid body and a ball joint to the limb it hangs from, keeps the speed the enemy was moving at and takes the
 /// push of the blow that killed it.
 /// </summary>
-public sealed class Ragdoll : Component
+public sealed class Ragdoll : Behaviour
 {
     private readonly List<RagdollJoint> joints = new();
     private readonly List<Rigidbody> bodies = new();
+
+    // The room asked of the physics for the limbs' bodies and joints and not yet handed back. The physics outlives
+    // the scenes, so a soldier who goes without falling (the mission left, a restart) must give it back too, or
+    // every mission's survivors would add to the room it keeps for good.
+    private int roomBodies;
+    private int roomJoints;
 
     /// <summary>How many rigid bodies the enemy falls as.</summary>
     public int BodyCount => joints.Count;
@@ -34,10 +40,11 @@ public sealed class Ragdoll : Component
 
         // Room on the limb for its body and joint, and in the physics for them, while the soldier is built.
         part.GameObject.ReserveComponents(parent != null ? 2 : 1);
-        Physics.Expect(1, parent != null ? 1 : 0);
+        int link = parent != null ? 1 : 0;
+        roomBodies++;
+        roomJoints += link;
+        Physics.Expect(1, link);
     }
-
-    private PhysicsWorld Physics => World.Physics;
 
     /// <summary>
     /// Turns the limbs into joined rigid bodies. <paramref name="inheritedVelocity"/> is how fast the enemy was
@@ -53,7 +60,7 @@ public sealed class Ragdoll : Component
         }
 
         IsActive = true;
-        Physics.Expect(-joints.Count, -JoinedLimbs());
+        GiveBackRoom();
 
         // The animation lets go of the limbs: from now on the bodies place them.
         var animator = GetComponent<SoldierAnimator>();
@@ -123,18 +130,19 @@ public sealed class Ragdoll : Component
         }
     }
 
-    private int JoinedLimbs()
+    protected override void OnDestroy() => GiveBackRoom();
+
+    // The limbs are bodies now (they take the room they were promised), or they never will be.
+    private void GiveBackRoom()
     {
-        int joined = 0;
-        for (int i = 0; i < joints.Count; i++)
+        if (roomBodies == 0 && roomJoints == 0)
         {
-            if (joints[i].Parent != null)
-            {
-                joined++;
-            }
+            return;
         }
 
-        return joined;
+        Physics.Expect(-roomBodies, -roomJoints);
+        roomBodies = 0;
+        roomJoints = 0;
     }
 
     /// <summary>True once every limb has come to rest (asleep, or all but still).</summary>
