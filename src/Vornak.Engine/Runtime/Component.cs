@@ -56,6 +56,17 @@ public abstract class Component
     }
 
     /// <summary>
+    /// Called once when the component is removed, whether or not its object was ever awake: an object built
+    /// inactive and dropped with its scene never hears <c>OnDestroy</c>, but what it took while it was built (room
+    /// kept for it in a world service) must still be handed back.
+    /// </summary>
+    protected virtual void OnTearDown()
+    {
+    }
+
+    internal void CallOnTearDown() => OnTearDown();
+
+    /// <summary>
     /// Passes an activation change on, once per change: a callback that toggles objects while the hierarchy is
     /// being told must not make a component hear the same state twice.
     /// </summary>

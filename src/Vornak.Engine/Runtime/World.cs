@@ -272,6 +272,7 @@ public sealed class World
         }
 
         c.OnRemoved();
+        c.CallOnTearDown();
     }
 
     /// <summary>Removes the object and its children now, calling their disable and destroy callbacks.</summary>

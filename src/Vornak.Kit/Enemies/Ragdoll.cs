@@ -10,7 +10,7 @@ namespace Vornak.Kit.Enemies;
 /// rigid body and a ball joint to the limb it hangs from, keeps the speed the enemy was moving at and takes the
 /// push of the blow that killed it.
 /// </summary>
-public sealed class Ragdoll : Behaviour
+public sealed class Ragdoll : Component
 {
     private readonly List<RagdollJoint> joints = new();
     private readonly List<Rigidbody> bodies = new();
@@ -45,6 +45,8 @@ public sealed class Ragdoll : Behaviour
         roomJoints += link;
         Physics.Expect(1, link);
     }
+
+    private PhysicsWorld Physics => World.Physics;
 
     /// <summary>
     /// Turns the limbs into joined rigid bodies. <paramref name="inheritedVelocity"/> is how fast the enemy was
@@ -130,7 +132,8 @@ public sealed class Ragdoll : Behaviour
         }
     }
 
-    protected override void OnDestroy() => GiveBackRoom();
+    // Also for a soldier built ahead, asleep, whose wave never came: he is removed without ever having been awake.
+    protected override void OnTearDown() => GiveBackRoom();
 
     // The limbs are bodies now (they take the room they were promised), or they never will be.
     private void GiveBackRoom()

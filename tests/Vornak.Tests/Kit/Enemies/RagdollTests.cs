@@ -87,8 +87,11 @@ public class RagdollTests
         Assert.Equal(0, physics.ExpectedJoints);
     }
 
-    [Fact]
-    public void MissionsLeftWithTheirSoldiersStandingDoNotGrowThePhysicsRoom()
+    // Asleep: built ahead for a wave, inactive and never woken, as the waves a mission does not reach leave them.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MissionsLeftWithTheirSoldiersStandingDoNotGrowThePhysicsRoom(bool asleep)
     {
         var world = new World(new WorldOptions { Seed = 3 });
         world.Scenes.Register("fight", (_, w) =>
@@ -96,7 +99,19 @@ public class RagdollTests
             w.CreateObject("Ground").AddComponent(new BoxCollider { Center = new Vector3(0f, -0.5f, 0f), Size = new Vector3(200f, 1f, 200f) });
             for (int i = 0; i < 20; i++)
             {
-                w.Instantiate(Soldiers.Regular, new Vector3(i * 3f, 0f, 10f), Quaternion.Identity);
+                if (asleep)
+                {
+                    w.Instantiate(b =>
+                    {
+                        var soldier = Soldiers.Regular(b);
+                        soldier.SetActive(false);
+                        return soldier;
+                    });
+                }
+                else
+                {
+                    w.Instantiate(Soldiers.Regular, new Vector3(i * 3f, 0f, 10f), Quaternion.Identity);
+                }
             }
         });
         world.Scenes.Register("menu", (_, w) => w.CreateObject("Menu"));
