@@ -208,11 +208,12 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Runs the script of <see cref="Options"/> with the given frame step and the stdout lines it prints.</summary>
-    internal ScriptOutcome RunScript(Func<bool> stepFrame, Action<ScreenshotRequest>? screenshots)
+    internal ScriptOutcome RunScript(Func<bool> stepFrame, Action<ScreenshotRequest>? screenshots, IRealDevices? devices = null)
     {
         var runner = new ScriptRunner(World, stepFrame, stdout)
         {
             Screenshots = screenshots,
+            Devices = devices,
             PressTimeout = Options.PressTimeout ?? ScriptRunner.DefaultPressTimeout,
         };
         var outcome = runner.RunFile(Options.ScriptPath!);

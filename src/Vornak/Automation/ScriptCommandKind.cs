@@ -21,4 +21,9 @@ public enum ScriptCommandKind
     Pad,
     Stick,
     CheckLayout,
+    RealInput,
+    XKey,
+    XClick,
+    XMove,
+    XLook,
 }

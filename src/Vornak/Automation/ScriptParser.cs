@@ -50,7 +50,7 @@ public static class ScriptParser
             "frames" => ParseFrames(ref cursor, lineNumber, text, out error),
             "wait-until" => ParseWaitUntil(ref cursor, lineNumber, text, out error),
             "press" => ParsePress(ref cursor, lineNumber, text, out error),
-            "key" => ParseKey(ref cursor, lineNumber, text, isKnownKey, out error),
+            "key" => ParseKey(ref cursor, lineNumber, text, isKnownKey, ScriptCommandKind.Key, out error),
             "mouse-move" => ParseMouseMove(ref cursor, lineNumber, text, out error),
             "autoplay" => ParseAutoplay(ref cursor, lineNumber, text, out error),
             "print" => ParsePrint(ref cursor, lineNumber, text, out error),
@@ -60,9 +60,14 @@ public static class ScriptParser
             "screenshot" => ParseScreenshot(ref cursor, lineNumber, text, out error),
             "quit" => ParseQuit(ref cursor, lineNumber, text, out error),
             "crash" => ParseCrash(ref cursor, lineNumber, text, out error),
-            "focus" => ParseFocus(ref cursor, lineNumber, text, out error),
+            "focus" => ParseOnOff(ref cursor, lineNumber, text, "focus", ScriptCommandKind.Focus, out error),
             "pad" => ParsePad(ref cursor, lineNumber, text, out error),
             "stick" => ParseStick(ref cursor, lineNumber, text, out error),
+            "real-input" => ParseOnOff(ref cursor, lineNumber, text, "real-input", ScriptCommandKind.RealInput, out error),
+            "x-key" => ParseKey(ref cursor, lineNumber, text, isKnownKey, ScriptCommandKind.XKey, out error),
+            "x-click" => ParseXClick(ref cursor, lineNumber, text, out error),
+            "x-move" => ParseXMove(ref cursor, lineNumber, text, ScriptCommandKind.XMove, "x-move X Y", out error),
+            "x-look" => ParseXMove(ref cursor, lineNumber, text, ScriptCommandKind.XLook, "x-look DX DY", out error),
             "check-layout" => End(ref cursor, "check-layout", out error) ? new ScriptCommand(ScriptCommandKind.CheckLayout, lineNumber, text) : null,
             _ => Fail($"unknown command {verb}", out error),
         };
@@ -233,9 +238,11 @@ public static class ScriptParser
         return new ScriptCommand(ScriptCommandKind.Press, line, text) { Name = binding, Argument = argument };
     }
 
-    private static ScriptCommand? ParseKey(ref ScriptLineCursor cursor, int line, string text, Func<string, bool>? isKnownKey, out string? error)
+    /// <summary>key KEY SECONDS (injected) and x-key KEY SECONDS (a real event) read the same key name and time.</summary>
+    private static ScriptCommand? ParseKey(ref ScriptLineCursor cursor, int line, string text, Func<string, bool>? isKnownKey, ScriptCommandKind kind, out string? error)
     {
-        const string form = "key KEY SECONDS";
+        string verb = kind == ScriptCommandKind.XKey ? "x-key" : "key";
+        string form = verb + " KEY SECONDS";
         string? key = cursor.Next(out error);
         if (error != null)
         {
@@ -244,7 +251,7 @@ public static class ScriptParser
 
         if (string.IsNullOrEmpty(key))
         {
-            return Fail($"key needs a key name: {form}", out error);
+            return Fail($"{verb} needs a key name: {form}", out error);
         }
 
         if (isKnownKey != null && !isKnownKey(key))
@@ -257,7 +264,7 @@ public static class ScriptParser
             return null;
         }
 
-        return new ScriptCommand(ScriptCommandKind.Key, line, text) { Name = key, Seconds = seconds };
+        return new ScriptCommand(kind, line, text) { Name = key, Seconds = seconds };
     }
 
     private static ScriptCommand? ParseMouseMove(ref ScriptLineCursor cursor, int line, string text, out string? error)
@@ -472,9 +479,53 @@ public static class ScriptParser
         return new ScriptCommand(ScriptCommandKind.Stick, line, text) { Name = side, DeltaX = (float)x, DeltaY = (float)y, Seconds = seconds };
     }
 
-    private static ScriptCommand? ParseFocus(ref ScriptLineCursor cursor, int line, string text, out string? error)
+    /// <summary>x-click X Y clicks a point of the window; x-click BINDING [ARG] clicks the centre of a control as `press` finds it.</summary>
+    private static ScriptCommand? ParseXClick(ref ScriptLineCursor cursor, int line, string text, out string? error)
     {
-        const string form = "focus off|on";
+        const string form = "x-click X Y or x-click BINDING [ARG]";
+        var probe = cursor;
+        string? first = probe.Next(out error);
+        if (error != null)
+        {
+            return null;
+        }
+
+        if (first == null)
+        {
+            return Fail($"x-click needs a point or a control: {form}", out error);
+        }
+
+        if (first.Contains('.', StringComparison.Ordinal) && !double.TryParse(first, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+        {
+            var press = ParsePress(ref cursor, line, text, out error);
+            return press == null ? null : new ScriptCommand(ScriptCommandKind.XClick, line, text) { Name = press.Name, Argument = press.Argument };
+        }
+
+        if (!TakeNumber(ref cursor, form, out double x, out error) || !TakeNumber(ref cursor, form, out double y, out error)
+            || !End(ref cursor, form, out error))
+        {
+            return null;
+        }
+
+        return new ScriptCommand(ScriptCommandKind.XClick, line, text) { DeltaX = (float)x, DeltaY = (float)y };
+    }
+
+    /// <summary>x-move X Y (a point of the window) and x-look DX DY (a step) read the same two numbers.</summary>
+    private static ScriptCommand? ParseXMove(ref ScriptLineCursor cursor, int line, string text, ScriptCommandKind kind, string form, out string? error)
+    {
+        if (!TakeNumber(ref cursor, form, out double x, out error) || !TakeNumber(ref cursor, form, out double y, out error)
+            || !End(ref cursor, form, out error))
+        {
+            return null;
+        }
+
+        return new ScriptCommand(kind, line, text) { DeltaX = (float)x, DeltaY = (float)y };
+    }
+
+    /// <summary>focus off|on and real-input on|off: a switch.</summary>
+    private static ScriptCommand? ParseOnOff(ref ScriptLineCursor cursor, int line, string text, string verb, ScriptCommandKind kind, out string? error)
+    {
+        string form = verb + " on|off";
         string? state = cursor.Next(out error);
         if (error != null || !End(ref cursor, form, out error))
         {
@@ -483,10 +534,10 @@ public static class ScriptParser
 
         if (state is not ("on" or "off"))
         {
-            return Fail($"focus wants on or off: {form}", out error);
+            return Fail($"{verb} wants on or off: {form}", out error);
         }
 
-        return new ScriptCommand(ScriptCommandKind.Focus, line, text) { Name = state };
+        return new ScriptCommand(kind, line, text) { Name = state };
     }
 
     private static ScriptCommand? ParseCrash(ref ScriptLineCursor cursor, int line, string text, out string? error)

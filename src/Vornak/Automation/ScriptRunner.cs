@@ -26,6 +26,15 @@ public sealed class ScriptRunner
     /// (a button that pulses for attention never holds still, but its centre stays on it).</summary>
     private const double SettleLimit = 0.5;
 
+    /// <summary>Frames a real event takes to reach the game: polled at the end of one frame, read at the start of the next.</summary>
+    private const int RealEventFrames = 2;
+
+    // While the game holds the pointer for looking, the window reads the mouse's raw motion, which takes the
+    // coordinates of a move to a point for a step: the view would spin. A click would first be such a move, and a
+    // captured pointer points at nothing anyway (a click there is the fire button, as x-key MOUSE_LEFT posts it).
+    private const string CapturedMoveReason = "the pointer is captured for looking, where a move to a point reads as a jump of the view (use x-look DX DY)";
+    private const string CapturedClickReason = "the pointer is captured for looking and points at nothing (x-key MOUSE_LEFT posts a real click where it is)";
+
     private readonly World world;
     private readonly Func<bool> stepFrame;
     private readonly TextWriter output;
@@ -47,6 +56,12 @@ public sealed class ScriptRunner
     /// <c>screenshot</c> still runs its frame and prints ok.
     /// </summary>
     public Action<ScreenshotRequest>? Screenshots { get; set; }
+
+    /// <summary>
+    /// The window's real devices for <c>real-input</c> and the <c>x-</c> lines; null headless, where those lines fail
+    /// saying so.
+    /// </summary>
+    public IRealDevices? Devices { get; set; }
 
     /// <summary>How a key name of a <c>key</c> line is checked; the input system's names by default.</summary>
     public Func<string, bool>? IsKnownKey { get; set; } = DriverInput.IsKnownKey;
@@ -117,7 +132,7 @@ public sealed class ScriptRunner
         string? error;
         try
         {
-            error = command.Kind switch
+            error = RefusedWhileRealInput(command.Kind) ?? command.Kind switch
             {
                 ScriptCommandKind.Wait => RunWait(command.Seconds),
                 ScriptCommandKind.Frames => RunFrames(command.Count),
@@ -137,6 +152,11 @@ public sealed class ScriptRunner
                 ScriptCommandKind.Pad => RunPad(command.Name, command.Seconds),
                 ScriptCommandKind.Stick => RunStick(command.Name == "right", new Vector2(command.DeltaX, command.DeltaY), command.Seconds),
                 ScriptCommandKind.CheckLayout => RunCheckLayout(),
+                ScriptCommandKind.RealInput => RunRealInput(command.Name == "on"),
+                ScriptCommandKind.XKey => RunXKey(command.Name, command.Seconds),
+                ScriptCommandKind.XClick => RunXClick(command),
+                ScriptCommandKind.XMove => RunXMove(new Vector2(command.DeltaX, command.DeltaY)),
+                ScriptCommandKind.XLook => RunXLook(new Vector2(command.DeltaX, command.DeltaY)),
                 _ => $"cannot run {command.Kind}",
             };
         }
@@ -253,6 +273,12 @@ public sealed class ScriptRunner
         // Down for one frame at the control, up the next: the interface sees a whole click through its own hit test.
         // While the mouse is captured for looking it points at nothing, so the press is a tap, as on a phone.
         bool tap = world.Input.PointerCaptured;
+        if (!tap && Devices is { Enabled: true })
+        {
+            // The host would overwrite the injected pointer with the real one before the game saw it.
+            return "real input is on: the real mouse owns the pointer (use x-click, or real-input off first)";
+        }
+
         if (tap)
         {
             DriverInput.SetFinger(world, centre, down: true);
@@ -372,6 +398,150 @@ public sealed class ScriptRunner
     {
         world.Input.Focused = focused;
         return Frame() ? null : EndedMessage();
+    }
+
+    /// <summary>
+    /// While the real devices are read, the host overwrites the keys, mouse, pad and focus the driver would inject
+    /// before the game sees them: those lines fail rather than silently doing nothing.
+    /// </summary>
+    private string? RefusedWhileRealInput(ScriptCommandKind kind)
+    {
+        if (Devices is not { Enabled: true } || kind is not (ScriptCommandKind.Key or ScriptCommandKind.MouseMove
+            or ScriptCommandKind.Pad or ScriptCommandKind.Stick or ScriptCommandKind.Focus))
+        {
+            return null;
+        }
+
+        return "real input is on: the real devices own the keyboard, mouse, pad and focus (use x-key, x-click, x-move, or real-input off first)";
+    }
+
+    /// <summary>Lets the real devices through to the game again, or shuts them out; runs one frame.</summary>
+    private string? RunRealInput(bool on)
+    {
+        if (Devices == null)
+        {
+            return "real input needs the window: a headless run has no devices";
+        }
+
+        Devices.Enabled = on;
+        return Frame() ? null : EndedMessage();
+    }
+
+    /// <summary>Why an x- line cannot post its events now; null when it can.</summary>
+    private string? RealEventsProblem()
+    {
+        if (Devices == null)
+        {
+            return "real events need the window: a headless run has no X display";
+        }
+
+        return Devices.Enabled ? null : "real input is off, so the game would not see the event (real-input on first)";
+    }
+
+    /// <summary>
+    /// A real key press posted to the display, held for SECONDS of real time and at least the frames a real event
+    /// needs to reach the game, then a real release and the frames that take it in. A real event is polled at the
+    /// end of a frame and read at the start of the next, so it shows one frame after it is posted.
+    /// </summary>
+    private string? RunXKey(string key, double seconds)
+    {
+        if (RealEventsProblem() is string problem)
+        {
+            return problem;
+        }
+
+        var devices = Devices!;
+        return HoldReal(down => devices.PostKey(key, down), () =>
+        {
+            double start = world.Time.UnscaledTime;
+            long first = FramesRun;
+            return RunFramesUntil(() => FramesRun - first >= RealEventFrames && world.Time.UnscaledTime - start >= seconds - 1e-9, seconds, atLeastOne: true);
+        });
+    }
+
+    /// <summary>
+    /// Posts a real press, runs the frames of the hold, posts the release whatever happened and runs the frames
+    /// that take it in; the first failure is the line's.
+    /// </summary>
+    private string? HoldReal(Func<bool, string?> post, Func<string?> hold)
+    {
+        if (post(true) is string refused)
+        {
+            return refused;
+        }
+
+        string? error = null;
+        try
+        {
+            error = hold();
+        }
+        finally
+        {
+            string? released = post(false);
+            error ??= released;
+        }
+
+        return error ?? RunFrames(RealEventFrames);
+    }
+
+    /// <summary>
+    /// A real left click: the real pointer moved to the point (or a control's centre, found as `press` finds it),
+    /// the button pressed and let go, each held for the frames a real event needs. While the mouse is captured for
+    /// looking the click is what a player's would be there (the fire control), not a press at the point.
+    /// </summary>
+    private string? RunXClick(ScriptCommand command)
+    {
+        if (RealEventsProblem() is string problem)
+        {
+            return problem;
+        }
+
+        if (world.Input.PointerCaptured)
+        {
+            return CapturedClickReason;
+        }
+
+        Vector2 point = new(command.DeltaX, command.DeltaY);
+        if (command.Name.Length > 0 && !AwaitControl(command.Name, command.Argument, out point, out string? notFound))
+        {
+            return notFound;
+        }
+
+        string? error = Devices!.PostMove(point) ?? RunFrames(RealEventFrames);
+        if (error != null)
+        {
+            return error;
+        }
+
+        var devices = Devices;
+        return HoldReal(down => devices.PostButton(1, down), () => RunFrames(RealEventFrames));
+    }
+
+    /// <summary>The real pointer moved to a point of the window, and the frames that take the motion in.</summary>
+    private string? RunXMove(Vector2 point)
+    {
+        if (RealEventsProblem() is string problem)
+        {
+            return problem;
+        }
+
+        if (world.Input.PointerCaptured)
+        {
+            return CapturedMoveReason;
+        }
+
+        return Devices!.PostMove(point) ?? RunFrames(RealEventFrames);
+    }
+
+    /// <summary>The real pointer moved by a step, as a mouse moves it: a look while playing; then the frames that take it in.</summary>
+    private string? RunXLook(Vector2 step)
+    {
+        if (RealEventsProblem() is string problem)
+        {
+            return problem;
+        }
+
+        return Devices!.PostStep(step) ?? RunFrames(RealEventFrames);
     }
 
     private string? RunAutoplay(ScriptCommand command)

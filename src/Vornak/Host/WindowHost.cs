@@ -122,7 +122,9 @@ internal sealed class WindowHost : IDisposable
     {
         if (host.Options.ScriptPath != null)
         {
-            var outcome = host.RunScript(Frame, request => scriptShot = request);
+            // Real input stays off unless the script lets it through (real-input on) to try real X events.
+            using var devices = new WindowDevices(input);
+            var outcome = host.RunScript(Frame, request => scriptShot = request, devices);
             LogFrameTimes();
             return outcome.ExitCode;
         }

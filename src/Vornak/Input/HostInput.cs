@@ -10,7 +10,8 @@ namespace Vornak.Input;
 /// Reads the window's keyboard, mouse and pad into the world's input state once a frame, before the world
 /// steps, and hides and locks the cursor while the game has captured the pointer for looking around.
 /// Script runs switch real input off (<see cref="Enabled"/>) so that what the driver injects is all the game
-/// sees; the window size and the cursor lock are still kept up to date.
+/// sees, until a script lets the devices through again to try real events (`real-input on`); the window size and
+/// the cursor lock are still kept up to date.
 /// </summary>
 public sealed class HostInput
 {

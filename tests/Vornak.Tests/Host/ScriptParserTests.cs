@@ -65,6 +65,24 @@ public class ScriptParserTests
     }
 
     [Theory]
+    [InlineData("real-input on", ScriptCommandKind.RealInput, "on", null, 0f, 0f)]
+    [InlineData("real-input off", ScriptCommandKind.RealInput, "off", null, 0f, 0f)]
+    [InlineData("x-key W 0.5", ScriptCommandKind.XKey, "W", null, 0f, 0f)]
+    [InlineData("x-click 120 -4.5", ScriptCommandKind.XClick, "", null, 120f, -4.5f)]
+    [InlineData("x-click main_menu_1.back_of_setting_pressed", ScriptCommandKind.XClick, "main_menu_1.back_of_setting_pressed", null, 0f, 0f)]
+    [InlineData("x-click mission_sel.select 3", ScriptCommandKind.XClick, "mission_sel.select", "3", 0f, 0f)]
+    [InlineData("x-move 640 400", ScriptCommandKind.XMove, "", null, 640f, 400f)]
+    [InlineData("x-look -30 12", ScriptCommandKind.XLook, "", null, -30f, 12f)]
+    public void RealDeviceLines(string line, ScriptCommandKind kind, string name, string? argument, float x, float y)
+    {
+        var c = Parse(line);
+        Assert.Equal(kind, c.Kind);
+        Assert.Equal(name, c.Name);
+        Assert.Equal(argument, c.Argument);
+        Assert.Equal((x, y), (c.DeltaX, c.DeltaY));
+    }
+
+    [Theory]
     [InlineData("print scene", ScriptTargetKind.Scene, "")]
     [InlineData("print time-scale", ScriptTargetKind.TimeScale, "")]
     [InlineData("print frame", ScriptTargetKind.Frame, "")]
@@ -186,6 +204,19 @@ public class ScriptParserTests
     [InlineData("stick right 0 -1", "nothing is not a number")]
     [InlineData("focus maybe", "focus wants on or off")]
     [InlineData("crash now", "unexpected now at the end")]
+    [InlineData("real-input", "real-input wants on or off")]
+    [InlineData("real-input yes", "real-input wants on or off")]
+    [InlineData("real-input on now", "unexpected now at the end")]
+    [InlineData("x-key JUMP 1", "unknown key JUMP")]
+    [InlineData("x-key W", "nothing is not a number")]
+    [InlineData("x-key", "x-key needs a key name")]
+    [InlineData("x-click", "x-click needs a point or a control")]
+    [InlineData("x-click 10", "nothing is not a number")]
+    [InlineData("x-click 10 20 30", "unexpected 30 at the end")]
+    [InlineData("x-click back", "\"back\" is not a number")]
+    [InlineData("x-click .back", "press wants a binding")]
+    [InlineData("x-move 10", "nothing is not a number")]
+    [InlineData("x-look left 3", "\"left\" is not a number")]
     public void MalformedLinesSayWhatIsWrong(string line, string expected)
     {
         Assert.Contains(expected, ParseError(line));
