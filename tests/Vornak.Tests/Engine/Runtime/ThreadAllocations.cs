@@ -6,7 +6,8 @@ namespace Vornak.Tests;
 /// the thread allocated nothing: a loop of square roots did so here while other threads set collections off, and
 /// tests running in parallel do that at any moment. So the tests that count run alone (in
 /// <see cref="AllocationCountCollection"/>), each step is counted on its own, and a step during which a collection
-/// ran is run but left out of the count. Nothing is tolerated: every step counted must allocate nothing, and most
+/// ran is run but left out of the count. The test process runs without background collections, since one of those
+/// moves the count when it starts but is only counted when it ends, steps later. Nothing is tolerated: every step counted must allocate nothing, and most
 /// steps must be counted.
 /// </summary>
 internal static class ThreadAllocations
