@@ -20,7 +20,10 @@ public static class MainMenuScene
         MenuBackdrop.Build(scene, world);
         world.CreateObject("audio switches").AddComponent<GameManager1>();
         AudioRig.AddToMainCamera(world);
-        AudioRig.AddMenuMusic(world);
+        var music = AudioRig.AddMenuMusic(world);
+
+        // The reward cards' typed lines click a key for every letter through the voice player.
+        AudioRig.AddVoicePlayer(world, music);
 
         var canvas = UiFactory.Canvas(world, "main menu canvas").GameObject;
         MenuWidgets.Dim(canvas, "shade", 0.28f, blocks: false);

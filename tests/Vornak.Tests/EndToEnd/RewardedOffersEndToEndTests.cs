@@ -1,6 +1,9 @@
 using Vornak.Engine;
 using Vornak.Engine.Storage;
 using Vornak.Game.Ads;
+using Vornak.Engine.Audio;
+using Vornak.Game.Content.Audio;
+using Vornak.Game.Frontend;
 using Vornak.Game.Scenes;
 using Vornak.Game.Startup;
 using Vornak.Services;
@@ -139,5 +142,70 @@ public class RewardedOffersEndToEndTests : GameStateTest
         }
 
         Clean();
+    }
+    /// <summary>The reward card's line types itself out in the menu with a key click for every letter: the
+    /// clicks reach the menu's voice player and are heard, not sent to nobody.</summary>
+    [Fact]
+    public void The_reward_line_types_itself_out_with_a_key_click_a_letter_in_the_menu()
+    {
+        var keys = new KeySends();
+        var (game, store) = Start(w => w.MessageObserver = keys);
+        using (store)
+        {
+            var outcome = game.Run(
+            [
+                "wait 1",
+                "press reward_video_interface.double_coins_pressed",
+                "frames 2",
+                "wait 10.5",
+                "wait-until visible \"reward ok\" 3",
+            ]);
+            Assert.True(outcome.FailedLines == 0, game.Text);
+
+            var line = game.World.FindObjectOfType<TypeWritter>()!;
+            Assert.True(line.wholeText.Length > 5, line.wholeText);
+            Assert.Equal(line.wholeText, line.typewriterText);
+            Assert.Equal(0, keys.Unanswered);
+            Assert.Equal(line.wholeText.Length, keys.Answered);
+
+            // The clicks are heard: each one set the typing clip sounding.
+            Assert.Equal(line.wholeText.Length, keys.Heard);
+        }
+
+        Clean();
+    }
+
+    private sealed class KeySends : IMessageObserver
+    {
+        public int Answered { get; private set; }
+
+        public int Unanswered { get; private set; }
+
+        public int Heard { get; private set; }
+
+        private readonly AudioClip typing = SoundLibrary.Get(SoundLibrary.UiTyping);
+
+        public void Sent(GameObject target, string operation, bool broadcast, bool received)
+        {
+            if (operation != Messages.KeyboardSoundPlay)
+            {
+                return;
+            }
+
+            if (received)
+            {
+                Answered++;
+                var voices = target.World.Audio.Voices;
+                var last = voices.Count > 0 ? voices[^1] : null;
+                if (last != null && last.IsLive && last.Clip == typing && last.Source?.GameObject == target)
+                {
+                    Heard++;
+                }
+            }
+            else
+            {
+                Unanswered++;
+            }
+        }
     }
 }
