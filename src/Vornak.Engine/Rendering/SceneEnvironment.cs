@@ -26,4 +26,7 @@ public sealed class SceneEnvironment
     public Color SkyTop { get; set; } = new(0.30f, 0.50f, 0.80f);
 
     public Color SkyHorizon { get; set; } = new(0.78f, 0.84f, 0.90f);
+
+    /// <summary>The place's baked sun shadows and ambient occlusion, or null where nothing casts a shadow.</summary>
+    public SunShade? Shade { get; set; }
 }

@@ -45,6 +45,7 @@ internal sealed class LitShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform sampler2D texture1;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -57,6 +58,8 @@ internal sealed class LitShader : IDisposable
         uniform vec4 lightPosRange[4];
         uniform vec3 lightColor[4];
         uniform int lightCount;
+        uniform vec4 shadeRect;
+        uniform vec4 shadeHeights;
         out vec4 finalColor;
         void main()
         {
@@ -66,9 +69,18 @@ internal sealed class LitShader : IDisposable
             vec3 color = albedo.rgb;
             if (unlit < 0.5)
             {
+                // The baked shade (see SunShade): read a little off the surface, so a wall facing the sun is
+                // not shadowed by its own column; the sun is kept off below the standing shadow's height and
+                // within the floating one; the ground's openness darkens the foot of walls and corners.
+                vec3 sp = fragPosition + n * 0.2;
+                vec4 shade = texture(texture1, (sp.xz - shadeRect.xy) * shadeRect.zw);
+                vec3 heights = shadeHeights.x + shade.rba * shadeHeights.y;
+                float sunLit = clamp((sp.y - heights.x) * shadeHeights.z, 0.0, 1.0)
+                    * clamp(max(heights.y - sp.y, sp.y - heights.z) * shadeHeights.z, 0.0, 1.0);
+                float ao = mix(1.0, shade.g, clamp(1.0 - (fragPosition.y - shadeHeights.w) * 0.7, 0.0, 1.0));
                 // Sky light from above, a darker bounce from the ground below.
-                vec3 light = ambientColor * mix(0.55, 1.15, n.y * 0.5 + 0.5);
-                light += sunColor * max(dot(n, sunDirection), 0.0);
+                vec3 light = ambientColor * (mix(0.55, 1.15, n.y * 0.5 + 0.5) * ao);
+                light += sunColor * (max(dot(n, sunDirection), 0.0) * sunLit * (0.55 + 0.45 * ao));
             #ifdef POINT_LIGHTS
                 for (int i = 0; i < 4; i++)
                 {
@@ -93,7 +105,7 @@ internal sealed class LitShader : IDisposable
         """;
 
     private readonly int locSun, locSunColor, locAmbient, locFogColor, locFogParams, locViewPos, locEmission, locUnlit, locTiling;
-    private readonly int locLightPos, locLightColor, locLightCount;
+    private readonly int locLightPos, locLightColor, locLightCount, locShadeRect, locShadeHeights;
     private readonly Vector4[] lightPos = new Vector4[MaxLights];
     private readonly Vector3[] lightColor = new Vector3[MaxLights];
     private Vector3 lastEmission = new(-1f);
@@ -124,6 +136,8 @@ internal sealed class LitShader : IDisposable
         locLightPos = Raylib.GetShaderLocation(Shader, "lightPosRange");
         locLightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         locLightCount = Raylib.GetShaderLocation(Shader, "lightCount");
+        locShadeRect = Raylib.GetShaderLocation(Shader, "shadeRect");
+        locShadeHeights = Raylib.GetShaderLocation(Shader, "shadeHeights");
     }
 
     public Shader Shader { get; }
@@ -162,6 +176,22 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValueV(Shader, locLightPos, lightPos, ShaderUniformDataType.Vec4, MaxLights);
         Raylib.SetShaderValueV(Shader, locLightColor, lightColor, ShaderUniformDataType.Vec3, MaxLights);
         Raylib.SetShaderValue(Shader, locLightCount, count, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>
+    /// Per camera: where the scene's baked shade lies (its square as minimum X, Z and one over the side) and
+    /// how its heights are stored (base, range, one over the shadow's soft edge, the ground's height). The
+    /// picture itself is the material's second map.
+    /// </summary>
+    public void SetShade(Vector4 rect, Vector4 heights)
+    {
+        if (!IsValid)
+        {
+            return;
+        }
+
+        Raylib.SetShaderValue(Shader, locShadeRect, rect, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, locShadeHeights, heights, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Per draw: what differs between materials beyond colour and texture.</summary>

@@ -137,6 +137,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         // The material's map points at textures the cache owned; hand back defaults so unloading it frees only itself.
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         material.Maps[(int)MaterialMapIndex.Diffuse].Texture = white;
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = white;
         Raylib.UnloadMaterial(material);
         litWithLights?.Dispose();
         litPlain?.Dispose();
@@ -173,6 +174,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
 
         white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = white;
         softParticle = TextureFactory.SoftParticle(64);
         initialized = true;
         return true;
@@ -319,6 +321,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             litPlain!.SetFrame(towardSun, sunColor, ambient, fogColor, fogParams, position, lights.AsSpan(0, lightCount));
         }
 
+        BindShade(env.Shade);
         int mask = camera.CullingMask;
         DrawStatic(frustum, mask, position, transparentPass: false);
         DrawDynamic(registry, frustum, mask, position);
@@ -341,6 +344,33 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>
+    /// The scene's baked sun shade as the lit shader's second map, or, for a scene without one, the white
+    /// texel read with heights so low that nothing is shadowed and everything is open.
+    /// </summary>
+    private void BindShade(SunShade? shade)
+    {
+        Vector4 rect, heights;
+        if (shade != null)
+        {
+            material.Maps[(int)MaterialMapIndex.Metalness].Texture = gpu.GetTexture(shade.Texture, frame);
+            rect = new Vector4(shade.MinX, shade.MinZ, 1f / shade.Size, 1f / shade.Size);
+            heights = new Vector4(shade.HeightBase, shade.HeightRange, 1f / SunShade.Softness, shade.GroundY);
+        }
+        else
+        {
+            material.Maps[(int)MaterialMapIndex.Metalness].Texture = white;
+            rect = new Vector4(0f, 0f, 1f, 1f);
+            heights = new Vector4(-1e4f, 1f, 1f / SunShade.Softness, -1e4f);
+        }
+
+        litWithLights!.SetShade(rect, heights);
+        if (!ReferenceEquals(litPlain, litWithLights))
+        {
+            litPlain!.SetShade(rect, heights);
+        }
     }
 
     private int ChooseLights(RenderRegistry registry, Vector3 eye, in Frustum frustum)

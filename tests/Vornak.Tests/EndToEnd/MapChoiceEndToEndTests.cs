@@ -73,6 +73,8 @@ public class MapChoiceEndToEndTests : GameStateTest
         var env = world.Scenes.ActiveScene.Environment;
         Assert.Equal(expected.SkyTop, env.SkyTop);
         Assert.Equal(expected.SunDirection, env.SunDirection);
+        // Its houses' shadows are the ones baked under that sun.
+        Assert.Same(TownMap.Prepare(map).Shade, env.Shade);
 
         var starter = world.FindObjectOfType<game_starter>() ?? throw new InvalidOperationException("no game starter");
         var points = starter.EnvironmentsSPawningpoints![0].SpawiningPoints!;

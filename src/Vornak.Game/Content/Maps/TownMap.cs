@@ -68,6 +68,7 @@ public static class TownMap
         if (scene != null)
         {
             plan.Design.Light(scene.Environment);
+            scene.Environment.Shade = plan.Shade;
         }
 
         var root = world.CreateObject("Town", parent);
@@ -221,6 +222,7 @@ public static class TownMap
             posts.Add(new MapPose(top, YawToward(top, Vector3.Zero)));
         }
 
+        var shade = TownShade.Bake(design, g.Solids);
         return new TownPlan(
             Merge(g, f => report(Spawned + (1f - Spawned) * 0.99f * f)),
             index,
@@ -231,7 +233,10 @@ public static class TownMap
             new MapPose(sniperTower, YawToward(sniperTower, design.PlayerStart)),
             posts,
             design,
-            TownWalkways.Lay(index, design));
+            TownWalkways.Lay(index, design))
+        {
+            Shade = shade,
+        };
     }
 
     private static void NoReport(float progress)

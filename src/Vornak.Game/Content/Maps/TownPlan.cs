@@ -64,4 +64,7 @@ public sealed class TownPlan
 
     /// <summary>The ways indoors, up the stairs and onto the roofs and towers, each a run of places walked in turn.</summary>
     public IReadOnlyList<Vector3[]> Walkways { get; }
+
+    /// <summary>The sun's shadows and the ambient occlusion of the place, baked from its boxes under its sun.</summary>
+    public required SunShade Shade { get; init; }
 }
