@@ -205,6 +205,14 @@ public class reward_video_interface : Behaviour
             Prefs.Commit(new PreferenceChange().Set(PrefKeys.weapons_unlocked_(num), 1).Set(PrefKeys.weapon_sel_1, num));
             Show(panel_to_enable_for_reward);
         }
+        else if (IsGetAmmoButton)
+        {
+            // Rounds for the gun in hand, a mission's thing: nothing to store, and the card says how many came.
+            if (GetComponent<AmmoRefill>()?.Refill() > 0)
+            {
+                Show(panel_to_enable_for_reward);
+            }
+        }
     }
 
     /// <summary>A reward panel that went with its screen is skipped; the reward is already stored.</summary>

@@ -1,7 +1,9 @@
 using Vornak.Engine;
+using Vornak.Engine.Interface;
 using Vornak.Game.Ads;
 using Vornak.Game.Scenes;
 using Vornak.Game.Startup;
+using Vornak.Kit.Weapons;
 using Vornak.Services;
 using Vornak.Services.Ads;
 using Vornak.Services.RemoteConfig;
@@ -143,5 +145,93 @@ public class AdsEndToEndTests : GameStateTest
             "expect hidden \"ad test mark\"",
         ]);
         Assert.True(open.FailedLines == 0, game.Text);
+    }
+    /// <summary>
+    /// The get-ammo offer on the pause card, for a player whose gun has no spare rounds: a video watched to the end
+    /// puts three clips into the reserve and says so over the pause, whose OK gives the pause back; one closed early
+    /// pays nothing. With rounds to spare, or with no video to show, the offer is not there.
+    /// </summary>
+    [Theory]
+    [InlineData("watched to the end", 0, 1.0, "wait 10.5", 90)]
+    [InlineData("closed early", 0, 1.0, "wait 5.5\npress AdScreen.close_ad", 0)]
+    [InlineData("rounds to spare", 12, 1.0, "", 12)]
+    [InlineData("no video", 0, 0.0, "", 0)]
+    public void Get_ammo_on_the_pause_card_fills_the_reserve_only_for_a_video_watched_to_the_end(string @case, int reserve, double fill, string watching, int reserveAfter)
+    {
+        var (game, _) = Play(SceneNames.Mission, fill);
+        var outcome = game.Run(
+        [
+            "wait-until visible " + MissionScene.StartPanelName,
+            "wait 1",
+            "press game_starter.start_the_game",
+            "wait 1",
+        ]);
+        Assert.True(outcome.FailedLines == 0, game.Text);
+        var gun = game.World.FindObjectOfType<PlayerWeapons>()!.CurrentWeapon!;
+        gun.ammo = reserve;
+
+        string[] closeTheInterstitial = fill > 0
+            ? ["wait 3.1", "press AdScreen.close_ad"]
+            : ["wait 5.2", "press Custom_Interstitial.UI_Close_btn"];
+        bool offered = reserve == 0 && fill > 0;
+        outcome = game.Run(
+        [
+            "press InGameGUI.paused_btn_pressed",
+            "frames 3",
+            .. closeTheInterstitial,
+            "frames 2",
+            "expect visible " + MissionScene.PausePanelName,
+            (offered ? "expect visible \"" : "expect hidden \"") + MissionOfferPanels.GetAmmoPanelName + "\"",
+        ]);
+        Assert.True(outcome.FailedLines == 0, $"{@case}:\n{game.Text}");
+        if (!offered)
+        {
+            Assert.Equal(reserveAfter, gun.ammo);
+            return;
+        }
+
+        bool pays = reserveAfter > 0;
+        outcome = game.Run(
+        [
+            "press reward_video_interface.double_coins_pressed",
+            "frames 2",
+            "expect visible \"ad screen\"",
+            "expect hidden \"" + MissionOfferPanels.GetAmmoPanelName + "\"",
+            .. watching.Split('\n'),
+            "frames 3",
+            "expect hidden \"ad screen\"",
+            (pays ? "expect visible \"" : "expect hidden \"") + MissionOfferPanels.AmmoRewardName + "\"",
+            "expect time-scale 0",
+        ]);
+        Assert.True(outcome.FailedLines == 0, $"{@case}:\n{game.Text}");
+        Assert.Equal(reserveAfter, gun.ammo);
+        if (pays)
+        {
+            Assert.Equal("+90", game.World.FindObjectsOfType<Text>().Single(t => t.GameObject.Name == "Ammo reward rounds").Value);
+            outcome = game.Run(
+            [
+                "press reward_video_interface.panel_close_button",
+                "frames 2",
+                "expect hidden \"" + MissionOfferPanels.AmmoRewardName + "\"",
+                "expect visible " + MissionScene.PausePanelName,
+                "press InGameGUI.resume_pressed",
+                "frames 2",
+                "expect time-scale 1",
+            ]);
+            Assert.True(outcome.FailedLines == 0, $"{@case}:\n{game.Text}");
+        }
+
+        // The next pause asks afresh: the gun has its rounds now (or still has none, and the spent offer comes back).
+        outcome = game.Run(
+        [
+            pays ? "frames 1" : "press InGameGUI.resume_pressed",
+            "frames 30",
+            "press InGameGUI.paused_btn_pressed",
+            "frames 3",
+            .. closeTheInterstitial,
+            "frames 2",
+            (pays ? "expect hidden \"" : "expect visible \"") + MissionOfferPanels.GetAmmoPanelName + "\"",
+        ]);
+        Assert.True(outcome.FailedLines == 0, $"{@case}:\n{game.Text}");
     }
 }

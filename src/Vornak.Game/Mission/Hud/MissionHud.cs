@@ -244,7 +244,8 @@ public sealed class MissionHud
 
         // The pause card also holds the settings sliders (music, sound, look, speed), so a player can fix the
         // mix or the aim without leaving the mission.
-        var (pause, pauseCard) = Card(canvas, PausePanelName, new Vector2(900f, 610f), UiFactory.Accent, "PAUSED");
+        // It sits a little low, clear of the house banner over the top edge, with room for the get-ammo band.
+        var (pause, pauseCard) = Card(canvas, PausePanelName, new Vector2(900f, 660f), UiFactory.Accent, "PAUSED", new Vector2(0f, 44f));
         Localized.Label(UiFactory.Label(pauseCard, "Pause line", "The town waits. Take a breath.", UiAnchor.TopCenter, new Vector2(0f, 98f), new Vector2(500f, 36f), 24f, UiFactory.MutedText));
         var sliders = MenuSettingsPanel.BuildSliders(pauseCard, world.FindObjectOfType<FPSRigidBodyWalker>());
         UiRect.Ensure(sliders).Place(UiAnchor.TopCenter, new Vector2(0f, 140f), MenuSettingsPanel.SlidersSize);
@@ -253,6 +254,10 @@ public sealed class MissionHud
         resume.IsCancel = true;
         resume.IsDefault = true;
         Localized.Caption(UiFactory.Button(pauseCard, "Home", "HOME", UiAnchor.BottomCenter, new Vector2(290f, -34f), new Vector2(220f, 80f), UiFactory.NoColor, gui, nameof(InGameGUI.home_btn_pressed)));
+
+        // Over the pause: what a get-ammo video paid.
+        var (ammoReward, ammoRewardCard) = Card(canvas, MissionOfferPanels.AmmoRewardName, new Vector2(520f, 360f), UiFactory.Accent, "AMMO REFILLED");
+        MissionOfferPanels.BuildGetAmmoOffer(pause, pauseCard, ammoReward, ammoRewardCard);
 
         var green = new Color(0.35f, 0.85f, 0.4f);
         var (success, successCard) = Card(canvas, SuccessPanelName, new Vector2(760f, 480f), green, "MISSION ACCOMPLISHED");
@@ -300,11 +305,11 @@ public sealed class MissionHud
     }
 
     // A full-screen shade with a framed card in the middle and a heading; hidden until its moment.
-    private static (GameObject Root, GameObject Card) Card(GameObject canvas, string name, Vector2 size, Color accent, string title)
+    private static (GameObject Root, GameObject Card) Card(GameObject canvas, string name, Vector2 size, Color accent, string title, Vector2 offset = default)
     {
         var root = UiFactory.Stretched(canvas, name);
         root.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.05f, 0.6f);
-        var card = UiFactory.Panel(root, name + " card", UiAnchor.Center, Vector2.Zero, size, UiFactory.PanelColor);
+        var card = UiFactory.Panel(root, name + " card", UiAnchor.Center, offset, size, UiFactory.PanelColor);
         card.OutlineColor = accent;
         var stripe = UiFactory.Placed(card.GameObject, "Stripe", UiAnchor.TopCenter, new Vector2(0f, 0f), new Vector2(size.X - 36f, 6f));
         stripe.AddComponent(new Image { Color = accent, RaycastTarget = false });

@@ -18,6 +18,10 @@ public static class MissionOfferPanels
     public const string DoubleCoinsCaption = "DOUBLE COINS";
     public const string ShareButtonName = "Share offer button";
     public const string RatePanelName = "Rate us panel";
+    public const string GetAmmoPanelName = "Get ammo panel";
+    public const string GetAmmoOfferName = "Get ammo offer";
+    public const string GetAmmoCaption = "GET AMMO";
+    public const string AmmoRewardName = "Ammo reward panel";
 
     private static readonly Color Gold = new(0.93f, 0.66f, 0.12f);
     private static readonly Color ShareBlue = new(0.20f, 0.46f, 0.74f);
@@ -30,20 +34,58 @@ public static class MissionOfferPanels
         // The offer lives on the button's holder, so that it is there to bind before the button is made.
         var holder = UiFactory.Placed(band, DoubleCoinsOfferName, UiAnchor.MiddleLeft, Vector2.Zero, new Vector2(390f, 74f));
         var offer = holder.AddComponent(new reward_video_interface { is_double_coins = true, ingameGUI_script = gui });
-        var offerButton = UiFactory.Button(holder, "Double coins button", DoubleCoinsCaption, UiAnchor.Center, Vector2.Zero, new Vector2(390f, 74f), Gold, offer, nameof(reward_video_interface.double_coins_pressed));
-        var caption = offerButton.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
-        caption.FontSize = 28f;
-        UiRect.Ensure(caption.GameObject).Stretch(60f, 0f, 8f, 0f);
-
-        // A play mark in a dark disc: this one plays a video.
-        var disc = UiFactory.Placed(offerButton.GameObject, "Play disc", UiAnchor.MiddleLeft, new Vector2(14f, 0f), new Vector2(48f, 48f));
-        disc.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(0.10f, 0.07f, 0.02f, 0.55f), RaycastTarget = false });
-        var play = UiFactory.Placed(disc, "Play", UiAnchor.Center, new Vector2(3f, 0f), new Vector2(22f, 24f));
-        play.AddComponent(new Image { Sprite = Sprite.Triangle(90f), Color = Color.White, RaycastTarget = false });
+        VideoButton(holder, "Double coins button", DoubleCoinsCaption, new Vector2(390f, 74f), 28f, offer);
 
         var share = band.AddComponent(new MissionShareButton { gui = gui });
         Localized.Caption(UiFactory.Button(band, ShareButtonName, "SHARE  +100", UiAnchor.MiddleRight, Vector2.Zero, new Vector2(230f, 74f), ShareBlue, share, nameof(MissionShareButton.open_share_offer))).GameObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 28f;
         return offer;
+    }
+
+    /// <summary>
+    /// The get-ammo offer on the pause card: a band between the sliders and the buttons that comes up when the gun
+    /// in hand has no spare rounds left and a video is ready, and the card over the pause that says what the video
+    /// paid. Its OK gives the pause panel back.
+    /// </summary>
+    public static reward_video_interface BuildGetAmmoOffer(GameObject pausePanel, GameObject pauseCard, GameObject rewardPanel, GameObject rewardCard)
+    {
+        var band = UiFactory.Panel(pauseCard, GetAmmoPanelName, UiAnchor.TopCenter, new Vector2(0f, 466f), new Vector2(820f, 64f), new Color(0.93f, 0.66f, 0.12f, 0.14f), 14f);
+        band.Shadow = false;
+        band.OutlineColor = new Color(0.93f, 0.66f, 0.12f, 0.5f);
+        band.RaycastTarget = false;
+        Localized.Label(UiFactory.Label(band.GameObject, "Get ammo line", "OUT OF SPARE ROUNDS", UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(430f, 44f), 26f, UiFactory.Accent, TextAlignment.MiddleLeft, bold: true));
+
+        var rounds = UiFactory.Label(rewardCard, "Ammo reward rounds", "+0", UiAnchor.TopCenter, new Vector2(0f, 104f), new Vector2(460f, 90f), 72f, UiFactory.Accent, bold: true);
+        rounds.Shadow = true;
+        Localized.Label(UiFactory.Label(rewardCard, "Ammo reward line", "ROUNDS FOR THE GUN IN HAND", UiAnchor.TopCenter, new Vector2(0f, 196f), new Vector2(460f, 36f), 24f, UiFactory.MutedText, bold: true));
+
+        var holder = UiFactory.Placed(band.GameObject, GetAmmoOfferName, UiAnchor.MiddleRight, new Vector2(-8f, 0f), new Vector2(330f, 52f));
+        var refill = holder.AddComponent(new AmmoRefill { rounds_text = rounds });
+        var offer = holder.AddComponent(new reward_video_interface
+        {
+            IsGetAmmoButton = true,
+            PanelToOffAfterAd_GetAmmo = band.GameObject,
+            panel_to_enable_for_reward = rewardPanel,
+        });
+        VideoButton(holder, "Get ammo button", GetAmmoCaption, new Vector2(330f, 52f), 24f, offer);
+        UiFactory.Button(rewardCard, "OK", "OK", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(220f, 80f), UiFactory.YesColor, offer, nameof(reward_video_interface.panel_close_button)).IsCancel = true;
+
+        pausePanel.AddComponent(new AmmoOfferSlot { band = band.GameObject, refill = refill, reward_panel = rewardPanel });
+        band.GameObject.SetActive(false);
+        return offer;
+    }
+
+    // A gold button with a play mark in a dark disc: this one plays a video.
+    private static void VideoButton(GameObject holder, string name, string caption, Vector2 size, float fontSize, reward_video_interface offer)
+    {
+        var button = UiFactory.Button(holder, name, caption, UiAnchor.Center, Vector2.Zero, size, Gold, offer, nameof(reward_video_interface.double_coins_pressed));
+        var label = button.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
+        label.FontSize = fontSize;
+        UiRect.Ensure(label.GameObject).Stretch(size.Y - 14f, 0f, 8f, 0f);
+        float disc = size.Y - 26f;
+        var ring = UiFactory.Placed(button.GameObject, "Play disc", UiAnchor.MiddleLeft, new Vector2(14f, 0f), new Vector2(disc, disc));
+        ring.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(0.10f, 0.07f, 0.02f, 0.55f), RaycastTarget = false });
+        var play = UiFactory.Placed(ring, "Play", UiAnchor.Center, new Vector2(disc * 0.06f, 0f), new Vector2(disc * 0.46f, disc * 0.5f));
+        play.AddComponent(new Image { Sprite = Sprite.Triangle(90f), Color = Color.White, RaycastTarget = false });
     }
 
     /// <summary>The in-mission rate-us pop-up: rating opens the game's page and closes it; later only closes it.</summary>

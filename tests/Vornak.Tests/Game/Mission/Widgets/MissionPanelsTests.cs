@@ -23,13 +23,13 @@ public class MissionPanelsTests : GameStateTest
         Assert.NotNull(gui.double_coins_text);
 
         var buttons = canvas.GetComponentsInChildren<Button>(includeInactive: true);
-        Assert.Equal(17, buttons.Count);
+        Assert.Equal(19, buttons.Count);
         int offers = 0;
         foreach (var button in buttons)
         {
             var binding = Assert.Single(button.Bindings);
 
-            // The end panels' offers (double coins, share, the rate-us answers) have components of their own.
+            // The offers (double coins, share, the rate-us answers, get ammo and its card's OK) have components of their own.
             if (!ReferenceEquals(gui, binding.Target))
             {
                 offers++;
@@ -38,7 +38,7 @@ public class MissionPanelsTests : GameStateTest
             Assert.True(MessageDispatch.Has(binding.Target.GetType(), binding.Operation), binding.Handler);
         }
 
-        Assert.Equal(4, offers);
+        Assert.Equal(6, offers);
     }
 
     [Fact]
