@@ -3,6 +3,7 @@ using System.Numerics;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
 using Vornak.Engine.Rendering;
+using Vornak.Game.Localization;
 using Vornak.Services.Ads;
 
 namespace Vornak.Game.Scenes;
@@ -24,6 +25,10 @@ public sealed class AdScreen : Behaviour
     private const string SkipCaption = "SKIP AD";
     private static readonly Color ActionTextColor = new(0.08f, 0.07f, 0.06f);
     private const string CloseRewardCaption = "CLOSE (NO REWARD)";
+    private const string SkipInPattern = "Skip in {0}";
+    private const string CloseInPattern = "Close in {0}";
+    private const string TestCaption = "TEST AD";
+    private const string RewardCaption = "Watch to the end for your reward";
 
     public GameObject? screen;
     public RawImage? art;
@@ -37,11 +42,16 @@ public sealed class AdScreen : Behaviour
     public Text? closeCaption;
     public GameObject? testMark;
     public GameObject? rewardNote;
+    public Text? testCaption;
+    public Text? rewardCaption;
 
     private readonly Dictionary<LocalAdCreative, Texture2D> paintings = new();
     private readonly string[] secondsTexts = new string[61];
     private readonly string[] skipTexts = new string[61];
     private readonly string[] closeTexts = new string[61];
+    private int wordsLanguage = -1;
+    private string skipCaption = SkipCaption;
+    private string closeRewardCaption = CloseRewardCaption;
     private LocalAdNetwork? network;
     private AdPresentation? shown;
     private int shownSeconds = -1;
@@ -67,11 +77,36 @@ public sealed class AdScreen : Behaviour
         for (int i = 0; i < secondsTexts.Length; i++)
         {
             secondsTexts[i] = i.ToString(CultureInfo.InvariantCulture);
-            skipTexts[i] = "Skip in " + secondsTexts[i];
-            closeTexts[i] = "Close in " + secondsTexts[i];
         }
 
         screen?.SetActive(false);
+    }
+
+    // The card's own words in the player's language, written again when an ad comes after the language changed:
+    // the screen lives for the whole run, the choice may change in the menu.
+    private void WriteWords()
+    {
+        int language = LocalizationKit.Language(this);
+        if (language == wordsLanguage)
+        {
+            return;
+        }
+
+        wordsLanguage = language;
+        for (int i = 0; i < secondsTexts.Length; i++)
+        {
+            skipTexts[i] = LocalizationKit.Format(this, SkipInPattern, secondsTexts[i]);
+            closeTexts[i] = LocalizationKit.Format(this, CloseInPattern, secondsTexts[i]);
+        }
+
+        skipCaption = LocalizationKit.Term(this, SkipCaption);
+        closeRewardCaption = LocalizationKit.Term(this, CloseRewardCaption);
+        LocalizationKit.Show(testCaption, this, LocalizationKit.Term(this, TestCaption));
+        LocalizationKit.Show(rewardCaption, this, LocalizationKit.Term(this, RewardCaption));
+        if (skipHint != null && closeCaption != null)
+        {
+            skipHint.RightToLeft = closeCaption.RightToLeft = language == LanguageNumbers.Arabic;
+        }
     }
 
     protected override void Update()
@@ -143,9 +178,10 @@ public sealed class AdScreen : Behaviour
             progress.Color = ad.Accent;
         }
 
+        WriteWords();
         if (closeCaption != null)
         {
-            closeCaption.Value = ad.IsRewarded ? CloseRewardCaption : SkipCaption;
+            closeCaption.Value = ad.IsRewarded ? closeRewardCaption : skipCaption;
         }
 
         testMark?.SetActive(ad.IsTestAd);
@@ -197,7 +233,7 @@ public sealed class AdScreen : Behaviour
             {
                 skipHint.Value = untilSkip <= 0 ? string.Empty
                     : untilSkip < skipTexts.Length ? (ad.IsRewarded ? closeTexts : skipTexts)[untilSkip]
-                    : (ad.IsRewarded ? "Close in " : "Skip in ") + Seconds(untilSkip);
+                    : LocalizationKit.Format(this, ad.IsRewarded ? CloseInPattern : SkipInPattern, Seconds(untilSkip));
             }
         }
     }
@@ -264,12 +300,20 @@ public sealed class AdScreen : Behaviour
         close.IsCancel = true;
         var closeCaption = close.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         closeCaption.FontSize = 26f;
+        Localized.Shrinks(closeCaption, 16f);
 
         var mark = UiFactory.Panel(cardGo, TestMarkName, UiAnchor.TopLeft, new Vector2(30f, 30f), new Vector2(170f, 48f), new Color(0.85f, 0.15f, 0.15f, 0.92f), 10f);
-        UiFactory.Label(mark.GameObject, "ad test caption", "TEST AD", UiAnchor.Center, Vector2.Zero, new Vector2(170f, 48f), 26f, Color.White, bold: true);
+        component.testCaption = UiFactory.Label(mark.GameObject, "ad test caption", TestCaption, UiAnchor.Center, Vector2.Zero, new Vector2(170f, 48f), 26f, Color.White, bold: true);
+        Localized.Shrinks(component.testCaption, 12f);
 
         var note = UiFactory.Panel(cardGo, RewardNoteName, UiAnchor.TopLeft, new Vector2(214f, 30f), new Vector2(460f, 48f), new Color(0f, 0f, 0f, 0.6f), 10f);
-        UiFactory.Label(note.GameObject, "ad reward caption", "Watch to the end for your reward", UiAnchor.Center, Vector2.Zero, new Vector2(460f, 48f), 24f, UiFactory.Accent, bold: true);
+        component.rewardCaption = UiFactory.Label(note.GameObject, "ad reward caption", RewardCaption, UiAnchor.Center, Vector2.Zero, new Vector2(460f, 48f), 24f, UiFactory.Accent, bold: true);
+        Localized.Shrinks(component.rewardCaption, 14f);
+
+        // The advertiser's words stay as the advertiser wrote them.
+        title.GameObject.AddComponent<OutsideWords>();
+        body.GameObject.AddComponent<OutsideWords>();
+        action.GameObject.AddComponent<OutsideWords>();
 
         component.screen = screen;
         component.art = art;

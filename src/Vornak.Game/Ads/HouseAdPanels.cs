@@ -40,7 +40,7 @@ public static class HouseAdPanels
         var iconGo = UiFactory.Placed(bannerObject, BannerName + " icon", UiAnchor.MiddleLeft, new Vector2(10f, 0f), new Vector2(68f, 68f));
         banner.icon = iconGo.AddComponent(new Image { RaycastTarget = false, Color = Color.White });
         banner.game_name = UiFactory.Label(bannerObject, BannerName + " name", string.Empty, UiAnchor.MiddleLeft, new Vector2(92f, -10f), new Vector2(300f, 40f), 28f, UiFactory.TextColor, TextAlignment.MiddleLeft, bold: true);
-        UiFactory.Label(bannerObject, BannerName + " line", "New from our studio", UiAnchor.MiddleLeft, new Vector2(92f, 20f), new Vector2(300f, 28f), 19f, UiFactory.MutedText, TextAlignment.MiddleLeft);
+        Localized.Label(UiFactory.Label(bannerObject, BannerName + " line", "New from our studio", UiAnchor.MiddleLeft, new Vector2(92f, 20f), new Vector2(300f, 28f), 19f, UiFactory.MutedText, TextAlignment.MiddleLeft));
         Badge(bannerObject, new Vector2(-150f, 8f));
 
         // The component lives on the holder, which stays on while the banner itself comes and goes.
@@ -80,7 +80,7 @@ public static class HouseAdPanels
     {
         var holder = UiFactory.Placed(panel, NewGamesName + " holder", anchor, position, new Vector2(220f, 64f));
         var component = holder.AddComponent<Top_new_games>();
-        UiFactory.Button(holder, NewGamesName, "NEW GAMES", UiAnchor.Center, Vector2.Zero, new Vector2(220f, 64f), new Color(0.45f, 0.22f, 0.62f), component, nameof(Top_new_games.open_top_new_game))
+        Localized.Caption(UiFactory.Button(holder, NewGamesName, "NEW GAMES", UiAnchor.Center, Vector2.Zero, new Vector2(220f, 64f), new Color(0.45f, 0.22f, 0.62f), component, nameof(Top_new_games.open_top_new_game)))
             .GameObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 24f;
         return component;
     }
@@ -102,11 +102,11 @@ public static class HouseAdPanels
         var pictureGo = UiFactory.Stretched(canvas, InterstitialName);
         var picture = pictureGo.AddComponent(new RawImage { Color = Color.White, Texture = HouseGames.Pictures()[1] });
         pictureGo.AddComponent<Button>().Bind(component, nameof(Custom_Interstitial.open_game));
-        UiFactory.Label(pictureGo, InterstitialName + " line", "NEW FROM OUR STUDIO", UiAnchor.BottomLeft, new Vector2(36f, -40f), new Vector2(700f, 70f), 48f, Color.White, TextAlignment.MiddleLeft, bold: true).Shadow = true;
+        Localized.Shrinks(Localized.Label(UiFactory.Label(pictureGo, InterstitialName + " line", "NEW FROM OUR STUDIO", UiAnchor.BottomLeft, new Vector2(36f, -40f), new Vector2(700f, 70f), 48f, Color.White, TextAlignment.MiddleLeft, bold: true)), 26f).Shadow = true;
         Badge(pictureGo, new Vector2(20f, 20f), UiAnchor.TopLeft);
-        UiFactory.Button(pictureGo, InterstitialName + " play", "PLAY NOW", UiAnchor.BottomRight, new Vector2(-36f, -36f), new Vector2(300f, 90f), UiFactory.YesColor, component, nameof(Custom_Interstitial.open_game));
-        var privacy = UiFactory.Button(pictureGo, InterstitialName + " privacy", "privacy", UiAnchor.BottomLeft, new Vector2(36f, -130f), new Vector2(150f, 44f), new Color(0f, 0f, 0f, 0.5f), component, nameof(Custom_Interstitial.open_privacy));
-        privacy.GameObject.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 20f;
+        Localized.Caption(UiFactory.Button(pictureGo, InterstitialName + " play", "PLAY NOW", UiAnchor.BottomRight, new Vector2(-36f, -36f), new Vector2(300f, 90f), UiFactory.YesColor, component, nameof(Custom_Interstitial.open_game)));
+        var privacy = Localized.Caption(UiFactory.Button(pictureGo, InterstitialName + " privacy", "privacy", UiAnchor.BottomLeft, new Vector2(36f, -130f), new Vector2(150f, 44f), new Color(0f, 0f, 0f, 0.5f), component, nameof(Custom_Interstitial.open_privacy)));
+        Localized.Shrinks(privacy.GameObject.GetComponentInChildren<Text>(includeInactive: true)!, 10f).FontSize = 20f;
 
         // The close button waits under the countdown, whose disc covers it until the countdown has run out.
         var close = UiFactory.Button(pictureGo, InterstitialName + " close", "X", UiAnchor.TopRight, new Vector2(-24f, 24f), new Vector2(84f, 84f), new Color(0.1f, 0.1f, 0.12f, 0.92f), component, nameof(Custom_Interstitial.UI_Close_btn));
@@ -173,6 +173,7 @@ public static class HouseAdPanels
         var badge = UiFactory.Panel(parent, "ad badge", anchor ?? UiAnchor.TopRight, position, new Vector2(44f, 26f), UiFactory.Accent, 6f);
         badge.Shadow = false;
         badge.RaycastTarget = false;
-        UiFactory.Label(badge.GameObject, "ad badge caption", "AD", UiAnchor.Center, Vector2.Zero, new Vector2(44f, 26f), 17f, MenuWidgets.Ink, bold: true);
+        var mark = Localized.Label(UiFactory.Label(badge.GameObject, "ad badge caption", "AD", UiAnchor.Center, Vector2.Zero, new Vector2(40f, 26f), 17f, MenuWidgets.Ink, bold: true));
+        Localized.Shrinks(mark, 8f);
     }
 }

@@ -108,12 +108,14 @@ public static class ArmoryPanel
         var cards = card.AddComponent(new guns { this_weapon_no = n });
 
         ModelWindow(card, "card " + number + " model", stage, weapon, new Vector2(-235f, 28f), new Vector2(600f, 470f));
-        var counter = UiFactory.Label(card, "card counter", "WEAPON " + number + " / " + catalogue.Count.ToString(CultureInfo.InvariantCulture), UiAnchor.Center, new Vector2(-235f, -222f), new Vector2(560f, 30f), 20f, UiFactory.MutedText, TextAlignment.MiddleLeft, bold: true);
+        var counter = Localized.Pattern(UiFactory.Label(card, "card counter", "WEAPON " + number + " / " + catalogue.Count.ToString(CultureInfo.InvariantCulture), UiAnchor.Center, new Vector2(-235f, -222f), new Vector2(560f, 30f), 20f, UiFactory.MutedText, TextAlignment.MiddleLeft, bold: true), "WEAPON {0} / {1}", n, catalogue.Count);
         counter.Outline = true;
 
         var panel = MenuWidgets.CardPanel(card, "card info", UiAnchor.Center, new Vector2(330f, 28f), new Vector2(420f, 470f)).GameObject;
-        UiFactory.Label(panel, "weapon name", weapon.Name.ToUpperInvariant(), UiAnchor.TopLeft, new Vector2(24f, 18f), new Vector2(300f, 46f), 34f, UiFactory.TextColor, TextAlignment.MiddleLeft, bold: true).BestFit = true;
-        UiFactory.Label(panel, "weapon kind", Kind(weapon), UiAnchor.TopLeft, new Vector2(24f, 62f), new Vector2(372f, 26f), 18f, UiFactory.Accent, TextAlignment.MiddleLeft, bold: true);
+        Localized.Label(UiFactory.Label(panel, "weapon name", weapon.Name.ToUpperInvariant(), UiAnchor.TopLeft, new Vector2(24f, 18f), new Vector2(300f, 46f), 34f, UiFactory.TextColor, TextAlignment.MiddleLeft, bold: true)).BestFit = true;
+        var kind = UiFactory.Label(panel, "weapon kind", string.Empty, UiAnchor.TopLeft, new Vector2(24f, 62f), new Vector2(372f, 26f), 18f, UiFactory.Accent, TextAlignment.MiddleLeft, bold: true);
+        Localized.Shrinks(kind, 13f);
+        Kind(kind, weapon);
 
         float y = 100f;
         UpgradeRow(panel, catalogue, "DAMAGE", weapon, UpgradeKeys.Damage, y);
@@ -124,9 +126,9 @@ public static class ArmoryPanel
         // The stability upgrade buys spare rounds, so the row says what the player gets.
         UpgradeRow(panel, catalogue, "RESERVE", weapon, UpgradeKeys.Stability, y);
         y += 44f;
-        FixedRow(panel, "FIRE RATE", weapon.FireRate / MaxOf(catalogue, d => d.FireRate), weapon.FireRate.ToString("0.#", CultureInfo.InvariantCulture) + " / S", y);
+        FixedRow(panel, "FIRE RATE", weapon.FireRate / MaxOf(catalogue, d => d.FireRate), "{0} / S", weapon.FireRate.ToString("0.#", CultureInfo.InvariantCulture), y);
         y += 44f;
-        FixedRow(panel, "RANGE", weapon.Range / MaxOf(catalogue, d => d.Range), weapon.Range.ToString("0", CultureInfo.InvariantCulture) + " M", y);
+        FixedRow(panel, "RANGE", weapon.Range / MaxOf(catalogue, d => d.Range), "{0} M", weapon.Range.ToString("0", CultureInfo.InvariantCulture), y);
 
         // Anyone may try a weapon before buying it.
         Localized.Caption(MenuWidgets.Button(panel, "try weapon", "TRY IT", UiAnchor.TopLeft, new Vector2(24f, 334f), new Vector2(170f, 56f), MenuButtonStyle.Secondary, selection, nameof(weapon_selection.Test_Weapon), n, 24f));
@@ -198,11 +200,12 @@ public static class ArmoryPanel
     }
 
     /// <summary>A statistic upgrades do not change, against the best of the catalogue.</summary>
-    private static void FixedRow(GameObject panel, string caption, float fraction, string value, float y)
+    private static void FixedRow(GameObject panel, string caption, float fraction, string unit, string value, float y)
     {
         StatCaption(panel, caption, y);
         Bar(panel, caption + " bar", new Vector2(150f, y + 9f), new Vector2(140f, 14f), new Color(0.62f, 0.68f, 0.74f)).FillAmount = fraction;
-        UiFactory.Label(panel, caption + " value", value, UiAnchor.TopLeft, new Vector2(296f, y), new Vector2(110f, 32f), 17f, UiFactory.TextColor, TextAlignment.MiddleRight, bold: true);
+        var shown = string.Format(CultureInfo.InvariantCulture, unit, value);
+        Localized.Pattern(UiFactory.Label(panel, caption + " value", shown, UiAnchor.TopLeft, new Vector2(296f, y), new Vector2(110f, 32f), 17f, UiFactory.TextColor, TextAlignment.MiddleRight, bold: true), unit, value);
     }
 
     private static void StatCaption(GameObject panel, string caption, float y) =>
@@ -248,7 +251,7 @@ public static class ArmoryPanel
         MenuWidgets.Icon(box.GameObject, "notice coin", MenuIcons.Coin, UiAnchor.TopLeft, new Vector2(36f, 34f), new Vector2(56f, 56f));
         Localized.Label(MenuWidgets.Label(box.GameObject, "notice title", "NOT ENOUGH COINS", UiAnchor.TopLeft, new Vector2(104f, 34f), new Vector2(430f, 56f), 40f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true));
         Localized.Label(MenuWidgets.Label(box.GameObject, "notice line", "Win missions to earn more coins.", UiAnchor.TopCenter, new Vector2(0f, 112f), new Vector2(500f, 40f), 24f, MenuWidgets.Light));
-        MenuWidgets.Button(box.GameObject, "notice ok", "OK", UiAnchor.BottomCenter, new Vector2(0f, -28f), new Vector2(200f, 62f), MenuButtonStyle.Primary, notice, nameof(ArmoryNotice.close)).IsCancel = true;
+        Localized.Caption(MenuWidgets.Button(box.GameObject, "notice ok", "OK", UiAnchor.BottomCenter, new Vector2(0f, -28f), new Vector2(200f, 62f), MenuButtonStyle.Primary, notice, nameof(ArmoryNotice.close))).IsCancel = true;
         root.SetActive(false);
         return root;
     }
@@ -261,25 +264,32 @@ public static class ArmoryPanel
         Localized.Label(UiFactory.Label(badge.GameObject, caption.ToLowerInvariant() + " mark caption", caption, UiAnchor.Center, Vector2.Zero, new Vector2(104f, 34f), 18f, UiFactory.TextColor, TextAlignment.MiddleCenter, bold: true));
     }
 
-    private static string Kind(WeaponDefinition w)
+    // "AUTOMATIC  ·  8 PELLETS  ·  SCOPE": each piece in the player's language.
+    private static void Kind(Text label, WeaponDefinition w)
     {
         if (w.Melee)
         {
-            return "BLADE";
+            Localized.Pattern(label, "BLADE");
+            return;
         }
 
         if (w.RocketRpg)
         {
-            return "ROCKETS  ·  SPLASH DAMAGE";
+            Localized.Pattern(label, "ROCKETS");
+            Localized.Pattern(label, "SPLASH DAMAGE");
+            return;
         }
 
-        string action = w.is_Gunner ? "ROTARY" : w.Automatic ? "AUTOMATIC" : "SEMI-AUTOMATIC";
+        Localized.Pattern(label, w.is_Gunner ? "ROTARY" : w.Automatic ? "AUTOMATIC" : "SEMI-AUTOMATIC");
         if (w.Pellets > 1)
         {
-            action += "  ·  " + w.Pellets.ToString(CultureInfo.InvariantCulture) + " PELLETS";
+            Localized.Pattern(label, "{0} PELLETS", w.Pellets);
         }
 
-        return w.Scope ? action + "  ·  SCOPE" : action;
+        if (w.Scope)
+        {
+            Localized.Pattern(label, "SCOPE");
+        }
     }
 
     private static float MaxOf(WeaponCatalogue catalogue, Func<WeaponDefinition, float> value)

@@ -29,8 +29,8 @@ public static class UpgradePanel
         var upgrades = new weapons_upgrade { weapons_selection_panel = armoryPanel };
 
         MenuWidgets.Back(parentPanel, upgrades, nameof(weapons_upgrade.back_pressed));
-        MenuWidgets.Title(parentPanel, "UPGRADES");
-        MenuWidgets.Label(parentPanel, "upgrade caption", "SPEND COINS ON YOUR WEAPON", UiAnchor.TopLeft, new Vector2(202f, 88f), new Vector2(520f, 30f), 22f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true);
+        Localized.Label(MenuWidgets.Title(parentPanel, "UPGRADES"));
+        Localized.Label(MenuWidgets.Label(parentPanel, "upgrade caption", "SPEND COINS ON YOUR WEAPON", UiAnchor.TopLeft, new Vector2(202f, 88f), new Vector2(520f, 30f), 22f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true));
         MenuBalanceBar.Build(parentPanel);
 
         // The notice comes after the pages so that it is drawn over them; the pages need it first.
@@ -56,8 +56,8 @@ public static class UpgradePanel
         ArmoryPanel.ModelWindow(page, "upgrade " + number + " model", stage, weapon, new Vector2(-300f, 36f), new Vector2(540f, 470f));
 
         var panel = MenuWidgets.CardPanel(page, "upgrade info", UiAnchor.Center, new Vector2(305f, 36f), new Vector2(560f, 470f)).GameObject;
-        UiFactory.Label(panel, "weapon name", weapon.Name.ToUpperInvariant(), UiAnchor.TopLeft, new Vector2(24f, 16f), new Vector2(512f, 46f), 36f, UiFactory.TextColor, TextAlignment.MiddleLeft, bold: true);
-        UiFactory.Label(panel, "upgrade line", "EACH LEVEL FILLS A FIFTH OF THE BAR", UiAnchor.TopLeft, new Vector2(24f, 60f), new Vector2(512f, 24f), 16f, UiFactory.MutedText, TextAlignment.MiddleLeft, bold: true);
+        Localized.Label(UiFactory.Label(panel, "weapon name", weapon.Name.ToUpperInvariant(), UiAnchor.TopLeft, new Vector2(24f, 16f), new Vector2(512f, 46f), 36f, UiFactory.TextColor, TextAlignment.MiddleLeft, bold: true));
+        Localized.Label(UiFactory.Label(panel, "upgrade line", "EACH LEVEL FILLS A FIFTH OF THE BAR", UiAnchor.TopLeft, new Vector2(24f, 60f), new Vector2(512f, 24f), 16f, UiFactory.MutedText, TextAlignment.MiddleLeft, bold: true));
 
         Row(panel, weapon, "DAMAGE", UpgradeKeys.Damage, weapon.DamageCap, 100f, notice);
         Row(panel, weapon, "CLIP SIZE", UpgradeKeys.ClipSize, weapon.ClipSizeCap, 222f, notice);
@@ -73,7 +73,7 @@ public static class UpgradePanel
         if (cap <= weapon.StartLevel)
         {
             // A blade has no clip or reserve to improve.
-            UiFactory.Label(row, "not upgradable", "NOTHING TO UPGRADE", UiAnchor.TopLeft, new Vector2(24f, 34f), new Vector2(512f, 28f), 18f, UiFactory.MutedText, TextAlignment.MiddleLeft, bold: true);
+            Localized.Label(UiFactory.Label(row, "not upgradable", "NOTHING TO UPGRADE", UiAnchor.TopLeft, new Vector2(24f, 34f), new Vector2(512f, 28f), 18f, UiFactory.MutedText, TextAlignment.MiddleLeft, bold: true));
             return;
         }
 
@@ -92,6 +92,8 @@ public static class UpgradePanel
         caption2.Bold = true;
         caption2.Color = UiFactory.TextColor;
         caption2.Shadow = true;
+        Localized.Shrinks(caption2, 14f);
+        Localized.Label(caption2);
 
         var fill = ArmoryPanel.Bar(row, "level bar", new Vector2(24f, 70f), new Vector2(512f, 24f));
         var widget = row.AddComponent(new inventory

@@ -2,6 +2,8 @@ using System.Globalization;
 using Vornak.Engine.Interface;
 using Vornak.Game.Content;
 
+using Vornak.Game.Localization;
+
 namespace Vornak.Game.Armory;
 
 /// <summary>
@@ -21,7 +23,7 @@ public sealed class WeaponStatLabel : WeaponLevelWatch
     protected override void Show(WeaponDefinition weapon, int level)
     {
         string now = Describe(level);
-        Label!.Value = ShowNext && level < Cap() ? now + "  »  " + Describe(level + 1) : now;
+        LocalizationKit.Show(Label, this, LocalizationKit.Shape(this, ShowNext && level < Cap() ? now + "  »  " + Describe(level + 1) : now));
     }
 
     private int Cap() => WeaponStatValues.Cap(Weapon!, Statistic);
@@ -34,7 +36,7 @@ public sealed class WeaponStatLabel : WeaponLevelWatch
             case UpgradeKeys.ClipSize:
             case UpgradeKeys.Stability:
                 // The stability level buys spare rounds: the row is captioned as the reserve they make.
-                return WeaponStatValues.Value(w, Statistic, level).ToString(CultureInfo.InvariantCulture) + " RDS";
+                return LocalizationKit.Unshaped(this, "{0} RDS", WeaponStatValues.Value(w, Statistic, level));
             default:
                 string damage = WeaponStatValues.At(w.DamageList, level).ToString(CultureInfo.InvariantCulture);
                 return w.Pellets > 1 ? damage + " × " + w.Pellets.ToString(CultureInfo.InvariantCulture) : damage;

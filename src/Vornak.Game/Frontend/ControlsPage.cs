@@ -2,6 +2,7 @@ using System.Globalization;
 using Vornak.Engine;
 using Vornak.Engine.Input;
 using Vornak.Engine.Interface;
+using Vornak.Game.Localization;
 using Vornak.Game.Startup;
 
 namespace Vornak.Game.Frontend;
@@ -223,9 +224,10 @@ public sealed class ControlsPage : Behaviour
             if (conflictText != null)
             {
                 var mine = Input.Bindings.Get(action, slot);
-                conflictText.Value = mine.IsNone
-                    ? $"{control.DisplayName} ALREADY BELONGS TO {Caption(holder.Action)}.\nSWAP, AND {Caption(holder.Action)} IS LEFT WITHOUT IT."
-                    : $"{control.DisplayName} ALREADY BELONGS TO {Caption(holder.Action)}.\nSWAP, AND {Caption(holder.Action)} TAKES {mine.DisplayName}.";
+                string owner = LocalizationKit.Phrase(this, Caption(holder.Action));
+                LocalizationKit.Show(conflictText, this, mine.IsNone
+                    ? LocalizationKit.Format(this, "{0} ALREADY BELONGS TO {1}.\nSWAP, AND {1} IS LEFT WITHOUT IT.", control.DisplayName, owner)
+                    : LocalizationKit.Format(this, "{0} ALREADY BELONGS TO {1}.\nSWAP, AND {1} TAKES {2}.", control.DisplayName, owner, mine.DisplayName));
             }
 
             conflictPopup?.SetActive(true);
@@ -303,18 +305,16 @@ public sealed class ControlsPage : Behaviour
                 }
 
                 bool listening = ListeningAction == actions[a] && ListeningSlot == slot;
-                text.Value = listening ? "PRESS…" : bindings.Get(actions[a], slot).DisplayName;
+                text.Value = listening ? LocalizationKit.Term(this, "PRESS…") : bindings.Get(actions[a], slot).DisplayName;
                 text.Color = listening ? listeningColor : slotColor;
             }
         }
 
         if (promptText != null)
         {
-            promptText.Value = ListeningAction is { } action
-                ? (ListeningSlot == InputBindings.PadSlot
-                    ? $"PRESS A PAD BUTTON FOR {Caption(action)} (ESC CANCELS)"
-                    : $"PRESS A KEY OR MOUSE BUTTON FOR {Caption(action)} (ESC CANCELS)")
-                : "CHOOSE A SLOT, THEN PRESS THE NEW KEY OR BUTTON";
+            LocalizationKit.Show(promptText, this, ListeningAction is { } action
+                ? LocalizationKit.Format(this, ListeningSlot == InputBindings.PadSlot ? "PRESS A PAD BUTTON FOR {0} (ESC CANCELS)" : "PRESS A KEY OR MOUSE BUTTON FOR {0} (ESC CANCELS)", LocalizationKit.Phrase(this, Caption(action)))
+                : LocalizationKit.Term(this, "CHOOSE A SLOT, THEN PRESS THE NEW KEY OR BUTTON"));
         }
     }
 

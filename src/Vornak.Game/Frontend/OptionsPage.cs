@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
+using Vornak.Game.Localization;
 using Vornak.Game.Startup;
 using Vornak.Kit.Hooks;
 using Vornak.Kit.Player;
@@ -174,27 +175,23 @@ public sealed class OptionsPage : Behaviour
         Show(padDeadZone, padDeadZoneValue, look.PadDeadZone, Percent(look.PadDeadZone));
         Show(uiScale, uiScaleValue, options.UiScalePercent, options.UiScalePercent.ToString(CultureInfo.InvariantCulture) + "%");
         Show(masterVolume, masterVolumeValue, options.MasterVolume, Percent(options.MasterVolume));
-        Caption(invertLookCaption, look.InvertLook ? "ON" : "OFF");
-        Caption(displayModeCaption, DisplayModeName(options.DisplayMode));
-        Caption(vsyncCaption, options.Vsync ? "ON" : "OFF");
-        Caption(frameCapCaption, FrameCapName(options.FrameCap));
-        Caption(subtitlesCaption, options.Subtitles ? "ON" : "OFF");
-        Caption(onScreenControlsCaption, OnScreenControlsName(options.OnScreenControls));
+        Caption(invertLookCaption, Term(look.InvertLook ? "ON" : "OFF"));
+        Caption(displayModeCaption, Term(DisplayModeName(options.DisplayMode)));
+        Caption(vsyncCaption, Term(options.Vsync ? "ON" : "OFF"));
+        Caption(frameCapCaption, options.FrameCap <= 0 ? Term(FrameCapName(0)) : LocalizationKit.Format(this, "{0} FPS", options.FrameCap));
+        Caption(subtitlesCaption, Term(options.Subtitles ? "ON" : "OFF"));
+        Caption(onScreenControlsCaption, Term(OnScreenControlsName(options.OnScreenControls)));
     }
 
-    private static void Show(Slider? slider, Text? label, float value, string text)
+    private void Show(Slider? slider, Text? label, float value, string text)
     {
         slider?.SetValueWithoutNotify(value);
         Caption(label, text);
     }
 
-    private static void Caption(Text? label, string text)
-    {
-        if (label != null && label.Value != text)
-        {
-            label.Value = text;
-        }
-    }
+    private void Caption(Text? label, string text) => LocalizationKit.Show(label, this, text);
+
+    private string Term(string term) => LocalizationKit.Term(this, term);
 
     private static string Times(float value) => "×" + value.ToString("0.0", CultureInfo.InvariantCulture);
 

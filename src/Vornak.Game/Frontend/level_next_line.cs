@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
+using Vornak.Game.Localization;
 using Vornak.Game.Startup;
 
 namespace Vornak.Game.Frontend;
@@ -82,7 +83,7 @@ public class level_next_line : Behaviour
 
             if (n > unlocked_limit)
             {
-                SetLabel(handler, LockedLabel, 1f);
+                SetLabel(handler, LocalizationKit.Term(this, LockedLabel), 1f);
                 PlayButton(i)?.SetActive(false);
                 continue;
             }

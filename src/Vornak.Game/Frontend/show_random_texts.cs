@@ -1,5 +1,6 @@
 using Vornak.Engine;
 using Vornak.Engine.Interface;
+using Vornak.Game.Localization;
 
 namespace Vornak.Game.Frontend;
 
@@ -23,7 +24,8 @@ public class show_random_texts : Behaviour
         random_number = Random.Range(0, texts.Count - 1);
         if (my_text != null)
         {
-            my_text.Value = texts[random_number];
+            // The hints are written in English and read in the player's language.
+            LocalizationKit.Show(my_text, this, LocalizationKit.Term(this, texts[random_number]));
         }
     }
 }

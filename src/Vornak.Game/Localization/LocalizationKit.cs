@@ -1,4 +1,6 @@
+using System.Globalization;
 using Vornak.Engine;
+using Vornak.Engine.Interface;
 using Vornak.Game.Content.Languages;
 using Vornak.Game.Startup;
 using Vornak.Services.Text;
@@ -6,27 +8,84 @@ using Vornak.Services.Text;
 namespace Vornak.Game.Localization;
 
 /// <summary>
-/// The terms a few labels set by themselves ("DONE" on the loading bar, "UPGRADED" on a capped upgrade): looked
-/// up in the same language files, apart from the manager and its tables, and falling back to the term itself.
+/// The terms the labels set by themselves ("DONE" on the loading bar, "UPGRADED" on a capped upgrade, "ON" and
+/// "OFF" on a switch, "LEVEL 4" built from its number): looked up in the same language files, apart from the
+/// manager and its tables, and falling back to the term itself. A text built from parts has a pattern per
+/// language ("LEVEL {0}"), since the order of the words differs; numbers and key names go in as they are.
 /// </summary>
 public static class LocalizationKit
 {
     private static readonly object Gate = new();
     private static readonly Dictionary<int, LanguageTable?> Tables = new();
 
-    /// <summary>The term in the stored language, or the term itself when that language has no such text.</summary>
-    public static string Term(Behaviour asker, string term)
+    /// <summary>The term in the stored language, ready to draw, or the term itself when that language has no such text.</summary>
+    public static string Term(Behaviour asker, string term) => Shape(asker, Phrase(asker, term));
+
+    /// <summary>The term in the stored language as written, not yet shaped: a part for <see cref="Format"/>.</summary>
+    public static string Phrase(Behaviour asker, string term)
     {
-        // Before the menu has stored a first choice the game is in English, the language it writes then.
-        int number = asker.Prefs.Get(PrefKeys.language_selected, LanguageNumbers.English);
-        var table = TableOf(number);
-        if (table == null || !table.Entries.TryGetValue(term, out string? text))
+        var table = TableOf(Language(asker));
+        return table != null && table.Entries.TryGetValue(term, out string? text) ? text : term;
+    }
+
+    /// <summary>
+    /// The language's pattern for <paramref name="pattern"/> filled with <paramref name="parts"/>, ready to draw. A
+    /// language's pattern that does not fit its parts (a file's fault) gives the English pattern, said once.
+    /// </summary>
+    public static string Format(Behaviour asker, string pattern, params object?[] parts) => Shape(asker, Unshaped(asker, pattern, parts));
+
+    /// <summary>As <see cref="Format"/>, not yet shaped: a piece of a longer text.</summary>
+    public static string Unshaped(Behaviour asker, string pattern, params object?[] parts)
+    {
+        string own = Phrase(asker, pattern);
+        string text;
+        try
         {
-            return term;
+            text = string.Format(CultureInfo.InvariantCulture, own, parts);
+        }
+        catch (FormatException)
+        {
+            bool first;
+            lock (Gate)
+            {
+                first = WarnedPatterns.Add(own);
+            }
+
+            if (first)
+            {
+                Log.Warning($"languages: the pattern \"{own}\" does not take the parts of \"{pattern}\"; it is shown in English");
+            }
+
+            text = string.Format(CultureInfo.InvariantCulture, pattern, parts);
         }
 
-        return number == LanguageNumbers.Arabic ? (asker.World.GetService<IArabicShaper>() ?? new ArabicShaper()).Shape(text) : text;
+        return text;
     }
+
+    /// <summary>Puts a text made by <see cref="Term"/> or <see cref="Format"/> on a label, set right to left in Arabic.</summary>
+    public static void Show(Text? label, Behaviour asker, string text)
+    {
+        if (label == null)
+        {
+            return;
+        }
+
+        if (label.Value != text)
+        {
+            label.Value = text;
+        }
+
+        label.RightToLeft = Language(asker) == LanguageNumbers.Arabic;
+    }
+
+    /// <summary>The stored language; before the menu has stored a first choice the game is in English, the language it writes then.</summary>
+    public static int Language(Behaviour asker) => asker.Prefs.Get(PrefKeys.language_selected, LanguageNumbers.English);
+
+    private static readonly HashSet<string> WarnedPatterns = new(StringComparer.Ordinal);
+
+    /// <summary>A text of the stored language made ready to draw: Arabic is joined and ordered for display.</summary>
+    public static string Shape(Behaviour asker, string text) =>
+        Language(asker) == LanguageNumbers.Arabic ? (asker.World.GetService<IArabicShaper>() ?? new ArabicShaper()).Shape(text) : text;
 
     private static LanguageTable? TableOf(int number)
     {

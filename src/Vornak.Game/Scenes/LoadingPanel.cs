@@ -44,14 +44,14 @@ public static class LoadingPanel
         back.Color = new Color(0.03f, 0.04f, 0.05f, 0.97f);
 
         MenuWidgets.Icon(panel, "loading sights", MenuIcons.Sights, UiAnchor.Center, new Vector2(0f, -170f), new Vector2(120f, 120f), new Color(1f, 1f, 1f, 0.9f));
-        var title = MenuWidgets.Label(panel, "loading caption", caption, UiAnchor.Center, new Vector2(0f, -60f), new Vector2(1000f, 80f), 64f, MenuWidgets.Light, bold: true);
+        var title = Localized.Label(MenuWidgets.Label(panel, "loading caption", caption, UiAnchor.Center, new Vector2(0f, -60f), new Vector2(1000f, 80f), 64f, MenuWidgets.Light, bold: true));
         title.Outline = true;
         var subtitle = MenuWidgets.Label(panel, "loading subtitle", string.Empty, UiAnchor.Center, new Vector2(0f, 6f), new Vector2(1000f, 40f), 28f, MenuWidgets.Amber, bold: true);
         subtitle.Shadow = true;
 
         var tip = UiFactory.Panel(panel, "hint box", UiAnchor.Center, new Vector2(0f, 110f), new Vector2(940f, 96f), new Color(1f, 1f, 1f, 0.06f), 16f);
         tip.OutlineColor = new Color(1f, 1f, 1f, 0.12f);
-        UiFactory.Label(tip.GameObject, "hint tag", "TIP", UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(70f, 40f), 26f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true);
+        Localized.Label(UiFactory.Label(tip.GameObject, "hint tag", "TIP", UiAnchor.MiddleLeft, new Vector2(24f, 0f), new Vector2(70f, 40f), 26f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true));
         var hint = UiFactory.Label(tip.GameObject, "hint", string.Empty, UiAnchor.MiddleLeft, new Vector2(100f, 0f), new Vector2(820f, 84f), 25f, MenuWidgets.Light, TextAlignment.MiddleLeft);
         hint.GameObject.AddComponent(new show_random_texts { texts = new List<string>(Hints), my_text = hint });
 

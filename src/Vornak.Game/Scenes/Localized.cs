@@ -27,6 +27,37 @@ internal static class Localized
         return label;
     }
 
+    /// <summary>
+    /// A label whose words are built from parts: <paramref name="pattern"/> in the player's language filled with
+    /// <paramref name="parts"/>, written again each time it is shown. Called again on the same label, it adds a
+    /// piece, set after the others with a dot between.
+    /// </summary>
+    public static Text Pattern(Text label, string pattern, params object?[] parts)
+    {
+        var written = label.GetComponent<PatternLabel>() ?? label.GameObject.AddComponent<PatternLabel>();
+        written.pieces.Add((pattern, parts));
+        if (written.pieces.Count == 1 && label.Value.Length == 0)
+        {
+            label.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, parts);
+        }
+        else if (written.pieces.Count > 1)
+        {
+            label.Value += PatternLabel.Joint + string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, parts);
+        }
+
+        return label;
+    }
+
+    /// <summary>A one-line label that gets smaller, down to <paramref name="floor"/>, rather than overflow its box
+    /// when a language needs more room than English.</summary>
+    public static Text Shrinks(Text label, float floor)
+    {
+        label.BestFit = true;
+        label.Wrap = false;
+        label.MinFontSize = MathF.Min(label.FontSize, floor);
+        return label;
+    }
+
     /// <summary>The caption of a button built by the factories.</summary>
     public static Button Caption(Button button)
     {

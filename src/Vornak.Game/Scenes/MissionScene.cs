@@ -217,11 +217,10 @@ public static class MissionScene
         var panel = UiFactory.Panel(root, "Briefing", UiAnchor.Center, new Vector2(0f, 0f), new Vector2(660f, 430f), UiFactory.PanelColor);
         panel.OutlineColor = UiFactory.PanelEdge;
         var go = panel.GameObject;
-        UiFactory.Label(go, "Level", "LEVEL " + level.ToString(CultureInfo.InvariantCulture), UiAnchor.TopCenter, new Vector2(0f, 26f), new Vector2(600f, 64f), 54f, UiFactory.Accent, bold: true).Shadow = true;
+        Localized.Pattern(UiFactory.Label(go, "Level", string.Empty, UiAnchor.TopCenter, new Vector2(0f, 26f), new Vector2(600f, 64f), 54f, UiFactory.Accent, bold: true), "LEVEL {0}", level).Shadow = true;
         var brief = Localized.Label(UiFactory.Label(go, "Orders", "Hostiles hold the town. Clear every wave and stay alive.", UiAnchor.TopCenter, new Vector2(0f, 104f), new Vector2(580f, 80f), 26f, UiFactory.TextColor));
         brief.Wrap = true;
-        string facts = "WAVES  " + waveCount.ToString(CultureInfo.InvariantCulture) + "      LIVES  " + StartingLives.ToString(CultureInfo.InvariantCulture);
-        UiFactory.Label(go, "Facts", facts, UiAnchor.TopCenter, new Vector2(0f, 196f), new Vector2(580f, 40f), 26f, UiFactory.MutedText, bold: true);
+        Localized.Pattern(UiFactory.Label(go, "Facts", string.Empty, UiAnchor.TopCenter, new Vector2(0f, 196f), new Vector2(580f, 40f), 26f, UiFactory.MutedText, bold: true), "WAVES  {0}      LIVES  {1}", waveCount, StartingLives);
         var button = Localized.Caption(UiFactory.Button(go, "Start button", "START", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(380f, 112f), UiFactory.YesColor, starter, nameof(game_starter.start_the_game)));
         button.IsDefault = true;
         var caption = button.GameObject.GetComponentInChildren<Text>();

@@ -25,6 +25,12 @@ public static class StartupScene
         AudioRig.AddToMainCamera(world);
         AudioRig.AddMenuMusic(world);
 
+        // A player who has chosen a language reads the start-up screen in it; before a first choice it is English.
+        if (world.Prefs.Has(PrefKeys.language_selected))
+        {
+            Localized.AddManager(world);
+        }
+
         var canvas = UiFactory.Canvas(world, "start-up canvas").GameObject;
 
         // Darken the backdrop towards the bottom so the panels read well over it.
@@ -36,7 +42,7 @@ public static class StartupScene
         title.Shadow = true;
         title.ShadowOffset = new Vector2(4f, 5f);
         title.Outline = true;
-        var tagline = UiFactory.Label(canvas, "tagline", "HOLD THE LINE", UiAnchor.TopCenter, new Vector2(0f, 212f), new Vector2(700f, 44f), 30f, UiFactory.Accent, bold: true);
+        var tagline = Localized.Label(UiFactory.Label(canvas, "tagline", "HOLD THE LINE", UiAnchor.TopCenter, new Vector2(0f, 212f), new Vector2(700f, 44f), 30f, UiFactory.Accent, bold: true));
         tagline.Shadow = true;
 
         // The release date rule goes first, so that the gate on the ads object finds "dev_rel" already settled.
@@ -64,8 +70,8 @@ public static class StartupScene
         var panel = UiFactory.Panel(canvas, "consent dialog", UiAnchor.Center, new Vector2(0f, 70f), new Vector2(720f, 360f), UiFactory.PanelColor);
         panel.OutlineColor = UiFactory.PanelEdge;
         var go = panel.GameObject;
-        UiFactory.Label(go, "consent title", "Personalised ads?", UiAnchor.TopCenter, new Vector2(0f, 26f), new Vector2(640f, 50f), 38f, UiFactory.Accent, bold: true);
-        var question = UiFactory.Label(
+        Localized.Label(UiFactory.Label(go, "consent title", "Personalised ads?", UiAnchor.TopCenter, new Vector2(0f, 26f), new Vector2(640f, 50f), 38f, UiFactory.Accent, bold: true));
+        var question = Localized.Label(UiFactory.Label(
             go,
             "consent question",
             "Vornak is free to play and paid for by ads. May we show you ads picked for you, based on how you play? You can play either way, and you will not be asked again.",
@@ -73,10 +79,12 @@ public static class StartupScene
             new Vector2(0f, 92f),
             new Vector2(640f, 130f),
             25f,
-            UiFactory.TextColor);
+            UiFactory.TextColor));
         question.Wrap = true;
-        UiFactory.Button(go, "yes button", "YES", UiAnchor.BottomCenter, new Vector2(-140f, -32f), new Vector2(240f, 76f), UiFactory.YesColor, controller, nameof(preloadingscene.yes_consent), 1).IsDefault = true;
-        UiFactory.Button(go, "no button", "NO", UiAnchor.BottomCenter, new Vector2(140f, -32f), new Vector2(240f, 76f), UiFactory.NoColor, controller, nameof(preloadingscene.yes_consent), 0);
+        question.BestFit = true;
+        question.MinFontSize = 18f;
+        Localized.Caption(UiFactory.Button(go, "yes button", "YES", UiAnchor.BottomCenter, new Vector2(-140f, -32f), new Vector2(240f, 76f), UiFactory.YesColor, controller, nameof(preloadingscene.yes_consent), 1)).IsDefault = true;
+        Localized.Caption(UiFactory.Button(go, "no button", "NO", UiAnchor.BottomCenter, new Vector2(140f, -32f), new Vector2(240f, 76f), UiFactory.NoColor, controller, nameof(preloadingscene.yes_consent), 0));
 
         // The controller decides on its first frame whether the question is asked; show the dialog from the start
         // when it will be, so the very first frame drawn already asks.
@@ -87,7 +95,7 @@ public static class StartupScene
     private static GameObject BuildLoadingPanel(GameObject canvas, preloadingscene controller, float fillSeconds)
     {
         var go = UiFactory.Placed(canvas, "loading panel", UiAnchor.BottomCenter, new Vector2(0f, -90f), new Vector2(760f, 130f));
-        UiFactory.Label(go, "loading caption", "LOADING", UiAnchor.TopLeft, new Vector2(10f, 0f), new Vector2(400f, 40f), 28f, UiFactory.TextColor, TextAlignment.MiddleLeft, bold: true).Shadow = true;
+        Localized.Label(UiFactory.Label(go, "loading caption", "LOADING", UiAnchor.TopLeft, new Vector2(10f, 0f), new Vector2(400f, 40f), 28f, UiFactory.TextColor, TextAlignment.MiddleLeft, bold: true)).Shadow = true;
 
         var track = UiFactory.Panel(go, "loading bar track", UiAnchor.BottomCenter, new Vector2(0f, -30f), new Vector2(760f, 34f), new Color(0.06f, 0.07f, 0.08f, 0.9f), 10f);
         track.OutlineColor = new Color(1f, 1f, 1f, 0.3f);

@@ -21,6 +21,8 @@ public enum ScriptCommandKind
     Pad,
     Stick,
     CheckLayout,
+    CheckLanguage,
+    CheckTextFit,
     RealInput,
     XKey,
     XClick,

@@ -69,6 +69,8 @@ public static class ScriptParser
             "x-move" => ParseXMove(ref cursor, lineNumber, text, ScriptCommandKind.XMove, "x-move X Y", out error),
             "x-look" => ParseXMove(ref cursor, lineNumber, text, ScriptCommandKind.XLook, "x-look DX DY", out error),
             "check-layout" => End(ref cursor, "check-layout", out error) ? new ScriptCommand(ScriptCommandKind.CheckLayout, lineNumber, text) : null,
+            "check-language" => End(ref cursor, "check-language", out error) ? new ScriptCommand(ScriptCommandKind.CheckLanguage, lineNumber, text) : null,
+            "check-text-fit" => End(ref cursor, "check-text-fit", out error) ? new ScriptCommand(ScriptCommandKind.CheckTextFit, lineNumber, text) : null,
             _ => Fail($"unknown command {verb}", out error),
         };
         return error == null ? command : null;

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Vornak.Engine;
+using Vornak.Engine.Interface;
+using Vornak.Rendering;
 
 namespace Vornak.Automation;
 
@@ -152,6 +154,8 @@ public sealed class ScriptRunner
                 ScriptCommandKind.Pad => RunPad(command.Name, command.Seconds),
                 ScriptCommandKind.Stick => RunStick(command.Name == "right", new Vector2(command.DeltaX, command.DeltaY), command.Seconds),
                 ScriptCommandKind.CheckLayout => RunCheckLayout(),
+                ScriptCommandKind.CheckLanguage => RunCheckLanguage(),
+                ScriptCommandKind.CheckTextFit => RunCheckTextFit(),
                 ScriptCommandKind.RealInput => RunRealInput(command.Name == "on"),
                 ScriptCommandKind.XKey => RunXKey(command.Name, command.Seconds),
                 ScriptCommandKind.XClick => RunXClick(command),
@@ -717,6 +721,33 @@ public sealed class ScriptRunner
         var faults = LayoutAudit.Faults(world);
         return faults.Count == 0 ? null : string.Join("; ", faults);
     }
+
+    private string? RunCheckLanguage()
+    {
+        var faults = LanguageAudit.Faults(world, LabelFonts());
+        return faults.Count == 0 ? null : string.Join("; ", faults);
+    }
+
+    private string? RunCheckTextFit()
+    {
+        var fonts = LabelFonts();
+        if (fonts == null || !fonts.HasSystemFont)
+        {
+            return "no system font here to measure the labels with";
+        }
+
+        var faults = TextFitAudit.Faults(world, fonts);
+        return faults.Count == 0 ? null : string.Join("; ", faults);
+    }
+
+    // The window's own fonts; without a window, the same font files read for their measures alone.
+    private FontLibrary? LabelFonts() => world.GetService<IGlyphCoverage>() as FontLibrary ?? MeasuringFonts.Value;
+
+    private static readonly Lazy<FontLibrary?> MeasuringFonts = new(() =>
+    {
+        var fonts = FontLibrary.LoadForMeasuring();
+        return fonts.HasSystemFont ? fonts : null;
+    });
 
     private string? RunQuit()
     {

@@ -30,13 +30,17 @@ public sealed class FontLibrary : IDisposable, IGlyphCoverage
     private readonly Font[]? arabicRegular;
     private readonly Font[]? arabicBold;
 
-    private FontLibrary(string? regularPath, string? boldPath, string? arabicPath, string? arabicBoldPath)
+    // Measuring only: the glyph metrics are read from the font files without an atlas, so no window is needed.
+    private readonly bool metricsOnly;
+
+    private FontLibrary(string? regularPath, string? boldPath, string? arabicPath, string? arabicBoldPath, bool metricsOnly = false)
     {
+        this.metricsOnly = metricsOnly;
         RegularPath = regularPath;
         BoldPath = boldPath ?? regularPath;
         regular = LoadSizes(RegularPath);
         bold = LoadSizes(BoldPath);
-        HasSystemFont = RegularPath != null && regular[0].Texture.Id != Raylib.GetFontDefault().Texture.Id;
+        HasSystemFont = RegularPath != null && regular[0].GlyphCount > 0 && (metricsOnly || regular[0].Texture.Id != Raylib.GetFontDefault().Texture.Id);
         if (HasSystemFont && !HasGlyph(regular[0], 0x0627) && arabicPath != null)
         {
             ArabicPath = arabicPath;
@@ -59,7 +63,15 @@ public sealed class FontLibrary : IDisposable, IGlyphCoverage
     public bool HasSystemFont { get; }
 
     /// <summary>Finds and loads the fonts; never throws (the built-in font is the last resort).</summary>
-    public static FontLibrary Load()
+    public static FontLibrary Load() => Load(metricsOnly: false);
+
+    /// <summary>
+    /// The same fonts with the same letters at the same sizes, for measuring text where nothing is drawn (a run
+    /// without a window): every advance is the drawn fonts' own, but there are no atlases to draw with.
+    /// </summary>
+    public static FontLibrary LoadForMeasuring() => Load(metricsOnly: true);
+
+    private static FontLibrary Load(bool metricsOnly)
     {
         string? regularPath = Find(bold: false);
         string? boldPath = Find(bold: true);
@@ -71,7 +83,12 @@ public sealed class FontLibrary : IDisposable, IGlyphCoverage
             arabicBold = FontConfigMatch("sans-serif:bold:lang=ar");
         }
 
-        var library = new FontLibrary(regularPath, boldPath, arabic, arabicBold);
+        var library = new FontLibrary(regularPath, boldPath, arabic, arabicBold, metricsOnly);
+        if (metricsOnly)
+        {
+            return library;
+        }
+
         Log.Info(library.HasSystemFont
             ? $"interface font: {library.RegularPath} (bold {library.BoldPath}){(library.ArabicPath != null ? $", Arabic {library.ArabicPath}" : string.Empty)}"
             : "interface font: no system font found, using the built-in font");
@@ -119,7 +136,14 @@ public sealed class FontLibrary : IDisposable, IGlyphCoverage
     {
         foreach (var font in owned)
         {
-            Raylib.UnloadFont(font);
+            if (metricsOnly)
+            {
+                UnloadMetrics(font);
+            }
+            else
+            {
+                Raylib.UnloadFont(font);
+            }
         }
 
         owned.Clear();
@@ -253,6 +277,11 @@ public sealed class FontLibrary : IDisposable, IGlyphCoverage
 
     private Font LoadOne(string? path, int size, int[] codepoints)
     {
+        if (metricsOnly)
+        {
+            return path == null ? default : LoadMetrics(path, size, codepoints);
+        }
+
         if (path == null)
         {
             return Raylib.GetFontDefault();
@@ -281,8 +310,56 @@ public sealed class FontLibrary : IDisposable, IGlyphCoverage
         return font;
     }
 
+    // The glyphs as the atlas loader reads them (it reads them the same way before packing), each glyph's box as
+    // wide as its picture, and no texture.
+    private unsafe Font LoadMetrics(string path, int size, int[] codepoints)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return default;
+        }
+
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return default;
+        }
+
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(Rectangle)));
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            recs[i] = new Rectangle(0, 0, glyphs[i].Image.Width, glyphs[i].Image.Height);
+        }
+
+        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, Glyphs = glyphs, Recs = recs };
+        owned.Add(font);
+        return font;
+    }
+
+    private static unsafe void UnloadMetrics(Font font)
+    {
+        Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        Raylib.MemFree(font.Recs);
+    }
+
     private static unsafe bool HasGlyph(Font font, int codepoint)
     {
+        if (font.GlyphCount == 0)
+        {
+            return false;
+        }
+
         int index = Raylib.GetGlyphIndex(font, codepoint);
         if (index < 0 || index >= font.GlyphCount || font.Glyphs[index].Value != codepoint)
         {

@@ -666,7 +666,7 @@ public sealed unsafe class UiRenderer : IDisposable
         DrawLines(layout, drawFont, r, top, lineHeight, alignment, Vector2.Zero, ToRl(text.Color, alpha));
     }
 
-    private static TextAlignment Mirrored(TextAlignment alignment) => alignment switch
+    internal static TextAlignment Mirrored(TextAlignment alignment) => alignment switch
     {
         TextAlignment.UpperLeft => TextAlignment.UpperRight,
         TextAlignment.MiddleLeft => TextAlignment.MiddleRight,

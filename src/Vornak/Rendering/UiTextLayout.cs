@@ -44,6 +44,9 @@ internal sealed class UiTextLayout
 
     public float WidestLine { get; private set; }
 
+    /// <summary>A word wider than the box had to be cut in two to wrap.</summary>
+    public bool CutWord { get; private set; }
+
     public ReadOnlySpan<int> Codepoints => codepoints.AsSpan(0, Count);
 
     public ref readonly Line GetLine(int i) => ref lines[i];
@@ -97,7 +100,8 @@ internal sealed class UiTextLayout
                 break;
             }
 
-            bool fits = BlockHeight <= maxHeight + 0.5f && WidestLine <= maxWidth + 0.5f;
+            // A word cut in two does not fit, however well the pieces fill the box: a smaller size may keep it whole.
+            bool fits = BlockHeight <= maxHeight + 0.5f && WidestLine <= maxWidth + 0.5f && !CutWord;
             if (fits)
             {
                 break;
@@ -124,6 +128,7 @@ internal sealed class UiTextLayout
     {
         LineCount = 0;
         WidestLine = 0f;
+        CutWord = false;
         spaceAdvance = Advance(font, ' ', size);
         if (wrap && RightToLeft)
         {
@@ -160,6 +165,7 @@ internal sealed class UiTextLayout
                 else
                 {
                     // One word wider than the box: break it where it overflows.
+                    CutWord = true;
                     AddLine(start, i, width);
                     start = i;
                     width = 0f;
@@ -211,6 +217,7 @@ internal sealed class UiTextLayout
 
             foreach (var (start, end) in wrapped)
             {
+                CutWord |= Inside(start, lineStart, i) || Inside(end, lineStart, i);
                 float width = 0f;
                 for (int k = start; k < end; k++)
                 {
@@ -223,6 +230,9 @@ internal sealed class UiTextLayout
             lineStart = i + 1;
         }
     }
+
+    // A line edge between two letters of one word, inside the hard line [from, to).
+    private bool Inside(int at, int from, int to) => at > from && at < to && codepoints[at - 1] != ' ' && codepoints[at] != ' ';
 
     private void AddLine(int start, int end, float width)
     {

@@ -98,7 +98,7 @@ public static class StorePanel
 
         var forward = MenuWidgets.Button(panel, "store play button", "PLAY", UiAnchor.BottomRight, new Vector2(-40f, -30f), new Vector2(320f, 84f), MenuButtonStyle.Go, selection, nameof(store_selection.play_btn_pressed), fontSize: 40f);
         forward.GameObject.AddComponent(new StorePlayCaption { Label = forward.GameObject.GetComponentInChildren<Text>(includeInactive: true) });
-        var note = MenuWidgets.Label(panel, "store note", "COINS ARE EARNED IN MISSIONS.  BIGGER PACKS: UP TO 5 ITEMS.", UiAnchor.BottomLeft, new Vector2(44f, -54f), new Vector2(760f, 36f), 20f, MenuWidgets.Muted, TextAlignment.MiddleLeft, bold: true);
+        var note = Localized.Label(MenuWidgets.Label(panel, "store note", "COINS ARE EARNED IN MISSIONS.  BIGGER PACKS: UP TO 5 ITEMS.", UiAnchor.BottomLeft, new Vector2(44f, -54f), new Vector2(760f, 36f), 20f, MenuWidgets.Muted, TextAlignment.MiddleLeft, bold: true));
         note.Wrap = false;
 
         panel.AddComponent(selection);
@@ -112,8 +112,9 @@ public static class StorePanel
         const float width = 320f;
         const float gap = 20f;
         float x = (page - 1) * (width + gap);
-        var button = Localized.Caption(MenuWidgets.Button(tabs, "store tab " + page, "     " + caption, UiAnchor.Center, new Vector2(x, 0f), new Vector2(width, 62f), MenuButtonStyle.Secondary, pages, nameof(StorePages.show_page), page, 26f));
+        var button = Localized.Caption(MenuWidgets.Button(tabs, "store tab " + page, caption, UiAnchor.Center, new Vector2(x, 0f), new Vector2(width, 62f), MenuButtonStyle.Secondary, pages, nameof(StorePages.show_page), page, 26f));
         MenuWidgets.Icon(button.GameObject, "tab icon", icon, UiAnchor.MiddleLeft, new Vector2(16f, 0f), new Vector2(44f, 44f));
+        MenuWidgets.CaptionBeside(button, 70f);
         pages.Tabs[page] = button.GameObject.GetComponent<Image>();
         pages.TabCaptions[page] = button.GameObject.GetComponentInChildren<Text>(includeInactive: true);
     }
@@ -158,7 +159,7 @@ public static class StorePanel
 
         var pack = BuyButton(card, selection, packName, buy, price);
 
-        Localized.Label(UiFactory.Label(card, "pack caption", "PACK SIZE", UiAnchor.TopLeft, new Vector2(394f, 232f), new Vector2(200f, 30f), 20f, MenuWidgets.Muted, TextAlignment.MiddleLeft, bold: true));
+        Localized.Shrinks(Localized.Label(UiFactory.Label(card, "pack caption", "PACK SIZE", UiAnchor.TopLeft, new Vector2(394f, 232f), new Vector2(200f, 30f), 20f, MenuWidgets.Muted, TextAlignment.MiddleLeft, bold: true)), 12f);
         Step(card, "pack fewer", new Vector2(392f, 268f), plus: false, pack, nameof(purchase_meta.sub));
         var sizeBox = UiFactory.Panel(card, "pack size box", UiAnchor.TopLeft, new Vector2(478f, 268f), new Vector2(120f, 76f), new Color(0f, 0f, 0f, 0.35f), 14f);
         sizeBox.Shadow = false;
@@ -169,7 +170,7 @@ public static class StorePanel
         // Set before the card is first shown, which is when the pack first writes its labels.
         pack.size_label = size;
         Step(card, "pack more", new Vector2(614f, 268f), plus: true, pack, nameof(purchase_meta.Add));
-        var each = UiFactory.Label(card, "pack note", "+100 COINS FOR EACH ITEM MORE", UiAnchor.TopLeft, new Vector2(712f, 268f), new Vector2(252f, 76f), 19f, MenuWidgets.Muted, TextAlignment.MiddleLeft, bold: true);
+        var each = Localized.Label(UiFactory.Label(card, "pack note", "+100 COINS FOR EACH ITEM MORE", UiAnchor.TopLeft, new Vector2(712f, 268f), new Vector2(252f, 76f), 19f, MenuWidgets.Muted, TextAlignment.MiddleLeft, bold: true));
         each.Wrap = true;
         return card;
     }
@@ -197,7 +198,7 @@ public static class StorePanel
         var go = UiFactory.Placed(card, packName, UiAnchor.TopLeft, new Vector2(392f, 352f), new Vector2(572f, 72f));
         var plate = go.AddComponent(new Image { Color = MenuWidgets.Go, Sprite = Sprite.Rounded(16f), Shadow = true, OutlineColor = new Color(1f, 1f, 1f, 0.35f) });
         go.AddComponent<Button>().Bind(selection, buy, go);
-        var caption = MenuWidgets.Label(go, "buy caption", "BUY", UiAnchor.MiddleLeft, new Vector2(28f, 0f), new Vector2(200f, 60f), 36f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true);
+        var caption = Localized.Label(MenuWidgets.Label(go, "buy caption", "BUY", UiAnchor.MiddleLeft, new Vector2(28f, 0f), new Vector2(200f, 60f), 36f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true));
         caption.Wrap = false;
         // The coin sits just before the price, which runs to the right from it.
         MenuWidgets.Icon(go, "price coin", MenuIcons.Coin, UiAnchor.MiddleRight, new Vector2(-150f, 0f), new Vector2(44f, 44f));

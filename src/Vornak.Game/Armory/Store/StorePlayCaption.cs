@@ -1,5 +1,6 @@
 using Vornak.Engine;
 using Vornak.Engine.Interface;
+using Vornak.Game.Localization;
 using Vornak.Game.Mission;
 using Vornak.Game.Startup;
 
@@ -25,21 +26,23 @@ internal sealed class StorePlayCaption : Behaviour
             return;
         }
 
+        LocalizationKit.Show(Label, this, LocalizationKit.Term(this, Caption()));
+    }
+
+    private string Caption()
+    {
         if (FindWithTag(Tags.Player) == null)
         {
-            Label.Value = MenuCaption;
-            return;
+            return MenuCaption;
         }
 
         // An end announced by the outcome controller restarts the mission; an end the HUD took otherwise goes
         // back to the end panel the store came from.
         if (World.FindObjectOfType<GameManager>() is { game_end_called: true })
         {
-            Label.Value = RetryCaption;
+            return RetryCaption;
         }
-        else
-        {
-            Label.Value = World.FindObjectOfType<InGameGUI>() is { is_game_ended: true } ? ContinueCaption : ResumeCaption;
-        }
+
+        return World.FindObjectOfType<InGameGUI>() is { is_game_ended: true } ? ContinueCaption : ResumeCaption;
     }
 }

@@ -48,7 +48,7 @@ internal static class MenuControlsPanel
                 band.RaycastTarget = false;
             }
 
-            MenuWidgets.Label(card, action + " caption", ControlsPage.Caption(action), UiAnchor.TopLeft, new Vector2(40f, y), new Vector2(CaptionWidth, RowHeight), 19f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true);
+            Localized.Label(MenuWidgets.Label(card, action + " caption", ControlsPage.Caption(action), UiAnchor.TopLeft, new Vector2(40f, y), new Vector2(CaptionWidth, RowHeight), 19f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true));
             for (int slot = 0; slot < InputBindings.SlotsPerAction; slot++)
             {
                 var button = MenuWidgets.Button(
@@ -72,8 +72,8 @@ internal static class MenuControlsPanel
 
         float below = TableTop + actions.Count * RowHeight;
         page.promptText = MenuWidgets.Label(card, "controls prompt", string.Empty, UiAnchor.TopLeft, new Vector2(40f, below + 8f), new Vector2(980f, 30f), 19f, MenuWidgets.Muted, TextAlignment.MiddleLeft);
-        MenuWidgets.Button(card, "reset controls button", "RESET TO DEFAULTS", UiAnchor.BottomLeft, new Vector2(40f, -22f), new Vector2(300f, 54f), MenuButtonStyle.Secondary, page, nameof(ControlsPage.ResetControls), fontSize: 22f);
-        MenuWidgets.Label(card, "controls note", "THE WHEEL AND 1–9 ALWAYS CHANGE WEAPON", UiAnchor.BottomRight, new Vector2(-40f, -22f), new Vector2(600f, 54f), 18f, MenuWidgets.Muted, TextAlignment.MiddleRight);
+        Localized.Caption(MenuWidgets.Button(card, "reset controls button", "RESET TO DEFAULTS", UiAnchor.BottomLeft, new Vector2(40f, -22f), new Vector2(300f, 54f), MenuButtonStyle.Secondary, page, nameof(ControlsPage.ResetControls), fontSize: 22f));
+        Localized.Label(MenuWidgets.Label(card, "controls note", "THE WHEEL AND 1–9 ALWAYS CHANGE WEAPON", UiAnchor.BottomRight, new Vector2(-40f, -22f), new Vector2(600f, 54f), 18f, MenuWidgets.Muted, TextAlignment.MiddleRight));
 
         BuildConflict(panel, page);
         return page;
@@ -82,18 +82,18 @@ internal static class MenuControlsPanel
     private static float SlotX(int slot) => 40f + CaptionWidth + slot * (SlotWidth + SlotGap);
 
     private static void Heading(GameObject card, string name, string text, float x, float width) =>
-        MenuWidgets.Label(card, name, text, UiAnchor.TopLeft, new Vector2(x, 20f), new Vector2(width, 36f), 22f, MenuWidgets.Amber, x < 100f ? TextAlignment.MiddleLeft : TextAlignment.MiddleCenter, bold: true);
+        Localized.Label(MenuWidgets.Label(card, name, text, UiAnchor.TopLeft, new Vector2(x, 20f), new Vector2(width, 36f), 22f, MenuWidgets.Amber, x < 100f ? TextAlignment.MiddleLeft : TextAlignment.MiddleCenter, bold: true));
 
     private static void BuildConflict(GameObject panel, ControlsPage page)
     {
         var popup = MenuWidgets.Screen(panel, ConflictName);
         MenuWidgets.Dim(popup, "conflict shade", 0.6f, blocks: true);
         var card = MenuWidgets.CardPanel(popup, "conflict card", UiAnchor.Center, Vector2.Zero, new Vector2(700f, 320f)).GameObject;
-        var title = MenuWidgets.Label(card, "conflict title", "ALREADY IN USE", UiAnchor.TopCenter, new Vector2(0f, 26f), new Vector2(640f, 50f), 36f, MenuWidgets.Amber, bold: true);
+        var title = Localized.Label(MenuWidgets.Label(card, "conflict title", "ALREADY IN USE", UiAnchor.TopCenter, new Vector2(0f, 26f), new Vector2(640f, 50f), 36f, MenuWidgets.Amber, bold: true));
         title.Outline = true;
         page.conflictText = MenuWidgets.Label(card, "conflict text", string.Empty, UiAnchor.TopCenter, new Vector2(0f, 88f), new Vector2(640f, 110f), 23f, MenuWidgets.Light);
-        MenuWidgets.Button(card, "swap button", "SWAP", UiAnchor.BottomCenter, new Vector2(-130f, -30f), new Vector2(230f, 66f), MenuButtonStyle.Primary, page, nameof(ControlsPage.SwapConflict), fontSize: 28f);
-        MenuWidgets.Button(card, "cancel button", "CANCEL", UiAnchor.BottomCenter, new Vector2(130f, -30f), new Vector2(230f, 66f), MenuButtonStyle.Secondary, page, nameof(ControlsPage.CancelConflictPressed), fontSize: 28f).IsCancel = true;
+        Localized.Caption(MenuWidgets.Button(card, "swap button", "SWAP", UiAnchor.BottomCenter, new Vector2(-130f, -30f), new Vector2(230f, 66f), MenuButtonStyle.Primary, page, nameof(ControlsPage.SwapConflict), fontSize: 28f));
+        Localized.Caption(MenuWidgets.Button(card, "cancel button", "CANCEL", UiAnchor.BottomCenter, new Vector2(130f, -30f), new Vector2(230f, 66f), MenuButtonStyle.Secondary, page, nameof(ControlsPage.CancelConflictPressed), fontSize: 28f)).IsCancel = true;
         page.conflictPopup = popup;
     }
 }

@@ -1,6 +1,6 @@
-using System.Globalization;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
+using Vornak.Game.Localization;
 using Vornak.Game.Mission;
 
 namespace Vornak.Game.Scenes;
@@ -24,6 +24,6 @@ internal sealed class MenuLevelCaption : Behaviour
 
         shownLevel = GameManager.level_no;
         shownMap = GameManager.MapSelected;
-        Label.Value = string.Create(CultureInfo.InvariantCulture, $"LEVEL {shownLevel}   ·   {MenuMapArt.Name(shownMap)}");
+        LocalizationKit.Show(Label, this, LocalizationKit.Format(this, "LEVEL {0}   ·   {1}", shownLevel, LocalizationKit.Phrase(this, MenuMapArt.Name(shownMap))));
     }
 }

@@ -23,7 +23,7 @@ internal static class MenuLevelPanel
         var panel = MenuWidgets.Screen(canvas, "level selection panel");
         MenuWidgets.Dim(panel, "level shade", 0.35f, blocks: false);
         MenuWidgets.Back(panel, menu, nameof(main_menu_1.back_of_level_selection_pressed));
-        MenuWidgets.Title(panel, "SELECT LEVEL");
+        Localized.Label(MenuWidgets.Title(panel, "SELECT LEVEL"));
         MenuBalanceBar.Build(panel);
 
         var map = MenuWidgets.Label(panel, "map caption", string.Empty, UiAnchor.TopLeft, new Vector2(204f, 88f), new Vector2(400f, 34f), 24f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true);
@@ -58,13 +58,13 @@ internal static class MenuLevelPanel
             var position = new Vector2(i * 236f, 0f);
             var open = UiFactory.Panel(strip, names[i] + " open", UiAnchor.TopLeft, position, new Vector2(220f, 52f), new Color(0.96f, 0.74f, 0.20f, 0.95f), 26f);
             open.RaycastTarget = false;
-            UiFactory.Label(open.GameObject, "chapter name", names[i], UiAnchor.Center, Vector2.Zero, new Vector2(200f, 44f), 24f, MenuWidgets.Ink, bold: true);
+            Localized.Label(UiFactory.Label(open.GameObject, "chapter name", names[i], UiAnchor.Center, Vector2.Zero, new Vector2(200f, 44f), 24f, MenuWidgets.Ink, bold: true));
 
             var closed = UiFactory.Panel(strip, names[i] + " locked", UiAnchor.TopLeft, position, new Vector2(220f, 52f), new Color(0.10f, 0.12f, 0.14f, 0.9f), 26f);
             closed.OutlineColor = new Color(1f, 1f, 1f, 0.18f);
             closed.RaycastTarget = false;
             MenuWidgets.Icon(closed.GameObject, "chapter lock", MenuIcons.Lock, UiAnchor.MiddleLeft, new Vector2(14f, 0f), new Vector2(34f, 34f));
-            UiFactory.Label(closed.GameObject, "chapter name", names[i], UiAnchor.Center, new Vector2(16f, 0f), new Vector2(170f, 44f), 24f, MenuWidgets.Muted, bold: true);
+            Localized.Label(UiFactory.Label(closed.GameObject, "chapter name", names[i], UiAnchor.Center, new Vector2(16f, 0f), new Vector2(170f, 44f), 24f, MenuWidgets.Muted, bold: true));
 
             locking.mission_unlocked.Add(open.GameObject);
             locking.mission_locked.Add(closed.GameObject);

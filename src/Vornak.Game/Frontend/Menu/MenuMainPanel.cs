@@ -33,10 +33,12 @@ internal static class MenuMainPanel
         BuildSwitches(panel, menu);
 
         var corner = UiFactory.Placed(panel, "corner buttons", UiAnchor.BottomRight, new Vector2(-40f, -36f), new Vector2(380f, 76f));
-        var rate = Localized.Caption(MenuWidgets.Button(corner, "rate button", "     RATE", UiAnchor.MiddleLeft, Vector2.Zero, new Vector2(180f, 70f), MenuButtonStyle.Secondary, menu, nameof(main_menu_1.show_pop_up), fontSize: 28f));
+        var rate = Localized.Caption(MenuWidgets.Button(corner, "rate button", "RATE", UiAnchor.MiddleLeft, Vector2.Zero, new Vector2(180f, 70f), MenuButtonStyle.Secondary, menu, nameof(main_menu_1.show_pop_up), fontSize: 28f));
         MenuWidgets.Icon(rate.GameObject, "rate star", MenuIcons.Star, UiAnchor.MiddleLeft, new Vector2(16f, 0f), new Vector2(40f, 40f));
-        var exit = Localized.Caption(MenuWidgets.Button(corner, "exit button", "     EXIT", UiAnchor.MiddleRight, Vector2.Zero, new Vector2(180f, 70f), MenuButtonStyle.Danger, menu, nameof(main_menu_1.exit), fontSize: 28f));
+        MenuWidgets.CaptionBeside(rate, 62f);
+        var exit = Localized.Caption(MenuWidgets.Button(corner, "exit button", "EXIT", UiAnchor.MiddleRight, Vector2.Zero, new Vector2(180f, 70f), MenuButtonStyle.Danger, menu, nameof(main_menu_1.exit), fontSize: 28f));
         MenuWidgets.Icon(exit.GameObject, "exit sign", MenuIcons.Power, UiAnchor.MiddleLeft, new Vector2(16f, 0f), new Vector2(40f, 40f));
+        MenuWidgets.CaptionBeside(exit, 62f);
         return panel;
     }
 

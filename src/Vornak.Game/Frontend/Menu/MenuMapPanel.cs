@@ -19,7 +19,7 @@ internal static class MenuMapPanel
         var panel = MenuWidgets.Screen(canvas, "map selection panel");
         MenuWidgets.Dim(panel, "map shade", 0.30f, blocks: false);
         MenuWidgets.Back(panel, menu, nameof(main_menu_1.back_of_Map_selection_pressed));
-        MenuWidgets.Title(panel, "SELECT MAP");
+        Localized.Label(MenuWidgets.Title(panel, "SELECT MAP"));
         MenuBalanceBar.Build(panel);
 
         // The carousel catches swipes across its whole width.
@@ -75,11 +75,14 @@ internal static class MenuMapPanel
         picture.Sprite = Sprite.FromTexture(MenuMapArt.Picture(map).Texture!, shape: SpriteShape.RoundedRectangle, cornerRadius: 12f);
         picture.RaycastTarget = false;
 
-        var name = UiFactory.Label(go, "map name", MenuMapArt.Name(map), UiAnchor.TopCenter, new Vector2(0f, 248f), new Vector2(CardSize.X - 30f, 48f), 36f, MenuWidgets.Light, bold: true);
+        var name = Localized.Label(UiFactory.Label(go, "map name", MenuMapArt.Name(map), UiAnchor.TopCenter, new Vector2(0f, 248f), new Vector2(CardSize.X - 30f, 48f), 36f, MenuWidgets.Light, bold: true));
         name.Shadow = true;
         name.BestFit = true;
         name.Wrap = false;
-        Localized.Label(UiFactory.Label(go, "map line", MenuMapArt.Lines[map], UiAnchor.TopCenter, new Vector2(0f, 296f), new Vector2(CardSize.X - 30f, 30f), 22f, MenuWidgets.Muted));
+        var line = Localized.Label(UiFactory.Label(go, "map line", MenuMapArt.Lines[map], UiAnchor.TopCenter, new Vector2(0f, 296f), new Vector2(CardSize.X - 30f, 30f), 22f, MenuWidgets.Muted));
+
+        // A longer translation gets smaller rather than wrapping onto a second line the card has no room for.
+        Localized.Shrinks(line, 9f);
         return go;
     }
 }

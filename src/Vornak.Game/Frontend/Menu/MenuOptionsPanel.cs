@@ -32,7 +32,7 @@ internal static class MenuOptionsPanel
         (page.padSensitivity, page.padSensitivityValue) = SliderRow(card, "PAD LOOK SPEED", LeftColumn, 3, 0.1f, 3f, false, page, nameof(OptionsPage.PadSensitivityChanged));
         (page.padDeadZone, page.padDeadZoneValue) = SliderRow(card, "PAD DEAD ZONE", LeftColumn, 4, 0.05f, 0.5f, false, page, nameof(OptionsPage.PadDeadZoneChanged));
         page.onScreenControlsCaption = Choice(card, "ON-SCREEN CONTROLS", LeftColumn, 5, page, nameof(OptionsPage.NextOnScreenControls), captionSize: 18f);
-        MenuWidgets.Label(card, "view note", "THE FIELD OF VIEW IS ACROSS THE SCREEN; THE WEAPON IN HAND KEEPS ITS OWN.", UiAnchor.TopLeft, new Vector2(LeftColumn, Top(6) + 8f), new Vector2(ColumnWidth, 50f), 17f, MenuWidgets.Muted, TextAlignment.MiddleLeft);
+        Localized.Label(MenuWidgets.Label(card, "view note", "THE FIELD OF VIEW IS ACROSS THE SCREEN; THE WEAPON IN HAND KEEPS ITS OWN.", UiAnchor.TopLeft, new Vector2(LeftColumn, Top(6) + 8f), new Vector2(ColumnWidth, 50f), 17f, MenuWidgets.Muted, TextAlignment.MiddleLeft));
 
         Heading(card, "display heading", "DISPLAY", RightColumn, 24f);
         page.displayModeCaption = Choice(card, "WINDOW", RightColumn, 0, page, nameof(OptionsPage.NextDisplayMode));
@@ -53,12 +53,12 @@ internal static class MenuOptionsPanel
     private static float Top(float row) => 76f + row * RowHeight;
 
     private static void Heading(GameObject card, string name, string text, float x, float y) =>
-        MenuWidgets.Label(card, name, text, UiAnchor.TopLeft, new Vector2(x + 10f, y), new Vector2(ColumnWidth, 40f), 24f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true);
+        Localized.Label(MenuWidgets.Label(card, name, text, UiAnchor.TopLeft, new Vector2(x + 10f, y), new Vector2(ColumnWidth, 40f), 24f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true));
 
     private static GameObject Row(GameObject card, string caption, float x, float row, float captionSize = 22f)
     {
         var go = UiFactory.Placed(card, caption.ToLowerInvariant() + " row", UiAnchor.TopLeft, new Vector2(x, Top(row)), new Vector2(ColumnWidth, RowHeight));
-        MenuWidgets.Label(go, "caption", caption, UiAnchor.MiddleLeft, new Vector2(10f, 0f), new Vector2(210f, 44f), captionSize, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true);
+        Localized.Shrinks(Localized.Label(MenuWidgets.Label(go, "caption", caption, UiAnchor.MiddleLeft, new Vector2(10f, 0f), new Vector2(210f, 44f), captionSize, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true)), 13f);
         return go;
     }
 

@@ -1,7 +1,7 @@
-using System.Globalization;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
 using Vornak.Game.Frontend;
+using Vornak.Game.Localization;
 
 namespace Vornak.Game.Scenes;
 
@@ -28,6 +28,6 @@ internal sealed class MenuPageLabel : Behaviour
         shownTotal = Pages.TotalPanels;
         int per = Pages.LevelsInPanel;
         int first = shownPage * per - per + 1;
-        Label.Value = string.Create(CultureInfo.InvariantCulture, $"PAGE {shownPage} / {shownTotal}   ·   LEVELS {first}–{shownPage * per}");
+        LocalizationKit.Show(Label, this, LocalizationKit.Format(this, "PAGE {0} / {1}   ·   LEVELS {2}–{3}", shownPage, shownTotal, first, shownPage * per));
     }
 }

@@ -82,7 +82,7 @@ internal static class MenuRewardOffers
     {
         var holder = UiFactory.Placed(parent, name, anchor, position, size);
         holder.AddComponent(offer);
-        var button = MenuWidgets.Button(holder, name + " button", caption, UiAnchor.Center, Vector2.Zero, size, MenuButtonStyle.Go, offer, nameof(reward_video_interface.double_coins_pressed), fontSize: 26f);
+        var button = Localized.Caption(MenuWidgets.Button(holder, name + " button", caption, UiAnchor.Center, Vector2.Zero, size, MenuButtonStyle.Go, offer, nameof(reward_video_interface.double_coins_pressed), fontSize: 26f));
         var label = button.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         UiRect.Ensure(label.GameObject).Stretch(size.Y, 0f, 10f, 0f);
         var disc = UiFactory.Placed(button.GameObject, "play disc", UiAnchor.MiddleLeft, new Vector2(10f, 0f), new Vector2(size.Y - 18f, size.Y - 18f));
@@ -104,12 +104,12 @@ internal static class MenuRewardOffers
         });
 
         var card = MenuWidgets.CardPanel(panel, name + " card", UiAnchor.Center, Vector2.Zero, new Vector2(620f, 400f)).GameObject;
-        MenuWidgets.Label(card, "reward title", title, UiAnchor.TopCenter, new Vector2(0f, 28f), new Vector2(560f, 60f), 44f, MenuWidgets.Amber, bold: true).Outline = true;
+        Localized.Label(MenuWidgets.Label(card, "reward title", title, UiAnchor.TopCenter, new Vector2(0f, 28f), new Vector2(560f, 60f), 44f, MenuWidgets.Amber, bold: true)).Outline = true;
         MenuWidgets.Icon(card, "reward icon", showsCoins ? MenuIcons.Coin : MenuIcons.Star, UiAnchor.TopCenter, new Vector2(showsCoins ? -70f : 0f, 112f), new Vector2(96f, 96f));
         sum = MenuWidgets.Label(card, "reward sum", CoinsPerVideo.ToString(CultureInfo.InvariantCulture), UiAnchor.TopCenter, new Vector2(84f, 112f), new Vector2(180f, 96f), 64f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true);
         sum.GameObject.SetActive(showsCoins);
-        var words = MenuWidgets.Label(card, "reward line", line, UiAnchor.TopCenter, new Vector2(0f, 222f), new Vector2(560f, 40f), 24f, MenuWidgets.Muted, bold: true);
-        var ok = MenuWidgets.Button(card, "reward ok", "OK", UiAnchor.BottomCenter, new Vector2(0f, -30f), new Vector2(260f, 74f), MenuButtonStyle.Primary, reward, nameof(reward_coins.ok_pressed), fontSize: 34f);
+        var words = Localized.Label(MenuWidgets.Label(card, "reward line", line, UiAnchor.TopCenter, new Vector2(0f, 222f), new Vector2(560f, 40f), 24f, MenuWidgets.Muted, bold: true));
+        var ok = Localized.Caption(MenuWidgets.Button(card, "reward ok", "OK", UiAnchor.BottomCenter, new Vector2(0f, -30f), new Vector2(260f, 74f), MenuButtonStyle.Primary, reward, nameof(reward_coins.ok_pressed), fontSize: 34f));
 
         // The card pops up and its line types itself out; OK comes with the last letter.
         card.AddComponent(new popup_scaling { speed = PopSpeed });

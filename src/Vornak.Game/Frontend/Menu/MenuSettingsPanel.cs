@@ -74,7 +74,8 @@ public static class MenuSettingsPanel
     private static Slider Row(GameObject block, int index, string caption, float factor)
     {
         var row = UiFactory.Placed(block, caption.ToLowerInvariant() + " row", UiAnchor.TopLeft, new Vector2(0f, index * RowHeight), new Vector2(SlidersSize.X, RowHeight));
-        Localized.Label(MenuWidgets.Label(row, "caption", caption, UiAnchor.MiddleLeft, new Vector2(10f, 0f), new Vector2(260f, 44f), 26f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true));
+        var words = Localized.Label(MenuWidgets.Label(row, "caption", caption, UiAnchor.MiddleLeft, new Vector2(10f, 0f), new Vector2(260f, 44f), 26f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true));
+        Localized.Shrinks(words, 16f);
 
         var go = UiFactory.Placed(row, caption.ToLowerInvariant() + " slider", UiAnchor.MiddleLeft, new Vector2(280f, 0f), new Vector2(420f, 44f));
         var slider = go.AddComponent<Slider>();
@@ -95,9 +96,10 @@ public static class MenuSettingsPanel
     /// opens once.</summary>
     private static void RateButton(GameObject row, Vector2 size, main_menu_1 menu)
     {
-        var rate = Localized.Caption(MenuWidgets.Button(row, "rate us button", "    RATE US", UiAnchor.MiddleLeft, Vector2.Zero, size, MenuButtonStyle.Secondary, menu, nameof(main_menu_1.rate_us_btn_pressed), fontSize: 24f));
+        var rate = Localized.Caption(MenuWidgets.Button(row, "rate us button", "RATE US", UiAnchor.MiddleLeft, Vector2.Zero, size, MenuButtonStyle.Secondary, menu, nameof(main_menu_1.rate_us_btn_pressed), fontSize: 24f));
         rate.Bindings.Clear();
         var icon = MenuWidgets.Icon(rate.GameObject, "rate icon", MenuIcons.Star, UiAnchor.MiddleLeft, new Vector2(14f, 0f), new Vector2(34f, 34f));
+        MenuWidgets.CaptionBeside(rate, 54f);
         rate.GameObject.AddComponent(new rate_us_check { icon = icon, rate_us = MenuIcons.Star, more_Games = Sprite.Triangle(90f) });
     }
 }

@@ -149,11 +149,29 @@ internal static class MenuWidgets
         return CardPanel(panel, title.ToLowerInvariant() + " card", UiAnchor.Center, new Vector2(0f, 46f), new Vector2(1060f, 680f)).GameObject;
     }
 
+    /// <summary>
+    /// Keeps a button's caption clear of the icon at its left: the words are set in the room right of the icon
+    /// (<paramref name="iconRoom"/> reference pixels), and a longer translation gets smaller there rather than run
+    /// into it.
+    /// </summary>
+    public static void CaptionBeside(Button button, float iconRoom)
+    {
+        var caption = button.GameObject.GetComponentInChildren<Text>(includeInactive: true);
+        if (caption == null)
+        {
+            return;
+        }
+
+        UiRect.Ensure(caption.GameObject).Stretch(iconRoom, 0f, 10f, 0f);
+        Localized.Shrinks(caption, 15f);
+    }
+
     /// <summary>The back button at a screen's top left, with its arrow.</summary>
     public static Button Back(GameObject parent, Behaviour target, string operation, object? argument = null)
     {
-        var button = Localized.Caption(Button(parent, "back button", "   BACK", UiAnchor.TopLeft, new Vector2(28f, 28f), new Vector2(150f, 60f), MenuButtonStyle.Secondary, target, operation, argument, 26f));
+        var button = Localized.Caption(Button(parent, "back button", "BACK", UiAnchor.TopLeft, new Vector2(28f, 28f), new Vector2(150f, 60f), MenuButtonStyle.Secondary, target, operation, argument, 26f));
         button.IsCancel = true;
+        CaptionBeside(button, 46f);
         var arrow = UiFactory.Placed(button.GameObject, "back arrow", UiAnchor.MiddleLeft, new Vector2(22f, 0f), new Vector2(20f, 24f)).AddComponent<Image>();
         arrow.Sprite = Sprite.Triangle(-90f);
         arrow.Color = Amber;

@@ -30,15 +30,16 @@ public static class GuidedMissileButton
         var go = UiFactory.Placed(canvas, ButtonName, UiAnchor.MiddleLeft, new Vector2(30f, -186f), new Vector2(Size, Size));
         go.AddComponent(new Image { Sprite = Sprite.Circle, Color = Fill, OutlineColor = Edge, OutlineWidth = 3f, Shadow = true });
         var button = go.AddComponent(new Button());
-        var caption = UiFactory.Label(go, ButtonName + " caption", "GUIDED\nMISSILE", UiAnchor.Center, new Vector2(0f, 4f), new Vector2(Size, Size), 16f, UiFactory.TextColor, bold: true);
+        var caption = Localized.Label(UiFactory.Label(go, ButtonName + " caption", "GUIDED\nMISSILE", UiAnchor.Center, new Vector2(0f, 4f), new Vector2(Size, Size), 16f, UiFactory.TextColor, bold: true));
         caption.Shadow = true;
+        Localized.Shrinks(caption, 10f);
         caption.RaycastTarget = false;
         var badge = UiFactory.Placed(go, ButtonName + " key", UiAnchor.TopRight, new Vector2(8f, -8f), new Vector2(30f, 30f));
         badge.AddComponent(new Image { Sprite = Sprite.Rounded(6f), Color = new Color(0.08f, 0.09f, 0.11f, 0.85f), OutlineColor = Edge, OutlineWidth = 1.5f, RaycastTarget = false });
         var key = UiFactory.Label(badge, ButtonName + " key caption", "G", UiAnchor.Center, Vector2.Zero, new Vector2(30f, 30f), 17f, UiFactory.Accent, bold: true);
         key.RaycastTarget = false;
 
-        var notice = UiFactory.Label(canvas, NoticeName, NoTargetText, UiAnchor.Center, new Vector2(0f, -90f), new Vector2(620f, 44f), 26f, new Color(1f, 0.62f, 0.4f), bold: true);
+        var notice = Localized.Label(UiFactory.Label(canvas, NoticeName, NoTargetText, UiAnchor.Center, new Vector2(0f, -90f), new Vector2(620f, 44f), 26f, new Color(1f, 0.62f, 0.4f), bold: true));
         notice.Shadow = true;
         notice.RaycastTarget = false;
         notice.GameObject.AddComponent(new diable_after { disable_after = 1.5f });

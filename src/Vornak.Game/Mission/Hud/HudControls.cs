@@ -1,6 +1,7 @@
 using Vornak.Engine;
 using Vornak.Engine.Input;
 using Vornak.Engine.Interface;
+using Vornak.Game.Localization;
 using Vornak.Kit.Player;
 using Vornak.Kit.Weapons;
 
@@ -92,7 +93,7 @@ public sealed class HudControls : Behaviour
             shownClip = int.MinValue;
             if (weaponText != null)
             {
-                weaponText.Value = weapon?.weaponName.ToUpperInvariant() ?? string.Empty;
+                LocalizationKit.Show(weaponText, this, weapon == null ? string.Empty : LocalizationKit.Term(this, weapon.weaponName.ToUpperInvariant()));
             }
 
             if (weapon != null)

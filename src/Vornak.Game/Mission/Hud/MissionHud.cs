@@ -284,11 +284,11 @@ public sealed class MissionHud
         var (doubled, doubledCard) = Card(canvas, "Doubled coins notice", new Vector2(520f, 360f), UiFactory.Accent, "COINS DOUBLED!");
         var doubledText = UiFactory.Label(doubledCard, "Doubled coins", "0", UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(460f, 90f), 72f, UiFactory.Accent, bold: true);
         doubledText.Shadow = true;
-        UiFactory.Button(doubledCard, "OK", "OK", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(220f, 80f), UiFactory.YesColor, gui, nameof(InGameGUI.ok_pressed_doubled)).IsCancel = true;
+        Localized.Caption(UiFactory.Button(doubledCard, "OK", "OK", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(220f, 80f), UiFactory.YesColor, gui, nameof(InGameGUI.ok_pressed_doubled))).IsCancel = true;
 
         var (shareAdded, shareAddedCard) = Card(canvas, "Share reward notice", new Vector2(520f, 340f), UiFactory.Accent, "THANKS FOR SHARING");
         Localized.Label(UiFactory.Label(shareAddedCard, "Share reward", "+100 COINS", UiAnchor.TopCenter, new Vector2(0f, 110f), new Vector2(460f, 80f), 56f, UiFactory.Accent, bold: true)).Shadow = true;
-        UiFactory.Button(shareAddedCard, "OK", "OK", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(220f, 80f), UiFactory.YesColor, gui, nameof(InGameGUI.ok_pressed_share_added_coins)).IsCancel = true;
+        Localized.Caption(UiFactory.Button(shareAddedCard, "OK", "OK", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(220f, 80f), UiFactory.YesColor, gui, nameof(InGameGUI.ok_pressed_share_added_coins))).IsCancel = true;
 
         MissionOfferPanels.BuildRatePanel(canvas, gui);
 
@@ -405,6 +405,7 @@ public sealed class MissionHud
     private static Text Counter(GameObject panel, string name, string caption, float x)
     {
         var label = Localized.Label(UiFactory.Label(panel, name + " caption", caption, UiAnchor.Center, new Vector2(x, -14f), new Vector2(170f, 22f), 16f, UiFactory.MutedText, bold: true));
+        Localized.Shrinks(label, 10f);
         label.RaycastTarget = false;
         var value = UiFactory.Label(panel, name + " count", "0", UiAnchor.Center, new Vector2(x, 10f), new Vector2(170f, 32f), 30f, UiFactory.Accent, bold: true);
         value.Shadow = true;
@@ -529,6 +530,7 @@ public sealed class MissionHud
             var label = Localized.Label(UiFactory.Label(go, name + " caption", caption, UiAnchor.Center, Vector2.Zero, new Vector2(size, size), fontSize, UiFactory.TextColor, bold: true));
             label.Shadow = true;
             label.RaycastTarget = false;
+            Localized.Shrinks(label, 11f);
         }
 
         return button;
@@ -540,9 +542,10 @@ public sealed class MissionHud
         go.AddComponent(new Image { Sprite = Sprite.Rounded(size.Y * 0.5f), Color = color, OutlineColor = ControlEdge, OutlineWidth = 2f, Shadow = true });
         var button = go.AddComponent(new Button());
         button.Bind(target, operation, argument);
-        var label = UiFactory.Label(go, name + " caption", caption, UiAnchor.Center, Vector2.Zero, size, 22f, UiFactory.TextColor, bold: true);
+        var label = Localized.Label(UiFactory.Label(go, name + " caption", caption, UiAnchor.Center, Vector2.Zero, size, 22f, UiFactory.TextColor, bold: true));
         label.Shadow = true;
         label.RaycastTarget = false;
+        Localized.Shrinks(label, 14f);
         return button;
     }
 }

@@ -67,7 +67,7 @@ public static class MissionOfferPanels
             panel_to_enable_for_reward = rewardPanel,
         });
         VideoButton(holder, "Get ammo button", GetAmmoCaption, new Vector2(330f, 52f), 24f, offer);
-        UiFactory.Button(rewardCard, "OK", "OK", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(220f, 80f), UiFactory.YesColor, offer, nameof(reward_video_interface.panel_close_button)).IsCancel = true;
+        Localized.Caption(UiFactory.Button(rewardCard, "OK", "OK", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(220f, 80f), UiFactory.YesColor, offer, nameof(reward_video_interface.panel_close_button))).IsCancel = true;
 
         pausePanel.AddComponent(new AmmoOfferSlot { band = band.GameObject, refill = refill, reward_panel = rewardPanel });
         band.GameObject.SetActive(false);
@@ -77,9 +77,10 @@ public static class MissionOfferPanels
     // A gold button with a play mark in a dark disc: this one plays a video.
     private static void VideoButton(GameObject holder, string name, string caption, Vector2 size, float fontSize, reward_video_interface offer)
     {
-        var button = UiFactory.Button(holder, name, caption, UiAnchor.Center, Vector2.Zero, size, Gold, offer, nameof(reward_video_interface.double_coins_pressed));
+        var button = Localized.Caption(UiFactory.Button(holder, name, caption, UiAnchor.Center, Vector2.Zero, size, Gold, offer, nameof(reward_video_interface.double_coins_pressed)));
         var label = button.GameObject.GetComponentInChildren<Text>(includeInactive: true)!;
         label.FontSize = fontSize;
+        Localized.Shrinks(label, fontSize * 0.6f);
         UiRect.Ensure(label.GameObject).Stretch(size.Y - 14f, 0f, 8f, 0f);
         float disc = size.Y - 26f;
         var ring = UiFactory.Placed(button.GameObject, "Play disc", UiAnchor.MiddleLeft, new Vector2(14f, 0f), new Vector2(disc, disc));
@@ -98,7 +99,7 @@ public static class MissionOfferPanels
         var go = card.GameObject;
         var stripe = UiFactory.Placed(go, "Stripe", UiAnchor.TopCenter, Vector2.Zero, new Vector2(564f, 6f));
         stripe.AddComponent(new Image { Color = UiFactory.Accent, RaycastTarget = false });
-        UiFactory.Label(go, "Title", "ENJOYING THE FIGHT?", UiAnchor.TopCenter, new Vector2(0f, 28f), new Vector2(560f, 64f), 44f, UiFactory.Accent, bold: true).Shadow = true;
+        Localized.Label(UiFactory.Label(go, "Title", "ENJOYING THE FIGHT?", UiAnchor.TopCenter, new Vector2(0f, 28f), new Vector2(560f, 64f), 44f, UiFactory.Accent, bold: true)).Shadow = true;
 
         // Five gold stars, the same five-pointed star as the menu's counters.
         for (int i = 0; i < 5; i++)
@@ -107,12 +108,12 @@ public static class MissionOfferPanels
             star.AddComponent(new Image { Sprite = MenuIcons.Star, Color = Color.White, RaycastTarget = false });
         }
 
-        var line = UiFactory.Label(go, "Rate line", "A rating helps us make the next mission even better.", UiAnchor.TopCenter, new Vector2(0f, 186f), new Vector2(520f, 70f), 24f, UiFactory.TextColor);
+        var line = Localized.Label(UiFactory.Label(go, "Rate line", "A rating helps us make the next mission even better.", UiAnchor.TopCenter, new Vector2(0f, 186f), new Vector2(520f, 70f), 24f, UiFactory.TextColor));
         line.Wrap = true;
 
         var panel = root.AddComponent<rate_us_panel>();
-        UiFactory.Button(go, "Rate", "RATE NOW", UiAnchor.BottomCenter, new Vector2(-125f, -34f), new Vector2(230f, 84f), UiFactory.YesColor, panel, nameof(rate_us_panel.rate_us_ingame_pressed));
-        UiFactory.Button(go, "Later", "LATER", UiAnchor.BottomCenter, new Vector2(125f, -34f), new Vector2(230f, 84f), UiFactory.NoColor, panel, nameof(rate_us_panel.close_ingame_pressed)).IsCancel = true;
+        Localized.Caption(UiFactory.Button(go, "Rate", "RATE NOW", UiAnchor.BottomCenter, new Vector2(-125f, -34f), new Vector2(230f, 84f), UiFactory.YesColor, panel, nameof(rate_us_panel.rate_us_ingame_pressed)));
+        Localized.Caption(UiFactory.Button(go, "Later", "LATER", UiAnchor.BottomCenter, new Vector2(125f, -34f), new Vector2(230f, 84f), UiFactory.NoColor, panel, nameof(rate_us_panel.close_ingame_pressed))).IsCancel = true;
         root.SetActive(false);
         gui.rate_us_panel = root;
         return root;

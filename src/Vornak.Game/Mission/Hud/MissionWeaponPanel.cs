@@ -3,6 +3,7 @@ using System.Numerics;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
 using Vornak.Engine.Rendering;
+using Vornak.Game.Localization;
 using Vornak.Kit.Weapons;
 
 namespace Vornak.Game.Scenes;
@@ -56,7 +57,7 @@ public sealed class MissionWeaponPanel : Behaviour
         var card = UiFactory.Panel(root, "Weapon panel card", UiAnchor.Center, new Vector2(0f, -20f), new Vector2(480f, 90f + count * Row), UiFactory.PanelColor);
         card.OutlineColor = UiFactory.PanelEdge;
         var go = card.GameObject;
-        UiFactory.Label(go, "Weapon panel title", "CHOOSE WEAPON", UiAnchor.TopLeft, new Vector2(26f, 16f), new Vector2(320f, 44f), 30f, UiFactory.Accent, TextAlignment.MiddleLeft, bold: true).Shadow = true;
+        Localized.Label(UiFactory.Label(go, "Weapon panel title", "CHOOSE WEAPON", UiAnchor.TopLeft, new Vector2(26f, 16f), new Vector2(320f, 44f), 30f, UiFactory.Accent, TextAlignment.MiddleLeft, bold: true)).Shadow = true;
         var timer = UiFactory.Label(go, TimerName, "3", UiAnchor.TopRight, new Vector2(-22f, 14f), new Vector2(48f, 48f), 32f, UiFactory.TextColor, bold: true);
         timer.GameObject.AddComponent(new Image { Sprite = Sprite.Ring(0.14f), Color = new Color(0.96f, 0.74f, 0.20f, 0.85f), RaycastTarget = false });
         timer.RaycastTarget = false;
@@ -70,6 +71,12 @@ public sealed class MissionWeaponPanel : Behaviour
             string caption = key + "   " + (weapon?.weaponName.ToUpperInvariant() ?? "—");
             var button = UiFactory.Button(go, "Weapon slot " + key, caption, UiAnchor.TopCenter, new Vector2(0f, 74f + s * Row), new Vector2(436f, Row - 8f), SlotColor, weapons, nameof(PlayerWeapons.WeaponButtonPressed), s);
             var label = button.GameObject.GetComponentInChildren<Text>()!;
+            if (weapon != null)
+            {
+                label.Value = string.Empty;
+                Localized.Pattern(label, "{0}   {1}", key, new PatternLabel.Term(weapon.weaponName.ToUpperInvariant()));
+            }
+
             label.FontSize = 24f;
             label.Alignment = TextAlignment.MiddleLeft;
             UiRect.Ensure(label.GameObject).Stretch(20f, 0f, 12f, 0f);

@@ -168,19 +168,25 @@ public static class MissionTutorial
         card.OutlineWidth = 2f;
         card.RaycastTarget = false;
         var go = card.GameObject;
-        var heading = UiFactory.Label(go, name + " title", title, UiAnchor.TopLeft, new Vector2(22f, 12f), new Vector2(size.X - 44f, 38f), 30f, UiFactory.Accent, TextAlignment.MiddleLeft, bold: true);
+        var heading = Localized.Label(UiFactory.Label(go, name + " title", title, UiAnchor.TopLeft, new Vector2(22f, 12f), new Vector2(size.X - 44f, 38f), 30f, UiFactory.Accent, TextAlignment.MiddleLeft, bold: true));
         heading.Shadow = true;
+        Localized.Shrinks(heading, 20f);
         heading.RaycastTarget = false;
         float keyWidth = key.Length == 0 ? 0f : MathF.Max(64f, 18f + key.Length * 15f);
-        var text = UiFactory.Label(go, name + " line", line, UiAnchor.TopLeft, new Vector2(22f, 54f), new Vector2(size.X - 60f - keyWidth, 66f), 21f, UiFactory.TextColor, TextAlignment.UpperLeft);
+        var text = Localized.Label(UiFactory.Label(go, name + " line", line, UiAnchor.TopLeft, new Vector2(22f, 54f), new Vector2(size.X - 60f - keyWidth, 66f), 21f, UiFactory.TextColor, TextAlignment.UpperLeft));
         text.Wrap = true;
+
+        // Some languages need more words than the card was drawn for: the line gets smaller rather than spill out.
+        text.BestFit = true;
+        text.MinFontSize = 15f;
         text.RaycastTarget = false;
         if (key.Length > 0)
         {
             var chip = UiFactory.Placed(go, name + " key", UiAnchor.BottomRight, new Vector2(-18f, -18f), new Vector2(keyWidth, 44f));
             chip.AddComponent(new Image { Sprite = Sprite.Rounded(8f), Color = KeyFill, Shadow = true, RaycastTarget = false });
-            var label = UiFactory.Label(chip, name + " key caption", key, UiAnchor.Center, Vector2.Zero, new Vector2(keyWidth, 44f), 22f, KeyText, bold: true);
+            var label = Localized.Label(UiFactory.Label(chip, name + " key caption", key, UiAnchor.Center, Vector2.Zero, new Vector2(keyWidth - 8f, 44f), 22f, KeyText, bold: true));
             label.RaycastTarget = false;
+            Localized.Shrinks(label, 12f);
         }
 
         if (arrow != Arrow.None)

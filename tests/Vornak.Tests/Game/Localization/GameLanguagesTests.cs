@@ -19,16 +19,19 @@ public class GameLanguagesTests : GameStateTest
         (LanguageNumbers.French, "OPTIONS"), (LanguageNumbers.German, "LEVEL"),
         (LanguageNumbers.Portuguese, "AUTO"), (LanguageNumbers.Spanish, "AUTO"), (LanguageNumbers.French, "AUTO"), (LanguageNumbers.German, "AUTO"),
         (LanguageNumbers.Portuguese, "ZOOM"), (LanguageNumbers.Spanish, "ZOOM"), (LanguageNumbers.French, "ZOOM"), (LanguageNumbers.German, "ZOOM"), (LanguageNumbers.Turkish, "ZOOM"),
+        (LanguageNumbers.Portuguese, "OK"), (LanguageNumbers.French, "OK"), (LanguageNumbers.German, "OK"), (LanguageNumbers.Spanish, "NO"),
+        (LanguageNumbers.French, "ACTION"), (LanguageNumbers.German, "LEVEL {0}"), (LanguageNumbers.German, "LEVEL {0}   ·   {1}"),
+        (LanguageNumbers.Spanish, "{0} FPS"), (LanguageNumbers.German, "{0} FPS"), (LanguageNumbers.Turkish, "{0} FPS"),
+        (LanguageNumbers.Portuguese, "{0} / S"), (LanguageNumbers.Spanish, "{0} / S"), (LanguageNumbers.French, "{0} / S"), (LanguageNumbers.German, "{0} / S"),
     ];
 
-    /// <summary>Screens whose words are not in the files yet: the controls and options pages (their titles aside), the first
-    /// mission's walkthrough hints and the store's play button, whose caption changes with where the store was opened.</summary>
-    private static bool NotYetTranslated(GameObject go)
+    /// <summary>Labels whose words change while they are up, written in the language by their own component rather than
+    /// by the translation component: the store's play button, whose caption follows where the store was opened.</summary>
+    private static bool WrittenAtRunTime(GameObject go)
     {
         for (var t = go.Transform; t != null; t = t.Parent)
         {
-            string name = t.GameObject.Name;
-            if (name == MenuControlsPanel.PanelName || name == MenuOptionsPanel.PanelName || name.StartsWith("Walkthrough", StringComparison.Ordinal) || name == "store play button")
+            if (t.GameObject.Name == "store play button")
             {
                 return true;
             }
@@ -61,8 +64,9 @@ public class GameLanguagesTests : GameStateTest
 
             foreach (var pair in table.Entries)
             {
-                // A single letter (the reload key) and the kept words aside, nothing is left in English.
-                bool same = pair.Value == pair.Key && pair.Key.Length > 1 && !SameAsEnglish.Contains((number, pair.Key));
+                // A single letter (the reload key), a pattern of numbers alone and the kept words aside, nothing is left in English.
+                bool words = System.Text.RegularExpressions.Regex.Replace(pair.Key, @"\{\d\}", string.Empty).Count(char.IsLetter) > 1;
+                bool same = pair.Value == pair.Key && words && !SameAsEnglish.Contains((number, pair.Key));
                 Assert.False(same, $"{table.Name}: \"{pair.Key}\" is still in English");
                 Assert.False(string.IsNullOrWhiteSpace(pair.Value), $"{table.Name}: \"{pair.Key}\" is empty");
             }
@@ -122,7 +126,7 @@ public class GameLanguagesTests : GameStateTest
             var untranslated = new List<string>();
             foreach (var text in texts)
             {
-                if (text.GetComponent<Langauge_Changer_UI_Text>() == null && Table(LanguageNumbers.English).Entries.ContainsKey(text.Value) && !NotYetTranslated(text.GameObject))
+                if (text.GetComponent<Langauge_Changer_UI_Text>() == null && text.GetComponent<PatternLabel>() == null && Table(LanguageNumbers.English).Entries.ContainsKey(text.Value) && !WrittenAtRunTime(text.GameObject))
                 {
                     untranslated.Add($"\"{text.Value}\" on {text.GameObject.Name}");
                 }

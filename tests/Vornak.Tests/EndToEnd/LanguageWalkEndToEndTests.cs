@@ -1,0 +1,127 @@
+using Vornak.Game.Localization;
+using Vornak.Game.Scenes;
+using Vornak.Game.Startup;
+using Vornak.Tests.Game.Startup;
+
+namespace Vornak.Tests.EndToEnd;
+
+/// <summary>
+/// Every screen of a first run walked by the script driver in each of the game's languages, from the consent
+/// question through the menus, the armory, the store and the ads to the first mission's lessons, its HUD and its
+/// end panels: on each, no label may read in English and every letter must be one the font draws, and every
+/// label must fit its box without running into the icon beside it, measured with the system font the window draws with.
+/// </summary>
+public class LanguageWalkEndToEndTests : GameStateTest
+{
+    public static TheoryData<int> Languages()
+    {
+        var data = new TheoryData<int>();
+        for (int number = 0; number < LanguageNumbers.Count; number++)
+        {
+            data.Add(number);
+        }
+
+        return data;
+    }
+
+    private const string Check = "check";
+
+    // Each screen in the order a first run comes to it; "check" stands for both checks.
+    private static readonly string[] Walk =
+    {
+        "require scene preloading",
+        Check,
+        "press preloadingscene.yes_consent 1",
+        "wait-until scene main_menu",
+        Check,
+        "press main_menu_1.language_has_been_changed LANGUAGE",
+        Check,
+        "press main_menu_1.setting_btn_pressed",
+        Check,
+        "press Custom_Interstitial.UI_Close_btn",
+        Check,
+        "press OptionsPage.OpenOptions",
+        Check,
+        "press OptionsPage.CloseOptions",
+        "press ControlsPage.OpenControls",
+        Check,
+        "press ControlsPage.CloseControls",
+        "press main_menu_1.back_of_setting_pressed",
+        "press main_menu_1.show_pop_up",
+        Check,
+        "press rate_us_panel.close_ingame_pressed",
+        "press main_menu_1.store_open",
+        Check,
+        "press store_selection.back_pressed",
+        "press MenuPanelSwitch.open",
+        Check,
+        "press main_menu_1.back_of_Map_selection_pressed",
+        "press main_menu_1.play_btn_presssed",
+        Check,
+        "press main_menu_1.LevelButtonPressed 1",
+        "wait-until visible armory panel 2",
+        Check,
+        "press weapon_selection.upgrade_weapon",
+        Check,
+        "press weapons_upgrade.back_pressed",
+        "press weapon_selection.next_pressed",
+        "wait-until scene 1 60",
+        Check,
+
+        // The first mission's controls walkthrough, a hint card a control, and its first lesson.
+        "press game_starter.start_the_game",
+        "frames 2",
+        Check,
+        "key W 1",
+        Check,
+        "key MOUSE_LEFT 1",
+        Check,
+        "press InGameGUI.AutoShootButtonPressed",
+        "wait 1",
+        Check,
+        "key MOUSE_RIGHT 1",
+        Check,
+        "key F 0.1",
+        "wait 1",
+        Check,
+        "key H 0.1",
+        "wait 1",
+        "wait-until visible \"" + MissionTutorial.FirstSoldierHintName + "\" 8",
+        Check,
+        "press InGameGUI.paused_btn_pressed",
+        Check,
+        "press Custom_Interstitial.UI_Close_btn",
+        Check,
+        "press InGameGUI.resume_pressed",
+        "autoplay 300",
+        "wait-until visible " + MissionScene.SuccessPanelName + " 6",
+        Check,
+    };
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_screen_reads_in_the_language_and_fits(int language)
+    {
+        var game = ScriptedGame.FreshInstall(5UL);
+        game.Runner.PressTimeout = 10;
+        var lines = new List<string>();
+        foreach (string line in Walk)
+        {
+            if (line == Check)
+            {
+                lines.Add("check-language");
+                lines.Add("check-text-fit");
+            }
+            else
+            {
+                lines.Add(line.Replace("LANGUAGE", language.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+            }
+        }
+
+        var outcome = game.Run(lines);
+        Assert.True(outcome.FailedLines == 0, $"language {language}:\n" + Failures(game.Text));
+    }
+
+    private static string Failures(string output) =>
+        string.Join("\n", output.Split('\n').Where(l => l.StartsWith("FAIL", StringComparison.Ordinal)).Select(l => l.Replace("; ", "\n    ", StringComparison.Ordinal)));
+}
