@@ -78,8 +78,8 @@ public static class MissionBench
     private static (double Ms, int Alive, double Bytes, double Shots) Measure(bool crowd, int map)
     {
         GameStatics.Reset();
-        GameManager.MapSelected = map;
         var world = new World(new WorldOptions { Seed = 30, Headless = true });
+        GameManager.MapSelected = map;
         GameScenes.RegisterAll(world);
 
         // A returning player: the scripted first mission would put one soldier in place of the level's waves.

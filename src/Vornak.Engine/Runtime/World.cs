@@ -16,6 +16,17 @@ public sealed class World
 {
     private static readonly Dictionary<Type, (bool Update, bool Late)> OverrideCache = new();
 
+    // The current world outside a frame: it flows with the code that made it current (its thread, and what it
+    // awaits or starts), so a test's world and another test's never see each other.
+    private static readonly AsyncLocal<World?> CurrentWorld = new();
+
+    // The world whose frame runs on this thread; set and given back with each frame at no cost.
+    [ThreadStatic]
+    private static World? stepping;
+    private static int stateSlots;
+
+    private object?[] states = Array.Empty<object?>();
+
     private readonly List<GameObject> objects = new();
     private readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
     private readonly List<Behaviour> updaters = new();
@@ -50,6 +61,74 @@ public sealed class World
         Input = new Input.InputState();
         Ui = new Interface.UiSystem(this);
         Audio = new Audio.AudioSystem(this);
+
+        // The first world of a run (or of a test) is its current world until another one steps.
+        if (CurrentWorld.Value == null)
+        {
+            CurrentWorld.Value = this;
+        }
+    }
+
+    /// <summary>
+    /// The world whose frame is running, else the one made current last (the first world made, unless
+    /// <see cref="MakeCurrent"/> says otherwise). Class-wide game state is read through it, so two worlds in one
+    /// process keep theirs apart.
+    /// </summary>
+    public static World? Current
+    {
+        get => stepping ?? CurrentWorld.Value;
+        set
+        {
+            if (!ReferenceEquals(CurrentWorld.Value, value))
+            {
+                CurrentWorld.Value = value;
+            }
+        }
+    }
+
+    /// <summary>Makes this the current world of the code running now, until another world steps or is made current.</summary>
+    public void MakeCurrent() => Current = this;
+
+    /// <summary>
+    /// This world's one <typeparamref name="T"/>, made on first use: where state that reads as class-wide lives, so
+    /// that it ends with the world and another world has its own.
+    /// </summary>
+    public T State<T>()
+        where T : class, new()
+    {
+        int slot = StateSlot<T>.Index;
+        var held = states;
+        if (slot < held.Length && held[slot] is T state)
+        {
+            return state;
+        }
+
+        return MakeState<T>(slot);
+    }
+
+    /// <summary>The state objects made so far (<see cref="State{T}"/>), in no particular order.</summary>
+    public void ListStates(List<object> results)
+    {
+        foreach (var state in states)
+        {
+            if (state != null)
+            {
+                results.Add(state);
+            }
+        }
+    }
+
+    private T MakeState<T>(int slot)
+        where T : class, new()
+    {
+        if (slot >= states.Length)
+        {
+            Array.Resize(ref states, Math.Max(slot + 1, states.Length * 2));
+        }
+
+        var state = new T();
+        states[slot] = state;
+        return state;
     }
 
     public GameTime Time { get; }
@@ -105,6 +184,21 @@ public sealed class World
 
     /// <summary>Runs one frame of <paramref name="realStep"/> seconds of real time.</summary>
     public void Step(float realStep)
+    {
+        // A world stepped inside another's frame (a rehearsal in a world of its own) gives the outer one back.
+        var outer = stepping;
+        stepping = this;
+        try
+        {
+            RunFrame(realStep);
+        }
+        finally
+        {
+            stepping = outer;
+        }
+    }
+
+    private void RunFrame(float realStep)
     {
         Time.Advance(realStep);
         Input.BeginFrame();
@@ -789,5 +883,10 @@ public sealed class World
         }
 
         Scenes.EndOfFrame();
+    }
+
+    private static class StateSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref stateSlots) - 1;
     }
 }

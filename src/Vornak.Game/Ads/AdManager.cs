@@ -1,5 +1,6 @@
 using Vornak.Engine;
 using Vornak.Game.Analytics;
+using Vornak.Game.Startup;
 
 namespace Vornak.Game.Ads;
 
@@ -24,23 +25,28 @@ public class AdManager : Behaviour
 
     /// <summary>Whether a network banner is up. We carry no network banner, so every banner path clears it and
     /// nothing sets it; the house banner policy relies on reading false to keep rotating.</summary>
-    public static bool IsBannerOnScreen;
-
-    public static Show_Custom_Interstitial? On_Show_Custom_Interstitial;
-
-    public static Show_Custom_Banner? On_Show_Custom_Banner;
-
-    public static Hide_Custom_Banner? On_Hide_Custom_Banner;
-
-    static AdManager() => ResetStatics();
-
-    /// <summary>Puts the class-wide fields back to their values at process start.</summary>
-    internal static void ResetStatics()
+    public static bool IsBannerOnScreen
     {
-        IsBannerOnScreen = false;
-        On_Show_Custom_Interstitial = null;
-        On_Show_Custom_Banner = null;
-        On_Hide_Custom_Banner = null;
+        get => GameState.Current.IsBannerOnScreen;
+        set => GameState.Current.IsBannerOnScreen = value;
+    }
+
+    public static Show_Custom_Interstitial? On_Show_Custom_Interstitial
+    {
+        get => GameState.Current.On_Show_Custom_Interstitial;
+        set => GameState.Current.On_Show_Custom_Interstitial = value;
+    }
+
+    public static Show_Custom_Banner? On_Show_Custom_Banner
+    {
+        get => GameState.Current.On_Show_Custom_Banner;
+        set => GameState.Current.On_Show_Custom_Banner = value;
+    }
+
+    public static Hide_Custom_Banner? On_Hide_Custom_Banner
+    {
+        get => GameState.Current.On_Hide_Custom_Banner;
+        set => GameState.Current.On_Hide_Custom_Banner = value;
     }
 
     private UnityAds? Adapter => GetComponent<UnityAds>();

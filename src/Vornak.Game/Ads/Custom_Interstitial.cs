@@ -16,7 +16,11 @@ public class Custom_Interstitial : Behaviour
     public const string AdNetworkPrivacyLink = "https://ads.vornak.example/privacy";
 
     /// <summary>True while the house interstitial is up.</summary>
-    public static bool custom_ins_started;
+    public static bool custom_ins_started
+    {
+        get => GameState.Current.custom_ins_started;
+        set => GameState.Current.custom_ins_started = value;
+    }
 
     public bool IsInGame;
 
@@ -45,11 +49,6 @@ public class Custom_Interstitial : Behaviour
     public GameObject? ads_obj;
 
     public string SelectedLink = string.Empty;
-
-    static Custom_Interstitial() => ResetStatics();
-
-    /// <summary>Puts the class-wide fields back to their values at process start.</summary>
-    internal static void ResetStatics() => custom_ins_started = false;
 
     private GameObject? PicturePanel => inst_bg?.GameObject;
 

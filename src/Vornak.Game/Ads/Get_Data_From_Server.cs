@@ -60,14 +60,13 @@ public class Get_Data_From_Server : Behaviour
     public int NativeGamesDownloaded = 1;
 
     /// <summary>How many interstitial pictures arrived in this run.</summary>
-    public static int inst_counter;
+    public static int inst_counter
+    {
+        get => GameState.Current.inst_counter;
+        set => GameState.Current.inst_counter = value;
+    }
 
     public int PreRandVal = -1;
-
-    static Get_Data_From_Server() => ResetStatics();
-
-    /// <summary>Puts the class-wide fields back to their values at process start.</summary>
-    internal static void ResetStatics() => inst_counter = 0;
 
     protected override void Awake()
     {

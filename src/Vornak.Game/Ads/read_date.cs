@@ -16,7 +16,11 @@ public class read_date : Behaviour
     public const string HolidayKey = "IsHoliday";
 
     /// <summary>The release flag, remembered between runs as the stored "dev_rel".</summary>
-    public static bool dev_release;
+    public static bool dev_release
+    {
+        get => GameState.Current.read_date_dev_release;
+        set => GameState.Current.read_date_dev_release = value;
+    }
 
     public int date;
 
@@ -33,11 +37,6 @@ public class read_date : Behaviour
     public bool IsHoliday;
 
     private IRemoteConfig? registered;
-
-    static read_date() => ResetStatics();
-
-    /// <summary>Puts the class-wide fields back to their values at process start.</summary>
-    internal static void ResetStatics() => dev_release = false;
 
     protected override void Awake()
     {

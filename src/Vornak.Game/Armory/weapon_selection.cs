@@ -22,7 +22,11 @@ public class weapon_selection : Behaviour
     public int current_weapon;
 
     /// <summary>Read by the weapon test scene only.</summary>
-    public static bool is_weapon_selection;
+    public static bool is_weapon_selection
+    {
+        get => GameState.Current.weapon_selection_is_weapon_selection;
+        set => GameState.Current.weapon_selection_is_weapon_selection = value;
+    }
 
     /// <summary>The weapon cards by weapon number; entry 0 is never a weapon.</summary>
     public List<GameObject> guns = new();
@@ -51,19 +55,14 @@ public class weapon_selection : Behaviour
     /// Set when the weapon test scene goes back to the menu: the menu then opens on the armory again rather than
     /// on its first panel (see <see cref="ArmoryReopen"/>).
     /// </summary>
-    public static bool ReopenOnMenuStart;
+    public static bool ReopenOnMenuStart
+    {
+        get => GameState.Current.ReopenOnMenuStart;
+        set => GameState.Current.ReopenOnMenuStart = value;
+    }
 
     /// <summary>The weapons the cards show, whose starting levels stand in for levels not stored yet.</summary>
     public WeaponCatalogue? Catalogue;
-
-    static weapon_selection() => ResetStatics();
-
-    /// <summary>Puts the class-wide fields back to their values at process start.</summary>
-    internal static void ResetStatics()
-    {
-        is_weapon_selection = false;
-        ReopenOnMenuStart = false;
-    }
 
     protected override void Awake()
     {

@@ -11,18 +11,17 @@ public class weapons_upgrade : Behaviour
     public int current_weapon;
 
     /// <summary>Read by the weapon test scene only.</summary>
-    public static bool is_weapon_selection;
+    public static bool is_weapon_selection
+    {
+        get => GameState.Current.weapons_upgrade_is_weapon_selection;
+        set => GameState.Current.weapons_upgrade_is_weapon_selection = value;
+    }
 
     /// <summary>The upgrade pages by weapon number; entry 0 is never a weapon.</summary>
     public List<GameObject> guns = new();
 
     /// <summary>The armory panel, shown again by "back".</summary>
     public GameObject? weapons_selection_panel;
-
-    static weapons_upgrade() => ResetStatics();
-
-    /// <summary>Puts the class-wide fields back to their values at process start.</summary>
-    internal static void ResetStatics() => is_weapon_selection = false;
 
     protected override void OnEnable() => activate_weapon(GameManager.weapon_upgrade_no);
 

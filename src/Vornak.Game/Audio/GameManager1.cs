@@ -9,30 +9,41 @@ namespace Vornak.Game.Audio;
 /// </summary>
 public class GameManager1 : Behaviour
 {
-    public static bool isMusicMute;
+    public static bool isMusicMute
+    {
+        get => GameState.Current.isMusicMute;
+        set => GameState.Current.isMusicMute = value;
+    }
 
-    public static bool isSoundMute;
+    public static bool isSoundMute
+    {
+        get => GameState.Current.isSoundMute;
+        set => GameState.Current.isSoundMute = value;
+    }
 
-    public static float music_volume;
+    public static float music_volume
+    {
+        get => GameState.Current.music_volume;
+        set => GameState.Current.music_volume = value;
+    }
 
-    public static float sound_volume;
+    public static float sound_volume
+    {
+        get => GameState.Current.sound_volume;
+        set => GameState.Current.sound_volume = value;
+    }
 
-    public static float PLayerSen;
+    public static float PLayerSen
+    {
+        get => GameState.Current.PLayerSen;
+        set => GameState.Current.PLayerSen = value;
+    }
 
     /// <summary>Set by the mission's "next": the main menu then opens level selection directly.</summary>
-    public static bool make_weapon_selection;
-
-    static GameManager1() => ResetStatics();
-
-    /// <summary>Puts the class-wide fields back to their values at process start.</summary>
-    internal static void ResetStatics()
+    public static bool make_weapon_selection
     {
-        isMusicMute = false;
-        isSoundMute = false;
-        music_volume = 0.0f;
-        sound_volume = 0.0f;
-        PLayerSen = 0.0f;
-        make_weapon_selection = false;
+        get => GameState.Current.make_weapon_selection;
+        set => GameState.Current.make_weapon_selection = value;
     }
 
     protected override void Awake()

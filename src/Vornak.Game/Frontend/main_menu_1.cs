@@ -23,13 +23,21 @@ public class main_menu_1 : Behaviour
     public const int ExitInterstitial = 1;
 
     /// <summary>Which language flag the menu shows.</summary>
-    public static int language_counter;
+    public static int language_counter
+    {
+        get => GameState.Current.language_counter;
+        set => GameState.Current.language_counter = value;
+    }
 
     /// <summary>One flag object per language; only the one at <see cref="language_counter"/> is shown.</summary>
     public List<GameObject?> languages = new();
 
     /// <summary>The current mission (chapter) index of mission selection.</summary>
-    public static int mission_no;
+    public static int mission_no
+    {
+        get => GameState.Current.mission_no;
+        set => GameState.Current.mission_no = value;
+    }
 
     public bool isMusicMute;
 
@@ -68,15 +76,6 @@ public class main_menu_1 : Behaviour
     public bool once;
 
     public GameObject? loading_panel;
-
-    static main_menu_1() => ResetStatics();
-
-    /// <summary>Puts the class-wide fields back to their values at process start.</summary>
-    internal static void ResetStatics()
-    {
-        language_counter = 0;
-        mission_no = 0;
-    }
 
     protected override void Awake()
     {

@@ -10,7 +10,11 @@ namespace Vornak.Game.Frontend;
 public class mission_sel_locking : Behaviour
 {
     /// <summary>Levels per mission (chapter).</summary>
-    public static int levels_in_mission;
+    public static int levels_in_mission
+    {
+        get => GameState.Current.levels_in_mission;
+        set => GameState.Current.levels_in_mission = value;
+    }
 
     /// <summary>Copy of the stored open level.</summary>
     public int levels_unlocked = 1;
@@ -20,11 +24,6 @@ public class mission_sel_locking : Behaviour
 
     /// <summary>Open marks of missions 0, 1, 2.</summary>
     public List<GameObject?> mission_unlocked = new();
-
-    static mission_sel_locking() => ResetStatics();
-
-    /// <summary>Puts the class-wide fields back to their values at process start.</summary>
-    internal static void ResetStatics() => levels_in_mission = 540;
 
     protected override void OnEnable()
     {

@@ -11,12 +11,11 @@ namespace Vornak.Game.Frontend;
 public class rate_us_panel : Behaviour
 {
     /// <summary>True while the rate panel is shown.</summary>
-    public static bool is_rate_us;
-
-    static rate_us_panel() => ResetStatics();
-
-    /// <summary>Puts the class-wide fields back to their values at process start.</summary>
-    internal static void ResetStatics() => is_rate_us = false;
+    public static bool is_rate_us
+    {
+        get => GameState.Current.is_rate_us;
+        set => GameState.Current.is_rate_us = value;
+    }
 
     protected override void OnEnable() => is_rate_us = true;
 

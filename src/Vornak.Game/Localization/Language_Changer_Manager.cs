@@ -21,7 +21,11 @@ public class Language_Changer_Manager : Behaviour
     public List<LanguageFile?> languageFiles = new();
 
     /// <summary>A manager is already being kept alive in this run.</summary>
-    public static bool objCreated;
+    public static bool objCreated
+    {
+        get => GameState.Current.objCreated;
+        set => GameState.Current.objCreated = value;
+    }
 
     public int Current_Language_Number;
 
@@ -30,24 +34,19 @@ public class Language_Changer_Manager : Behaviour
 
     public Dictionary<string, string> key_text_dictionary = new(StringComparer.Ordinal);
 
-    private static Language_Changer_Manager? instance;
+    private static Language_Changer_Manager? KeptManager
+    {
+        get => GameState.Current.language_manager;
+        set => GameState.Current.language_manager = value;
+    }
 
     // The number whose file was refused at the last load while an older table was kept: lookups under that
     // number are served from the kept table rather than failing the id check.
     private int keptForLanguage = -1;
     private IArabicShaper? shaper;
 
-    static Language_Changer_Manager() => ResetStatics();
-
     /// <summary>The manager the labels use; null when there is none.</summary>
-    public static Language_Changer_Manager? Instance => instance != null && instance.IsAlive ? instance : null;
-
-    /// <summary>Puts the class-wide fields back to their values at process start.</summary>
-    internal static void ResetStatics()
-    {
-        objCreated = false;
-        instance = null;
-    }
+    public static Language_Changer_Manager? Instance => KeptManager != null && KeptManager.IsAlive ? KeptManager : null;
 
     protected override void Awake()
     {
@@ -60,7 +59,7 @@ public class Language_Changer_Manager : Behaviour
 
         World.DontDestroyOnLoad(GameObject.Transform.Root.GameObject);
         objCreated = true;
-        instance = this;
+        KeptManager = this;
         LoadTables();
     }
 

@@ -18,27 +18,67 @@ namespace Vornak.Game.Mission;
 public class GameManager : Behaviour, IMissionOutcome
 {
     /// <summary>Which weapon the upgrade screen shows.</summary>
-    public static int weapon_upgrade_no;
+    public static int weapon_upgrade_no
+    {
+        get => GameState.Current.weapon_upgrade_no;
+        set => GameState.Current.weapon_upgrade_no = value;
+    }
 
     /// <summary>The level being played; an index into the wave system's per-level tables (entry 0 unused).</summary>
-    public static int level_no;
+    public static int level_no
+    {
+        get => GameState.Current.level_no;
+        set => GameState.Current.level_no = value;
+    }
 
-    public static int humvee_destroyed;
+    public static int humvee_destroyed
+    {
+        get => GameState.Current.humvee_destroyed;
+        set => GameState.Current.humvee_destroyed = value;
+    }
 
-    public static int heli_destroyed;
+    public static int heli_destroyed
+    {
+        get => GameState.Current.heli_destroyed;
+        set => GameState.Current.heli_destroyed = value;
+    }
 
-    public static int soldier_killed;
+    public static int soldier_killed
+    {
+        get => GameState.Current.soldier_killed;
+        set => GameState.Current.soldier_killed = value;
+    }
 
-    public static bool waves_completed;
+    public static bool waves_completed
+    {
+        get => GameState.Current.waves_completed;
+        set => GameState.Current.waves_completed = value;
+    }
 
-    public static int head_shot_count;
+    public static int head_shot_count
+    {
+        get => GameState.Current.head_shot_count;
+        set => GameState.Current.head_shot_count = value;
+    }
 
-    public static bool game_end_bool;
+    public static bool game_end_bool
+    {
+        get => GameState.Current.game_end_bool;
+        set => GameState.Current.game_end_bool = value;
+    }
 
-    public static int MapSelected;
+    public static int MapSelected
+    {
+        get => GameState.Current.MapSelected;
+        set => GameState.Current.MapSelected = value;
+    }
 
     /// <summary>The player's base movement speed.</summary>
-    public static float PlayerSpeed;
+    public static float PlayerSpeed
+    {
+        get => GameState.Current.PlayerSpeed;
+        set => GameState.Current.PlayerSpeed = value;
+    }
 
     /// <summary>How long the message-driven end waits before the HUD hears of it.</summary>
     public const float MessageEndDelay = 0.4f;
@@ -89,23 +129,6 @@ public class GameManager : Behaviour, IMissionOutcome
     public Vector3 DestPos;
 
     private CameraControl? cameraControl;
-
-    static GameManager() => ResetStatics();
-
-    /// <summary>Puts the class-wide fields back to their values at process start.</summary>
-    internal static void ResetStatics()
-    {
-        weapon_upgrade_no = 0;
-        level_no = 1;
-        humvee_destroyed = 0;
-        heli_destroyed = 0;
-        soldier_killed = 0;
-        waves_completed = false;
-        head_shot_count = 0;
-        game_end_bool = false;
-        MapSelected = 0;
-        PlayerSpeed = 19.0f;
-    }
 
     /// <summary>True once the message-driven path has announced an end.</summary>
     public bool is_game_ended() => game_end_called;

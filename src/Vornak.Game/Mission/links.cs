@@ -1,5 +1,6 @@
 using Vornak.Engine;
 using Vornak.Game.Ads;
+using Vornak.Game.Startup;
 
 namespace Vornak.Game.Mission;
 
@@ -18,26 +19,31 @@ public static class links
     public const string DefaultPrivacyLink = "https://vornak.example/privacy";
 
     /// <summary>The game's own page, where players rate it.</summary>
-    public static string rate_us_link = DefaultRateUsLink;
+    public static string rate_us_link
+    {
+        get => GameState.Current.rate_us_link;
+        set => GameState.Current.rate_us_link = value;
+    }
 
     /// <summary>The studio's page with its other games.</summary>
-    public static string more_games_link = DefaultMoreGamesLink;
+    public static string more_games_link
+    {
+        get => GameState.Current.more_games_link;
+        set => GameState.Current.more_games_link = value;
+    }
 
     /// <summary>The studio's page, where the new-games button falls back to.</summary>
-    public static string more_games_link1 = DefaultMoreGamesLink;
+    public static string more_games_link1
+    {
+        get => GameState.Current.more_games_link1;
+        set => GameState.Current.more_games_link1 = value;
+    }
 
     /// <summary>The game's privacy policy.</summary>
-    public static string privacy_link = DefaultPrivacyLink;
-
-    static links() => ResetStatics();
-
-    /// <summary>Puts the addresses back to their values at process start.</summary>
-    internal static void ResetStatics()
+    public static string privacy_link
     {
-        rate_us_link = DefaultRateUsLink;
-        more_games_link = DefaultMoreGamesLink;
-        more_games_link1 = DefaultMoreGamesLink;
-        privacy_link = DefaultPrivacyLink;
+        get => GameState.Current.privacy_link;
+        set => GameState.Current.privacy_link = value;
     }
 
     /// <summary>Takes the addresses the game was set up with. One that could not be opened safely is refused with

@@ -3,32 +3,31 @@ using Vornak.Engine;
 namespace Vornak.Game.Startup;
 
 /// <summary>
-/// Find-or-create access to the one persistent component of type T. The instance lives in
-/// <see cref="GameWorld.Current"/>; an instance remembered from another world counts as gone, so a new world
-/// (a test, a restarted host) gets its own.
+/// Find-or-create access to the one persistent component of type T in the current world
+/// (<see cref="GameWorld.Current"/>). Each world remembers its own instance, so a new world (a test, a restarted
+/// host) gets its own and two worlds side by side never share one.
 /// </summary>
 public abstract class Singleton<T> : Behaviour
     where T : Behaviour, new()
 {
-    private static T? _mInstance;
-
     public static T Instance
     {
         get
         {
             var world = GameWorld.Current
                 ?? throw new InvalidOperationException($"{typeof(T).Name}.Instance needs GameWorld.Current to be set");
-            if (_mInstance != null && _mInstance.IsAlive && _mInstance.World == world)
+            var kept = world.State<Kept>();
+            if (kept.Instance != null && kept.Instance.IsAlive && kept.Instance.World == world)
             {
-                return _mInstance;
+                return kept.Instance;
             }
 
             var found = world.FindObjectsOfType<T>();
             if (found.Count == 1)
             {
-                _mInstance = found[0];
-                _mInstance.GameObject.Name = typeof(T).Name;
-                return _mInstance;
+                kept.Instance = found[0];
+                kept.Instance.GameObject.Name = typeof(T).Name;
+                return kept.Instance;
             }
 
             if (found.Count > 1)
@@ -41,14 +40,22 @@ public abstract class Singleton<T> : Behaviour
             }
 
             var holder = world.CreateObject(typeof(T).Name);
-            _mInstance = holder.AddComponent<T>();
+            kept.Instance = holder.AddComponent<T>();
             world.DontDestroyOnLoad(holder);
-            return _mInstance;
+            return kept.Instance;
         }
 
-        set => _mInstance = value;
+        set
+        {
+            var world = GameWorld.Current
+                ?? throw new InvalidOperationException($"{typeof(T).Name}.Instance needs GameWorld.Current to be set");
+            world.State<Kept>().Instance = value;
+        }
     }
 
-    /// <summary>Forgets the remembered instance, as at process start.</summary>
-    internal static void ResetInstance() => _mInstance = null;
+    /// <summary>The instance one world remembers.</summary>
+    private sealed class Kept
+    {
+        public T? Instance;
+    }
 }

@@ -23,7 +23,11 @@ public class preloadingscene : Behaviour
     public bool can_show_direct_rate_us;
 
     /// <summary>Copy of <see cref="can_ignour_country"/> made when the scene starts; read by the release date rule.</summary>
-    public static bool ignore_country;
+    public static bool ignore_country
+    {
+        get => GameState.Current.ignore_country;
+        set => GameState.Current.ignore_country = value;
+    }
 
     public bool can_ignour_country;
 
@@ -48,11 +52,6 @@ public class preloadingscene : Behaviour
     public GameObject? date_checker;
 
     public int default_coins = 10;
-
-    static preloadingscene() => ResetStatics();
-
-    /// <summary>Puts the class-wide fields back to their values at process start.</summary>
-    internal static void ResetStatics() => ignore_country = false;
 
     protected override void Awake()
     {

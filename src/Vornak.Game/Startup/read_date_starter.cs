@@ -10,7 +10,11 @@ namespace Vornak.Game.Startup;
 public class read_date_starter : Behaviour
 {
     /// <summary>True once this rule found the release open.</summary>
-    public static bool dev_release;
+    public static bool dev_release
+    {
+        get => GameState.Current.read_date_starter_dev_release;
+        set => GameState.Current.read_date_starter_dev_release = value;
+    }
 
     /// <summary>How a debug readout of the dates would be styled; nothing draws it.</summary>
     public object? text_style;
@@ -26,11 +30,6 @@ public class read_date_starter : Behaviour
     public int expected_month = 5;
 
     public int expected_year = 2016;
-
-    static read_date_starter() => ResetStatics();
-
-    /// <summary>Puts the class-wide fields back to their values at process start.</summary>
-    internal static void ResetStatics() => dev_release = false;
 
     protected override void Awake()
     {

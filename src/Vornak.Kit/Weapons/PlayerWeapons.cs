@@ -19,8 +19,12 @@ public class PlayerWeapons : Behaviour
     public const string OffWeaponTrigger = "off_weapon";
     public const float PanelTime = 3f;
 
-    /// <summary>Kit weapon number of the slot chosen last, one per process.</summary>
-    public static int WeaponNumLatest;
+    /// <summary>Kit weapon number of the slot chosen last, one per world.</summary>
+    public static int WeaponNumLatest
+    {
+        get => KitState.Current.WeaponNumLatest;
+        set => KitState.Current.WeaponNumLatest = value;
+    }
 
     /// <summary>The kit's weapons by kit weapon number; entry 0 is unused (null).</summary>
     public WeaponBehavior?[] weaponOrder = Array.Empty<WeaponBehavior?>();
@@ -83,9 +87,6 @@ public class PlayerWeapons : Behaviour
 
     /// <summary>The last of those landed in the head.</summary>
     public bool LastHitWasHead { get; private set; }
-
-    /// <summary>Puts the class-wide fields back to their values at process start.</summary>
-    public static void ResetStatics() => WeaponNumLatest = 0;
 
     /// <summary>A shot of the current weapon went into a living enemy (<paramref name="head"/>: into his head).</summary>
     public void NoteHit(bool head)

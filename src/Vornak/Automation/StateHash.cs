@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using Vornak.Engine;
@@ -17,10 +18,7 @@ public static class StateHash
     private const ulong Offset = 0xCBF29CE484222325UL;
     private const ulong Prime = 0x100000001B3UL;
 
-    // The class-wide fields live in these; the host's and the engine's statics are caches, not game state.
-    private static readonly string[] StateAssemblies = ["Vornak.Game", "Vornak.Kit"];
-
-    private static List<FieldInfo>? classWideFields;
+    private static readonly ConcurrentDictionary<Type, List<FieldInfo>> FieldsByType = new();
 
     public static string Text(World world) => Compute(world).ToString("x16", CultureInfo.InvariantCulture);
 
@@ -52,10 +50,17 @@ public static class StateHash
             Add(ref h, r.W);
         }
 
-        foreach (var field in ClassWideFields())
+        // The class-wide fields read through the world's state objects (the game's and the kit's).
+        var states = new List<object>();
+        world.ListStates(states);
+        states.Sort(static (a, b) => string.CompareOrdinal(a.GetType().FullName, b.GetType().FullName));
+        foreach (var state in states)
         {
-            Add(ref h, field.DeclaringType!.FullName + "." + field.Name);
-            AddValue(ref h, field.GetValue(null));
+            foreach (var field in StateFields(state.GetType()))
+            {
+                Add(ref h, field.DeclaringType!.FullName + "." + field.Name);
+                AddValue(ref h, field.GetValue(state));
+            }
         }
 
         if (world.Prefs is IPreferenceListing listing)
@@ -74,44 +79,22 @@ public static class StateHash
         return h;
     }
 
-    /// <summary>The mutable class-wide fields of plain values (numbers, flags, text, choices), in a fixed order.</summary>
-    private static List<FieldInfo> ClassWideFields()
+    /// <summary>A state object's fields of plain values (numbers, flags, text, choices), in a fixed order.</summary>
+    private static List<FieldInfo> StateFields(Type type) => FieldsByType.GetOrAdd(type, static t =>
     {
-        if (classWideFields != null)
-        {
-            return classWideFields;
-        }
-
         var fields = new List<FieldInfo>();
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
         {
-            if (Array.IndexOf(StateAssemblies, assembly.GetName().Name) < 0)
+            var ft = field.FieldType;
+            if (!field.IsInitOnly && (ft.IsPrimitive || ft.IsEnum || ft == typeof(string)))
             {
-                continue;
-            }
-
-            foreach (var type in assembly.GetTypes())
-            {
-                if (type.IsGenericTypeDefinition)
-                {
-                    continue;
-                }
-
-                foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    var ft = field.FieldType;
-                    if (!field.IsLiteral && !field.IsInitOnly && (ft.IsPrimitive || ft.IsEnum || ft == typeof(string)))
-                    {
-                        fields.Add(field);
-                    }
-                }
+                fields.Add(field);
             }
         }
 
-        fields.Sort(static (a, b) => string.CompareOrdinal(a.DeclaringType!.FullName + "." + a.Name, b.DeclaringType!.FullName + "." + b.Name));
-        classWideFields = fields;
+        fields.Sort(static (a, b) => string.CompareOrdinal(a.Name, b.Name));
         return fields;
-    }
+    });
 
     private static void AddValue(ref ulong h, object? value)
     {

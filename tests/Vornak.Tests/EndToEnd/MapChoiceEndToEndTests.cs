@@ -52,8 +52,11 @@ public class MapChoiceEndToEndTests : GameStateTest
     [InlineData(1000)]
     public void A_map_index_that_names_no_place_starts_the_first(int stored)
     {
-        GameManager.MapSelected = stored;
-        var game = ScriptedGame.Mission(3, prefs => MissionFixture.PastTutorials(prefs));
+        var game = ScriptedGame.Mission(3, prefs =>
+        {
+            GameManager.MapSelected = stored;
+            MissionFixture.PastTutorials(prefs);
+        });
         var outcome = game.Run(new[] { "frames 3", "press game_starter.start_the_game", "frames 30", "expect scene 1" });
 
         Assert.True(outcome.FailedLines == 0, game.Text);

@@ -20,8 +20,11 @@ public class TownPilotEndToEndTests : GameStateTest
     [InlineData(30, 4UL)]
     public void The_pilot_ends_the_mission(int level, ulong seed)
     {
-        GameManager.level_no = level;
-        var game = ScriptedGame.Mission(seed, prefs => MissionFixture.PastTutorials(prefs));
+        var game = ScriptedGame.Mission(seed, prefs =>
+        {
+            GameManager.level_no = level;
+            MissionFixture.PastTutorials(prefs);
+        });
 
         var outcome = game.Run(new[]
         {

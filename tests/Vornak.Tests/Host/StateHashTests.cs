@@ -28,6 +28,10 @@ public class StateHashTests : GameStateTest
         });
         world.Scenes.LoadNow("yard");
         world.Prefs.SetInt("total_coins", 40);
+
+        // The game's class-wide state, at its starting values, is part of this world.
+        world.MakeCurrent();
+        GameManager.soldier_killed = 0;
         for (int i = 0; i < frames; i++)
         {
             world.Step(1f / 60f);
@@ -64,7 +68,7 @@ public class StateHashTests : GameStateTest
             case "position": world.Find("wanderer 1")!.Transform.Position += new Vector3(0f, 1e-6f, 0f); break;
             case "hidden": world.Find("wanderer 2")!.SetActive(false); break;
             case "draw": world.Random.NextUlong(); break;
-            case "class-wide": GameManager.soldier_killed++; break;
+            case "class-wide": world.MakeCurrent(); GameManager.soldier_killed++; break;
         }
 
         Assert.NotEqual(same, StateHash.Text(world));

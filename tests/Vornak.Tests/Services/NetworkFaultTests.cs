@@ -17,6 +17,7 @@ public sealed class NetworkFaultTests
     // Long enough that a loopback answer on a machine busy with other work still comes in time: the deadline is
     // what the hanging stack is held to, not what the healthy requests are measured against.
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan LooseDeadline = TimeSpan.FromSeconds(20);
 
     public enum Fault
     {
@@ -87,7 +88,10 @@ public sealed class NetworkFaultTests
             return LoopbackServer.Answer(context, 200, "{\"IsHoliday\": true}"u8.ToArray(), "application/json");
         });
         var handler = fault is Fault f && f != Fault.RedirectToFile ? new FirstRequestFault(f) : (HttpMessageHandler)NoProxy();
-        using var config = new HttpRemoteConfig(queue, server.Url("config.json"), Deadline, handler);
+        // Only the hanging handler is about the deadline; the others keep a loose one, so that a good answer slowed
+        // by a busy machine (the whole suite runs in parallel) still arrives in time.
+        var deadline = fault == Fault.HandlerHangs ? Deadline : LooseDeadline;
+        using var config = new HttpRemoteConfig(queue, server.Url("config.json"), deadline, handler);
         var results = new List<RemoteConfigResult>();
 
         config.Fetch(results.Add);
@@ -102,7 +106,7 @@ public sealed class NetworkFaultTests
         Thread.Sleep(HttpWebDownloads.Grace + TimeSpan.FromMilliseconds(400));
         queue.Pump();
         Assert.Equal(2, results.Count);
-        Assert.Equal(RemoteConfigStatus.Fetched, results[1].Status);
+        Assert.True(results[1].Status == RemoteConfigStatus.Fetched, results[1].Error);
         Assert.True(config.GetBool("IsHoliday", false));
     }
 

@@ -9,14 +9,30 @@ namespace Vornak.Game.Mission;
 public class InGameGUI : Behaviour, IHeadShotCounter
 {
     /// <summary>Counts end-of-mission rate checks.</summary>
-    public static int rate_us_iterator;
+    public static int rate_us_iterator
+    {
+        get => GameState.Current.rate_us_iterator;
+        set => GameState.Current.rate_us_iterator = value;
+    }
 
-    public static int ads_counter;
+    public static int ads_counter
+    {
+        get => GameState.Current.ads_counter;
+        set => GameState.Current.ads_counter = value;
+    }
 
-    public static bool agent_arrive_or_not;
+    public static bool agent_arrive_or_not
+    {
+        get => GameState.Current.agent_arrive_or_not;
+        set => GameState.Current.agent_arrive_or_not = value;
+    }
 
     /// <summary>The knife button stands in for the fire button when true.</summary>
-    public static bool is_knife;
+    public static bool is_knife
+    {
+        get => GameState.Current.is_knife;
+        set => GameState.Current.is_knife = value;
+    }
 
     // ---- what the mission's bootstrap, waves and outcome use ---------------------------------------
 
@@ -48,17 +64,6 @@ public class InGameGUI : Behaviour, IHeadShotCounter
 
     /// <summary>The ads object, when the run has one.</summary>
     public GameObject? ads_obj;
-
-    static InGameGUI() => ResetStatics();
-
-    /// <summary>Puts the class-wide fields back to their values at process start.</summary>
-    internal static void ResetStatics()
-    {
-        rate_us_iterator = 1;
-        ads_counter = 0;
-        agent_arrive_or_not = false;
-        is_knife = false;
-    }
 
     /// <summary>
     /// The end of the mission, won or lost. Only the first call counts; every call marks the first mission as

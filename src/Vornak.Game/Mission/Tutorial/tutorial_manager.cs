@@ -39,7 +39,11 @@ public class tutorial_manager : Behaviour
     public GameObject?[] ButtonsToOffOnTut = Array.Empty<GameObject?>();
 
     /// <summary>Set when the walkthrough begins (and never cleared in the run).</summary>
-    public static bool is_tut_running;
+    public static bool is_tut_running
+    {
+        get => GameState.Current.is_tut_running;
+        set => GameState.Current.is_tut_running = value;
+    }
 
     /// <summary>
     /// The scripted first encounter, when this mission has one: its first soldier waits out of sight until the
@@ -48,11 +52,6 @@ public class tutorial_manager : Behaviour
     public EnemyWaveSystem? WaveSystem;
 
     private bool reportedEmpty;
-
-    static tutorial_manager() => ResetStatics();
-
-    /// <summary>Puts the class-wide fields back to their values at process start.</summary>
-    internal static void ResetStatics() => is_tut_running = false;
 
     /// <summary>The walkthrough runs once: a player who finished it never sees it again.</summary>
     protected override void Start()

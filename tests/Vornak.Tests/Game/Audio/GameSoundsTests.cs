@@ -13,7 +13,6 @@ using Vornak.Tests.Game.Startup;
 
 namespace Vornak.Tests.Game.Audio;
 
-[Collection(GameStaticsCollection.Name)]
 public class GameSoundsTests : GameStateTest
 {
     public static TheoryData<int> WeaponNumbers()

@@ -14,7 +14,6 @@ using static Vornak.Tests.Game.Audio.SoundFixture;
 namespace Vornak.Tests.Game.Audio;
 
 /// <summary>The levels that keep a busy moment of the mix clear of clipping, and a blast loud enough to be heard.</summary>
-[Collection(GameStaticsCollection.Name)]
 public class MixHeadroomTests : GameStateTest
 {
     [Fact]

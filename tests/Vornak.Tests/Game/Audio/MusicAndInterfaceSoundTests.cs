@@ -7,7 +7,6 @@ using static Vornak.Tests.Game.Audio.SoundFixture;
 
 namespace Vornak.Tests.Game.Audio;
 
-[Collection(GameStaticsCollection.Name)]
 public class MusicAndInterfaceSoundTests : GameStateTest
 {
     private readonly World world = NewWorld();
@@ -250,6 +249,7 @@ public class MusicAndInterfaceSoundTests : GameStateTest
     {
         var (fx, _) = Camera();
         var untouched = NewWorld();
+        world.MakeCurrent();
         GameManager1.isSoundMute = true;
         GameManager1.sound_volume = 0f;
 

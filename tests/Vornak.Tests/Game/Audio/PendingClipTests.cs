@@ -6,7 +6,6 @@ using static Vornak.Tests.Game.Audio.SoundFixture;
 
 namespace Vornak.Tests.Game.Audio;
 
-[Collection(GameStaticsCollection.Name)]
 public class PendingClipTests : GameStateTest
 {
     private readonly World world = NewWorld();

@@ -13,7 +13,6 @@ using static Vornak.Tests.Game.Audio.SoundFixture;
 
 namespace Vornak.Tests.Game.Audio;
 
-[Collection(GameStaticsCollection.Name)]
 public class SceneAudioTests : GameStateTest
 {
     private static World Load(string scene)

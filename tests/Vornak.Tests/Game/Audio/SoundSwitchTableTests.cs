@@ -17,7 +17,6 @@ namespace Vornak.Tests.Game.Audio;
 /// sounds follow the sound switch and level, music the music switch and level. Each scene is loaded as the player
 /// has set things, every source in it plays, and what is heard is read from the mix.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public class SoundSwitchTableTests : GameStateTest
 {
     private static readonly string[] Scenes =

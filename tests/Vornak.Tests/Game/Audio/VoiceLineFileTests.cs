@@ -5,7 +5,6 @@ using Vornak.Tests.Game.Startup;
 
 namespace Vornak.Tests.Game.Audio;
 
-[Collection(GameStaticsCollection.Name)]
 public class VoiceLineFileTests : GameStateTest
 {
     private static readonly VoiceLine TestLine = new("test_line", "Testing, one two");

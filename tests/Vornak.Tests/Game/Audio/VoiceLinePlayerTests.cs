@@ -7,7 +7,6 @@ using static Vornak.Tests.Game.Audio.SoundFixture;
 
 namespace Vornak.Tests.Game.Audio;
 
-[Collection(GameStaticsCollection.Name)]
 public class VoiceLinePlayerTests : GameStateTest
 {
     private readonly World world;
@@ -19,8 +18,8 @@ public class VoiceLinePlayerTests : GameStateTest
 
     public VoiceLinePlayerTests()
     {
-        GameManager1.sound_volume = 0.5f;
         world = NewWorld();
+        GameManager1.sound_volume = 0.5f;
         var go = world.CreateObject("voices");
         source = go.AddComponent(new AudioSource { PlayOnAwake = false, Volume = 0.5f });
         player = go.AddComponent(new interactive_sound_player

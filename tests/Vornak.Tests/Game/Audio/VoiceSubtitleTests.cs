@@ -7,7 +7,6 @@ using static Vornak.Tests.Game.Audio.SoundFixture;
 
 namespace Vornak.Tests.Game.Audio;
 
-[Collection(GameStaticsCollection.Name)]
 public class VoiceSubtitleTests : GameStateTest
 {
     private readonly World world = NewWorld();

@@ -8,7 +8,6 @@ using Vornak.Tests.Game.Startup;
 
 namespace Vornak.Tests.Game.Frontend;
 
-[Collection(GameStaticsCollection.Name)]
 public class LevelPagesTests : GameStateTest
 {
     private static (MenuFixture Menu, level_next_controller Pages) OpenPages(int unlocked)

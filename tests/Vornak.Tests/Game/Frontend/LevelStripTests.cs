@@ -9,7 +9,6 @@ using Vornak.Tests.Game.Startup;
 namespace Vornak.Tests.Game.Frontend;
 
 /// <summary>The two strips that scroll the newest open level into view, on a strip of level buttons 150 pixels apart.</summary>
-[Collection(GameStaticsCollection.Name)]
 public class LevelStripTests : GameStateTest
 {
     private const float Spacing = 150f;

@@ -8,7 +8,6 @@ using Vornak.Tests.Game.Startup;
 
 namespace Vornak.Tests.Game.Frontend;
 
-[Collection(GameStaticsCollection.Name)]
 public class LoadingPanelTests : GameStateTest
 {
     private const string Host = "host";

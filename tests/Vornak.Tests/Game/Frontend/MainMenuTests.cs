@@ -18,7 +18,6 @@ public sealed class InterstitialRecorder : Vornak.Game.Ads.AdManager
     public override void ShowInterstitial(Vornak.Game.Ads.INTERSTITIALTYPE Pr_InitType, bool DateChecker) => Requests.Add(((int)Pr_InitType, DateChecker));
 }
 
-[Collection(GameStaticsCollection.Name)]
 public class MainMenuTests : GameStateTest
 {
     private static MenuFixture Returning(Action<World>? more = null) => MenuFixture.Load(w =>
@@ -62,8 +61,7 @@ public class MainMenuTests : GameStateTest
     [Fact]
     public void ComingBackWithNextOpensTheLevelPagesOnce()
     {
-        GameManager1.make_weapon_selection = true;
-        var menu = Returning();
+        var menu = Returning(_ => GameManager1.make_weapon_selection = true);
 
         Assert.Equal(["level selection panel"], menu.ShownPanels());
         Assert.False(GameManager1.make_weapon_selection);

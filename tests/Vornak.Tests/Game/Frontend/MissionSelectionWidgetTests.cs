@@ -9,7 +9,6 @@ using Vornak.Tests.Game.Startup;
 namespace Vornak.Tests.Game.Frontend;
 
 /// <summary>The map carousel and the chapter locks in the menu, and the level line with its cursor on a small page.</summary>
-[Collection(GameStaticsCollection.Name)]
 public class MissionSelectionWidgetTests : GameStateTest
 {
     private static (MenuFixture Menu, pvpMode Carousel) OpenMaps()

@@ -44,6 +44,7 @@ public class RateUsCheckTests : GameStateTest
     [InlineData("", links.DefaultRateUsLink)]
     public void The_rate_address_is_a_setting_that_only_takes_a_plain_web_address(string setting, string kept)
     {
+        NewWorld();
         links.Configure(setting, null, null);
 
         Assert.Equal(kept, links.rate_us_link);
@@ -54,9 +55,9 @@ public class RateUsCheckTests : GameStateTest
     [Fact]
     public void The_menus_rate_and_more_games_buttons_and_the_pop_up_open_the_configured_addresses()
     {
-        links.Configure("https://store.example.org/rate", "https://store.example.org/studio", null);
         var menu = MenuFixture.Load(w =>
         {
+            links.Configure("https://store.example.org/rate", "https://store.example.org/studio", null);
             w.Prefs.Set(PrefKeys.language_selected, 1);
             w.Prefs.Set(PrefKeys.yes_no_rate_us, 1);
         });

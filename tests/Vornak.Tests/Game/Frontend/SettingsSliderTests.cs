@@ -12,7 +12,6 @@ using Vornak.Tests.Game.Startup;
 
 namespace Vornak.Tests.Game.Frontend;
 
-[Collection(GameStaticsCollection.Name)]
 public class SettingsSliderTests : GameStateTest
 {
     private static (World World, GameObject Block) Sliders(Action<World>? prefs = null, FPSRigidBodyWalker? walker = null, World? world = null)

@@ -81,8 +81,8 @@ public class GameLanguagesTests : GameStateTest
         for (int number = 0; number < LanguageNumbers.Count; number++)
         {
             GameStatics.Reset();
-            GameManager.level_no = 2;
             var world = NewWorld();
+            GameManager.level_no = 2;
             world.Prefs.Set(PrefKeys.language_selected, number);
             world.Prefs.Set(PrefKeys.TutFirstLevel);
             GameScenes.RegisterAll(world);

@@ -274,13 +274,15 @@ public class MissionOutcomeTests : MissionTest
     [Fact]
     public void AMissionStartsItsCountersAtZero()
     {
+        // What the last mission of this run left behind.
+        var run = MissionFixture.NewWorld();
         GameManager.soldier_killed = 9;
         GameManager.head_shot_count = 4;
         GameManager.heli_destroyed = 2;
         GameManager.humvee_destroyed = 1;
         GameManager.waves_completed = true;
         GameManager.game_end_bool = true;
-        var (world, parts) = Mission(MissionFixture.Tables(100f, 0f, new[] { 1 }), FarApart);
+        var (world, parts) = Mission(MissionFixture.Tables(100f, 0f, new[] { 1 }), FarApart, world: run);
         Assert.False(GameManager.game_end_bool);
 
         MissionFixture.Step(world);

@@ -209,7 +209,9 @@ public class MissionPanelPointerAndShareTests : MissionTest
         Assert.Equal(new[] { "https://example.org/rate-elsewhere", links.DefaultMoreGamesLink }, app.OpenedLinks);
         Assert.Equal(1, world.Prefs.Get(PrefKeys.rate_us_pressed));
 
+        // A fresh run has ours again.
         GameStatics.Reset();
+        NewWorld();
         Assert.Equal(links.DefaultRateUsLink, links.rate_us_link);
         Assert.StartsWith("https://", links.DefaultMoreGamesLink, StringComparison.Ordinal);
     }

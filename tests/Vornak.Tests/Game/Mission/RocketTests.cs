@@ -16,7 +16,6 @@ namespace Vornak.Tests.Game.Mission;
 /// The rocket launcher's rocket: it flies to the hit point at 50 units a second, bursts there on a body, the
 /// ground or any part of a soldier and nowhere else, and is gone 2 s after launch whatever happened.
 /// </summary>
-[Collection(KitStaticsCollection.Name)]
 public class RocketTests
 {
     private const float Frame = 1f / 60f;

@@ -280,8 +280,8 @@ public class WalkthroughTests : MissionTest
     [InlineData(true, 11, 1)]
     public void Complete_tut_gives_the_full_hud_with_the_fire_control_the_hand_needs(bool knife, int shown, int hidden)
     {
-        InGameGUI.is_knife = knife;
         var (world, parts) = FirstRun();
+        InGameGUI.is_knife = knife;
         PressStart(world, parts);
         var t = parts.Walkthrough;
         foreach (var step in new Action[] { t.StartshootTut, t.StartAutoshootTut, t.StartZoomTut, t.StartAirstrikeTut, t.StartMedicTut, t.Complete_tut })

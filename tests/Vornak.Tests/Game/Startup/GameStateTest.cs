@@ -4,20 +4,29 @@ using Vornak.Game.Startup;
 namespace Vornak.Tests.Game.Startup;
 
 /// <summary>
-/// Base of the game tests that touch class-wide state: the state is reset before and after each test, and the
-/// log lines written meanwhile are kept for assertions.
+/// Base of the game tests that touch class-wide state: that state belongs to the test's own world (a test starts
+/// with no current world, and <see cref="NewWorld"/> makes the one it builds current), and the log lines written
+/// meanwhile are kept for assertions.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public abstract class GameStateTest : IDisposable
 {
+    // Marks the code of the running test (its thread and what that starts or awaits), so that its log lines are
+    // told from those of the tests running beside it.
+    private static readonly AsyncLocal<GameStateTest?> Running = new();
+
     private readonly Action<LogLevel, string> sink;
     private readonly List<(LogLevel Level, string Message)> lines = new();
 
     protected GameStateTest()
     {
-        GameStatics.Reset();
+        Running.Value = this;
         sink = (level, message) =>
         {
+            if (!ReferenceEquals(Running.Value, this))
+            {
+                return;
+            }
+
             lock (lines)
             {
                 lines.Add((level, message));
@@ -26,7 +35,7 @@ public abstract class GameStateTest : IDisposable
         Log.AddSink(sink);
     }
 
-    /// <summary>Log lines written during the test (other test collections may log too: match on content).</summary>
+    /// <summary>Log lines the test's own code wrote (the tests running beside it log too, and are left out).</summary>
     protected List<(LogLevel Level, string Message)> LogLines
     {
         get

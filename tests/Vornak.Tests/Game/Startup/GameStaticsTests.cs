@@ -10,8 +10,9 @@ namespace Vornak.Tests.Game.Startup;
 public class GameStaticsTests : GameStateTest
 {
     [Fact]
-    public void ResetPutsEveryClassWideFieldBackToItsStartingValue()
+    public void A_new_world_starts_every_class_wide_field_at_its_starting_value_and_the_old_one_keeps_its_own()
     {
+        var world = NewWorld();
         GameManager.weapon_upgrade_no = 4;
         GameManager.level_no = 17;
         GameManager.humvee_destroyed = 2;
@@ -43,10 +44,11 @@ public class GameStaticsTests : GameStateTest
         weapon_selection.is_weapon_selection = true;
         weapons_upgrade.is_weapon_selection = true;
         Custom_Interstitial.custom_ins_started = true;
-        var world = NewWorld();
         var kept = game_data.Instance;
 
         GameStatics.Reset();
+        Assert.Null(GameWorld.Current);
+        var next = NewWorld();
 
         Assert.Equal(0, GameManager.weapon_upgrade_no);
         Assert.Equal(1, GameManager.level_no);
@@ -80,13 +82,12 @@ public class GameStaticsTests : GameStateTest
         Assert.False(weapons_upgrade.is_weapon_selection);
         Assert.False(Custom_Interstitial.custom_ins_started);
 
-        // The singleton is forgotten too: the next world gets its own.
-        Assert.Null(GameWorld.Current);
-        GameWorld.Current = world;
-        Assert.Same(kept, game_data.Instance);
-        var next = NewWorld();
+        // The next world has its own singleton, and the first world still has what it was left with.
         Assert.NotSame(kept, game_data.Instance);
         Assert.Same(next, game_data.Instance.World);
+        world.MakeCurrent();
+        Assert.Same(kept, game_data.Instance);
+        Assert.Equal((17, 40, 3f, true), (GameManager.level_no, GameManager.soldier_killed, GameManager.PlayerSpeed, Custom_Interstitial.custom_ins_started));
     }
 
     [Theory]

@@ -8,7 +8,6 @@ using Vornak.Tests.Kit.Player;
 
 namespace Vornak.Tests.Kit.Effects;
 
-[Collection(KitStaticsCollection.Name)]
 public class KitSoundSetTests
 {
     private static AudioClip Tone(string name) => AudioClip.FromSamples(name, new float[2205], 22050);

@@ -111,10 +111,3 @@ internal sealed class FakeWaveSystem : Behaviour, IEnemyWaveSystem
 
     public void ScopePressed() => ScopePresses++;
 }
-
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class KitStaticsCollection
-{
-    /// <summary>Tests that read or write the kit's class-wide fields (the player's base speed, the last chosen weapon).</summary>
-    public const string Name = "Kit statics";
-}

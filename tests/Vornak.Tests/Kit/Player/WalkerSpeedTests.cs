@@ -5,15 +5,19 @@ using Vornak.Kit.Weapons;
 
 namespace Vornak.Tests.Kit.Player;
 
-[Collection(KitStaticsCollection.Name)]
 public class WalkerSpeedTests
 {
-    private static KitRange RangeWith(float weight, float? playerSen)
+    private static KitRange RangeWith(float weight, float? playerSen, float? baseSpeed = null)
     {
         var gun = new WeaponSetup { Name = "Weighted", MyWeight = weight, Spread = 0f, MaxSpread = 0f };
         return new KitRange(
             w =>
             {
+                if (baseSpeed is { } b)
+                {
+                    KitSettings.PlayerSpeed = b;
+                }
+
                 if (playerSen is { } s)
                 {
                     w.Prefs.SetFloat(KitPrefKeys.PlayerSen, s);
@@ -30,7 +34,6 @@ public class WalkerSpeedTests
     [InlineData(50f, 0.2f, 1.9f)]
     public void Speed_is_base_times_setting_times_what_the_weight_leaves(float weight, float? playerSen, float expected)
     {
-        KitSettings.Reset();
         var range = RangeWith(weight, playerSen);
         range.Frames(2);
 
@@ -46,24 +49,15 @@ public class WalkerSpeedTests
     [Fact]
     public void The_base_speed_comes_from_the_kit_setting()
     {
-        try
-        {
-            KitSettings.PlayerSpeed = 10f;
-            var range = RangeWith(0f, null);
-            range.Frames(2);
-            range.Rig.Walker.Adjust();
-            Assert.Equal(5f, range.Rig.Walker.walkSpeed, 3);
-        }
-        finally
-        {
-            KitSettings.Reset();
-        }
+        var range = RangeWith(0f, null, baseSpeed: 10f);
+        range.Frames(2);
+        range.Rig.Walker.Adjust();
+        Assert.Equal(5f, range.Rig.Walker.walkSpeed, 3);
     }
 
     [Fact]
     public void The_player_walks_at_walk_speed()
     {
-        KitSettings.Reset();
         var range = RangeWith(20f, null);
         range.Seconds(1f);    // settle on the ground, weapon chosen, speed adjusted
         Assert.Equal(7.6f, range.Rig.Walker.walkSpeed, 3);
@@ -82,7 +76,6 @@ public class WalkerSpeedTests
     [Fact]
     public void Keys_move_too_and_the_joystick_and_keys_together_never_exceed_walk_speed()
     {
-        KitSettings.Reset();
         var range = RangeWith(0f, null);
         range.Seconds(1f);
         var body = range.Rig.Body.Transform;
@@ -97,7 +90,6 @@ public class WalkerSpeedTests
     [Fact]
     public void Space_jumps_and_the_player_lands_again()
     {
-        KitSettings.Reset();
         var range = RangeWith(0f, null);
         range.Seconds(1f);
         var body = range.Rig.Body.Transform;
@@ -115,7 +107,6 @@ public class WalkerSpeedTests
     [Fact]
     public void Crouching_lowers_the_view_and_a_low_ceiling_keeps_the_player_down()
     {
-        KitSettings.Reset();
         var range = RangeWith(0f, null);
         range.Seconds(1f);
         var camera = range.Rig.Camera.Transform;

@@ -7,7 +7,6 @@ using Vornak.Tests.Engine.Runtime;
 
 namespace Vornak.Tests.Kit.Weapons;
 
-[Collection(KitStaticsCollection.Name)]
 public class KitRangeSceneTests
 {
     [Fact]
@@ -15,7 +14,7 @@ public class KitRangeSceneTests
     {
         var world = new World(new WorldOptions { Seed = 5 });
         world.Scenes.Register(KitRangeScene.Definition());
-        using var log = new LogLines(string.Empty);
+        using var log = new LogLines(string.Empty, thisTestOnly: true);
         world.Scenes.LoadNow(KitRangeScene.Name);
         for (int i = 0; i < 240; i++)
         {

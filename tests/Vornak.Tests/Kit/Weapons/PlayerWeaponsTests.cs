@@ -6,7 +6,6 @@ using Vornak.Tests.Engine.Runtime;
 
 namespace Vornak.Tests.Kit.Weapons;
 
-[Collection(KitStaticsCollection.Name)]
 public class PlayerWeaponsTests
 {
     [Fact]

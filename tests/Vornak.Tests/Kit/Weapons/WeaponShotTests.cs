@@ -7,7 +7,6 @@ using Vornak.Kit.Weapons;
 
 namespace Vornak.Tests.Kit.Weapons;
 
-[Collection(KitStaticsCollection.Name)]
 public class WeaponShotTests
 {
     /// <summary>A range whose rifle is up and ready (start, settle, raise).</summary>

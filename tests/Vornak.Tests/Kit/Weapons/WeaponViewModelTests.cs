@@ -5,7 +5,6 @@ using Vornak.Tests.Kit.Player;
 namespace Vornak.Tests.Kit.Weapons;
 
 /// <summary>The weapon in hand as the kit moves it: its magazine during a reload, the whole model on a switch.</summary>
-[Collection(KitStaticsCollection.Name)]
 public class WeaponViewModelTests
 {
     [Theory]
