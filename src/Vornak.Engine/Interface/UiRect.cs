@@ -47,6 +47,18 @@ public sealed class UiRect : Component
     /// </summary>
     public bool Veiled { get; set; }
 
+    private float alpha = 1f;
+
+    /// <summary>
+    /// Opacity of the object and everything inside it, 0..1, multiplied down the tree as it is drawn (a panel
+    /// fading in). Touches are not affected: a control is as pressable at 0.1 as at 1.
+    /// </summary>
+    public float Alpha
+    {
+        get => alpha;
+        set => alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
     /// <summary>When set, nothing inside is drawn or can be touched outside this rectangle (scroll views, masks).</summary>
     public bool ClipChildren { get; set; }
 

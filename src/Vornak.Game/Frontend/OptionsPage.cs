@@ -45,13 +45,19 @@ public sealed class OptionsPage : Behaviour
 
     public Text? invertLookCaption;
 
+    public TickBox? invertLookTick;
+
     public Text? displayModeCaption;
 
     public Text? vsyncCaption;
 
+    public TickBox? vsyncTick;
+
     public Text? frameCapCaption;
 
     public Text? subtitlesCaption;
+
+    public TickBox? subtitlesTick;
 
     public Text? onScreenControlsCaption;
 
@@ -180,6 +186,9 @@ public sealed class OptionsPage : Behaviour
         Caption(vsyncCaption, Term(options.Vsync ? "ON" : "OFF"));
         Caption(frameCapCaption, options.FrameCap <= 0 ? Term(FrameCapName(0)) : LocalizationKit.Format(this, "{0} FPS", options.FrameCap));
         Caption(subtitlesCaption, Term(options.Subtitles ? "ON" : "OFF"));
+        invertLookTick?.Show(look.InvertLook);
+        vsyncTick?.Show(options.Vsync);
+        subtitlesTick?.Show(options.Subtitles);
         Caption(onScreenControlsCaption, Term(OnScreenControlsName(options.OnScreenControls)));
     }
 

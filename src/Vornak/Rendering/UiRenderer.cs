@@ -92,6 +92,11 @@ public sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
+        if (rect != null)
+        {
+            alpha *= rect.Alpha;
+        }
+
         RectangleF screenRect = rect != null ? ui!.GetScreenRect(rect, screenWidth, screenHeight) : new RectangleF(0, 0, screenWidth, screenHeight);
         var selectable = go.GetComponent<Selectable>();
         if (selectable != null && selectable.IsActiveAndEnabled && MathF.Abs(selectable.CurrentScale - 1f) > 0.001f)

@@ -26,7 +26,7 @@ internal static class MenuOptionsPanel
         page.page = panel;
         var card = MenuWidgets.SettingsPage(panel, "OPTIONS", page, nameof(OptionsPage.CloseOptions));
         Heading(card, "view heading", "VIEW AND LOOK", LeftColumn, 24f);
-        page.invertLookCaption = Choice(card, "INVERT LOOK", LeftColumn, 0, page, nameof(OptionsPage.ToggleInvertLook));
+        (page.invertLookCaption, page.invertLookTick) = OnOff(card, "INVERT LOOK", LeftColumn, 0, page, nameof(OptionsPage.ToggleInvertLook));
         (page.fieldOfView, page.fieldOfViewValue) = SliderRow(card, "FIELD OF VIEW", LeftColumn, 1, 60f, 110f, true, page, nameof(OptionsPage.FieldOfViewChanged));
         (page.zoomSensitivity, page.zoomSensitivityValue) = SliderRow(card, "ZOOM SENSITIVITY", LeftColumn, 2, 0.1f, 2f, false, page, nameof(OptionsPage.ZoomSensitivityChanged));
         (page.padSensitivity, page.padSensitivityValue) = SliderRow(card, "PAD LOOK SPEED", LeftColumn, 3, 0.1f, 3f, false, page, nameof(OptionsPage.PadSensitivityChanged));
@@ -36,13 +36,13 @@ internal static class MenuOptionsPanel
 
         Heading(card, "display heading", "DISPLAY", RightColumn, 24f);
         page.displayModeCaption = Choice(card, "WINDOW", RightColumn, 0, page, nameof(OptionsPage.NextDisplayMode));
-        page.vsyncCaption = Choice(card, "VSYNC", RightColumn, 1, page, nameof(OptionsPage.ToggleVsync));
+        (page.vsyncCaption, page.vsyncTick) = OnOff(card, "VSYNC", RightColumn, 1, page, nameof(OptionsPage.ToggleVsync));
         page.frameCapCaption = Choice(card, "FRAME CAP", RightColumn, 2, page, nameof(OptionsPage.NextFrameCap));
         (page.uiScale, page.uiScaleValue) = SliderRow(card, "HUD SIZE", RightColumn, 3, 75f, 150f, true, page, nameof(OptionsPage.UiScaleChanged));
 
         Heading(card, "sound heading", "SOUND", RightColumn, Top(4) + 10f);
         (page.masterVolume, page.masterVolumeValue) = SliderRow(card, "MASTER VOLUME", RightColumn, 4.8f, 0f, 1f, false, page, nameof(OptionsPage.MasterVolumeChanged));
-        page.subtitlesCaption = Choice(card, "SUBTITLES", RightColumn, 5.8f, page, nameof(OptionsPage.ToggleSubtitles));
+        (page.subtitlesCaption, page.subtitlesTick) = OnOff(card, "SUBTITLES", RightColumn, 5.8f, page, nameof(OptionsPage.ToggleSubtitles));
 
         var rule = UiFactory.Placed(card, "column rule", UiAnchor.TopLeft, new Vector2(529f, 30f), new Vector2(2f, 600f)).AddComponent<Image>();
         rule.Color = new Color(1f, 1f, 1f, 0.10f);
@@ -67,6 +67,21 @@ internal static class MenuOptionsPanel
         var go = Row(card, caption, x, row, captionSize);
         var button = MenuWidgets.Button(go, caption.ToLowerInvariant() + " button", "", UiAnchor.MiddleLeft, new Vector2(226f, 0f), new Vector2(234f, 50f), MenuButtonStyle.Secondary, page, operation, fontSize: 22f);
         return button.GetComponentInChildren<Text>(includeInactive: true)!;
+    }
+
+    // A choice that is on or off, with a box at the button's left whose mark pops in when it is on.
+    private static (Text Caption, TickBox Tick) OnOff(GameObject card, string caption, float x, float row, OptionsPage page, string operation)
+    {
+        var text = Choice(card, caption, x, row, page, operation);
+        var button = text.Transform.Parent!.GameObject;
+        var box = UiFactory.Placed(button, "tick box", UiAnchor.MiddleLeft, new Vector2(16f, 0f), new Vector2(28f, 28f));
+        box.AddComponent(new Image { Sprite = Sprite.Rounded(7f), Color = new Color(0f, 0f, 0f, 0.35f), OutlineColor = MenuWidgets.Amber, OutlineWidth = 2f, RaycastTarget = false });
+        var mark = UiFactory.Placed(box, "tick", UiAnchor.Center, Vector2.Zero, new Vector2(16f, 16f));
+        mark.AddComponent(new Image { Sprite = Sprite.Rounded(4f), Color = MenuWidgets.Amber, RaycastTarget = false });
+        mark.AddComponent(TickBox.NewAnimator());
+        mark.AddComponent<check>();
+        mark.SetActive(false);
+        return (text, box.AddComponent(new TickBox { mark = mark }));
     }
 
     private static (Slider Slider, Text Value) SliderRow(GameObject card, string caption, float x, float row, float min, float max, bool whole, OptionsPage page, string operation)

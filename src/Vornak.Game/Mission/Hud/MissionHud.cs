@@ -292,6 +292,10 @@ public sealed class MissionHud
 
         MissionOfferPanels.BuildRatePanel(canvas, gui);
 
+        // The mission's end: the street darkens and its card fades in as it slides, rather than cutting in.
+        FadeLook.AddTo(success);
+        FadeLook.AddTo(fail);
+
         gui.pause_panel = pause;
         gui.level_success_panel = success;
         gui.level_fail_panel = fail;
