@@ -17,6 +17,7 @@ public sealed class RenderRegistry
     private readonly List<ParticleSystem> particles = new();
     private readonly List<Camera> cameras = new();
     private readonly List<Light> lights = new();
+    private readonly List<ContactShadow> contactShadows = new();
 
     private RenderRegistry()
     {
@@ -34,6 +35,8 @@ public sealed class RenderRegistry
     public IReadOnlyList<Camera> Cameras => cameras;
 
     public IReadOnlyList<Light> Lights => lights;
+
+    public IReadOnlyList<ContactShadow> ContactShadows => contactShadows;
 
     /// <summary>Rises whenever a static renderer appears, goes, switches on or off, or changes mesh or material.</summary>
     public int StaticVersion { get; private set; }
@@ -91,6 +94,10 @@ public sealed class RenderRegistry
     internal void Add(Light light) => lights.Add(light);
 
     internal void Remove(Light light) => lights.Remove(light);
+
+    internal void Add(ContactShadow shadow) => contactShadows.Add(shadow);
+
+    internal void Remove(ContactShadow shadow) => contactShadows.Remove(shadow);
 
     internal void Add(ParticleSystem system) => particles.Add(system);
 

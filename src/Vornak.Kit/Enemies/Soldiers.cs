@@ -91,6 +91,9 @@ public static class Soldiers
             voice = voice,
         });
 
+        // The dark patch on the ground stays under the body, wherever the ragdoll takes it.
+        root.AddComponent(new ContactShadow { Follow = torso.Transform, Radius = 0.42f, Height = 1.8f });
+
         var ragdoll = root.AddComponent<Ragdoll>();
         ragdoll.AddLimb(torso.Transform, 18f);
         ragdoll.AddLimb(head.Transform, 5f, torso.Transform);

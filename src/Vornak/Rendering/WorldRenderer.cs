@@ -33,6 +33,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly GpuResources gpu = new();
     private readonly StaticBatcher statics = new();
     private readonly EffectsRenderer effects = new();
+    private readonly ContactShadowRenderer contactShadows = new();
     private readonly Dictionary<(ETexture? Texture, bool Unlit, bool DoubleSided), DynamicBatch> batches = new();
     private readonly List<(ETexture? Texture, bool Unlit, bool DoubleSided)> batchKeys = new();
     private readonly List<DynamicBatch> activeBatches = new();
@@ -332,6 +333,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 RaylibConvert.Rgb(env.SkyTop), RaylibConvert.Rgb(env.SkyHorizon), fog ? fogColor : RaylibConvert.Rgb(env.SkyHorizon), towardSun, sunColor);
         }
 
+        contactShadows.Draw(registry, env, position, frustum, mask, EffectTexture(null));
         DrawStatic(frustum, mask, position, transparentPass: true);
         DrawTransparent();
 
