@@ -27,6 +27,9 @@ public sealed class SceneEnvironment
 
     public Color SkyHorizon { get; set; } = new(0.78f, 0.84f, 0.90f);
 
+    /// <summary>How much of the sky's cloud layer shows: 0 a clear sky, 1 the layer at its thickest.</summary>
+    public float CloudCover { get; set; } = 0.8f;
+
     /// <summary>The place's baked sun shadows and ambient occlusion, or null where nothing casts a shadow.</summary>
     public SunShade? Shade { get; set; }
 }

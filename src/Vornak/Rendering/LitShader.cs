@@ -96,9 +96,15 @@ internal sealed class LitShader : IDisposable
             color += emission;
             if (fogParams.z > 0.5)
             {
-                float dist = length(fragPosition - viewPos);
+                vec3 toFrag = fragPosition - viewPos;
+                float dist = length(toFrag);
                 float f = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-                color = mix(color, fogColor, f);
+                // The haze is brighter toward the sun, as the sky's is at the horizon.
+                float s = max(dot(toFrag, sunDirection) / max(dist, 0.001), 0.0);
+                s *= s;
+                s *= s;
+                s *= s;
+                color = mix(color, fogColor + sunColor * (s * 0.12), f);
             }
             finalColor = vec4(color, albedo.a);
         }

@@ -6,7 +6,8 @@ namespace Vornak.Rendering;
 
 /// <summary>
 /// The sky behind a camera: a gradient from the horizon colour up to the zenith colour along each pixel's
-/// view direction, melting into the fog colour at and below the horizon, with the sun's disc and glow.
+/// view direction, melting into the fog colour at and below the horizon, with the sun's disc and glow and a
+/// layer of drifting clouds lit by it.
 /// Without the shader it falls back to a flat screen gradient.
 /// Drawn after the solid world, it shades only the pixels the world left empty.
 /// </summary>
@@ -34,6 +35,10 @@ internal sealed class SkyShader : IDisposable
         uniform vec3 fogColor;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
+        uniform sampler2D texture0;
+        uniform vec4 cloudPlace;
+        uniform vec3 cloudLit;
+        uniform vec3 cloudShade;
         out vec4 finalColor;
         void main()
         {
@@ -42,19 +47,29 @@ internal sealed class SkyShader : IDisposable
             float h = dir.y;
             float up = clamp(h, 0.0, 1.0);
             vec3 color = mix(skyHorizon, skyTop, up * (2.0 - up));
-            color = mix(fogColor, color, smoothstep(-0.03, 0.16, h));
             float s = max(dot(dir, sunDirection), 0.0);
-            float glow = s * s;
-            glow *= glow;
-            glow *= glow;
-            glow *= glow;
+            float s2 = s * s;
+            float s8 = s2 * s2;
+            s8 *= s8;
+            float glow = s8 * s8;
             glow *= glow;
             color += sunColor * (smoothstep(0.9986, 0.9992, s) * 1.5 + glow * 0.22);
+            // Clouds on a flat layer overhead, one texture read: red their thickness, green their lit underside.
+            // Toward the horizon they thin out into the haze, and the sun shines through their thin edges.
+            vec4 cloud = texture(texture0, dir.xz / (h + 0.12) * cloudPlace.z + cloudPlace.xy);
+            float cover = cloud.r * smoothstep(0.02, 0.3, h) * cloudPlace.w;
+            vec3 cloudColor = mix(cloudShade, cloudLit, cloud.g) + sunColor * (s8 * 0.35 * (1.0 - cloud.r));
+            color = mix(color, cloudColor, cover);
+            // The haze the world fades into, brighter toward the sun as the world's fog is.
+            vec3 haze = fogColor + sunColor * (s8 * 0.12);
+            color = mix(haze, color, smoothstep(-0.03, 0.16, h));
             finalColor = vec4(color, 1.0);
         }
         """;
 
     private readonly int locViewport, locRight, locUp, locForward, locTanHalf, locTop, locHorizon, locFog, locSun, locSunColor;
+    private readonly int locCloudPlace, locCloudLit, locCloudShade;
+    private uint cloudTexture;
 
     public SkyShader()
     {
@@ -76,11 +91,30 @@ internal sealed class SkyShader : IDisposable
         locFog = Raylib.GetShaderLocation(Shader, "fogColor");
         locSun = Raylib.GetShaderLocation(Shader, "sunDirection");
         locSunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        locCloudPlace = Raylib.GetShaderLocation(Shader, "cloudPlace");
+        locCloudLit = Raylib.GetShaderLocation(Shader, "cloudLit");
+        locCloudShade = Raylib.GetShaderLocation(Shader, "cloudShade");
     }
 
     public Shader Shader { get; }
 
     public bool IsValid { get; }
+
+    /// <summary>
+    /// The clouds for the next <see cref="Draw"/>: the cloud picture (see SkyTextures.Clouds), where the layer
+    /// has drifted to (in tiles), how many tiles a unit of view direction spans, how much of it shows (0 for a
+    /// clear sky), and the colours of its lit and its shaded underside.
+    /// </summary>
+    public void SetClouds(uint texture, Vector2 drift, float scale, float amount, Vector3 lit, Vector3 shade)
+    {
+        cloudTexture = texture;
+        if (IsValid)
+        {
+            Raylib.SetShaderValue(Shader, locCloudPlace, new Vector4(drift, scale, amount), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, locCloudLit, lit, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, locCloudShade, shade, ShaderUniformDataType.Vec3);
+        }
+    }
 
     /// <summary>
     /// Paints the sky behind what was drawn: a quad on the far plane, depth-tested against the world so only
@@ -118,6 +152,11 @@ internal sealed class SkyShader : IDisposable
         }
 
         const float z = 0.99999f;
+        if (IsValid && cloudTexture != 0)
+        {
+            Rlgl.SetTexture(cloudTexture);
+        }
+
         Rlgl.Begin((int)DrawMode.Quads);
         if (IsValid)
         {
@@ -141,6 +180,7 @@ internal sealed class SkyShader : IDisposable
         }
 
         Rlgl.End();
+        Rlgl.SetTexture(0);
         if (IsValid)
         {
             Raylib.EndShaderMode();

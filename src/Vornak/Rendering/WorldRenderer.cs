@@ -53,6 +53,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private RlMaterial material;
     private RlTexture white;
     private ETexture? softParticle;
+    private ETexture? clouds;
     private RenderTexture2D target;
     private bool initialized;
     private World? lastWorld;
@@ -177,6 +178,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = white;
         softParticle = TextureFactory.SoftParticle(64);
+        clouds = SkyTextures.Clouds(61);
         initialized = true;
         return true;
     }
@@ -328,6 +330,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         DrawDynamic(registry, frustum, mask, position);
         if (camera.ClearFlags == CameraClearFlags.Skybox)
         {
+            SetClouds(env, sunColor);
             float tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
             sky!.Draw(new Vector4(glX, glY, glW, glH), right, up, forward, new Vector2(tanY * aspect, tanY),
                 RaylibConvert.Rgb(env.SkyTop), RaylibConvert.Rgb(env.SkyHorizon), fog ? fogColor : RaylibConvert.Rgb(env.SkyHorizon), towardSun, sunColor);
@@ -373,6 +376,20 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             litPlain!.SetShade(rect, heights);
         }
+    }
+
+    /// <summary>
+    /// The sky's clouds for this camera: drifting slowly on the wind, their undersides lit by the scene's sun
+    /// and shaded with its sky's colours, so the dusk's clouds glow orange and the noon's are white.
+    /// </summary>
+    private void SetClouds(SceneEnvironment env, Vector3 sunColor)
+    {
+        float time = (float)(Raylib.GetTime() % 100000.0);
+        var top = RaylibConvert.Rgb(env.SkyTop);
+        var horizon = RaylibConvert.Rgb(env.SkyHorizon);
+        var lit = Vector3.Min(sunColor * 0.55f + horizon * 0.5f, new Vector3(1.1f));
+        var shade = Vector3.Lerp(top, horizon, 0.6f) * 0.85f + RaylibConvert.Rgb(env.AmbientColor) * 0.15f;
+        sky!.SetClouds(gpu.GetTexture(clouds!, frame).Id, new Vector2(time * 0.004f, time * 0.0015f), 0.3f, env.CloudCover, lit, shade);
     }
 
     private int ChooseLights(RenderRegistry registry, Vector3 eye, in Frustum frustum)

@@ -19,6 +19,7 @@ public class TextureFactoryTests
         "camouflage" => TextureFactory.Camouflage(seed),
         "roof" => TextureFactory.RoofTiles(seed),
         "smoke" => TextureFactory.SmokePuff(seed),
+        "clouds" => SkyTextures.Clouds(seed),
         _ => throw new ArgumentException(kind),
     };
 
@@ -36,6 +37,7 @@ public class TextureFactoryTests
     [InlineData("camouflage")]
     [InlineData("roof")]
     [InlineData("smoke")]
+    [InlineData("clouds")]
     public void TheSameSeedGivesTheSamePictureAndAnotherSeedAnother(string kind)
     {
         var a = Make(kind, 42);
@@ -58,6 +60,7 @@ public class TextureFactoryTests
     [InlineData("camouflage")]
     [InlineData("bricks")]
     [InlineData("wood")]
+    [InlineData("clouds")]
     public void PicturesTileWithoutASeam(string kind)
     {
         // Across the wrap (last column to first, last row to first) the picture changes no more than it does
@@ -66,6 +69,40 @@ public class TextureFactoryTests
         double inside = (ColumnStep(t, t.Width / 2 - 1, t.Width / 2) + RowStep(t, t.Height / 2 - 1, t.Height / 2)) / 2;
         double wrap = (ColumnStep(t, t.Width - 1, 0) + RowStep(t, t.Height - 1, 0)) / 2;
         Assert.True(wrap <= inside * 2.5 + 2, $"{kind}: seam step {wrap:F1} against {inside:F1} inside");
+    }
+
+    [Theory]
+    [InlineData(0f, 0.0, 0.0)]
+    [InlineData(0.42f, 0.15, 0.5)]
+    [InlineData(1f, 0.6, 1.0)]
+    public void CloudsCoverAsMuchOfTheSkyAsAskedAndTheirThickMiddlesAreDarkerBeneath(float cover, double least, double most)
+    {
+        var t = SkyTextures.Clouds(3, 128, cover);
+        int cloudy = 0, thick = 0;
+        double thickLight = 0, thinLight = 0;
+        int thin = 0;
+        for (int i = 0; i < t.Pixels.Length; i += 4)
+        {
+            int density = t.Pixels[i], light = t.Pixels[i + 1];
+            cloudy += density > 0 ? 1 : 0;
+            if (density > 200)
+            {
+                thick++;
+                thickLight += light;
+            }
+            else if (density is > 0 and < 60)
+            {
+                thin++;
+                thinLight += light;
+            }
+        }
+
+        double share = cloudy / (double)(t.Width * t.Height);
+        Assert.InRange(share, least, most);
+        if (thick > 0 && thin > 0)
+        {
+            Assert.True(thickLight / thick < thinLight / thin - 20, "the thick middles are lit as brightly as the thin edges");
+        }
     }
 
     [Fact]
