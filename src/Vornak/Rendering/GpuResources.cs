@@ -15,6 +15,8 @@ namespace Vornak.Rendering;
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
+    private const int MinFilter = 0x2801;
+
     private readonly Dictionary<EMesh, GpuEntry<RlMesh>> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ETexture, GpuEntry<RlTexture>> textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<EMesh> meshScratch = new();
@@ -222,6 +224,13 @@ internal sealed unsafe class GpuResources : IDisposable
             ETextureFilter.Bilinear => TextureFilter.Bilinear,
             _ => t.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear,
         });
+        if (t.Mipmaps > 1 && texture.Filter == ETextureFilter.Trilinear)
+        {
+            // Filtered within the nearest mip level only: half the texel reads of blending two levels, which
+            // the software rasteriser feels on every pixel, and on our noisy surfaces the level steps do not show.
+            Rlgl.TextureParameters(t.Id, MinFilter, (int)TextureFilters.LinearMipNearest);
+        }
+
         Raylib.SetTextureWrap(t, texture.Wrap == ETextureWrap.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
         return t;
     }
