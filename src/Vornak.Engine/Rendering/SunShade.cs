@@ -222,38 +222,56 @@ public sealed class SunShade
         float weight = stands ? Math.Clamp((top - groundY - 0.25f) / 1.5f, 0f, 1f) : 0f;
         for (int iz = iz0; iz <= iz1; iz++)
         {
-            float pz = minZ + (iz + 0.5f) * texel;
             for (int ix = ix0; ix <= ix1; ix++)
             {
-                var p = new Vector2(minX + (ix + 0.5f) * texel, pz) - c;
-                float pu = Vector2.Dot(p, u), pw = Vector2.Dot(p, w);
-                float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
-                if (!Slab(pu, du, h.X, ref enter, ref exit) || !Slab(pw, dw, h.Y, ref enter, ref exit) || exit < 0f)
+                // Four samples a texel, averaged with the open air where they miss, so a shadow's edge falls
+                // between texels where it really lies and the shader's filtering draws it straight.
+                float sumTop = 0f, lowest = Empty, inside = 0f;
+                int hits = 0;
+                for (int k = 0; k < 4; k++)
+                {
+                    var p = new Vector2(minX + (ix + 0.25f + 0.5f * (k & 1)) * texel, minZ + (iz + 0.25f + 0.5f * (k >> 1)) * texel) - c;
+                    float pu = Vector2.Dot(p, u), pw = Vector2.Dot(p, w);
+                    float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
+                    if (!Slab(pu, du, h.X, ref enter, ref exit) || !Slab(pw, dw, h.Y, ref enter, ref exit) || exit < 0f)
+                    {
+                        sumTop += groundY - 1f;
+                        continue;
+                    }
+
+                    enter = MathF.Max(enter, 0f);
+                    inside += enter == 0f ? 0.25f : 0f;
+                    float shadeTop = MathF.Max(top - enter * slope, groundY - 1f);
+                    sumTop += shadeTop;
+                    lowest = MathF.Min(lowest, bottom - exit * slope);
+                    hits++;
+                }
+
+                if (hits == 0)
                 {
                     continue;
                 }
 
-                enter = MathF.Max(enter, 0f);
                 int i = iz * n + ix;
-                if (enter == 0f && weight > 0f)
+                if (weight > 0f)
                 {
-                    occupied[i] = MathF.Max(occupied[i], weight);
+                    occupied[i] = MathF.Max(occupied[i], weight * inside);
                 }
 
-                float shadeTop = top - enter * slope;
-                if (shadeTop <= groundY - 1f)
+                float edgeTop = sumTop * 0.25f;
+                if (edgeTop <= groundY - 1f)
                 {
                     continue;
                 }
 
                 if (stands)
                 {
-                    standing[i] = MathF.Max(standing[i], shadeTop);
+                    standing[i] = MathF.Max(standing[i], edgeTop);
                 }
                 else
                 {
-                    low[i] = MathF.Min(low[i], bottom - exit * slope);
-                    high[i] = MathF.Max(high[i], shadeTop);
+                    low[i] = MathF.Min(low[i], lowest);
+                    high[i] = MathF.Max(high[i], edgeTop);
                 }
             }
         }

@@ -172,12 +172,18 @@ public static class TextureFactory
     }
 
     /// <summary>
-    /// A storey of rendered wall with <paramref name="windows"/> windows across: frame, glass with a sky
-    /// reflection, a sill and the grime that runs down from it. Tile it once per storey.
+    /// A storey of rendered wall with <paramref name="windows"/> windows across each of its
+    /// <paramref name="bays"/> bays: frame, glass with a sky reflection, a sill and the grime that runs down
+    /// from it, hairline cracks, and here and there a patch where the render has come away from the bricks.
+    /// The picture is <paramref name="size"/> high and <paramref name="bays"/> times as wide; its weathering runs
+    /// across the bays, so a row of them does not repeat one bay. Tile it once per storey.
     /// </summary>
-    public static Texture2D PlasterWithWindows(int seed, int size = 256, int windows = 1, Color? plaster = null)
+    public static Texture2D PlasterWithWindows(int seed, int size = 256, int windows = 1, Color? plaster = null, int bays = 1)
     {
-        var t = new Texture2D(size, size, "Plaster");
+        bays = Math.Clamp(bays, 1, 8);
+        int width = size * bays;
+        var t = new Texture2D(width, size, "Plaster");
+        var brick = new Color(0.55f, 0.36f, 0.26f);
         var wall = plaster ?? new Color(0.80f, 0.74f, 0.63f);
         var frame = new Color(0.90f, 0.89f, 0.85f);
         var glassTop = new Color(0.42f, 0.52f, 0.60f);
@@ -189,12 +195,13 @@ public static class TextureFactory
         float frameW = size * 0.025f;
         for (int y = 0; y < size; y++)
         {
-            for (int x = 0; x < size; x++)
+            for (int x = 0; x < width; x++)
             {
-                float u = (float)x / size, v = (float)y / size;
+                float u = (float)x / width, v = (float)y / size;
                 float lx = x - MathF.Floor(x / cell) * cell;
-                float n = TileNoise.Fractal(u, v, 8, 5, seed);
+                float n = TileNoise.Stretched(u, v, 8 * bays, 8, 5, seed);
                 var c = wall * (0.88f + n * 0.22f);
+                c = Weather(c, x, y, u, v, size, bays, seed, brick);
                 bool inWindow = lx >= left && lx <= right && y >= top && y <= bottom;
                 if (inWindow)
                 {
@@ -225,7 +232,7 @@ public static class TextureFactory
                 {
                     // Rain grime under the sill, fading downward.
                     float fade = 1f - (y - bottom) / (size - bottom);
-                    float streaks = TileNoise.Stretched(u, v, 32, 2, 2, seed + 4);
+                    float streaks = TileNoise.Stretched(u, v, 32 * bays, 2, 2, seed + 4);
                     c *= 1f - 0.22f * fade * streaks;
                 }
 
@@ -235,6 +242,39 @@ public static class TextureFactory
         }
 
         return t;
+    }
+
+    /// <summary>
+    /// The render's wear at one pixel of a plaster storey: a darker damp band along its foot, hairline cracks
+    /// in places, and patches where it has fallen away to show the brick courses behind, rimmed with shadow.
+    /// </summary>
+    private static Color Weather(Color c, int x, int y, float u, float v, int size, int bays, int seed, Color brick)
+    {
+        float damp = SmoothStep(0.8f, 1f, v) * (0.5f + 0.5f * TileNoise.Stretched(u, v, 6 * bays, 3, 3, seed + 37));
+        c *= 1f - 0.16f * damp;
+        float spall = TileNoise.Stretched(u, v, 5 * bays, 5, 4, seed + 41);
+        if (spall > 0.74f)
+        {
+            // Running-bond courses, eight to the storey.
+            float course = size / 8f;
+            int row = (int)(y / course);
+            float bx = x + ((row & 1) == 1 ? course : 0f);
+            bool joint = y - row * course < 1.5f || bx % (course * 2f) < 1.5f;
+            var b = joint ? new Color(0.62f, 0.58f, 0.52f) : brick * (0.8f + 0.35f * TileNoise.Value((int)(bx / (course * 2f)), row, seed + 43));
+            return spall < 0.765f ? c * 0.78f : b;
+        }
+
+        float region = TileNoise.Stretched(u, v, 3 * bays, 3, 2, seed + 47);
+        if (region > 0.6f)
+        {
+            float line = MathF.Abs(TileNoise.Stretched(u, v, 6 * bays, 6, 4, seed + 53) - 0.5f);
+            if (line < 0.004f)
+            {
+                c *= 0.8f;
+            }
+        }
+
+        return c;
     }
 
     /// <summary>Upright planks with grain, gaps and nail heads.</summary>
@@ -424,14 +464,14 @@ public static class TextureFactory
     }
 
     /// <summary>Per-pixel brightness jitter of ± <paramref name="amount"/>/2, the fine grit every surface has.</summary>
-    private static float Grain(int x, int y, int seed, float amount) => 1f + (TileNoise.Value(x, y, seed ^ 0x5bd1e995) - 0.5f) * amount;
+    internal static float Grain(int x, int y, int seed, float amount) => 1f + (TileNoise.Value(x, y, seed ^ 0x5bd1e995) - 0.5f) * amount;
 
-    private static float SmoothStep(float a, float b, float x)
+    internal static float SmoothStep(float a, float b, float x)
     {
         float t = Math.Clamp((x - a) / (b - a), 0f, 1f);
         return t * t * (3f - 2f * t);
     }
 
-    private static void Put(Texture2D t, int x, int y, Color c) =>
+    internal static void Put(Texture2D t, int x, int y, Color c) =>
         t.SetPixel32(x, y, Texture2D.ToByte(c.R), Texture2D.ToByte(c.G), Texture2D.ToByte(c.B), Texture2D.ToByte(c.A));
 }

@@ -74,7 +74,7 @@ public static class TownMap
         var root = world.CreateObject("Town", parent);
         foreach (var (surface, mesh) in plan.Meshes)
         {
-            world.CreateObject(mesh.Name, root).AddComponent(new MeshRenderer(mesh, TownMaterials.For(surface), isStatic: true));
+            world.CreateObject(mesh.Name, root).AddComponent(new MeshRenderer(mesh, TownMaterials.For(surface, plan.MapName), isStatic: true));
         }
 
         BuildColliders(world, root, plan.Solids);

@@ -28,18 +28,21 @@ internal static class TownStyle
 
     public const float StairWidth = 1.2f;
 
+    /// <summary>How many bays the plaster picture spans across, each with its window, so a facade does not repeat one bay.</summary>
+    public const int PlasterBays = 4;
+
     /// <summary>Half the map's side: the perimeter wall stands just outside this.</summary>
     public const float HalfSize = 72f;
 
     public static (float U, float V) Tile(TownSurface surface) => surface switch
     {
-        TownSurface.Plaster => (Bay, Bay),
+        TownSurface.Plaster => (Bay * PlasterBays, Bay),
         TownSurface.Brick => (1.6f, 1.6f),
         TownSurface.Concrete => (2.4f, 2.4f),
         TownSurface.Wood => (1.2f, 1.2f),
         TownSurface.Metal => (2f, 2f),
-        TownSurface.Asphalt => (8f, 8f),
-        TownSurface.Ground => (9f, 9f),
+        TownSurface.Asphalt => (16f, 16f),
+        TownSurface.Ground => (18f, 18f),
         _ => (1.6f, 1.6f),
     };
 

@@ -20,6 +20,8 @@ public class TextureFactoryTests
         "roof" => TextureFactory.RoofTiles(seed),
         "smoke" => TextureFactory.SmokePuff(seed),
         "clouds" => SkyTextures.Clouds(seed),
+        "cracked asphalt" => GroundTextures.CrackedAsphalt(seed, 256),
+        "sand" => GroundTextures.Sand(seed, 256),
         _ => throw new ArgumentException(kind),
     };
 
@@ -38,6 +40,8 @@ public class TextureFactoryTests
     [InlineData("roof")]
     [InlineData("smoke")]
     [InlineData("clouds")]
+    [InlineData("cracked asphalt")]
+    [InlineData("sand")]
     public void TheSameSeedGivesTheSamePictureAndAnotherSeedAnother(string kind)
     {
         var a = Make(kind, 42);
@@ -61,6 +65,8 @@ public class TextureFactoryTests
     [InlineData("bricks")]
     [InlineData("wood")]
     [InlineData("clouds")]
+    [InlineData("cracked asphalt")]
+    [InlineData("sand")]
     public void PicturesTileWithoutASeam(string kind)
     {
         // Across the wrap (last column to first, last row to first) the picture changes no more than it does
@@ -103,6 +109,61 @@ public class TextureFactoryTests
         {
             Assert.True(thickLight / thick < thinLight / thin - 20, "the thick middles are lit as brightly as the thin edges");
         }
+    }
+
+    [Fact]
+    public void APlasterFacadeOfFourBaysHasItsWindowsInTheSamePlaceInEachButNoBayRepeatsAnother()
+    {
+        var t = TextureFactory.PlasterWithWindows(43, 128, 1, bays: 4);
+        Assert.Equal((512, 128), (t.Width, t.Height));
+        // The middle of each window pane: dark glass in every bay.
+        for (int bay = 0; bay < 4; bay++)
+        {
+            Assert.True(t.GetPixel(bay * 128 + 50, 70).R < 0.35f, $"bay {bay} has no glass where the openings are cut");
+        }
+
+        // The walls beside the windows differ bay to bay.
+        for (int a = 0; a < 4; a++)
+        {
+            for (int b = a + 1; b < 4; b++)
+            {
+                double differ = 0;
+                for (int y = 0; y < 128; y++)
+                {
+                    for (int x = 0; x < 30; x++)
+                    {
+                        differ += Math.Abs(t.GetPixel(a * 128 + x, y).R - t.GetPixel(b * 128 + x, y).R);
+                    }
+                }
+
+                Assert.True(differ / (128 * 30) > 0.02, $"bays {a} and {b} look the same");
+            }
+        }
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => TextureFactory.PlasterWithWindows(1, 0));
+    }
+
+    [Fact]
+    public void OldAsphaltIsCrackedInSomeQuartersOfTheTileAndNotInOthers()
+    {
+        // A crack is a pixel much darker than the surface around it; count them per quarter of the tile.
+        var t = GroundTextures.CrackedAsphalt(42, 256);
+        var perQuarter = new int[16];
+        for (int y = 2; y < t.Height - 2; y++)
+        {
+            for (int x = 2; x < t.Width - 2; x++)
+            {
+                float here = t.GetPixel(x, y).R;
+                float around = (t.GetPixel(x - 2, y).R + t.GetPixel(x + 2, y).R + t.GetPixel(x, y - 2).R + t.GetPixel(x, y + 2).R) / 4f;
+                if (here < around * 0.55f)
+                {
+                    perQuarter[(y * 4 / t.Height) * 4 + x * 4 / t.Width]++;
+                }
+            }
+        }
+
+        Assert.True(perQuarter.Max() > 40, "no cracks: " + string.Join(",", perQuarter));
+        Assert.True(perQuarter.Min() < perQuarter.Max() / 4, "cracked evenly all over: " + string.Join(",", perQuarter));
     }
 
     [Fact]

@@ -53,4 +53,25 @@ public sealed class TownShadeTests : IClassFixture<MapsFixture>
         // Open ground in the middle of a wide street is in the open.
         Assert.True(shade.Openness(new Vector3(0f, 0f, TownStyle.HalfSize - 20f)) > 0.95f || shade.Openness(new Vector3(TownStyle.HalfSize - 20f, 0f, 0f)) > 0.95f);
     }
+
+    [Theory]
+    [InlineData(0, "town ground")]
+    [InlineData(1, "port yard")]
+    [InlineData(2, "village earth")]
+    public void Each_map_lays_its_own_ground_and_shares_the_rest_of_the_surfaces(int map, string ground)
+    {
+        var (world, _, _) = maps[map];
+        var materials = new Dictionary<string, string>();
+        foreach (var r in RenderRegistry.Of(world).MeshRenderers)
+        {
+            if (r.IsStatic && r.Mesh != null && r.Material != null)
+            {
+                materials[r.Mesh.Name] = r.Material.Name;
+            }
+        }
+
+        Assert.Equal(ground, materials["town ground"]);
+        Assert.Equal("town asphalt", materials.First(m => m.Key.StartsWith("town asphalt", StringComparison.Ordinal)).Value);
+        Assert.Equal("town plaster", TownMaterials.For(TownSurface.Plaster, MapCatalogue.Name(map)).Name);
+    }
 }
