@@ -46,7 +46,7 @@ public sealed class WeaponEffects : Behaviour
         ExplosionEffect.Spawn(World, position, scale, explosionSound);
     }
 
-    /// <summary>A bullet hit something at <paramref name="point"/>: blood off bodies, dust off the rest.</summary>
+    /// <summary>A bullet hit something at <paramref name="point"/>: blood off bodies, and off the rest what they are made of.</summary>
     public void PlayImpact(GameObject surface, Vector3 point, Vector3 normal) =>
-        ImpactEffects.For(World).Play(point, normal, ImpactEffects.IsFlesh(surface));
+        ImpactEffects.For(World).Play(point, normal, ImpactEffects.SurfaceOf(surface));
 }

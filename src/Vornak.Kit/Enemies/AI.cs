@@ -1097,7 +1097,8 @@ public sealed class AI : Behaviour
                     impacts = ImpactEffects.For(World);
                 }
 
-                impacts.Play(hit.Point, hit.Normal, ImpactEffects.IsFlesh(hit.Collider.GameObject));
+                var body = hit.Rigidbody;
+                impacts.Play(hit.Point, hit.Normal, ImpactEffects.SurfaceOf(hit.Collider.GameObject), direction, body == null || body.IsKinematic);
             }
         }
 

@@ -7,8 +7,8 @@ using Vornak.Kit.Effects;
 namespace Vornak.Kit.Enemies;
 
 /// <summary>
-/// The business end of an enemy's rifle: the flash (a light and a bright star of quads), the tracer line and
-/// the report of each shot. Everything is built once and only switched on and off, so firing costs nothing.
+/// The business end of an enemy's rifle: the flash (a light and a bright star of quads), a tracer every few
+/// rounds and the report of each shot. Everything is built once and only switched on and off, so firing costs nothing.
 /// </summary>
 public sealed class EnemyMuzzle : Behaviour
 {
@@ -20,8 +20,6 @@ public sealed class EnemyMuzzle : Behaviour
 
     public MeshRenderer? flashQuad;
 
-    public LineRenderer? tracer;
-
     public AudioSource? audioSource;
 
     public AudioClip? shotSound;
@@ -30,6 +28,11 @@ public sealed class EnemyMuzzle : Behaviour
     public AudioClip? distantShotSound;
 
     public float shotVolume = 0.9f;
+
+    /// <summary>Every this many shots the round is a tracer (0: none).</summary>
+    public int tracerEvery = 3;
+
+    private Weapons.TracerPool? tracers;
 
     /// <summary>True while the flash of the last shot is showing.</summary>
     public bool IsFlashing => flashLeft > 0f;
@@ -55,9 +58,15 @@ public sealed class EnemyMuzzle : Behaviour
             flashQuad.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Random.Range(0f, MathF.PI));
         }
 
-        if (tracer != null)
+        // A streak along the round's path now and then, from the same pool as the player's.
+        if (tracerEvery > 0 && (ShotCount - 1) % tracerEvery == 0)
         {
-            tracer.SetLine(Transform.Position, end);
+            if (tracers == null || !tracers.IsAlive)
+            {
+                tracers = Weapons.TracerPool.For(World);
+            }
+
+            tracers.Fire(Transform.Position, end);
         }
 
         Show(true);
@@ -96,11 +105,6 @@ public sealed class EnemyMuzzle : Behaviour
         if (flashQuad != null)
         {
             flashQuad.Enabled = on;
-        }
-
-        if (tracer != null)
-        {
-            tracer.Enabled = on;
         }
     }
 }

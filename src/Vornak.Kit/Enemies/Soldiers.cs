@@ -55,22 +55,12 @@ public static class Soldiers
         var flash = world.CreateObject("Flash", muzzleObject).At(new Vector3(0f, 0f, 0.05f));
         var flashRenderer = flash.AddComponent(new MeshRenderer(kit.Flash, kit.FlashMaterial) { CastShadows = false });
         var flashLight = flash.AddComponent(new Light { Color = new Color(1f, 0.78f, 0.45f), Range = 4.5f, Intensity = 1.2f });
-        var tracer = muzzleObject.AddComponent(new LineRenderer
-        {
-            UseWorldSpace = true,
-            StartWidth = 0.025f,
-            EndWidth = 0.012f,
-            StartColor = new Color(1f, 0.92f, 0.6f, 0.95f),
-            EndColor = new Color(1f, 0.75f, 0.35f, 0.25f),
-            Additive = true,
-        });
         var shotAudio = muzzleObject.AddComponent(new AudioSource { PlayOnAwake = false, SpatialBlend = 1f, MinDistance = 3f, MaxDistance = 120f });
         KitSounds.Follow(world, muzzleObject);
         var muzzle = muzzleObject.AddComponent(new EnemyMuzzle
         {
             flashLight = flashLight,
             flashQuad = flashRenderer,
-            tracer = tracer,
             audioSource = shotAudio,
             shotSound = sniper ? sounds.SniperShot ?? KitSounds.SniperShot : sounds.EnemyShot ?? KitSounds.Shot,
             distantShotSound = sniper ? sounds.SniperShotDistant : sounds.EnemyShotDistant,

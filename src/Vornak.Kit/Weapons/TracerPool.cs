@@ -5,20 +5,49 @@ using Vornak.Engine.Rendering;
 namespace Vornak.Kit.Weapons;
 
 /// <summary>
-/// Bullet tracers: a few reusable glowing lines from the muzzle to where the shot went, each fading out in a
-/// few hundredths of a second. One pool per world, made on first use.
+/// Tracer rounds: a short bright streak that flies along a round's path from the muzzle to where it struck, fast
+/// enough to cross a street in a few frames and slow enough to be seen doing it. A few reusable lines, one pool per
+/// world, made on first use; a new tracer takes the oldest line when all are flying.
 /// </summary>
 public sealed class TracerPool : Behaviour
 {
-    public const int Size = 12;
+    public const int Size = 16;
 
-    public float fadeTime = 0.07f;
+    /// <summary>Metres a second a streak flies (well under a real round's, so the eye can follow it).</summary>
+    public float speed = 320f;
 
-    public Color color = new(1f, 0.85f, 0.55f, 0.9f);
+    /// <summary>Length of the streak.</summary>
+    public float streakLength = 4.5f;
+
+    public Color color = new(1f, 0.86f, 0.5f, 1f);
 
     private readonly LineRenderer[] lines = new LineRenderer[Size];
     private readonly double[] bornAt = new double[Size];
+    private readonly Vector3[] starts = new Vector3[Size];
+    private readonly Vector3[] directions = new Vector3[Size];
+    private readonly float[] lengths = new float[Size];
     private int next;
+
+    /// <summary>Tracers fired so far.</summary>
+    public int Fired { get; private set; }
+
+    /// <summary>How many streaks are in the air.</summary>
+    public int Flying
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < Size; i++)
+            {
+                if (lines[i] is { Enabled: true })
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
 
     public static TracerPool For(World world)
     {
@@ -32,25 +61,35 @@ public sealed class TracerPool : Behaviour
         return go.AddComponent(new TracerPool());
     }
 
-    /// <summary>Shows a tracer. Its start is pushed forward a little so the line does not begin inside the camera.</summary>
+    /// <summary>The head of the streak in <paramref name="slot"/>, where it has flown to by now.</summary>
+    public Vector3 HeadOf(int slot) => starts[slot] + (directions[slot] * MathF.Min(lengths[slot], Travelled(slot)));
+
+    public bool IsFlying(int slot) => lines[slot] is { Enabled: true };
+
+    /// <summary>Sends a streak from <paramref name="from"/> to <paramref name="to"/>. It starts a little ahead of the
+    /// muzzle so it does not begin inside the camera.</summary>
     public void Fire(Vector3 from, Vector3 to)
     {
-        var line = lines[next];
-        bornAt[next] = Time.Time;
-        next = (next + 1) % Size;
         var dir = to - from;
         float length = dir.Length();
-        if (length < 0.5f)
+        if (length < 1f || !float.IsFinite(length))
         {
             return;
         }
 
-        // A short streak travelling along the path reads better than a laser the whole way.
+        int slot = next;
+        next = (next + 1) % Size;
+        Fired++;
         var unit = dir / length;
-        var start = from + unit * MathF.Min(1.5f, length * 0.3f);
-        line.SetLine(start, to);
-        line.StartColor = color;
-        line.EndColor = color.WithAlpha(0.15f);
+        float skip = MathF.Min(1f, length * 0.2f);
+        starts[slot] = from + (unit * skip);
+        directions[slot] = unit;
+        lengths[slot] = length - skip;
+        bornAt[slot] = Time.Time;
+        var line = lines[slot];
+        line.StartColor = color.WithAlpha(0f);
+        line.EndColor = color;
+        line.SetLine(starts[slot], starts[slot]);
         line.Enabled = true;
     }
 
@@ -62,8 +101,8 @@ public sealed class TracerPool : Behaviour
             var line = go.AddComponent(new LineRenderer
             {
                 UseWorldSpace = true,
-                StartWidth = 0.03f,
-                EndWidth = 0.015f,
+                StartWidth = 0.015f,
+                EndWidth = 0.05f,
                 Additive = true,
             });
             line.PositionCount = 2;
@@ -75,7 +114,6 @@ public sealed class TracerPool : Behaviour
 
     protected override void Update()
     {
-        double now = Time.Time;
         for (int i = 0; i < Size; i++)
         {
             var line = lines[i];
@@ -84,16 +122,19 @@ public sealed class TracerPool : Behaviour
                 continue;
             }
 
-            float age = (float)(now - bornAt[i]);
-            if (age >= fadeTime)
+            float head = Travelled(i);
+            float tail = head - streakLength;
+            if (tail >= lengths[i])
             {
                 line.Enabled = false;
                 continue;
             }
 
-            float a = 1f - age / fadeTime;
-            line.StartColor = color.WithAlpha(color.A * a);
-            line.EndColor = color.WithAlpha(0.15f * a);
+            var start = starts[i];
+            var dir = directions[i];
+            line.SetLine(start + (dir * MathF.Max(0f, tail)), start + (dir * MathF.Min(lengths[i], head)));
         }
     }
+
+    private float Travelled(int slot) => (float)(Time.Time - bornAt[slot]) * speed;
 }

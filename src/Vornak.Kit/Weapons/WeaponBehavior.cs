@@ -104,6 +104,9 @@ public class WeaponBehavior : Behaviour
     /// <summary>Largest sideways kick per shot, degrees.</summary>
     public float recoilSide = 0.3f;
 
+    /// <summary>An automatic weapon fires a tracer every this many rounds (0: none).</summary>
+    public int tracerEvery = 3;
+
     /// <summary>Spin factor added per shot of a gunner weapon, and its decay per second.</summary>
     public float gunSpinPerShot = 0.25f;
 
@@ -330,6 +333,9 @@ public class WeaponBehavior : Behaviour
         var muzzle = muzzleFlash != null ? muzzleFlash.Transform.Position : origin + forward * 0.6f;
         bool rocketSent = false;
         var landed = ShotLanded.Missed;
+
+        // Automatic weapons load a tracer every few rounds, the first of a burst among them.
+        bool tracer = automatic && !melee && !RocketRpg && tracerEvery > 0 && (ShotsFired - 1) % tracerEvery == 0;
         int count = Math.Max(1, pellets);
         for (int p = 0; p < count; p++)
         {
@@ -349,7 +355,7 @@ public class WeaponBehavior : Behaviour
                 {
                     landed = result;
                 }
-                if (!melee && !RocketRpg)
+                if (tracer && p == 0)
                 {
                     Tracers().Fire(muzzle, hit.Point);
                 }
@@ -357,7 +363,7 @@ public class WeaponBehavior : Behaviour
             else
             {
                 LastShotHit = false;
-                if (!melee && !RocketRpg && p == 0)
+                if (tracer && p == 0)
                 {
                     Tracers().Fire(muzzle, origin + dir * MathF.Min(range, 120f));
                 }
@@ -366,7 +372,7 @@ public class WeaponBehavior : Behaviour
 
         if (!melee)
         {
-            muzzleFlash?.Show();
+            muzzleFlash?.Show(forward);
         }
 
         // One mark and one tick per shot, however many pellets went in; the head wins over the body.
@@ -466,7 +472,7 @@ public class WeaponBehavior : Behaviour
         var enemy = part != null ? part.Enemy : target as CharacterDamage;
         bool living = enemy is { IsDead: false };
         target?.ApplyDamage(damage, hit.Point, dir, attacker, false);
-        Impacts().Play(hit.Point, hit.Normal, ImpactEffects.IsFlesh(hit.GameObject));
+        Impacts().Play(hit.Point, hit.Normal, ImpactEffects.SurfaceOf(hit.GameObject), dir, rb == null || rb.IsKinematic);
         if (!living)
         {
             return ShotLanded.Missed;

@@ -2,11 +2,12 @@ using System.Numerics;
 
 namespace Vornak.Game.Content.Maps;
 
-/// <summary>One box collider of the town, in world space: its centre, full size and turn.</summary>
-public readonly record struct SolidBox(Vector3 Center, Vector3 Size, Quaternion Rotation, SolidKind Kind, string Group)
+/// <summary>One box collider of the town, in world space: its centre, full size and turn, and the surface it is
+/// drawn with when it is known (what a bullet striking it throws up).</summary>
+public readonly record struct SolidBox(Vector3 Center, Vector3 Size, Quaternion Rotation, SolidKind Kind, string Group, TownSurface? Surface = null)
 {
-    public static SolidBox FromMinMax(Vector3 min, Vector3 max, SolidKind kind, string group) =>
-        new((min + max) * 0.5f, max - min, Quaternion.Identity, kind, group);
+    public static SolidBox FromMinMax(Vector3 min, Vector3 max, SolidKind kind, string group, TownSurface? surface = null) =>
+        new((min + max) * 0.5f, max - min, Quaternion.Identity, kind, group, surface);
 
     public bool IsAxisAligned => Rotation == Quaternion.Identity;
 

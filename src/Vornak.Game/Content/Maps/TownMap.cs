@@ -4,6 +4,7 @@ using Vornak.Engine;
 using Vornak.Engine.Physics;
 using Vornak.Engine.Rendering;
 using Vornak.Kit.Hooks;
+using Vornak.Kit.Weapons;
 
 namespace Vornak.Game.Content.Maps;
 
@@ -133,11 +134,11 @@ public static class TownMap
             GameObject target;
             if (s.IsAxisAligned)
             {
-                string key = s.Kind + "/" + s.Group;
+                string key = s.Kind + "/" + s.Group + "/" + s.Surface;
                 if (!groups.TryGetValue(key, out target!))
                 {
                     target = world.CreateObject(s.Group, holder);
-                    Mark(target, s.Kind);
+                    Mark(target, s);
                     groups[key] = target;
                 }
 
@@ -146,14 +147,20 @@ public static class TownMap
             }
 
             target = world.CreateObject(s.Group, holder);
-            Mark(target, s.Kind);
+            Mark(target, s);
             target.Transform.SetPositionAndRotation(s.Center, s.Rotation);
             target.AddComponent(new BoxCollider { Size = s.Size });
         }
     }
 
-    private static void Mark(GameObject target, SolidKind kind)
+    private static void Mark(GameObject target, SolidBox solid)
     {
+        var kind = solid.Kind;
+        if (kind != SolidKind.Boundary)
+        {
+            target.AddComponent(new SurfaceMaterial { surface = TownImpactSurfaces.Of(solid) });
+        }
+
         if (kind == SolidKind.Ground)
         {
             target.Tag = KitTags.Dirt;
