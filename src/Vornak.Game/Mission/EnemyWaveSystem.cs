@@ -407,11 +407,11 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
 
     // ---- air strike -----------------------------------------------------------------------------------
 
-    /// <summary>An air strike or missile killed a soldier here: the camera shakes, the blast goes off, the strike button comes back later.</summary>
+    /// <summary>An air strike or missile killed a soldier here: the camera shakes, the more the nearer the player
+    /// stands, the blast goes off, the strike button comes back later.</summary>
     public void ExplosionEffect(Vector3 position)
     {
-        var main = FindWithTag(Tags.MainCamera);
-        main?.GetComponent<CameraShake>()?.Shake(0.8f, 0.6f);
+        CameraShake.ShakeMainAt(World, position, 0.8f, 0.6f, Kit.Effects.ExplosionEffect.ShakeReach);
         WeaponEffectScript?.PlayExplosion(position);
         Invoke(nameof(AllowAirStrike), AirStrikeCooldown);
     }

@@ -14,8 +14,13 @@ namespace Vornak.Kit.Enemies;
 /// </summary>
 public sealed class CharacterDamage : Behaviour, IDamageable
 {
-    /// <summary>The push of a ragdoll death when nothing in particular was hit (air strikes, missiles).</summary>
-    public const float AirStrikeForce = 5f;
+    /// <summary>The speed a blast that kills (an air strike's bomb, a missile) gives a ragdoll's limbs, in metres a second.</summary>
+    public const float AirStrikeForce = 9f;
+
+    /// <summary>How far from a soldier an air strike's bomb bursts.</summary>
+    public const float StrikeBlastNear = 1.2f;
+
+    public const float StrikeBlastFar = 2.4f;
 
     // Room for a soldier's limbs and rifle, made with him: he wakes in the frame his wave is placed.
     private readonly List<Collider> partColliders = new(16);
@@ -181,10 +186,22 @@ public sealed class CharacterDamage : Behaviour, IDamageable
     }
 
     /// <summary>
-    /// An air strike or a missile kills the enemy: it falls as a ragdoll thrown up by the blast (or by the plain
-    /// death when it has a single body), then the mission plays the explosion where it stood.
+    /// An air strike kills the enemy: the bomb bursts a step or two from him, on a side of its own, and throws him
+    /// away from it (see <see cref="DieWithAirStrike(Vector3)"/>).
     /// </summary>
     public void DieWithAirStrike()
+    {
+        float angle = Random.Range(0f, MathF.PI * 2f);
+        float reach = Random.Range(StrikeBlastNear, StrikeBlastFar);
+        DieWithAirStrike(Transform.Position + new Vector3(MathF.Cos(angle) * reach, 0f, MathF.Sin(angle) * reach));
+    }
+
+    /// <summary>
+    /// A blast at <paramref name="blastCentre"/> (a bomb of the air strike, the missile) kills the enemy: he falls
+    /// as a ragdoll thrown up and away from it (or by the plain death when he has a single body), then the mission
+    /// plays the explosion there.
+    /// </summary>
+    public void DieWithAirStrike(Vector3 blastCentre)
     {
         var position = Transform.Position;
         if (!IsDead)
@@ -199,18 +216,38 @@ public sealed class CharacterDamage : Behaviour, IDamageable
             StopVoice();
             if (RigidBodyCount <= 1)
             {
+                lastHitDirection = position - blastCentre;
                 PlainDie();
             }
             else if (!RagdollActive)
             {
-                // No limb was hit: the whole body is lifted and thrown a little to one side.
-                float angle = Random.Range(0f, MathF.PI * 2f);
-                var throwDirection = Vector3.Normalize(new Vector3(MathF.Cos(angle) * 0.5f, 1f, MathF.Sin(angle) * 0.5f));
-                RagDollDie(null, position, throwDirection * AirStrikeForce);
+                RagDollDie(null, position, ThrowAway(position, blastCentre) * AirStrikeForce);
             }
         }
 
-        WaveSystemScript?.ExplosionEffect(position);
+        WaveSystemScript?.ExplosionEffect(blastCentre);
+    }
+
+    /// <summary>Which way a blast at <paramref name="blastCentre"/> throws a body standing at <paramref name="position"/>:
+    /// away from it along the ground and up, more up the nearer it was.</summary>
+    public Vector3 ThrowAway(Vector3 position, Vector3 blastCentre)
+    {
+        var away = position - blastCentre;
+        away.Y = 0f;
+        float distance = away.Length();
+        if (distance < 1e-3f)
+        {
+            float angle = Random.Range(0f, MathF.PI * 2f);
+            away = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            distance = 0f;
+        }
+        else
+        {
+            away /= distance;
+        }
+
+        float lift = distance < StrikeBlastNear ? 1.1f : 0.75f;
+        return Vector3.Normalize(away + new Vector3(0f, lift, 0f));
     }
 
     /// <summary>

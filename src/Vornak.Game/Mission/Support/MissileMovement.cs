@@ -30,12 +30,17 @@ public class MissileMovement : Behaviour
         }
 
         var goal = MyDestObj.Transform.Position;
-        Transform.Position = Motion.MoveTowards(Transform.Position, goal, Speed * Time.DeltaTime);
+        var from = Transform.Position;
+        Transform.Position = Motion.MoveTowards(from, goal, Speed * Time.DeltaTime);
 
         if (Vector3.DistanceSquared(Transform.Position, goal) < 1e-10f)
         {
+            // It bursts just short of him, on the side it came from, and throws him on along its flight.
             var character = MyDestObj.GetComponent<CharacterDamage>() ?? MyDestObj.GetComponentInParent<CharacterDamage>();
-            character?.DieWithAirStrike();
+            var along = goal - from;
+            along.Y = 0f;
+            var burst = along.LengthSquared() > 1e-8f ? goal - (Vector3.Normalize(along) * 1f) : goal;
+            character?.DieWithAirStrike(burst);
             World.DestroyImmediate(GameObject);
         }
     }
