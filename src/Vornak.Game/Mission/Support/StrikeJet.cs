@@ -12,9 +12,8 @@ namespace Vornak.Game.Scenes;
 /// The air strike's aircraft: a grey twin-finned strike jet with a dark canopy, wing stores, a glowing
 /// afterburner that lights what it passes, white contrails off the wingtips and a smoke trail, and the roar of
 /// its engines following it. The run (<see cref="air_strike_movement"/>) moves the root along the player's
-/// height; the airframe itself flies <see cref="ModelHeight"/> units above the root so that it clears the
-/// roofs of the town instead of ploughing through them, and flies in along the run while the run holds
-/// (<see cref="StrikeJetApproach"/>).
+/// height; the airframe flies a line of its own through the player's view, <see cref="ModelHeight"/> units up
+/// so that it clears the roofs of the town (<see cref="StrikeJetApproach"/>).
 /// </summary>
 public static class StrikeJet
 {

@@ -3,31 +3,47 @@ using Vornak.Engine;
 using Vornak.Engine.Audio;
 using Vornak.Engine.Rendering;
 using Vornak.Game.Mission;
+using Vornak.Kit.Hooks;
 
 namespace Vornak.Game.Scenes;
 
 /// <summary>
-/// Flies the strike jet's airframe in while its run holds: the run waits 1.5 s at its first point, so the
-/// airframe starts that far back along the run's line at the run's own speed and reaches the root just as the
-/// root sets off, which makes one unbroken pass out of a hold and a flight. It also wipes the trails once the
-/// run has jumped the root to its first point, so no streak is drawn across the jump. Once the root is parked at
-/// the end of its run, the airframe flies on along the same line at the same speed, so the jet leaves the town
-/// and its roar dies away instead of hanging in the sky until it is removed.
+/// Flies the strike jet's airframe through the player's view. The run underneath (<see cref="air_strike_movement"/>)
+/// keeps its own line and timing for the kills; the airframe flies a line of its own, chosen when the strike is
+/// called: it comes in from far down the way the player is looking, a little to one side and
+/// <see cref="StrikeJet.ModelHeight"/> above him, at the run's speed, so it is in sight for most of the run's
+/// hold, and it roars over his shoulder just as the run sets off and the first bombs burst, then flies on out of
+/// earshot. It also wipes the trails on its first frame, so no streak is drawn from where the jet was made.
 /// </summary>
 public sealed class StrikeJetApproach : Behaviour
 {
+    /// <summary>How far to the side of the player the airframe passes.</summary>
+    public const float PassAside = 14f;
+
+    /// <summary>Degrees the airframe banks as it passes.</summary>
+    public const float Bank = 18f;
+
     /// <summary>The run whose hold the airframe flies through.</summary>
     public air_strike_movement? run;
 
-    /// <summary>The trails to wipe when the root jumps to the start of the run.</summary>
+    /// <summary>The trails to wipe when the airframe takes its line.</summary>
     public TrailRenderer[] trails = [];
 
     /// <summary>The engine's roar, started once the airframe is on its approach.</summary>
     public AudioSource? engine;
 
-    private float held;
-    private float beyond;
-    private bool wiped;
+    private bool placed;
+    private float age;
+    private Vector3 overhead;
+    private Vector3 heading;
+
+    /// <summary>Where the airframe is right over the player's shoulder, and the way it flies.</summary>
+    public Vector3 PassPoint => overhead;
+
+    public Vector3 Heading => heading;
+
+    /// <summary>Seconds after the strike was called at which the airframe passes the player: as the run sets off.</summary>
+    public static float PassTime => air_strike_movement.HoldSeconds;
 
     protected override void LateUpdate()
     {
@@ -36,32 +52,46 @@ public sealed class StrikeJetApproach : Behaviour
             return;
         }
 
-        float behind = 0f;
-        if (!run.can_move && run.player_trans != null)
+        if (!placed)
         {
-            // The root sets off on the frame after the hold ends, so the airframe closes the last step then.
-            behind = air_strike_movement.Speed * MathF.Max(0f, air_strike_movement.HoldSeconds - held);
-            held += Time.DeltaTime;
+            if (run.player_trans == null)
+            {
+                return;
+            }
+
+            placed = true;
+            ChooseLine(run.player_trans.Position);
+        }
+        else
+        {
+            age += Time.DeltaTime;
         }
 
-        if (run.can_move && Vector3.DistanceSquared(run.Transform.Position, run.final_pos) < 1e-6f)
-        {
-            beyond += air_strike_movement.Speed * Time.DeltaTime;
-        }
-
-        Transform.LocalPosition = new Vector3(0f, StrikeJet.ModelHeight, beyond - behind);
-        if (!wiped)
+        var rotation = Transform.LookRotation(heading, Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Bank * MathF.PI / 180f);
+        Transform.SetPositionAndRotation(overhead + (heading * (air_strike_movement.Speed * (age - PassTime))), rotation);
+        if (age == 0f)
         {
             if (engine != null && !engine.IsPlaying)
             {
                 engine.Play();
             }
 
-            wiped = true;
             for (int i = 0; i < trails.Length; i++)
             {
                 trails[i].Clear();
             }
         }
+    }
+
+    // In from ahead of where the player looks (his camera; the run's own line when there is none), slanting
+    // across toward his side a little so it is seen growing and then sweeping past rather than hanging dead ahead.
+    private void ChooseLine(Vector3 player)
+    {
+        var look = FindWithTag(KitTags.MainCamera)?.Transform.Forward ?? -(run!.final_pos - run.start_pos);
+        look.Y = 0f;
+        look = look.LengthSquared() > 1e-6f ? Vector3.Normalize(look) : Vector3.UnitZ;
+        var side = new Vector3(look.Z, 0f, -look.X);
+        overhead = player + (side * PassAside) + new Vector3(0f, StrikeJet.ModelHeight, 0f);
+        heading = Vector3.Normalize(-look + (side * 0.12f));
     }
 }
