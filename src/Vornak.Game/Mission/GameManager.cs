@@ -179,7 +179,9 @@ public class GameManager : Behaviour, IMissionOutcome
             return;
         }
 
-        SelectedEnemy = AttackingEnemies[Random.Index(AttackingEnemies.Count)];
+        // The draw is made either way, so a run repeats; the one who fired the last shot wins it when he is among them.
+        int drawn = Random.Index(AttackingEnemies.Count);
+        SelectedEnemy = Killer() ?? AttackingEnemies[drawn];
         var point = SelectedEnemy.GetComponent<AI>()?.PlayerDeathCamTargetPoint;
 
         // Our choice: an enemy without a camera point is looked at from its own spot.
@@ -275,6 +277,13 @@ public class GameManager : Behaviour, IMissionOutcome
     {
         if (!AllowMoveDeathCam)
         {
+            // Our choice: after the flight the camera holds where it came to but keeps the killer framed until
+            // the respawn, since he may walk on.
+            if (ReplayShowing && SelectedEnemy!.IsAlive)
+            {
+                FrameKiller(Cam!.Transform, SelectedEnemy.Transform.Position);
+            }
+
             return;
         }
 
@@ -298,9 +307,71 @@ public class GameManager : Behaviour, IMissionOutcome
 
         if (SelectedEnemy != null && SelectedEnemy.IsAlive)
         {
-            Cam.Transform.LookAt(SelectedEnemy.Transform.Position + new Vector3(0f, DeathCamLookHeight, 0f));
+            FrameKiller(Cam.Transform, SelectedEnemy.Transform.Position);
         }
     }
+
+    private void FrameKiller(Transform camera, Vector3 enemyFeet)
+    {
+        KeepInSight(camera, enemyFeet);
+        camera.LookAt(enemyFeet + new Vector3(0f, DeathCamLookHeight, 0f));
+    }
+
+    /// <summary>How far in front of a wall the replay camera stops when the wall stands between it and the enemy.</summary>
+    public const float ReplayWallClearance = 0.4f;
+
+    /// <summary>Where the replay looks out from on the enemy: his chest, which a wall he stands behind still leaves in sight.</summary>
+    public const float ReplaySightHeight = 1.4f;
+
+    // The line from the enemy to the camera's place on its flight goes through the town: the camera is pulled in
+    // along it to stand just in front of the first wall, on his side, so it never shows the inside of a wall.
+    private void KeepInSight(Transform camera, Vector3 enemyFeet)
+    {
+        var eye = enemyFeet + new Vector3(0f, ReplaySightHeight, 0f);
+        var toCamera = camera.Position - eye;
+        float distance = toCamera.Length();
+        if (distance < 1e-3f)
+        {
+            return;
+        }
+
+        var dir = toCamera / distance;
+        if (Physics.Raycast(eye, dir, out var hit, distance + ReplayWallClearance, ReplaySightMask))
+        {
+            camera.Position = eye + (dir * MathF.Max(0.2f, hit.Distance - ReplayWallClearance));
+        }
+    }
+
+    // The town only: not the soldiers, the player, his gun or the fence nobody sees.
+    private const int ReplaySightMask = ~((1 << KitLayers.IgnoreRaycast) | (1 << KitLayers.FirstPersonWeapon) | (1 << KitLayers.Player) | (1 << KitLayers.Enemy));
+
+    /// <summary>The enemy who fired the shot that killed the player, when he is among those attacking.</summary>
+    private GameObject? Killer()
+    {
+        var last = MyPlayer?.LastAttacker;
+        if (last == null)
+        {
+            return null;
+        }
+
+        var root = last.Transform.Root.GameObject;
+        for (int i = 0; i < AttackingEnemies.Count; i++)
+        {
+            var enemy = AttackingEnemies[i];
+            if (enemy == last || enemy == root)
+            {
+                return enemy;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The death replay is showing (flying, or holding on the killer until the respawn).</summary>
+    public bool ReplayShowing => SelectedEnemy != null && Cam != null && Cam.IsAlive && Cam.ActiveInHierarchy;
+
+    /// <summary>The kind of soldier the replay is framed on.</summary>
+    public bool ReplayKillerIsSniper => SelectedEnemy != null && SelectedEnemy.IsAlive && SelectedEnemy.GetComponent<AI>() is { IsSniper: true };
 
     private void EndReplay()
     {

@@ -151,6 +151,7 @@ public static class MissionScene
         var (startPanel, startButton) = BuildStartPanel(panels, starter, levels);
 
         var hudPanels = MissionHud.BuildPanels(world, hud);
+        MissionReplayCaption.Build(panels, outcome);
 
         // Restart, home, next and the store's play leave the mission through its loading panel, over everything;
         // the panels and the HUD go as it comes up.

@@ -65,6 +65,9 @@ public class FPSPlayer : Behaviour, IDamageable
 
     public bool IsDead { get; private set; }
 
+    /// <summary>Whoever last hurt the player this life (null for the world, or nobody yet): the death replay's killer.</summary>
+    public GameObject? LastAttacker { get; private set; }
+
     /// <summary>Damage from the kit's shooters and blasts: the hit's place is not needed here.</summary>
     void IDamageable.ApplyDamage(float damage, Vector3 hitPoint, Vector3 direction, GameObject? attacker, bool isExplosion) =>
         ApplyDamage(damage, attacker, melee: false);
@@ -80,6 +83,11 @@ public class FPSPlayer : Behaviour, IDamageable
         if (attacker != null && attacker.IsAlive)
         {
             damageIndicator?.Show(damage, attacker);
+        }
+
+        if (hitPoints >= 1f)
+        {
+            LastAttacker = attacker;
         }
 
         if (hitPoints < 1f)
@@ -166,6 +174,7 @@ public class FPSPlayer : Behaviour, IDamageable
     private void PlayerStart()
     {
         IsDead = false;
+        LastAttacker = null;
         walker = FindWalker();
         if (walker != null)
         {

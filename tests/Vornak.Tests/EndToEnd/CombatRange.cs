@@ -18,7 +18,7 @@ internal static class CombatRange
     public const float Frame = 1f / 60f;
 
     // What the town's shots strike: not the player, his gun or the fence.
-    private const int TownMask = ~((1 << KitLayers.IgnoreRaycast) | (1 << KitLayers.FirstPersonWeapon) | (1 << KitLayers.Player) | (1 << KitLayers.Enemy));
+    public const int TownMask = ~((1 << KitLayers.IgnoreRaycast) | (1 << KitLayers.FirstPersonWeapon) | (1 << KitLayers.Player) | (1 << KitLayers.Enemy));
 
     public static ScriptedGame Town(ulong seed, int strikes = 0)
     {
@@ -49,9 +49,10 @@ internal static class CombatRange
 
     /// <summary>
     /// A box collider of the town made of <paramref name="surface"/> with a clear spot <paramref name="standOff"/> in
-    /// front of one of its upright faces: the point on the face at chest height, its normal, and the spot.
+    /// front of one of its upright faces, at least <paramref name="minHeight"/> tall: the point on the face at chest
+    /// height, its normal, and the spot.
     /// </summary>
-    public static (Vector3 Face, Vector3 Normal, Vector3 Stand) FindFace(World world, ImpactSurface surface, float standOff = 4f)
+    public static (Vector3 Face, Vector3 Normal, Vector3 Stand) FindFace(World world, ImpactSurface surface, float standOff = 4f, float minHeight = 1.2f)
     {
         var player = world.FindObjectOfType<FPSRigidBodyWalker>()!.Transform.Position;
         var candidates = new List<(float Distance, Vector3 Face, Vector3 Normal, Vector3 Stand)>();
@@ -65,7 +66,7 @@ internal static class CombatRange
             }
 
             var b = box.Bounds;
-            if (b.Size.Y < 1.2f || b.Min.Y > 0.2f)
+            if (b.Size.Y < minHeight || b.Min.Y > 0.2f)
             {
                 continue;
             }
