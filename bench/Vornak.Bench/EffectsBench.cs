@@ -13,7 +13,8 @@ namespace Vornak.Bench;
 
 /// <summary>
 /// The mission's effects one at a time, on level 30 in the town with start pressed: bullet impacts (four a frame,
-/// dust and blood by turns), blasts (one every third of a second, so about fifteen burn at once) and ragdolls (a
+/// every kind of surface by turns, each leaving its puff and its mark, the ring of marks recycling every 16 frames),
+/// tracers (a streak every other frame from the player and one toward him), blasts (one every third of a second, so about fifteen burn at once) and ragdolls (a
 /// soldier of a crowd of thirty goes limp every half second and tumbles). Each reports the mean frame and the bytes
 /// a frame allocates once the effect is running; <c>effects.ragdolls_started</c> says how many soldiers went limp
 /// while measuring. The jet and the guided missile have figures of their own
@@ -26,9 +27,12 @@ public static class EffectsBench
     private const int WarmupFrames = 240;
     private const int MeasuredFrames = 600;
 
+    // Every kind of surface by turns, so each kind's puff and mark is in the figure and the ring of marks recycles.
+    private static readonly ImpactSurface[] Surfaces = { ImpactSurface.Dust, ImpactSurface.Flesh, ImpactSurface.Plaster, ImpactSurface.Metal, ImpactSurface.Wood };
+
     public static void Run(Func<string, bool> wanted, Action<string, double, string> report)
     {
-        foreach (var effect in new[] { "impacts", "blasts", "ragdolls" })
+        foreach (var effect in new[] { "impacts", "tracers", "blasts", "ragdolls" })
         {
             string time = $"effects.{effect}_frame_ms";
             string alloc = $"effects.{effect}_frame_alloc_bytes";
@@ -71,6 +75,7 @@ public static class EffectsBench
 
         var effects = world.FindObjectOfType<WeaponEffects>() ?? throw new InvalidOperationException("the mission has no effects player");
         var impacts = ImpactEffects.For(world);
+        var tracers = TracerPool.For(world);
         var at = player.Transform.Position + (player.Transform.Forward * 6f);
         int frame = 0;
         int nextSoldier = 0;
@@ -84,7 +89,17 @@ public static class EffectsBench
                     for (int i = 0; i < 4; i++)
                     {
                         var point = at + new Vector3((i - 1.5f) * 0.4f, 1f + (0.1f * (frame % 7)), 0f);
-                        impacts.Play(point, -player.Transform.Forward, flesh: (frame + i) % 2 == 0);
+                        impacts.Play(point, -player.Transform.Forward, Surfaces[(frame + i) % Surfaces.Length], player.Transform.Forward);
+                    }
+
+                    break;
+                case "tracers":
+                    // An automatic weapon's streak every third round at ten rounds a second, and two soldiers'.
+                    if (frame % 2 == 0)
+                    {
+                        var from = player.Transform.Position + new Vector3(0f, 1.5f, 0f);
+                        tracers.Fire(from, at + new Vector3((frame % 9) - 4f, 1f, 12f));
+                        tracers.Fire(at + new Vector3(-6f, 1.4f, 30f), from);
                     }
 
                     break;

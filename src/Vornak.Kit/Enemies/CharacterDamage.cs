@@ -186,7 +186,7 @@ public sealed class CharacterDamage : Behaviour, IDamageable
     }
 
     /// <summary>
-    /// An air strike kills the enemy: the bomb bursts a step or two from him, on a side of its own, and throws him
+    /// An air strike kills the enemy: its bomb bursts a step or two from him, on a side of its own, and throws him
     /// away from it (see <see cref="DieWithAirStrike(Vector3)"/>).
     /// </summary>
     public void DieWithAirStrike()
@@ -199,7 +199,7 @@ public sealed class CharacterDamage : Behaviour, IDamageable
     /// <summary>
     /// A blast at <paramref name="blastCentre"/> (a bomb of the air strike, the missile) kills the enemy: he falls
     /// as a ragdoll thrown up and away from it (or by the plain death when he has a single body), then the mission
-    /// plays the explosion there.
+    /// plays the explosion where he stood, its fireball wide enough to take in the blast's heart.
     /// </summary>
     public void DieWithAirStrike(Vector3 blastCentre)
     {
@@ -225,7 +225,7 @@ public sealed class CharacterDamage : Behaviour, IDamageable
             }
         }
 
-        WaveSystemScript?.ExplosionEffect(blastCentre);
+        WaveSystemScript?.ExplosionEffect(position);
     }
 
     /// <summary>Which way a blast at <paramref name="blastCentre"/> throws a body standing at <paramref name="position"/>:
