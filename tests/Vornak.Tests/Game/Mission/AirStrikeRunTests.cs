@@ -106,9 +106,10 @@ public class AirStrikeRunTests : MissionTest
     }
 
     [Fact]
-    public void The_airframe_flies_well_above_the_run_and_comes_in_along_it_during_the_hold_in_one_unbroken_pass()
+    public void The_airframe_comes_in_from_down_the_players_view_well_above_him_at_the_runs_speed_and_passes_beside_him_as_the_run_sets_off()
     {
-        var (world, items) = Yard();
+        // The player's camera at the origin, looking north (+Z); the run itself lies east to west.
+        var (world, items) = Yard(cameraAt: Vector3.Zero);
         var jet = Launch(world, items);
         var root = jet.GameObject;
         Assert.NotNull(root.GetComponentInChildren<Light>());
@@ -117,23 +118,29 @@ public class AirStrikeRunTests : MissionTest
         Assert.True(engine.Loop);
         Assert.NotNull(engine.Clip);
 
-        // Through the hold and into the run the airframe keeps the run's speed and line, 25 units up.
         var model = root.Transform.Find(StrikeJet.ModelName)!;
         MissionFixture.Step(world);
-        float last = model.Position.X;
-        Assert.InRange(last, 50f + 175f, 50f + 180f + 1e-3f);
+        var first = model.Position;
+        Assert.True(first.Z > 150f, $"the airframe starts at {first}, not far out ahead");
+        Assert.True(Vector3.Dot(model.Forward, -Vector3.UnitZ) > 0.95f, "it does not fly toward the player");
+        var last = first;
+        float passedAt = float.MaxValue;
         for (int frame = 2; frame <= 150; frame++)
         {
+            bool running = jet.can_move;
             MissionFixture.Step(world);
             var p = model.Position;
             Assert.Equal(StrikeJet.ModelHeight, p.Y, 3);
-            Assert.Equal(0f, p.Z, 3);
-            Assert.InRange(last - p.X, 0.5f * air_strike_movement.Speed * Frame, 1.05f * air_strike_movement.Speed * Frame);
-            last = p.X;
+            Assert.InRange(Vector3.Distance(p, last), 0.95f * air_strike_movement.Speed * Frame, 1.05f * air_strike_movement.Speed * Frame);
+            if (!running && jet.can_move)
+            {
+                passedAt = new Vector2(p.X, p.Z).Length();
+            }
+
+            last = p;
         }
 
-        Assert.True(jet.can_move);
-        Assert.Equal(new Vector3(0f, StrikeJet.ModelHeight, 0f), model.LocalPosition);
+        Assert.InRange(passedAt, StrikeJetApproach.PassAside - 2f, StrikeJetApproach.PassAside + 2f);
     }
 
     [Fact]
@@ -148,12 +155,12 @@ public class AirStrikeRunTests : MissionTest
         Assert.False(engine.IsPlaying);
         MissionFixture.Step(world);
         Assert.True(engine.IsPlaying);
-        Assert.True(model.Position.X > 200f, "the airframe starts on its approach, far out");
+        Assert.True(model.Position.Length() > 150f, "the airframe starts on its approach, far out");
 
-        // The root parks 150 units past the player at about 3.2 s; the airframe carries on along the line.
+        // The root parks 150 units past the player at about 3.2 s; the airframe carries on along its line.
         MissionFixture.Step(world, 60 * 7);
         Assert.Equal(-150f, jet.Transform.Position.X, 3);
-        Assert.True(model.Position.X < -150f - 420f, "by the end the airframe is beyond the roar's reach: " + model.Position.X);
+        Assert.True(model.Position.Length() > 420f, "by the end the airframe is beyond the roar's reach: " + model.Position);
     }
 
     [Theory]
