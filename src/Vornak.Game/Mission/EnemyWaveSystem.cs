@@ -407,11 +407,14 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
 
     // ---- air strike -----------------------------------------------------------------------------------
 
-    /// <summary>An air strike or missile killed a soldier here: the camera shakes, the more the nearer the player
-    /// stands, the blast goes off, the strike button comes back later.</summary>
+    /// <summary>How much of a strike bomb's shake is felt however far off it bursts.</summary>
+    public const float StrikeRumble = 0.12f;
+
+    /// <summary>An air strike or missile killed a soldier here: the camera shakes, a little wherever the player is and
+    /// the more the nearer he stands, the blast goes off, the strike button comes back later.</summary>
     public void ExplosionEffect(Vector3 position)
     {
-        CameraShake.ShakeMainAt(World, position, 0.8f, 0.6f, Kit.Effects.ExplosionEffect.ShakeReach);
+        CameraShake.ShakeMainAt(World, position, 0.8f, 0.6f, Kit.Effects.ExplosionEffect.ShakeReach, StrikeRumble);
         WeaponEffectScript?.PlayExplosion(position);
         Invoke(nameof(AllowAirStrike), AirStrikeCooldown);
     }

@@ -50,8 +50,9 @@ public sealed class CameraShake : Behaviour
         }
     }
 
-    /// <summary>Shakes the main camera (when it has this component), scaled down with distance from the source.</summary>
-    public static void ShakeMainAt(World world, Vector3 source, float shakeIntensity, float shakeDuration, float radius)
+    /// <summary>Shakes the main camera (when it has this component), scaled down with distance from the source to
+    /// nothing at <paramref name="radius"/>, or to no less than <paramref name="floor"/> of it (a bomb felt anywhere).</summary>
+    public static void ShakeMainAt(World world, Vector3 source, float shakeIntensity, float shakeDuration, float radius, float floor = 0f)
     {
         var main = world.FindWithTag(Hooks.KitTags.MainCamera);
         var shake = main?.GetComponent<CameraShake>();
@@ -61,7 +62,7 @@ public sealed class CameraShake : Behaviour
         }
 
         float distance = Vector3.Distance(main!.Transform.Position, source);
-        float falloff = radius <= 0f ? 1f : Math.Clamp(1f - distance / radius, 0f, 1f);
+        float falloff = radius <= 0f ? 1f : Math.Clamp(1f - distance / radius, floor, 1f);
         if (falloff > 0f)
         {
             shake.Shake(shakeIntensity * falloff, shakeDuration);

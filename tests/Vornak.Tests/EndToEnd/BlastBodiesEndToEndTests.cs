@@ -94,7 +94,7 @@ public class BlastBodiesEndToEndTests : GameStateTest
     }
 
     [Fact]
-    public void A_blast_shakes_the_view_less_the_farther_off_it_bursts_and_not_at_all_beyond_its_reach()
+    public void A_strike_bomb_shakes_the_view_less_the_farther_off_it_bursts_down_to_a_rumble_beyond_a_blasts_reach()
     {
         var world = CombatRange.Town(64UL).World;
         CombatRange.HoldFire(world);
@@ -110,8 +110,8 @@ public class BlastBodiesEndToEndTests : GameStateTest
             shakes.Add(camera.CurrentIntensity);
         }
 
-        Assert.True(shakes[0] > shakes[1] && shakes[1] > shakes[2] && shakes[2] > 0f, string.Join(", ", shakes));
-        Assert.Equal(0f, shakes[3]);
+        Assert.True(shakes[0] > shakes[1] && shakes[1] > shakes[2] && shakes[2] > shakes[3], string.Join(", ", shakes));
+        Assert.Equal(0.8f * EnemyWaveSystem.StrikeRumble, shakes[3], 3);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
