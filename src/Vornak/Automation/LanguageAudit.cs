@@ -48,6 +48,13 @@ public static class LanguageAudit
                 faults.Add($"{Where(shown.Text)} has letters no font here draws: {Missing(value, coverage)}");
             }
 
+            // The interface sets every code point after the one before, so a mark meant to sit on a letter (an
+            // Arabic vowel sign, a combining accent) stands apart from it.
+            if (Marks(value) is { Length: > 0 } marks)
+            {
+                faults.Add($"{Where(shown.Text)} has marks drawn beside their letters: {marks}");
+            }
+
             if (language != LanguageNumbers.English && EnglishWords(value, language, outside) is { Count: > 0 } english)
             {
                 faults.Add($"{Where(shown.Text)} is English in {LanguageFiles.Codes[language]}: {string.Join(" ", english)}");
@@ -221,6 +228,20 @@ public static class LanguageAudit
         }
 
         return true;
+    }
+
+    private static string Marks(string value)
+    {
+        var marks = new StringBuilder();
+        foreach (var rune in value.EnumerateRunes())
+        {
+            if (Rune.GetUnicodeCategory(rune) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark)
+            {
+                marks.Append(CultureInfo.InvariantCulture, $"U+{rune.Value:X4} ");
+            }
+        }
+
+        return marks.ToString().TrimEnd();
     }
 
     private static string Missing(string value, IGlyphCoverage coverage)

@@ -34,7 +34,9 @@ public static class TextFitAudit
             bool arabic = layout.Decode(text.Value);
             var font = fonts.Get(text.Bold, size, arabic);
             layout.Build(text.Value, font, size, minSize, r.Width, r.Height, text.Wrap, text.BestFit, text.LineSpacing, text.RightToLeft);
-            string? fault = Overflow(text, layout, r) ?? TouchedIcon(world.Ui, text, layout, font, r, world.Input.ScreenWidth, world.Input.ScreenHeight);
+            float width = world.Input.ScreenWidth;
+            float height = world.Input.ScreenHeight;
+            string? fault = Overflow(text, layout, r) ?? TouchedIcon(world.Ui, text, layout, font, r, width, height) ?? TouchedNeighbour(world.Ui, text, Ink(text, layout, font, r), width, height);
             if (fault != null)
             {
                 faults.Add($"{ShownLabels.Describe(text)} \"{text.Value.Replace("\n", " ", StringComparison.Ordinal)}\" {fault}");
@@ -109,6 +111,44 @@ public static class TextFitAudit
             if (both.Width > 0f && both.Height > 0f)
             {
                 return $"touches {image.GameObject.Name}";
+            }
+        }
+
+        return null;
+    }
+
+    // The words as drawn, against the controls beside the label's own (its neighbours in the same row or card):
+    // words that run onto one, even by a pixel, are read as part of it. A label laid wholly over a control is
+    // that control's caption, not a fault.
+    private static string? TouchedNeighbour(UiSystem ui, Text text, RectangleF ink, float width, float height)
+    {
+        if (ink.IsEmpty)
+        {
+            return null;
+        }
+
+        var owner = Owner(text);
+        var scope = (owner ?? text.GameObject).Transform.Parent;
+        if (scope == null)
+        {
+            return null;
+        }
+
+        var near = RectangleF.Inflate(ink, 1f, 1f);
+        var controls = new List<Selectable>();
+        scope.GameObject.GetComponentsInChildren(controls);
+        foreach (var control in controls)
+        {
+            if (!control.IsActiveAndEnabled || Contains(control.Transform, text.Transform))
+            {
+                continue;
+            }
+
+            var rect = ui.GetScreenRect(control.Rect, width, height);
+            var both = RectangleF.Intersect(near, rect);
+            if (both.Width > 0f && both.Height > 0f && !rect.Contains(ink))
+            {
+                return $"runs into {control.GameObject.Name}";
             }
         }
 

@@ -109,6 +109,9 @@ public class LanguageWalkEndToEndTests : GameStateTest
         {
             if (line == Check)
             {
+                // A screen is read once it has settled: pop-ups have grown to their size and labels written by a
+                // component have been written (in its late update, after the screen came up).
+                lines.Add("frames 30");
                 lines.Add("check-language");
                 lines.Add("check-text-fit");
             }

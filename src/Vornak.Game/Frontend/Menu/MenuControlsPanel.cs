@@ -19,6 +19,9 @@ internal static class MenuControlsPanel
     private const float RowHeight = 26f;
     private const float TableTop = 62f;
     private const float CaptionWidth = 290f;
+
+    // Room between a caption and its first slot, so a caption set to the right (right to left) stays off the button.
+    private const float CaptionGap = 14f;
     private const float SlotWidth = 220f;
     private const float SlotGap = 14f;
 
@@ -48,7 +51,7 @@ internal static class MenuControlsPanel
                 band.RaycastTarget = false;
             }
 
-            Localized.Label(MenuWidgets.Label(card, action + " caption", ControlsPage.Caption(action), UiAnchor.TopLeft, new Vector2(40f, y), new Vector2(CaptionWidth, RowHeight), 19f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true));
+            Localized.Label(MenuWidgets.Label(card, action + " caption", ControlsPage.Caption(action), UiAnchor.TopLeft, new Vector2(40f, y), new Vector2(CaptionWidth - CaptionGap, RowHeight), 19f, MenuWidgets.Light, TextAlignment.MiddleLeft, bold: true));
             for (int slot = 0; slot < InputBindings.SlotsPerAction; slot++)
             {
                 var button = MenuWidgets.Button(

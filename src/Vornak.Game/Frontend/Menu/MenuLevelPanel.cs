@@ -35,7 +35,8 @@ internal static class MenuLevelPanel
         MenuWidgets.Arrow(panel, "previous page", right: false, UiAnchor.MiddleLeft, new Vector2(40f, 50f), pages, nameof(level_next_controller.pre_btn_click));
         MenuWidgets.Arrow(panel, "next page", right: true, UiAnchor.MiddleRight, new Vector2(-40f, 50f), pages, nameof(level_next_controller.next_btn_click));
 
-        var readout = MenuWidgets.Label(panel, "page readout", string.Empty, UiAnchor.BottomCenter, new Vector2(0f, -58f), new Vector2(640f, 36f), 24f, MenuWidgets.Light, bold: true);
+        // Above the house banner, which takes the bottom's middle.
+        var readout = MenuWidgets.Label(panel, "page readout", string.Empty, UiAnchor.BottomCenter, new Vector2(0f, -120f), new Vector2(640f, 36f), 24f, MenuWidgets.Light, bold: true);
         panel.AddComponent(new MenuPageLabel { Pages = pages, Label = readout });
         Localized.Caption(MenuWidgets.Button(panel, "newest level button", "NEWEST", UiAnchor.BottomLeft, new Vector2(40f, -40f), new Vector2(200f, 64f), MenuButtonStyle.Secondary, pages, nameof(level_next_controller.gotoStart), fontSize: 26f));
         return panel;

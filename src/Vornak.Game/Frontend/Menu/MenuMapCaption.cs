@@ -1,5 +1,6 @@
 using Vornak.Engine;
 using Vornak.Engine.Interface;
+using Vornak.Game.Localization;
 using Vornak.Game.Mission;
 
 namespace Vornak.Game.Scenes;
@@ -21,6 +22,6 @@ internal sealed class MenuMapCaption : Behaviour
         }
 
         shown = GameManager.MapSelected;
-        Label.Value = MenuMapArt.Name(shown);
+        LocalizationKit.Show(Label, this, LocalizationKit.Term(this, MenuMapArt.Name(shown)));
     }
 }

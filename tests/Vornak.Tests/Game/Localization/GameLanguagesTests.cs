@@ -1,3 +1,4 @@
+using System.Text;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
 using Vornak.Game.Content.Languages;
@@ -69,6 +70,27 @@ public class GameLanguagesTests : GameStateTest
                 bool same = pair.Value == pair.Key && words && !SameAsEnglish.Contains((number, pair.Key));
                 Assert.False(same, $"{table.Name}: \"{pair.Key}\" is still in English");
                 Assert.False(string.IsNullOrWhiteSpace(pair.Value), $"{table.Name}: \"{pair.Key}\" is empty");
+            }
+        }
+    }
+
+    [Fact]
+    public void Every_pattern_takes_the_english_parts_and_no_text_has_marks_the_interface_would_set_apart()
+    {
+        for (int number = 0; number < LanguageNumbers.Count; number++)
+        {
+            var table = Table(number);
+            foreach (var pair in table.Entries)
+            {
+                // A pattern with a part missing or one more would show a hole or fall back to English.
+                var parts = System.Text.RegularExpressions.Regex.Matches(pair.Key, @"\{\d\}").Select(m => m.Value).Order();
+                var own = System.Text.RegularExpressions.Regex.Matches(pair.Value, @"\{\d\}").Select(m => m.Value).Order();
+                Assert.True(parts.SequenceEqual(own), $"{table.Name}: \"{pair.Value}\" does not take the parts of \"{pair.Key}\"");
+
+                // Labels set each code point after the last, so a vowel sign or combining accent would stand apart.
+                Assert.False(
+                    pair.Value.EnumerateRunes().Any(r => Rune.GetUnicodeCategory(r) == System.Globalization.UnicodeCategory.NonSpacingMark),
+                    $"{table.Name}: \"{pair.Key}\" has combining marks");
             }
         }
     }
