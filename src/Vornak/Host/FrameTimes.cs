@@ -23,7 +23,7 @@ internal sealed class FrameTimes
 
     public int Count => frameMs.Count;
 
-    /// <summary>Counts a frame that just ended; gives its time since the previous frame's end in ms (0 for the first).</summary>
+    /// <summary>Counts a frame that just ended; gives its time since the previous frame's end in ms (0 for the run's first).</summary>
     public double Add(long step, long draw, long present, long ui, int calls, int tris)
     {
         long now = Stopwatch.GetTimestamp();
@@ -99,11 +99,14 @@ internal sealed class FrameTimes
             cpu);
     }
 
+    /// <summary>
+    /// Starts a new stretch. The end of the last frame is kept: the frame that switches scenes is the one that
+    /// builds the new scene, and its time must still be told (as a slow frame, when it is one).
+    /// </summary>
     public void Reset()
     {
         frameMs.Clear();
         firstFrameEnd = 0;
-        lastFrameEnd = 0;
         stepTicks = 0;
         drawTicks = 0;
         presentTicks = 0;
