@@ -55,7 +55,7 @@ public sealed class Camera : Behaviour
         for (int i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
-            if (c.Enabled && c.IsAlive && c.GameObject.ActiveInHierarchy && c.GameObject.CompareTag(MainCameraTag))
+            if (c.Enabled && c.IsAlive && c.GameObject.ActiveInHierarchy && !c.GameObject.Dormant && c.GameObject.CompareTag(MainCameraTag))
             {
                 return c;
             }

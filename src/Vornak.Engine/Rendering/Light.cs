@@ -12,7 +12,7 @@ public sealed class Light : Behaviour
 
     public float Intensity { get; set; } = 1f;
 
-    public bool IsShining => Enabled && IsAlive && GameObject.ActiveInHierarchy && Intensity > 0f && Range > 0f;
+    public bool IsShining => Enabled && IsAlive && GameObject.ActiveInHierarchy && !GameObject.Dormant && Intensity > 0f && Range > 0f;
 
     internal override void OnAttached() => RenderRegistry.Of(World).Add(this);
 

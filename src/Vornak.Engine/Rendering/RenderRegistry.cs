@@ -51,7 +51,9 @@ public sealed class RenderRegistry
         {
             case MeshRenderer m:
                 AddIndexed(meshRenderers, m);
-                if (m.IsStatic)
+
+                // One of a scene still being built shows (and changes the static set) when it wakes.
+                if (m.IsStatic && !m.GameObject.Dormant)
                 {
                     BumpStatic();
                 }

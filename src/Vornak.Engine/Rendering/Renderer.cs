@@ -23,8 +23,8 @@ public abstract class Renderer : Component
         }
     }
 
-    /// <summary>Enabled, alive and on an active object.</summary>
-    public bool IsVisible => enabled && IsAlive && GameObject.ActiveInHierarchy;
+    /// <summary>Enabled, alive and on an active object that is awake.</summary>
+    public bool IsVisible => enabled && IsAlive && GameObject.ActiveInHierarchy && !GameObject.Dormant;
 
     internal RenderRegistry? Registry { get; private set; }
 

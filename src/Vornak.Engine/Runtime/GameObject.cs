@@ -44,8 +44,11 @@ public sealed class GameObject
 
     internal bool DestroyPending { get; set; }
 
-    /// <summary>True while the object was built but its components have not yet been woken (template or scene under construction).</summary>
-    internal bool Dormant { get; set; }
+    /// <summary>
+    /// True while the object was built but its components have not yet been woken (a template, or a scene built
+    /// over the frames of a loading screen): nothing of it is drawn, heard, hit or found.
+    /// </summary>
+    public bool Dormant { get; internal set; }
 
     public string Tag
     {

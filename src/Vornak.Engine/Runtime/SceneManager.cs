@@ -30,6 +30,9 @@ public sealed class SceneManager
     /// <summary>The frame at whose end the active scene came in; its first whole frame is the one after.</summary>
     public long ActiveSinceFrame { get; private set; }
 
+    /// <summary>The newest background load not yet in, or null.</summary>
+    public SceneLoadOperation? Loading => pending.Count > 0 ? pending[^1] : null;
+
     public IEnumerable<string> RegisteredNames => definitions.Keys;
 
     public void Register(SceneDefinition definition) => definitions[definition.Name] = definition;
@@ -61,7 +64,7 @@ public sealed class SceneManager
             return null;
         }
 
-        var op = new SceneLoadOperation(definition, world.LockstepBackground);
+        var op = new SceneLoadOperation(definition, world.LockstepBackground, inSteps: world.SceneBuildBudget != null);
         if (definition.Prepare != null)
         {
             var prepare = definition.Prepare;
@@ -103,19 +106,17 @@ public sealed class SceneManager
         Activate(definition, prepared);
     }
 
-    /// <summary>End of frame: applies a requested load, or activates a finished background load that may activate.</summary>
+    /// <summary>
+    /// End of frame: applies a requested load, or moves the background loads on (a build in steps gets its
+    /// frame's budget) and activates a finished one that may activate.
+    /// </summary>
     internal void EndOfFrame()
     {
         if (immediateRequest != null)
         {
             string name = immediateRequest;
             immediateRequest = null;
-            foreach (var op in pending)
-            {
-                op.IsCancelled = true;
-            }
-
-            pending.Clear();
+            CancelPending(keep: null);
             LoadNow(name);
             return;
         }
@@ -132,35 +133,123 @@ public sealed class SceneManager
         for (int i = 0; i < pending.Count; i++)
         {
             var op = pending[i];
-            if (!op.Prepared || !op.AllowSceneActivation)
+            if (!op.Prepared)
+            {
+                continue;
+            }
+
+            if (op.InSteps && !op.IsReady)
+            {
+                BuildSome(op, world.SceneBuildBudget!);
+                if (!op.IsReady)
+                {
+                    continue;
+                }
+            }
+
+            if (!op.AllowSceneActivation)
             {
                 continue;
             }
 
             pending.RemoveAt(i);
-            object? prepared = null;
-            if (op.Preparation != null)
-            {
-                if (op.Preparation.IsFaulted)
-                {
-                    Log.Error($"preparing scene {op.SceneName} failed: {op.Preparation.Exception?.InnerException}");
-                }
-                else
-                {
-                    prepared = op.Preparation.Result;
-                }
-            }
 
             // A newer background load supersedes any older one still waiting.
-            foreach (var other in pending)
+            CancelPending(keep: op);
+            if (op.Staged != null)
             {
-                other.IsCancelled = true;
+                Activate(op.Staged, op);
+            }
+            else
+            {
+                Activate(op.Definition, op.PreparedResult(), op);
             }
 
-            pending.Clear();
-            Activate(op.Definition, prepared, op);
             return;
         }
+    }
+
+    /// <summary>A frame's share of a build in steps, and once it is built, of the host's first-use work.</summary>
+    private void BuildSome(SceneLoadOperation op, SceneBuildBudget budget)
+    {
+        long sliceStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (op.Staged == null)
+        {
+            var scene = new Scene(op.SceneName);
+            object? prepared = op.PreparedResult();
+            op.Staged = new StagedBuild(scene, op.Definition.Steps!(scene, world, prepared).GetEnumerator());
+        }
+
+        var build = op.Staged;
+        bool builtNow = !build.Finished;
+        if (builtNow)
+        {
+            world.AdvanceStaged(build, budget, sliceStart);
+        }
+
+        if (!build.Finished || build.Warmed)
+        {
+            return;
+        }
+
+        var warm = world.GetService<ISceneWarmUp>();
+        if (warm == null)
+        {
+            build.WarmProgress = 1f;
+            build.Warmed = true;
+            return;
+        }
+
+        // What is left of the frame's time; a frame whose build steps spent it all warms nothing.
+        double left = budget.Items > 0 ? 0.0 : budget.Milliseconds - System.Diagnostics.Stopwatch.GetElapsedTime(sliceStart).TotalMilliseconds;
+        if (builtNow && budget.Items == 0 && left <= 0.0)
+        {
+            return;
+        }
+
+        float done = 1f;
+        try
+        {
+            done = warm.WarmUp(build.Scene, Math.Max(0.0, left));
+        }
+        catch (Exception e)
+        {
+            Log.Error($"warming up scene {op.SceneName} failed: {e}");
+        }
+
+        build.WarmProgress = Math.Clamp(done, build.WarmProgress, 1f);
+        build.Warmed = build.WarmProgress >= 1f;
+    }
+
+    private void CancelPending(SceneLoadOperation? keep)
+    {
+        foreach (var other in pending)
+        {
+            if (ReferenceEquals(other, keep))
+            {
+                continue;
+            }
+
+            other.IsCancelled = true;
+            if (other.Staged != null)
+            {
+                world.DiscardStaged(other.Staged);
+            }
+        }
+
+        pending.Clear();
+    }
+
+    /// <summary>The switch to a scene built in steps: the old scene goes, the new one comes in and wakes.</summary>
+    private void Activate(StagedBuild build, SceneLoadOperation operation)
+    {
+        Raise(SceneUnloading, ActiveScene, "unloading");
+        world.UnloadScene(ActiveScene);
+        ActiveScene = build.Scene;
+        ActiveSinceFrame = world.Time.FrameCount;
+        world.WakeStaged(build);
+        operation.IsDone = true;
+        Raise(SceneActivated, build.Scene, "activated");
     }
 
     private void Activate(SceneDefinition definition, object? prepared, SceneLoadOperation? operation = null)

@@ -37,12 +37,13 @@ public sealed class World
     private readonly List<Component> componentDestroyQueue = new();
     // Room made ahead for the bodies of a strike's dead, which lie here until they are cleared away.
     private readonly List<(GameObject Target, double Due)> timedDestroys = new(32);
-    private readonly List<GameObject> dormantObjects = new();
+    private List<GameObject> dormantObjects = new();
     private readonly Scene persistentScene = new("DontDestroyOnLoad", persistent: true);
     private int nextId;
     private int constructionDepth;
     private Scene? buildingScene;
     private bool listsDirty;
+    private int workItems;
 
     public World(WorldOptions? options = null)
     {
@@ -53,6 +54,7 @@ public sealed class World
         App = options.App ?? new DefaultApplicationServices(options.DevelopmentBuild);
         Headless = options.Headless;
         LockstepBackground = options.LockstepBackground ?? options.Headless;
+        SceneBuildBudget = options.SceneBuildBudget ?? (LockstepBackground ? null : SceneBuildBudget.Window);
         Time = new GameTime();
         Scenes = new SceneManager(this);
         Sequences = new SequenceRunner(this);
@@ -152,6 +154,9 @@ public sealed class World
     /// <summary>True when background work completes at fixed frames (see <see cref="WorldOptions.LockstepBackground"/>).</summary>
     public bool LockstepBackground { get; }
 
+    /// <summary>How much of a scene built in steps a frame builds while its loading screen is up; null builds it in one go as it comes in.</summary>
+    public SceneBuildBudget? SceneBuildBudget { get; }
+
     public SceneManager Scenes { get; }
 
     public SequenceRunner Sequences { get; }
@@ -213,8 +218,9 @@ public sealed class World
         {
             var t = ticks[i];
 
-            // A component removed at once earlier in this frame is only swept from the list at its end.
-            if (t is Component { IsAlive: false })
+            // A component removed at once earlier in this frame is only swept from the list at its end; one of a
+            // scene still being built ticks once the scene is in.
+            if (t is Component c && (!c.IsAlive || c.GameObject.Dormant))
             {
                 continue;
             }
@@ -549,6 +555,85 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// Runs steps of a scene's build into its own scene, its objects kept asleep, until the frame's budget is
+    /// spent (time from <paramref name="sliceStart"/>, or items); a step is never cut. A failing step ends the
+    /// build with what it made so far, as a failing build in one go does.
+    /// </summary>
+    internal void AdvanceStaged(StagedBuild build, SceneBuildBudget budget, long sliceStart)
+    {
+        var previous = buildingScene;
+        var ownDormant = dormantObjects;
+        buildingScene = build.Scene;
+        dormantObjects = build.Dormant;
+        BeginConstruction();
+        int itemsAtStart = workItems;
+        try
+        {
+            while (true)
+            {
+                if (!build.Steps.MoveNext())
+                {
+                    build.Finished = true;
+                    build.Progress = 1f;
+                    break;
+                }
+
+                build.Progress = Math.Clamp(build.Steps.Current, build.Progress, 1f);
+                bool spent = budget.Items > 0
+                    ? workItems - itemsAtStart >= budget.Items
+                    : System.Diagnostics.Stopwatch.GetElapsedTime(sliceStart).TotalMilliseconds >= budget.Milliseconds;
+                if (spent)
+                {
+                    break;
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"building scene {build.Scene.Name} failed: {e}");
+            build.Finished = true;
+            build.Progress = 1f;
+        }
+        finally
+        {
+            constructionDepth--;
+            dormantObjects = ownDormant;
+            buildingScene = previous;
+        }
+
+        build.ItemsLastFrame = workItems - itemsAtStart;
+        build.Items += build.ItemsLastFrame;
+        if (build.Finished)
+        {
+            build.Steps.Dispose();
+        }
+    }
+
+    /// <summary>Wakes what a build in steps made, in the order it was made, once its scene is the active one.</summary>
+    internal void WakeStaged(StagedBuild build)
+    {
+        dormantObjects.AddRange(build.Dormant);
+        build.Dormant.Clear();
+        if (constructionDepth == 0)
+        {
+            WakeDormant();
+        }
+    }
+
+    /// <summary>Throws away what a build in steps made; none of it woke, so no callback but the tear-down runs.</summary>
+    internal void DiscardStaged(StagedBuild build)
+    {
+        if (!build.Finished)
+        {
+            build.Finished = true;
+            build.Steps.Dispose();
+        }
+
+        build.Dormant.Clear();
+        UnloadScene(build.Scene);
+    }
+
     internal void UnloadScene(Scene scene)
     {
         // An OnDestroy may still create objects in the scene that is going away (a dropped pickup): they go too.
@@ -575,6 +660,7 @@ public sealed class World
 
     internal void Register(GameObject go)
     {
+        workItems++;
         objects.Add(go);
         AddTag(go, go.Tag);
         if (constructionDepth > 0)
@@ -596,6 +682,7 @@ public sealed class World
 
     internal void OnComponentAdded(Component component)
     {
+        workItems++;
         if (component is IEngineTick tick)
         {
             ticks.Add(tick);

@@ -22,4 +22,11 @@ public sealed class WorldOptions
     /// drawing while a scene is prepared, a headless run waits for it at the end of the frame that asked.
     /// </summary>
     public bool? LockstepBackground { get; init; }
+
+    /// <summary>
+    /// How much of a scene built in steps each frame does while its loading screen is up. Unset, a window builds
+    /// <see cref="SceneBuildBudget.Window"/> a frame and a lockstep run builds the whole scene in the frame it
+    /// comes in, as a scene without steps is built.
+    /// </summary>
+    public SceneBuildBudget? SceneBuildBudget { get; init; }
 }

@@ -145,7 +145,47 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
         BuildWavesAhead();
     }
 
-    /// <summary>Builds the soldiers of every wave of the level, asleep and out of sight, for the waves to take.</summary>
+    /// <summary>
+    /// The soldiers of the level's waves that are built while the mission loads, for <paramref name="levels"/>
+    /// and the level <see cref="GameManager.level_no"/> names (a level past the tables plays their last row).
+    /// </summary>
+    public static int SoldiersAhead(LEVELS[] levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        if (levels.Length == 0)
+        {
+            return 0;
+        }
+
+        int level = Row(GameManager.level_no, levels.Length);
+        int soldiers = 0;
+        var waves = level < levels.Length && levels[level] != null ? levels[level].NumOfWaves : Array.Empty<Waves>();
+        for (int i = 0; i < waves.Length; i++)
+        {
+            soldiers += waves[i] != null ? Math.Max(0, waves[i].NumOfEnemiesInWave) : 1;
+        }
+
+        return Math.Min(soldiers, MostBuiltAhead);
+    }
+
+    /// <summary>
+    /// Builds one more of the soldiers of the level's waves, asleep and out of sight, before the wave system wakes
+    /// (a loading screen spreads them over its frames); false once they are all built. Those left are built as it wakes.
+    /// </summary>
+    public bool BuildOneAhead()
+    {
+        var template = EnemyToSpawn;
+        if (template == null || builtAhead.Count >= SoldiersAhead(MyLevels))
+        {
+            return false;
+        }
+
+        builtAheadFrom = template;
+        builtAhead.Enqueue(World.Instantiate(w => Asleep(template(w))));
+        return true;
+    }
+
+    /// <summary>Builds the soldiers of every wave of the level not built yet, asleep and out of sight, for the waves to take.</summary>
     private void BuildWavesAhead()
     {
         var template = EnemyToSpawn;
@@ -154,17 +194,11 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
             return;
         }
 
-        int level = LevelRow();
-        int soldiers = 0;
-        var waves = level < MyLevels.Length && MyLevels[level] != null ? MyLevels[level].NumOfWaves : Array.Empty<Waves>();
-        for (int i = 0; i < waves.Length; i++)
-        {
-            soldiers += waves[i] != null ? Math.Max(0, waves[i].NumOfEnemiesInWave) : 1;
-        }
-
+        // Said once here when the level is past the tables.
+        LevelRow();
         builtAheadFrom = template;
-        soldiers = Math.Min(soldiers, MostBuiltAhead);
-        for (int i = 0; i < soldiers; i++)
+        int soldiers = SoldiersAhead(MyLevels);
+        for (int i = builtAhead.Count; i < soldiers; i++)
         {
             builtAhead.Enqueue(World.Instantiate(w => Asleep(template(w))));
         }
@@ -670,7 +704,7 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
             return level;
         }
 
-        int row = rows <= 1 ? 0 : Math.Clamp(level, 1, rows - 1);
+        int row = Row(level, rows);
         if (levelWarnedFor != level)
         {
             levelWarnedFor = level;
@@ -679,6 +713,8 @@ public class EnemyWaveSystem : Behaviour, IEnemyWaveSystem
 
         return row;
     }
+
+    private static int Row(int level, int rows) => level >= 1 && level < rows ? level : rows <= 1 ? 0 : Math.Clamp(level, 1, rows - 1);
 
     private int WaveCount(int level) => level < MyLevels.Length && MyLevels[level] != null ? MyLevels[level].NumOfWaves.Length : 0;
 

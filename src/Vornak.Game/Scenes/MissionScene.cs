@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
 using Vornak.Engine.Rendering;
@@ -40,10 +41,16 @@ public static class MissionScene
 
     public const string LoadingCaption = "STAND BY";
 
-    /// <summary>The chosen map is laid out off the frame thread while the loading screen runs.</summary>
-    public static SceneDefinition Definition() => new(
+    // Steps of the mission's own build after its map: see BuildSteps.
+    private const int MissionSteps = 12;
+
+    /// <summary>
+    /// The chosen map is laid out off the frame thread while the loading screen runs; the scene is then built in
+    /// steps over its frames.
+    /// </summary>
+    public static SceneDefinition Definition() => SceneDefinition.InSteps(
         Name,
-        (scene, world, prepared) => Build(scene, world, prepared as TownPlan),
+        (scene, world, prepared) => BuildSteps(scene, world, prepared as TownPlan, new StrongBox<MissionSceneParts?>()),
         report => TownMap.Prepare(GameManager.MapSelected, report));
 
     /// <summary>
@@ -52,23 +59,75 @@ public static class MissionScene
     /// </summary>
     public static MissionSceneParts Build(Scene scene, World world, TownPlan? plan = null)
     {
+        var parts = new StrongBox<MissionSceneParts?>();
+        foreach (float _ in BuildSteps(scene, world, plan, parts))
+        {
+        }
+
+        return parts.Value!;
+    }
+
+    /// <summary>
+    /// <see cref="Build(Scene, World, TownPlan?)"/> in steps, each yielding how far the build has come: the town a
+    /// mesh, a handful of colliders or a spawn point at a time, the player, the HUD, the waves, the panels, the
+    /// scenery and the sound, and in a world that builds scenes over a loading screen's frames the soldiers of
+    /// the level's waves one by one (otherwise the wave system builds them as it wakes).
+    /// </summary>
+    public static IEnumerable<float> BuildSteps(Scene scene, World world, TownPlan? plan, StrongBox<MissionSceneParts?> result)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(result);
         plan ??= TownMap.Prepare(GameManager.MapSelected);
-        var parts = Build(scene, world, w => MissionMap.From(TownMap.Build(w, scene, null, plan)), MissionLevels.From(LevelTable.Default));
+        var levels = MissionLevels.From(LevelTable.Default);
+        int soldiers = world.SceneBuildBudget != null ? EnemyWaveSystem.SoldiersAhead(levels.MyLevels) : 0;
+        float total = TownMap.StepCount(plan) + MissionSteps + 2 + soldiers;
+        int done = 0;
+
+        var town = new StrongBox<TownMapLayout?>();
+        foreach (int _ in TownMap.BuildSteps(world, scene, null, plan, town))
+        {
+            yield return ++done / total;
+        }
+
+        foreach (float _ in BuildSteps(scene, world, _ => MissionMap.From(town.Value!), levels, result))
+        {
+            yield return Math.Min(++done, total - 1) / total;
+        }
+
+        var parts = result.Value!;
 
         // The town's helicopters and particle volumes: scenery, which the small test maps do without.
-        MissionAmbience.Build(world, parts.Map, world.FindObjectOfType<WeaponEffects>());
+        MissionAmbience.Build(world, parts.Map, parts.Effects);
+        yield return ++done / total;
 
         // The mission's sound: interface clicks from the main camera, the tense theme, and the voice lines.
         AudioRig.AddToMainCamera(world);
         var music = AudioRig.AddMissionMusic(world);
         AudioRig.AddVoicePlayer(world, music.GameObject);
-        return parts;
+        yield return ++done / total;
+
+        for (int i = 0; i < soldiers && parts.WaveSystem.BuildOneAhead(); i++)
+        {
+            yield return Math.Min(++done, total - 1) / total;
+        }
     }
 
     /// <summary>The mission on any map, with any tables (tests bring small ones).</summary>
     public static MissionSceneParts Build(Scene scene, World world, Func<World, MissionMap> buildMap, MissionLevels levels)
     {
+        var parts = new StrongBox<MissionSceneParts?>();
+        foreach (float _ in BuildSteps(scene, world, buildMap, levels, parts))
+        {
+        }
+
+        return parts.Value!;
+    }
+
+    /// <summary>The mission's own build on any map, in steps; <paramref name="result"/> holds the parts after the last.</summary>
+    private static IEnumerable<float> BuildSteps(Scene scene, World world, Func<World, MissionMap> buildMap, MissionLevels levels, StrongBox<MissionSceneParts?> result)
+    {
         var map = buildMap(world);
+        yield return 0f;
 
         var catalogue = WeaponCatalogue.Builtin;
         var rig = PlayerRig.Build(world, map.PlayerFirstLevelPos.Position, 0f, WeaponLoadout.Setups(catalogue, RocketTemplate.Build), WeaponLoadout.Slots(catalogue));
@@ -85,6 +144,8 @@ public static class MissionScene
                 weapon.haveWeapon = catalogue.Get(n)?.Price == 0 || world.Prefs.Get(PrefKeys.weapons_unlocked_(n)) == 1;
             }
         }
+
+        yield return 0f;
 
         var effects = world.CreateObject("Weapon effects").AddComponent(new WeaponEffects());
 
@@ -115,6 +176,7 @@ public static class MissionScene
         SupportItems.AddNotice(items, gameplay);
         outcome.PlayerCanvas = gameplay.GameplayCanvas;
         outcome.PlayerControlsCanvas = gameplay.ControlsCanvas;
+        yield return 0f;
 
         var waveObject = world.CreateObject("Enemy wave system");
         waveObject.Tag = Tags.WaveSystem;
@@ -143,24 +205,38 @@ public static class MissionScene
         hud.WaveSystem = waves;
         rig.Player.GameManagerScript = outcome;
         waveObject.AddComponent(waves);
+        yield return 0f;
+
         var walkthrough = MissionTutorial.Build(world, gameplay, rig, waves);
         gameplay.Desktop.tutorial = walkthrough;
 
         // The start panel sits over the frozen town; pause, the end panels and the coin offers over everything.
+        yield return 0f;
+
         var panels = UiFactory.Canvas(world, "Mission panels", sortOrder: 30).GameObject;
         var (startPanel, startButton) = BuildStartPanel(panels, starter, levels);
+        yield return 0f;
 
-        var hudPanels = MissionHud.BuildPanels(world, hud);
+        var hudPanels = MissionHud.BuildPanels(world, hud, rig.Walker);
         MissionReplayCaption.Build(panels, outcome);
+        yield return 0f;
 
         // Restart, home, next and the store's play leave the mission through its loading panel, over everything;
         // the panels and the HUD go as it comes up.
         var loadingCanvas = UiFactory.Canvas(world, LoadingCanvasName, sortOrder: 90).GameObject;
         hud.loading_obj = LoadingPanel.Build(loadingCanvas, LoadingCaption, new[] { hudPanels, panels, gameplay.GameplayCanvas, gameplay.ControlsCanvas }).GameObject;
+        yield return 0f;
+
         StorePanel.BuildInMission(hudPanels, hudObject, hud);
+        yield return 0f;
+
         HouseAdPanels.BuildInMission(world, startPanel, hud);
+        yield return 0f;
+
         world.CreateObject("Share").AddComponent(new Share());
         MissionReports.Build(world, hud);
+
+        yield return 0f;
 
         var waiting = world.CreateObject("Waiting view");
         var waitingCamera = waiting.AddComponent(new Camera { FieldOfView = rig.Camera.FieldOfView, NearClip = 0.05f, FarClip = 600f, Depth = -1f, Enabled = false });
@@ -192,7 +268,7 @@ public static class MissionScene
         world.SetService<IAutopilot>(new MissionAutopilot());
         world.SetService<IEnemyPathfinder>(new EnemyPathfinder(world, starter, map.Walkways));
 
-        return new MissionSceneParts
+        result.Value = new MissionSceneParts
         {
             Map = map,
             Rig = rig,
@@ -203,7 +279,9 @@ public static class MissionScene
             GameplayHud = gameplay,
             StartButton = startButton,
             Walkthrough = walkthrough,
+            Effects = effects,
         };
+        yield return 1f;
     }
 
     /// <summary>The panel over the frozen town: the level, what to do, and the start button.</summary>

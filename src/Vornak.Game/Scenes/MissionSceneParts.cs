@@ -1,6 +1,7 @@
 using Vornak.Engine;
 using Vornak.Engine.Interface;
 using Vornak.Game.Mission;
+using Vornak.Kit.Effects;
 using Vornak.Kit.Player;
 
 namespace Vornak.Game.Scenes;
@@ -27,4 +28,7 @@ public sealed class MissionSceneParts
 
     /// <summary>The controls walkthrough of the first mission (its object hides itself once it is done).</summary>
     public required tutorial_manager Walkthrough { get; init; }
+
+    /// <summary>The scene's weapon effects (shots, impacts, blasts).</summary>
+    public required WeaponEffects Effects { get; init; }
 }

@@ -67,6 +67,7 @@ internal sealed class WindowHost : IDisposable
         input.Feed(world.Input);
 
         view = new WorldRenderer(new RenderOptions { Msaa = multisampling });
+        world.SetService<ISceneWarmUp>(new RendererWarmUp(world, view));
         ui = new UiRenderer();
         world.SetService<Vornak.Engine.Interface.IGlyphCoverage>(ui.Fonts);
         audio = HostAudio.TryOpen();

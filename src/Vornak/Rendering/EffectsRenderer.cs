@@ -37,7 +37,7 @@ internal sealed class EffectsRenderer
         for (int i = 0; i < systems.Count; i++)
         {
             var s = systems[i];
-            if (s.ParticleCount == 0 || !s.Enabled || !s.IsAlive || !s.GameObject.ActiveInHierarchy || !RenderLayers.Contains(view.CullingMask, s.GameObject.Layer))
+            if (s.ParticleCount == 0 || !s.Enabled || !s.IsAlive || !s.GameObject.ActiveInHierarchy || s.GameObject.Dormant || !RenderLayers.Contains(view.CullingMask, s.GameObject.Layer))
             {
                 continue;
             }
@@ -198,7 +198,7 @@ internal sealed class EffectsRenderer
         EnsureStrip(trail.PointCount + 1);
         int n = 0;
         // The head follows the object itself, so the ribbon never lags a point behind it.
-        if (trail.Emitting && trail.GameObject.ActiveInHierarchy)
+        if (trail.Emitting && trail.GameObject.ActiveInHierarchy && !trail.GameObject.Dormant)
         {
             var head = trail.Transform.Position;
             if (trail.PointCount == 0 || Vector3.DistanceSquared(head, trail.GetPoint(0).Position) > 1e-4f)

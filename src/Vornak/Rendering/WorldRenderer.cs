@@ -60,6 +60,13 @@ public sealed unsafe class WorldRenderer : IDisposable
     private Scene? lastScene;
     private long frame;
 
+    // The textures of a scene being built, handed to the card a few a frame before it comes in.
+    private readonly List<ETexture> warmQueue = new();
+    private readonly HashSet<ETexture> warmSeen = new(ReferenceEqualityComparer.Instance);
+    private Scene? warmScene;
+    private int warmDone;
+    private long warmFrom = -1;
+
     public WorldRenderer(RenderOptions options)
     {
         Options = options ?? throw new ArgumentNullException(nameof(options));
@@ -101,17 +108,62 @@ public sealed unsafe class WorldRenderer : IDisposable
             DrawCameras(world, registry, width, height);
         }
 
-        // After a scene change, whatever the new scene did not draw in its first frame belonged to the old one.
+        // After a scene change, whatever the new scene did not draw in its first frame belonged to the old one,
+        // but for what was handed over for it while it was being built.
         var scene = world.Scenes.ActiveScene;
         if (!ReferenceEquals(scene, lastScene))
         {
             lastScene = scene;
-            Sweep(frame);
+            Sweep(ReferenceEquals(scene, warmScene) && warmFrom >= 0 ? warmFrom : frame);
         }
         else if (frame % SweepInterval == 0)
         {
             Sweep(frame - UnusedFrames);
         }
+    }
+
+    /// <summary>
+    /// Hands the textures of <paramref name="scene"/> (a scene being built, not yet shown) to the card, one at a
+    /// time until <paramref name="budgetMilliseconds"/> have passed (at least one a call), so the frame the scene
+    /// comes in does not upload them all; gives the share done, 1 when all are up.
+    /// </summary>
+    public float WarmUp(World world, Scene scene, double budgetMilliseconds)
+    {
+        if (!EnsureInitialized())
+        {
+            return 1f;
+        }
+
+        if (!ReferenceEquals(scene, warmScene))
+        {
+            warmScene = scene;
+            warmFrom = frame;
+            warmDone = 0;
+            warmQueue.Clear();
+            warmSeen.Clear();
+            var renderers = RenderRegistry.Of(world).MeshRenderers;
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                if (r.GameObject.Dormant && r.Enabled && r.GameObject.ActiveInHierarchy && ReferenceEquals(r.GameObject.Scene, scene)
+                    && r.Material?.Texture is { } texture && warmSeen.Add(texture))
+                {
+                    warmQueue.Add(texture);
+                }
+            }
+        }
+
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (warmDone < warmQueue.Count)
+        {
+            gpu.GetTexture(warmQueue[warmDone++], frame);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMilliseconds)
+            {
+                break;
+            }
+        }
+
+        return warmQueue.Count == 0 ? 1f : warmDone / (float)warmQueue.Count;
     }
 
     public void Dispose()
@@ -190,7 +242,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (c.Enabled && c.IsAlive && c.GameObject.ActiveInHierarchy)
+            if (c.Enabled && c.IsAlive && c.GameObject.ActiveInHierarchy && !c.GameObject.Dormant)
             {
                 // Insertion keeps equal depths in the order the cameras were made.
                 int at = cameras.Count;

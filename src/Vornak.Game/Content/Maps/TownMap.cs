@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Vornak.Engine;
 using Vornak.Engine.Physics;
 using Vornak.Engine.Rendering;
@@ -18,6 +19,9 @@ namespace Vornak.Game.Content.Maps;
 public static class TownMap
 {
     private const int MaxMeshVertices = 60000;
+
+    // Colliders a build step adds: a step stays well under a millisecond.
+    private const int CollidersAStep = 24;
     private static readonly object LayLock = new();
     private static readonly TownPlan?[] Shared = new TownPlan?[MapCatalogue.Count];
 
@@ -55,6 +59,10 @@ public static class TownMap
             }
         }
 
+        // The surfaces' textures are made on first use; made here, that is off the frame thread too.
+        _ = TownMaterials.For(TownSurface.Ground);
+        _ = TownMaterials.For(TownSurface.Ground, plan.MapName);
+
         report?.Invoke(1f);
         return plan;
     }
@@ -65,7 +73,24 @@ public static class TownMap
     /// </summary>
     public static TownMapLayout Build(World world, Scene? scene = null, GameObject? parent = null, TownPlan? plan = null)
     {
-        plan ??= Prepare();
+        var layout = new StrongBox<TownMapLayout?>();
+        foreach (var _ in BuildSteps(world, scene, parent, plan ?? Prepare(), layout))
+        {
+        }
+
+        return layout.Value!;
+    }
+
+    /// <summary>Steps <see cref="BuildSteps"/> takes for <paramref name="plan"/>, so a caller can tell how far it has come.</summary>
+    public static int StepCount(TownPlan plan) =>
+        1 + plan.Meshes.Count + ((plan.Solids.Count + CollidersAStep - 1) / CollidersAStep) + plan.Spawns.Count + 1;
+
+    /// <summary>
+    /// <see cref="Build"/> in small steps (a merged mesh, a handful of colliders, a spawn point and its patrol),
+    /// for a loading screen to spread over its frames; <paramref name="layout"/> holds the result after the last.
+    /// </summary>
+    public static IEnumerable<int> BuildSteps(World world, Scene? scene, GameObject? parent, TownPlan plan, StrongBox<TownMapLayout?> layout)
+    {
         if (scene != null)
         {
             plan.Design.Light(scene.Environment);
@@ -73,12 +98,26 @@ public static class TownMap
         }
 
         var root = world.CreateObject("Town", parent);
+        yield return 1;
         foreach (var (surface, mesh) in plan.Meshes)
         {
             world.CreateObject(mesh.Name, root).AddComponent(new MeshRenderer(mesh, TownMaterials.For(surface, plan.MapName), isStatic: true));
+            yield return 1;
         }
 
-        BuildColliders(world, root, plan.Solids);
+        var holder = world.CreateObject("Colliders", root);
+        var groups = new Dictionary<string, GameObject>();
+        var solids = plan.Solids;
+        for (int first = 0; first < solids.Count; first += CollidersAStep)
+        {
+            int end = Math.Min(solids.Count, first + CollidersAStep);
+            for (int i = first; i < end; i++)
+            {
+                AddCollider(world, holder, groups, solids[i]);
+            }
+
+            yield return 1;
+        }
 
         var spawnRoot = world.CreateObject("SpawnPoints", root);
         var spawnPoints = new List<Transform>(plan.Spawns.Count);
@@ -94,6 +133,7 @@ public static class TownMap
             }
 
             spawnPoints.Add(point);
+            yield return 1;
         }
 
         var spots = world.CreateObject("FirstLevelSpots", root);
@@ -111,7 +151,8 @@ public static class TownMap
 
         float half = TownStyle.HalfSize;
         var bounds = Bounds.FromMinMax(new Vector3(-half, 0f, -half), new Vector3(half, 9f, half));
-        return new TownMapLayout(root, spawnPoints, playerStart, firstLevel, assault, sniper, sniperSpots, bounds, plan.Index, plan.Walkways);
+        layout.Value = new TownMapLayout(root, spawnPoints, playerStart, firstLevel, assault, sniper, sniperSpots, bounds, plan.Index, plan.Walkways);
+        yield return 1;
     }
 
     private static Transform Place(World world, string name, GameObject parent, MapPose pose)
@@ -125,32 +166,27 @@ public static class TownMap
     /// Axis-aligned boxes share one object per group (a building, the perimeter); turned ones get an object
     /// each. The ground is tagged as dirt; the outer fence sits on the layer casts ignore.
     /// </summary>
-    private static void BuildColliders(World world, GameObject root, IReadOnlyList<SolidBox> solids)
+    private static void AddCollider(World world, GameObject holder, Dictionary<string, GameObject> groups, SolidBox s)
     {
-        var holder = world.CreateObject("Colliders", root);
-        var groups = new Dictionary<string, GameObject>();
-        foreach (var s in solids)
+        GameObject target;
+        if (s.IsAxisAligned)
         {
-            GameObject target;
-            if (s.IsAxisAligned)
+            string key = s.Kind + "/" + s.Group + "/" + s.Surface;
+            if (!groups.TryGetValue(key, out target!))
             {
-                string key = s.Kind + "/" + s.Group + "/" + s.Surface;
-                if (!groups.TryGetValue(key, out target!))
-                {
-                    target = world.CreateObject(s.Group, holder);
-                    Mark(target, s);
-                    groups[key] = target;
-                }
-
-                target.AddComponent(new BoxCollider { Center = s.Center, Size = s.Size });
-                continue;
+                target = world.CreateObject(s.Group, holder);
+                Mark(target, s);
+                groups[key] = target;
             }
 
-            target = world.CreateObject(s.Group, holder);
-            Mark(target, s);
-            target.Transform.SetPositionAndRotation(s.Center, s.Rotation);
-            target.AddComponent(new BoxCollider { Size = s.Size });
+            target.AddComponent(new BoxCollider { Center = s.Center, Size = s.Size });
+            return;
         }
+
+        target = world.CreateObject(s.Group, holder);
+        Mark(target, s);
+        target.Transform.SetPositionAndRotation(s.Center, s.Rotation);
+        target.AddComponent(new BoxCollider { Size = s.Size });
     }
 
     private static void Mark(GameObject target, SolidBox solid)

@@ -238,7 +238,7 @@ public sealed class MissionHud
     /// buy), the share offer and the doubled-coins and share-reward notices; hands them and their texts to the
     /// HUD controller. Returns the panels' canvas.
     /// </summary>
-    public static GameObject BuildPanels(World world, InGameGUI gui)
+    public static GameObject BuildPanels(World world, InGameGUI gui, FPSRigidBodyWalker? walker = null)
     {
         var canvas = UiFactory.Canvas(world, "Mission HUD panels", sortOrder: 40).GameObject;
 
@@ -247,7 +247,7 @@ public sealed class MissionHud
         // It sits a little low, clear of the house banner over the top edge, with room for the get-ammo band.
         var (pause, pauseCard) = Card(canvas, PausePanelName, new Vector2(900f, 660f), UiFactory.Accent, "PAUSED", new Vector2(0f, 44f));
         Localized.Label(UiFactory.Label(pauseCard, "Pause line", "The town waits. Take a breath.", UiAnchor.TopCenter, new Vector2(0f, 98f), new Vector2(500f, 36f), 24f, UiFactory.MutedText));
-        var sliders = MenuSettingsPanel.BuildSliders(pauseCard, world.FindObjectOfType<FPSRigidBodyWalker>());
+        var sliders = MenuSettingsPanel.BuildSliders(pauseCard, walker ?? world.FindObjectOfType<FPSRigidBodyWalker>());
         UiRect.Ensure(sliders).Place(UiAnchor.TopCenter, new Vector2(0f, 140f), MenuSettingsPanel.SlidersSize);
         Localized.Caption(UiFactory.Button(pauseCard, "Restart", "RESTART", UiAnchor.BottomCenter, new Vector2(-290f, -34f), new Vector2(220f, 80f), UiFactory.NoColor, gui, nameof(InGameGUI.restart_btn_pressed)));
         var resume = Localized.Caption(UiFactory.Button(pauseCard, "Resume", "RESUME", UiAnchor.BottomCenter, new Vector2(0f, -30f), new Vector2(320f, 92f), UiFactory.YesColor, gui, nameof(InGameGUI.resume_pressed)));

@@ -347,4 +347,122 @@ public class SceneLoadingTests
 
         Assert.Equal("level True 1", seen);
     }
+
+    [Fact]
+    public void ASceneBuiltInStepsStaysAsleepAndOutOfSightUntilItComesInThenWakesInTheOrderItWasBuilt()
+    {
+        // An object and its probe are two work items: one step a frame.
+        var world = new World(new WorldOptions { SceneBuildBudget = SceneBuildBudget.FromItems(2) });
+        var journal = new List<string>();
+        world.Scenes.Register("menu", (scene, w) => w.CreateObject("menu-object"));
+        world.Scenes.Register(SceneDefinition.InSteps("level", (scene, w, _) => Steps(w, 6, journal)));
+        world.Scenes.LoadNow("menu");
+        var op = world.Scenes.LoadAsync("level")!;
+        op.AllowSceneActivation = false;
+
+        var progress = new List<float>();
+        var items = new List<int>();
+        for (int frame = 0; frame < 10; frame++)
+        {
+            int before = op.ItemsBuilt;
+            world.Run(1);
+            items.Add(op.ItemsBuilt - before);
+            progress.Add(op.Progress);
+            Assert.Equal("menu", world.Scenes.ActiveSceneName);
+            Assert.Null(world.Find("level-0"));
+            Assert.Null(world.FindObjectOfType<Probe>());
+            Assert.All(world.Objects.Where(o => o.Name.StartsWith("level-", StringComparison.Ordinal)), o => Assert.True(o.Dormant));
+        }
+
+        Assert.Empty(journal);
+        Assert.Equal(6, world.Objects.Count(o => o.Name.StartsWith("level-", StringComparison.Ordinal)));
+        Assert.Equal(new[] { 2, 2, 2, 2, 2, 2, 0, 0, 0, 0 }, items);
+        Assert.True(progress.Take(6).Zip(progress.Skip(1)).All(p => p.First < p.Second), string.Join(' ', progress));
+        Assert.InRange(progress[4], 0.5f, 0.85f);
+        Assert.Equal(0.9f, progress[^1]);
+
+        op.AllowSceneActivation = true;
+        world.Run(1);
+
+        Assert.Equal("level", world.Scenes.ActiveSceneName);
+        Assert.Null(world.FindIncludingInactive("menu-object"));
+        Assert.Equal(new[] { "level-0", "level-1", "level-2", "level-3", "level-4", "level-5" }, journal);
+        Assert.All(world.Objects, o => Assert.False(o.Dormant));
+    }
+
+    [Theory]
+    [InlineData("another load")]
+    [InlineData("a failing step")]
+    public void AStagedBuildCutShortLeavesNothingAsleepBehind(string cut)
+    {
+        using var log = new LogLines("staged-level-" + cut.Length);
+        var world = new World(new WorldOptions { SceneBuildBudget = SceneBuildBudget.FromItems(2) });
+        var journal = new List<string>();
+        world.Scenes.Register("menu", (scene, w) => w.CreateObject("menu-object"));
+        world.Scenes.Register(SceneDefinition.InSteps("staged-level-" + cut.Length, (scene, w, _) => Steps(w, 6, journal, failAt: cut == "a failing step" ? 3 : -1)));
+        world.Scenes.LoadNow("menu");
+        world.Scenes.LoadAsync("staged-level-" + cut.Length);
+        world.Run(2);
+        if (cut == "another load")
+        {
+            world.Scenes.LoadScene("menu");
+        }
+
+        world.Run(3);
+
+        Assert.DoesNotContain(world.Objects, o => o.Dormant);
+        if (cut == "another load")
+        {
+            // Thrown away unwoken: nothing of it ever ran.
+            Assert.Equal("menu", world.Scenes.ActiveSceneName);
+            Assert.DoesNotContain(world.Objects, o => o.Name.StartsWith("level-", StringComparison.Ordinal));
+            Assert.Empty(journal);
+        }
+        else
+        {
+            // As a build in one go that fails: said once, and what was built comes in.
+            Assert.Equal("staged-level-" + cut.Length, world.Scenes.ActiveSceneName);
+            Assert.Equal(new[] { "level-0", "level-1", "level-2" }, journal);
+            Assert.Single(log.Errors);
+        }
+    }
+
+    [Fact]
+    public void AWindowsSceneWhosePreparationIsDoneButNotItsBuildReadsShortOfReady()
+    {
+        // A window's load: the preparation ends on its worker whenever it does, between two frames.
+        var world = new World(new WorldOptions { LockstepBackground = false, SceneBuildBudget = SceneBuildBudget.FromItems(2) });
+        var prepared = new ManualResetEventSlim();
+        world.Scenes.Register(SceneDefinition.InSteps("level", (scene, w, _) => Steps(w, 6, new List<string>()), _ =>
+        {
+            prepared.Set();
+            return null;
+        }));
+        var op = world.Scenes.LoadAsync("level")!;
+        op.AllowSceneActivation = false;
+        Assert.True(prepared.Wait(TimeSpan.FromSeconds(10)));
+        SpinWait.SpinUntil(() => op.Prepared, TimeSpan.FromSeconds(10));
+
+        // 0.9 is the mark a loading screen holds at and then lets the scene in: not before it is built.
+        Assert.True(op.Progress < 0.9f, op.Progress.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        world.Run(3);
+        Assert.InRange(op.Progress, 0.1f, 0.89f);
+        world.Run(4);
+        Assert.Equal(0.9f, op.Progress);
+    }
+
+    private static IEnumerable<float> Steps(World world, int count, List<string> journal, int failAt = -1)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (i == failAt)
+            {
+                throw new InvalidOperationException("the step broke");
+            }
+
+            string name = "level-" + i;
+            world.CreateObject(name).AddComponent(new Probe { OnAwakeDo = _ => journal.Add(name) });
+            yield return (i + 1) / (float)count;
+        }
+    }
 }
