@@ -123,7 +123,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// Hands the textures of <paramref name="scene"/> (a scene being built, not yet shown) to the card, one at a
+    /// Hands the textures of <paramref name="scene"/> (a scene being built, not yet shown: its sun shade and its
+    /// renderers' pictures) to the card, one at a
     /// time until <paramref name="budgetMilliseconds"/> have passed (at least one a call), so the frame the scene
     /// comes in does not upload them all; gives the share done, 1 when all are up.
     /// </summary>
@@ -141,6 +142,11 @@ public sealed unsafe class WorldRenderer : IDisposable
             warmDone = 0;
             warmQueue.Clear();
             warmSeen.Clear();
+            if (scene.Environment.Shade is { } shade && warmSeen.Add(shade.Texture))
+            {
+                warmQueue.Add(shade.Texture);
+            }
+
             var renderers = RenderRegistry.Of(world).MeshRenderers;
             for (int i = 0; i < renderers.Count; i++)
             {
