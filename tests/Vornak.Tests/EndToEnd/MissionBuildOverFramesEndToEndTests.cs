@@ -115,6 +115,7 @@ public class MissionBuildOverFramesEndToEndTests : GameStateTest
     private static ScriptedGame Restarted(SceneBuildBudget? budget)
     {
         var world = new World(new WorldOptions { Seed = 31, Headless = true, SceneBuildBudget = budget });
+        world.MakeCurrent();
         MissionFixture.PastTutorials(world.Prefs);
         GameManager.level_no = 2;
         var game = ScriptedGame.Loaded(world, SceneNames.Mission);
