@@ -125,9 +125,22 @@ public sealed class Ragdoll : Component
         }
         else
         {
+            // A blast lifts the whole body but pushes the head and shoulders on harder than the feet, so it
+            // tumbles over as it flies instead of sailing upright.
+            float low = float.MaxValue, high = float.MinValue;
             for (int i = 0; i < bodies.Count; i++)
             {
-                bodies[i].AddForce(impulse, ForceMode.VelocityChange);
+                float y = bodies[i].Transform.Position.Y;
+                low = MathF.Min(low, y);
+                high = MathF.Max(high, y);
+            }
+
+            var up = new Vector3(0f, impulse.Y, 0f);
+            var along = new Vector3(impulse.X, 0f, impulse.Z);
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                float share = high > low ? (bodies[i].Transform.Position.Y - low) / (high - low) : 0.5f;
+                bodies[i].AddForce(up + (along * (0.55f + (0.9f * share))), ForceMode.VelocityChange);
             }
         }
     }

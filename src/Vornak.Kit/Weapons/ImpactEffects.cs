@@ -29,6 +29,7 @@ public sealed class ImpactEffects : Behaviour
     private ParticleSystem? sparks;
     private ParticleSystem? splinters;
     private ParticleSystem? blood;
+    private ParticleSystem? bloodMist;
     private ImpactMarks? marks;
 
     private const int SurfaceCount = (int)ImpactSurface.Flesh + 1;
@@ -98,6 +99,7 @@ public sealed class ImpactEffects : Behaviour
         {
             case ImpactSurface.Flesh:
                 Burst(blood, point, normal, 18);
+                Burst(bloodMist, point, normal, 3);
                 SplashBehind(point, shotDirection);
                 return;
             case ImpactSurface.Metal:
@@ -243,6 +245,20 @@ public sealed class ImpactEffects : Behaviour
             GravityModifier = 0.9f,
             ShapeAngle = 40f,
             MaxParticles = 240,
+        });
+        // A red puff big enough to be seen on a soldier down the street, where the drops are a pixel or two.
+        bloodMist = Emitter("Blood mist", new ParticleSystem
+        {
+            StartLifetime = new FloatRange(0.25f, 0.5f),
+            StartSpeed = new FloatRange(0.3f, 1.2f),
+            StartSize = new FloatRange(0.3f, 0.55f),
+            StartColor = new Color(0.62f, 0.05f, 0.04f, 0.75f),
+            ColorOverLifetime = ColorGradient.Fade(Color.White, Color.White.WithAlpha(0f)),
+            SizeOverLifetime = FloatCurve.Linear(0.6f, 1.8f),
+            Drag = 4f,
+            ShapeAngle = 50f,
+            Texture = smoke,
+            MaxParticles = 60,
         });
         marks = ImpactMarks.For(World);
     }

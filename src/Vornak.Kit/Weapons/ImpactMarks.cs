@@ -100,7 +100,7 @@ public sealed class ImpactMarks : Behaviour
         {
             ImpactSurface.Flesh => Random.Range(0.8f, 1.5f),
             ImpactSurface.Dust => Random.Range(0.9f, 1.3f),
-            _ => Random.Range(0.8f, 1.15f),
+            _ => Random.Range(1f, 1.4f),
         };
         sizes[slot] = size;
 

@@ -68,7 +68,7 @@ public sealed class MuzzleFlash : Behaviour
         if (flashLight != null)
         {
             flashLight.Enabled = true;
-            flashLight.Intensity = Random.Range(2.6f, 4f);
+            flashLight.Intensity = Random.Range(2f, 3f);
             if (aim.LengthSquared() > 1e-6f)
             {
                 flashLight.Transform.Position = Transform.Position + (Vector3.Normalize(aim) * LightAhead);

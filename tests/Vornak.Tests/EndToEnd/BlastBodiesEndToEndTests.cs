@@ -62,12 +62,19 @@ public class BlastBodiesEndToEndTests : GameStateTest
         var blast = at + new Vector3(dx, 0f, dz);
 
         soldier.DieWithAirStrike(blast);
+        var bodies = soldier.Ragdoll!.Bodies;
+        var top = bodies.OrderByDescending(b => b.Transform.Position.Y).First();
+        var bottom = bodies.OrderBy(b => b.Transform.Position.Y).First();
         CombatRange.Step(world, 30);
 
         Assert.True(soldier.RagdollActive);
-        var moved = Flat(soldier.Ragdoll!.Bodies[0].Transform.Position - at);
+        var moved = Flat(bodies[0].Transform.Position - at);
         var away = Vector2.Normalize(Flat(at - blast));
         Assert.True(Vector2.Dot(moved, away) > 1.5f, $"the body moved {moved}, not away from the blast ({away})");
+
+        // Thrown, it tumbles: it does not sail upright.
+        var length = Vector3.Normalize(top.Transform.Position - bottom.Transform.Position);
+        Assert.True(length.Y < 0.85f, $"the body still stands upright in the air ({length})");
     }
 
     [Fact]
