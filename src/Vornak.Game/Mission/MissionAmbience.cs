@@ -5,6 +5,7 @@ using Vornak.Engine.Physics;
 using Vornak.Engine.Rendering;
 using Vornak.Game.Audio;
 using Vornak.Game.Content.Audio;
+using Vornak.Game.Content.Maps;
 using Vornak.Game.Mission;
 using Vornak.Game.Startup;
 using Vornak.Kit.Effects;
@@ -13,9 +14,9 @@ using Vornak.Kit.Hooks;
 namespace Vornak.Game.Scenes;
 
 /// <summary>
-/// What makes the town busy without touching the mission: two helicopters shuttling over the rooftops (one
-/// across the middle of the spawn area, its charge going off in a street half-way; one over the fuel dump, whose
-/// fire its charge sets off), and a gas leak by the first mission's start that flares when the player walks in.
+/// What makes a map busy without touching the mission: two helicopters shuttling over the rooftops (one across
+/// the fight, its charge going off in a street half-way; one over the fuel dump, whose fire its charge sets off),
+/// and a gas leak by the first mission's start that flares when the player walks in, each where the map puts it.
 /// </summary>
 public static class MissionAmbience
 {
@@ -46,11 +47,14 @@ public static class MissionAmbience
     private static readonly Lazy<Texture2D> Puff = new(() => TextureFactory.SmokePuff(21));
     private static readonly Lazy<Texture2D> Glow = new(() => TextureFactory.SoftParticle());
 
-    /// <summary>Builds the helicopters and the particle volumes around the map's spawn area.</summary>
+    /// <summary>
+    /// Builds the helicopters and the particle volumes where the map's design puts them, or round the middle of
+    /// its spawn points on a map without a design of its own.
+    /// </summary>
     public static GameObject Build(World world, MissionMap map, WeaponEffects? effects)
     {
         var root = world.CreateObject(RootName);
-        var centre = Centre(map);
+        var places = map.Ambience ?? AroundSpawnPoints(map);
         var blast = BlastTemplate(effects);
 
         // A charge for each helicopter's first drop, made now and put away, so no drop builds one mid-fight.
@@ -59,30 +63,46 @@ public static class MissionAmbience
         first.SetActive(false);
         second.SetActive(false);
 
-        // The first flies across the middle; its charge goes off in the streets, a sight and a sound from anywhere.
-        Helicopter(world, root, "Route A", centre + new Vector3(-120f, FlightHeight, -45f), centre + new Vector3(150f, FlightHeight, 60f), blast, 0);
+        // The first flies across the fight; its charge goes off in the streets, a sight and a sound from anywhere.
+        Helicopter(world, root, "Route A", places.RouteAStart, places.RouteAEnd, blast, 0);
 
-        // The second shuttles over the fuel dump on the edge of the area: each pass drops a charge into it.
-        var dump = centre + new Vector3(-38f, 0f, 34f);
-        Helicopter(world, root, "Route B", dump + new Vector3(-90f, FlightHeight + 8f, 70f), dump + new Vector3(90f, FlightHeight + 8f, -70f), blast, 1);
-        FuelDump(world, root, dump);
+        // The second shuttles over the fuel dump: each pass drops a charge into it.
+        Helicopter(world, root, "Route B", places.RouteBStart, places.RouteBEnd, blast, 1);
+        FuelDump(world, root, places.FuelDump);
 
-        // By the first mission's start, a few steps down the street the player faces.
-        var start = map.PlayerFirstLevelPos;
-        GasLeak(world, root, start.Position + (start.Forward * 4.5f));
+        // By the first mission's start, a few steps down the way the player faces.
+        GasLeak(world, root, places.GasLeak);
         return root;
     }
 
-    // The middle of the spawn points, at their average height: the part of the town the fights are in.
-    private static Vector3 Centre(MissionMap map)
+    /// <summary>
+    /// For a map with no places of its own: one route across the middle of the spawn points (their average, at
+    /// their average height: the part of the map the fights are in), one over a fuel dump on the edge of that
+    /// area, and the gas leak a few steps ahead of the first mission's start.
+    /// </summary>
+    public static MapAmbience AroundSpawnPoints(MissionMap map)
     {
-        var sum = Vector3.Zero;
-        foreach (var p in map.SpawnPoints)
+        var centre = map.PlayerFirstLevelPos.Position;
+        if (map.SpawnPoints.Length > 0)
         {
-            sum += p.Position;
+            var sum = Vector3.Zero;
+            foreach (var p in map.SpawnPoints)
+            {
+                sum += p.Transform.Position;
+            }
+
+            centre = sum / map.SpawnPoints.Length;
         }
 
-        return map.SpawnPoints.Count > 0 ? sum / map.SpawnPoints.Count : map.PlayerFirstLevelPos.Position;
+        var dump = centre + new Vector3(-38f, 0f, 34f);
+        var start = map.PlayerFirstLevelPos;
+        return new MapAmbience(
+            centre + new Vector3(-120f, FlightHeight, -45f),
+            centre + new Vector3(150f, FlightHeight, 60f),
+            dump + new Vector3(-90f, FlightHeight + 8f, 70f),
+            dump + new Vector3(90f, FlightHeight + 8f, -70f),
+            dump,
+            start.Position + (start.Forward * 4.5f));
     }
 
     private static void Helicopter(World world, GameObject parent, string route, Vector3 from, Vector3 to, Template blast, int index)

@@ -588,9 +588,9 @@ public sealed class MissionAutopilot : IAutopilot
         return look != null && walker != null;
     }
 
-    /// <summary>The mission's map of places, the one its soldiers find their way by; the streets alone when the mission has none.</summary>
+    /// <summary>The mission's map of places, the one its soldiers find their way by; the spawn points alone when the mission has no map.</summary>
     private static MissionNavGraph BuildGraph(World world, game_starter s) =>
-        world.GetService<IEnemyPathfinder>() is EnemyPathfinder ways ? ways.Graph : MissionNavGraph.FromSpawnPoints(world.Physics, s.SpawningPoints);
+        world.GetService<Scenes.MissionMap>() is { } map ? map.Ways(world.Physics) : MissionNavGraph.FromSpawnPoints(world.Physics, s.SpawningPoints);
 
     /// <summary>Where the player's feet are: the bottom of his capsule.</summary>
     private Vector3 Feet()

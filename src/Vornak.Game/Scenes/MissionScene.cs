@@ -83,13 +83,13 @@ public static class MissionScene
         float total = TownMap.StepCount(plan) + MissionSteps + 2 + soldiers;
         int done = 0;
 
-        var town = new StrongBox<TownMapLayout?>();
+        var town = new StrongBox<MissionMap?>();
         foreach (int _ in TownMap.BuildSteps(world, scene, null, plan, town))
         {
             yield return ++done / total;
         }
 
-        foreach (float _ in BuildSteps(scene, world, _ => MissionMap.From(town.Value!), levels, result))
+        foreach (float _ in BuildSteps(scene, world, _ => town.Value!, levels, result))
         {
             yield return Math.Min(++done, total - 1) / total;
         }
@@ -126,7 +126,10 @@ public static class MissionScene
     /// <summary>The mission's own build on any map, in steps; <paramref name="result"/> holds the parts after the last.</summary>
     private static IEnumerable<float> BuildSteps(Scene scene, World world, Func<World, MissionMap> buildMap, MissionLevels levels, StrongBox<MissionSceneParts?> result)
     {
+        // The one map object: the bootstrap's spawn-point record is its array, the wave system reads that, and
+        // the soldiers' ways and the test pilot's are its street graph.
         var map = buildMap(world);
+        world.SetService(map);
         yield return 0f;
 
         var catalogue = WeaponCatalogue.Builtin;
@@ -214,7 +217,7 @@ public static class MissionScene
         yield return 0f;
 
         var panels = UiFactory.Canvas(world, "Mission panels", sortOrder: 30).GameObject;
-        var (startPanel, startButton) = BuildStartPanel(panels, starter, levels);
+        var (startPanel, startButton) = BuildStartPanel(panels, starter, levels, map.Orders);
         yield return 0f;
 
         var hudPanels = MissionHud.BuildPanels(world, hud, rig.Walker);
@@ -243,12 +246,6 @@ public static class MissionScene
         waitingCamera.CullingMask = ~RenderLayers.Mask(KitLayers.FirstPersonWeapon);
         waiting.AddComponent(new MissionWaitingView { playerCamera = rig.Camera, replayCamera = rig.DeathCamera, view = waitingCamera });
 
-        var spawnPoints = new GameObject[map.SpawnPoints.Count];
-        for (int i = 0; i < spawnPoints.Length; i++)
-        {
-            spawnPoints[i] = map.SpawnPoints[i].GameObject;
-        }
-
         starter.WaveSystem = waves;
         starter.start_panel = startPanel;
         starter.Player = rig.Root;
@@ -262,11 +259,11 @@ public static class MissionScene
         starter.CrouchButton = gameplay.CrouchButton.GameObject;
         starter.FpsPlayer = rig.Body;
         starter.Environments = new[] { map.Root };
-        starter.EnvironmentsSPawningpoints = new[] { new Env { SpawiningPoints = spawnPoints, PlayerSpawningPoints = spawnPoints } };
+        starter.EnvironmentsSPawningpoints = new[] { new Env { SpawiningPoints = map.SpawnPoints, PlayerSpawningPoints = map.SpawnPoints } };
         world.CreateObject("Game starter").AddComponent(starter);
 
         world.SetService<IAutopilot>(new MissionAutopilot());
-        world.SetService<IEnemyPathfinder>(new EnemyPathfinder(world, starter, map.Walkways));
+        world.SetService<IEnemyPathfinder>(new EnemyPathfinder(world, starter, map));
 
         result.Value = new MissionSceneParts
         {
@@ -285,7 +282,7 @@ public static class MissionScene
     }
 
     /// <summary>The panel over the frozen town: the level, what to do, and the start button.</summary>
-    private static (GameObject Panel, Button Start) BuildStartPanel(GameObject canvas, game_starter starter, MissionLevels levels)
+    private static (GameObject Panel, Button Start) BuildStartPanel(GameObject canvas, game_starter starter, MissionLevels levels, string orders)
     {
         var root = UiFactory.Stretched(canvas, StartPanelName);
         var shade = root.AddComponent<Image>();
@@ -297,7 +294,7 @@ public static class MissionScene
         panel.OutlineColor = UiFactory.PanelEdge;
         var go = panel.GameObject;
         Localized.Pattern(UiFactory.Label(go, "Level", string.Empty, UiAnchor.TopCenter, new Vector2(0f, 26f), new Vector2(600f, 64f), 54f, UiFactory.Accent, bold: true), "LEVEL {0}", level).Shadow = true;
-        var brief = Localized.Label(UiFactory.Label(go, "Orders", "Hostiles hold the town. Clear every wave and stay alive.", UiAnchor.TopCenter, new Vector2(0f, 104f), new Vector2(580f, 80f), 26f, UiFactory.TextColor));
+        var brief = Localized.Label(UiFactory.Label(go, "Orders", orders, UiAnchor.TopCenter, new Vector2(0f, 104f), new Vector2(580f, 80f), 26f, UiFactory.TextColor));
         brief.Wrap = true;
         Localized.Pattern(UiFactory.Label(go, "Facts", string.Empty, UiAnchor.TopCenter, new Vector2(0f, 196f), new Vector2(580f, 40f), 26f, UiFactory.MutedText, bold: true), "WAVES  {0}      LIVES  {1}", waveCount, StartingLives);
         var button = Localized.Caption(UiFactory.Button(go, "Start button", "START", UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(380f, 112f), UiFactory.YesColor, starter, nameof(game_starter.start_the_game)));

@@ -20,6 +20,21 @@ internal static class BuildingBuilder
             throw new ArgumentException($"{design.Name}: a building is 1 or 2 storeys and at least 2 × 2 bays");
         }
 
+        // Laid out as on the ground, then lifted onto the ground it stands on.
+        float lift = g.Lift;
+        g.Lift = lift + design.Ground;
+        try
+        {
+            Lay(g, design);
+        }
+        finally
+        {
+            g.Lift = lift;
+        }
+    }
+
+    private static void Lay(TownGeometry g, BuildingDesign design)
+    {
         float x0 = design.X * B, x1 = (design.X + design.W) * B, z0 = design.Z * B, z1 = (design.Z + design.D) * B;
         float h = design.Storeys * B;
         var openings = ParseOpenings(design);
@@ -73,6 +88,15 @@ internal static class BuildingBuilder
     /// <summary>Where doorways are, in world space: the mid-point of each doorway on the wall's outer face, and the way out.</summary>
     public static IEnumerable<(Vector3 Point, Vector3 Outward)> Doorways(BuildingDesign design)
     {
+        foreach (var (point, outward) in GroundDoorways(design))
+        {
+            yield return (point + new Vector3(0f, design.Ground, 0f), outward);
+        }
+    }
+
+    /// <summary>The doorways of the building as laid out on the ground, before it is lifted onto its own.</summary>
+    private static IEnumerable<(Vector3 Point, Vector3 Outward)> GroundDoorways(BuildingDesign design)
+    {
         float x0 = design.X * B, x1 = (design.X + design.W) * B, z0 = design.Z * B, z1 = (design.Z + design.D) * B;
         foreach (var o in ParseOpenings(design))
         {
@@ -97,7 +121,7 @@ internal static class BuildingBuilder
     /// <summary>Dark timber frames round the doorways, standing a little proud of both faces of the wall.</summary>
     private static void DoorFrames(TownGeometry g, BuildingDesign design)
     {
-        foreach (var (point, outward) in Doorways(design))
+        foreach (var (point, outward) in GroundDoorways(design))
         {
             var along = new Vector3(MathF.Abs(outward.Z), 0f, MathF.Abs(outward.X));
             var depth = new Vector3(MathF.Abs(outward.X), 0f, MathF.Abs(outward.Z)) * (T + 0.08f);
@@ -339,10 +363,10 @@ internal static class BuildingBuilder
         }
 
         var (alongX, top, bottom, c0, c1, rise) = Stair(design, s);
-        float mid = (c0 + c1) * 0.5f;
+        float mid = (c0 + c1) * 0.5f, y = design.Ground;
         return alongX
-            ? (new Vector3(bottom, 0f, mid), new Vector3(top, rise, mid))
-            : (new Vector3(mid, 0f, bottom), new Vector3(mid, rise, top));
+            ? (new Vector3(bottom, y, mid), new Vector3(top, y + rise, mid))
+            : (new Vector3(mid, y, bottom), new Vector3(mid, y + rise, top));
     }
 
     /// <summary>

@@ -12,5 +12,6 @@ namespace Vornak.Game.Content.Maps;
 /// outside of a wall of a one-storey building up to its roof: the wall's letter, then which end of the wall the
 /// top is at, <c>-</c> the west or south end, <c>+</c> the east or north end ("N-"). Empty means none.</para>
 /// <para><see cref="Walls"/> is what the walls are drawn in: plaster in the town, sheet metal or brick in the yard, stone in the hills.</para>
+/// <para><see cref="Ground"/> is the height of the ground it stands on: a terrace up the hillside, 0 on the flat.</para>
 /// </summary>
-public sealed record BuildingDesign(string Name, int X, int Z, int W, int D, int Storeys, Color Tint, string Openings, string Stair = "", TownSurface Walls = TownSurface.Plaster);
+public sealed record BuildingDesign(string Name, int X, int Z, int W, int D, int Storeys, Color Tint, string Openings, string Stair = "", TownSurface Walls = TownSurface.Plaster, float Ground = 0f);

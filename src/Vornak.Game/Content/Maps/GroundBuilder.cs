@@ -19,10 +19,12 @@ internal static class GroundBuilder
     private static readonly Color Kerb = new(0.84f, 0.80f, 0.74f);
     private static readonly Color Marking = new(0.90f, 0.86f, 0.66f);
 
-    public static void Ground(TownGeometry g, Color tint)
+    /// <summary>The open ground, from the far south to <paramref name="north"/>, and the collider under everything.</summary>
+    public static void Ground(TownGeometry g, Color tint, float north = GroundSize * 0.5f)
     {
         float tile = TownStyle.Tile(TownSurface.Ground).U;
-        g.Add(TownSurface.Ground, MeshFactory.Plane(GroundSize, GroundSize, 4, GroundSize / tile, GroundSize / tile, "town ground"), Matrix4x4.Identity, tint);
+        float depth = north + GroundSize * 0.5f;
+        g.Add(TownSurface.Ground, MeshFactory.Plane(GroundSize, depth, 4, GroundSize / tile, depth / tile, "town ground"), MeshFactory.Place(new Vector3(0f, 0f, north - depth * 0.5f)), tint);
         // One collider under everything: the ground, tagged as dirt.
         g.Solid(new Vector3(0f, -1f, 0f), new Vector3(GroundSize, 2f, GroundSize), 0f, SolidKind.Ground, "ground");
     }
@@ -114,9 +116,49 @@ internal static class GroundBuilder
             var (cmin2, cmax2) = Side(side, -GateHalf, GateHalf, inner, outer, 0f, WallHeight + 0.4f);
             g.Solid(cmin2, cmax2, SolidKind.Wall, "gate");
 
-            // The fence nobody sees: well above any jump, just outside the wall, and ignored by bullets and sight.
-            var (fmin, fmax) = Side(side, -outer - 2f, outer + 2f, outer + 1f, outer + 2f, -1f, 40f);
+        }
+
+        UnseenFence(g, outer + 1f);
+    }
+
+    /// <summary>The fence nobody sees, <paramref name="distance"/> out on every side: well above any jump, and ignored by bullets and sight.</summary>
+    public static void UnseenFence(TownGeometry g, float distance)
+    {
+        for (int side = 0; side < 4; side++)
+        {
+            var (fmin, fmax) = Side(side, -distance - 2f, distance + 2f, distance, distance + 1f, -1f, 40f);
             g.Solid(fmin, fmax, SolidKind.Boundary, "boundary");
+        }
+    }
+
+    /// <summary>
+    /// A street drawn along <paramref name="points"/> (at their own heights), <paramref name="width"/> wide: a
+    /// flat strip a leg and a square pad at each bend, a little over the ground it runs on.
+    /// </summary>
+    public static void Lane(TownGeometry g, Vector3[] points, float width, TownSurface surface, Color tint, float above = 0.03f)
+    {
+        var (tu, _) = TownStyle.Tile(surface);
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            var (a, b) = (points[i], points[i + 1]);
+            var flat = new Vector3(b.X - a.X, 0f, b.Z - a.Z);
+            float length = flat.Length();
+            if (length < 0.01f)
+            {
+                continue;
+            }
+
+            float yaw = MathF.Atan2(flat.X, flat.Z) * 180f / MathF.PI;
+            float pitch = -MathF.Atan2(b.Y - a.Y, length) * 180f / MathF.PI;
+            float run = MathF.Sqrt(length * length + (b.Y - a.Y) * (b.Y - a.Y));
+            var mid = (a + b) * 0.5f + new Vector3(0f, above + i * 0.0005f, 0f);
+            g.Add(surface, MeshFactory.Plane(width, run, 1, width / tu, run / tu), MeshFactory.Place(mid, new Vector3(pitch, yaw, 0f), Vector3.One), tint);
+        }
+
+        for (int i = 1; i + 1 < points.Length; i++)
+        {
+            var p = points[i] + new Vector3(0f, above + 0.002f, 0f);
+            g.Add(surface, MeshFactory.Plane(width, width, 1, width / tu, width / tu), MeshFactory.Place(p), tint);
         }
     }
 

@@ -4,9 +4,10 @@ using Vornak.Engine.Rendering;
 namespace Vornak.Game.Content.Maps;
 
 /// <summary>
-/// The port yard: the same street grid as the town, but warehouses of sheet metal and brick in its blocks,
-/// stacked shipping containers in its yards, gantry cranes over the lane along the north wall and the quay and
-/// the harbour beyond it, under a cool hazy morning. North is +Z, the sea is north.
+/// The port yard: a quay along the north edge with gantry cranes over its road and the harbour beyond the quay's
+/// edge, container rows stacked one to three high with aisles between them in the two northern yards, and
+/// warehouses of sheet metal and brick along the lanes of the south, all inside a wire fence with a closed truck
+/// gate, under a cool hazy morning. One lookout tower at the quay's west end. North is +Z, the sea is north.
 /// </summary>
 internal static class PortBlueprint
 {
@@ -22,62 +23,119 @@ internal static class PortBlueprint
         new(0.82f, 0.44f, 0.16f), new(0.52f, 0.54f, 0.56f),
     };
 
-    /// <summary>Warehouses and sheds in the blocks between the streets (the grid is the town's: avenues, square, ring, lane).</summary>
+    /// <summary>Where the quay ends and the harbour begins.</summary>
+    private const float QuayEdge = 72f;
+
+    /// <summary>The quay road under the cranes.</summary>
+    private const float QuayRoad = 64f;
+
+    /// <summary>
+    /// Warehouses and sheds along the lanes of the south half: the truck road (x = 0) up the middle, the cross
+    /// roads at z = 14, -13 and -43, lanes at x = ±35 and along the fence.
+    /// </summary>
     public static readonly BuildingDesign[] Buildings =
     {
-        new("PN1", 6, 2, 5, 3, 2, Steel, "S1d S3d W1d N2w E1w", "N+", TownSurface.Metal),
-        new("PN2", 2, 6, 3, 5, 1, Soot, "W1d S1d E3g", "", TownSurface.Brick),
-        new("PN3", 14, 2, 6, 4, 2, Rust, "S1d S4d W2d N1w N4w", "E+", TownSurface.Metal),
-        new("PN4", 14, 14, 6, 5, 1, Teal, "S1d S4d W2d", "", TownSurface.Metal),
+        new("PE1", 3, -2, 6, 5, 2, Steel, "S1d S4d W2d N2w E1w", "N+", TownSurface.Metal),
+        new("PE2", 12, -2, 5, 4, 1, Rust, "S1d W1d N2d", "E+", TownSurface.Metal),
+        new("PW1", -9, -2, 6, 5, 1, Soot, "S1d S4d E2d N1g", "W-", TownSurface.Brick),
+        new("PW2", -19, -1, 5, 4, 2, Teal, "S1d E1d S3w E2w", "N-", TownSurface.Metal),
 
-        new("PW1", -11, 2, 5, 3, 2, Soot, "S1d S3d E1d N2w W1w", "N-", TownSurface.Brick),
-        new("PW2", -5, 7, 3, 4, 1, Steel, "E1d S1d", "", TownSurface.Metal),
-        new("PW3", -20, 2, 6, 4, 1, Cream, "S1d S4d E2d", "N+", TownSurface.Metal),
-        new("PW4", -20, 15, 5, 5, 2, Rust, "S1d E2d S3d E3w N1w", "E-", TownSurface.Metal),
+        new("PE3", 3, -12, 5, 6, 1, Cream, "N1d W2d E3d", "S+", TownSurface.Metal),
+        new("PE4", 13, -11, 5, 4, 2, Steel, "N1d W1d N3w W2w", "S-", TownSurface.Metal),
+        new("PW3", -10, -12, 6, 5, 2, Rust, "N1d N4d E2d N2w E1w", "S+", TownSurface.Metal),
+        new("PW4", -19, -11, 4, 4, 1, Soot, "N1d E1d", "W+", TownSurface.Brick),
 
-        new("PS1", 6, -5, 5, 3, 1, Teal, "N1d N3d W1d", "S+", TownSurface.Metal),
-        new("PS2", 2, -11, 3, 5, 2, Soot, "W1d N1d W3w N1w", "E-", TownSurface.Brick),
-        new("PS3", 14, -7, 6, 5, 2, Steel, "N1d N4d W2d E2w N2w", "S+", TownSurface.Metal),
-        new("PS4", 9, -20, 6, 4, 1, Rust, "N1d N4d W1d", "N-", TownSurface.Metal),
-
-        new("PX1", -11, -5, 5, 3, 2, Rust, "N1d N3d E1d N2w W1w", "S-", TownSurface.Metal),
-        new("PX2", -5, -11, 3, 5, 1, Cream, "E1d N1d", "", TownSurface.Brick),
-        new("PX3", -20, -8, 6, 5, 1, Steel, "N1d N4d E2d", "", TownSurface.Metal),
+        new("PS1", 3, -20, 7, 5, 1, Teal, "N1d N5d W2d", "E+", TownSurface.Metal),
+        new("PS2", 14, -20, 5, 4, 1, Cream, "N1d W1d", "", TownSurface.Brick),
+        new("PX1", -10, -20, 6, 5, 2, Steel, "N1d N4d E2d N2w E3w", "W-", TownSurface.Metal),
+        new("PX2", -20, -19, 5, 4, 1, Rust, "N1d E2d", "", TownSurface.Metal),
     };
 
-    /// <summary>The streets' corners and crossings, the lane under the cranes and the open yards between the stacks.</summary>
+    /// <summary>The harbour lookout at the quay's west end, its stair running south down to the west yard's aisle.</summary>
+    public static readonly (string Name, Vector3 Center, Vector3 StairDirection)[] Towers =
+    {
+        ("harbour lookout", new Vector3(-63.5f, 0f, 46f), -Vector3.UnitZ),
+    };
+
+    /// <summary>The yard's streets: the quay road, the truck road, the cross roads, the aisles of the container yards and the lanes along the fence.</summary>
+    public static readonly Vector3[][] Streets =
+    {
+        new Vector3[] { new(-67f, 0f, QuayRoad), new(67f, 0f, QuayRoad) },
+        new Vector3[] { new(0f, 0f, -67f), new(0f, 0f, QuayRoad) },
+        new Vector3[] { new(-67f, 0f, 14f), new(67f, 0f, 14f) },
+        new Vector3[] { new(-67f, 0f, -13f), new(67f, 0f, -13f) },
+        new Vector3[] { new(-67f, 0f, -43f), new(67f, 0f, -43f) },
+        new Vector3[] { new(35f, 0f, -67f), new(35f, 0f, 14f) },
+        new Vector3[] { new(-38.5f, 0f, -67f), new(-38.5f, 0f, 14f) },
+        // The west yard's aisles between the rows, and the gap through them.
+        new Vector3[] { new(-60f, 0f, 33f), new(-5f, 0f, 33f) },
+        new Vector3[] { new(-60f, 0f, 45f), new(-5f, 0f, 45f) },
+        new Vector3[] { new(-36f, 0f, 14f), new(-36f, 0f, QuayRoad) },
+        // The east yard's aisles, and the lane across them.
+        new Vector3[] { new(19.5f, 0f, 14f), new(19.5f, 0f, QuayRoad) },
+        new Vector3[] { new(34.5f, 0f, 14f), new(34.5f, 0f, QuayRoad) },
+        new Vector3[] { new(49.5f, 0f, 14f), new(49.5f, 0f, QuayRoad) },
+        new Vector3[] { new(6f, 0f, 37f), new(67f, 0f, 37f) },
+        // Along the fence.
+        new Vector3[] { new(-67f, 0f, -67f), new(67f, 0f, -67f), new(67f, 0f, QuayRoad) },
+        new Vector3[] { new(-67f, 0f, -67f), new(-67f, 0f, 30f) },
+    };
+
+    /// <summary>The crossings and lanes of the yard, the quay road between the cranes' legs and the aisles between the stacks.</summary>
     public static readonly Vector3[] SpawnPoints =
     {
-        // The square, here a turning circle for the trucks.
-        new(9f, 0f, 9f), new(-9f, 0f, 9f), new(9f, 0f, -9f), new(-9f, 0f, -9f),
-        // The avenues between the square and the ring.
-        new(-2.5f, 0f, 29f), new(2.5f, 0f, -28f), new(28f, 0f, -2.5f), new(-29f, 0f, 2.5f),
-        // Where the avenues cross the ring, and the ring's corners.
-        new(0f, 0f, 38.4f), new(0f, 0f, -38.4f), new(38.4f, 0f, 0f), new(-38.4f, 0f, 0f),
-        new(38.4f, 0f, 38.4f), new(-38.4f, 0f, 38.4f), new(38.4f, 0f, -38.4f), new(-38.4f, 0f, -38.4f),
-        // The lane along the quay wall, between the cranes' legs, and the other lanes.
-        new(28f, 0f, 68f), new(-30f, 0f, 68f), new(-4f, 0f, 68f), new(66f, 0f, 68f), new(-66f, 0f, 68f),
-        new(68f, 0f, 28f), new(68f, 0f, -30f), new(-68f, 0f, 30f), new(-68f, 0f, -28f),
-        new(30f, 0f, -68f), new(-28f, 0f, -68f), new(68f, 0f, -68f), new(-68f, 0f, -68f),
-        // The container yards.
-        new(58f, 0f, 31f), new(-28f, 0f, -28f), new(27f, 0f, 27f), new(-56f, 0f, -50f),
+        // The quay road.
+        new(-24f, 0f, QuayRoad), new(-2f, 0f, QuayRoad), new(28f, 0f, QuayRoad), new(60f, 0f, QuayRoad),
+        // The truck road and the cross roads.
+        new(0f, 0f, 14f), new(0f, 0f, -13f), new(0f, 0f, -43f), new(0f, 0f, -66f), new(0f, 0f, 38f),
+        new(35f, 0f, 14f), new(-38.5f, 0f, 14f), new(62f, 0f, 14f), new(-62f, 0f, 14f),
+        new(35f, 0f, -13f), new(-38.5f, 0f, -13f), new(64f, 0f, -13f), new(-65f, 0f, -13f),
+        new(35f, 0f, -43f), new(-38.5f, 0f, -43f), new(64f, 0f, -43f), new(-65f, 0f, -43f),
+        // The lanes along the fence.
+        new(-30f, 0f, -67f), new(30f, 0f, -67f), new(67f, 0f, -67f), new(-67f, 0f, -67f),
+        // The container yards' aisles.
+        new(-50f, 0f, 33f), new(-20f, 0f, 45f), new(-36f, 0f, 39f), new(-12f, 0f, 33f),
+        new(19.5f, 0f, 26f), new(49.5f, 0f, 50f), new(34.5f, 0f, 37f), new(62f, 0f, 37f),
     };
 
-    public static readonly string[] SniperRoofs = { "PW3", "PS1", "PS4" };
+    public static readonly string[] SniperRoofs = { "PE2", "PW1", "PS1" };
+
+    /// <summary>The first mission: on the quay road's west end, looking east along it past the cranes.</summary>
+    public static readonly Vector3 PlayerStart = new(-63f, 0f, 62.5f);
+
+    /// <summary>The start panel's orders in the port.</summary>
+    public const string Orders = "Hostiles hold the port yard. Clear every wave and stay alive.";
 
     /// <summary>The yard as a player finds it on a hazy morning.</summary>
     public static readonly MapDesign Design = new()
     {
         Name = "port",
+        Orders = Orders,
         Buildings = Buildings,
+        Towers = Towers,
+        Streets = Streets,
         SpawnPoints = SpawnPoints,
+        PlayerStart = PlayerStart,
+        PlayerYaw = 90f,
+        KnifeGuard = new Vector3(-55f, 0f, 63f),
+        Rifleman = new Vector3(-22f, 0f, 65f),
+        FirstLevelSniper = TowerBuilder.Post(Towers[0].Center) + new Vector3(0f, 0f, 1.2f),
         SniperRoofs = SniperRoofs,
         GroundTint = new Color(0.74f, 0.76f, 0.78f),
-        RoadTint = new Color(0.72f, 0.74f, 0.78f),
-        WallTint = new Color(0.80f, 0.80f, 0.82f),
+        GroundNorth = QuayEdge,
+        Paving = Paving,
+        Boundary = Boundary,
         Props = Props,
         Outskirts = Outskirts,
         Light = Morning,
+        // One helicopter in from the sea over the east yard and on over the warehouses, its charge going off on
+        // the truck road where the cross road meets it; the other shuttling over the fuel dump at the east end of
+        // that cross road; the gas leak a few steps along the quay road from the player's start.
+        Ambience = new MapAmbience(
+            new Vector3(-60f, 38f, 170f), new Vector3(60f, 38f, -142f),
+            new Vector3(-24f, 44f, 90f), new Vector3(136f, 44f, -62f),
+            new Vector3(56f, 0f, 14f),
+            PlayerStart + new Vector3(4.5f, 0f, 0f)),
     };
 
     /// <summary>A pale morning off the sea: a low cool sun from the east, grey-blue sky and a sea haze.</summary>
@@ -95,113 +153,212 @@ internal static class PortBlueprint
         env.FogEnd = 230f;
     }
 
-    public static void Props(TownGeometry g)
+    /// <summary>Concrete roads with painted edges, the quay's apron, and the yellow lines of the container aisles.</summary>
+    public static void Paving(TownGeometry g)
     {
-        // Container stacks, two high in places, with aisles a man walks down.
-        int n = 0;
-        foreach (var (x, z, yaw, high) in new[]
+        var concrete = new Color(0.66f, 0.67f, 0.70f);
+        var apron = new Color(0.78f, 0.78f, 0.76f);
+        g.Box(TownSurface.Concrete, new Vector3(-72f, 0f, 56f), new Vector3(72f, 0.025f, QuayEdge), apron);
+        foreach (var street in Streets)
         {
-            (22f, 23f, 0f, true), (25f, 23f, 0f, false), (32f, 22f, 90f, true), (22f, 32f, 90f, false), (32f, 31f, 0f, true),
-            (-24f, -23f, 0f, true), (-33f, -23f, 90f, false), (-22f, -32f, 90f, true), (-32f, -32f, 0f, false),
-            (47f, 26f, 0f, true), (50f, 26f, 0f, false), (47f, 35f, 0f, false), (53f, 36f, 90f, true),
-            (-47f, -44f, 90f, true), (-58f, -40f, 0f, false), (-47f, -57f, 90f, false), (-60f, -58f, 0f, true),
-            (44f, -44f, 0f, false), (56f, -28f, 90f, true), (-44f, 45f, 0f, true), (-31f, 56f, 90f, false),
-        })
-        {
-            var paint = Paints[n++ % Paints.Length];
-            TownBlueprint.Container(g, new Vector3(x, 0f, z), yaw, paint);
-            if (high)
-            {
-                TownBlueprint.Container(g, new Vector3(x, 2.6f, z), yaw, Paints[(n + 2) % Paints.Length]);
-            }
+            GroundBuilder.Lane(g, street, street == Streets[1] ? 8f : 6f, TownSurface.Asphalt, concrete);
         }
 
-        // Gantry cranes straddling the quay lane, their jibs out over the water.
-        Crane(g, -45f, new Color(0.86f, 0.62f, 0.16f));
-        Crane(g, 12f, new Color(0.72f, 0.22f, 0.16f));
-        Crane(g, 48f, new Color(0.86f, 0.62f, 0.16f));
-
-        // Forklifts' pallets, drums and barriers: cover in the streets.
-        PropBuilder.CrateStack(g, new Vector3(18f, 0f, 19.5f), 0f);
-        PropBuilder.CrateStack(g, new Vector3(-20.5f, 0f, 19f), 90f);
-        PropBuilder.CrateStack(g, new Vector3(21f, 0f, -19.5f), 0f);
-        PropBuilder.CrateStack(g, new Vector3(-10f, 0f, -44f), 90f);
-        PropBuilder.CrateStack(g, new Vector3(12f, 0f, 62f), 0f);
-        PropBuilder.CrateStack(g, new Vector3(-58f, 0f, 62f), 0f);
-        PropBuilder.Barrels(g, new Vector3(17.2f, 0f, 5.2f), 4, 1);
-        PropBuilder.Barrels(g, new Vector3(-17.5f, 0f, -5.5f), 3, 2);
-        PropBuilder.Barrels(g, new Vector3(33f, 0f, -21f), 3, 3);
-        PropBuilder.Barrels(g, new Vector3(62.5f, 0f, -62.5f), 4, 5);
-        PropBuilder.Barrels(g, new Vector3(44f, 0f, 62f), 3, 6);
-        PropBuilder.Barrels(g, new Vector3(7.6f, 0f, -43.2f), 2, 9);
-        PropBuilder.Barrier(g, new Vector3(-2.6f, 0f, 22f), 0f);
-        PropBuilder.Barrier(g, new Vector3(2.2f, 0f, -20f), 0f);
-        PropBuilder.Barrier(g, new Vector3(21f, 0f, 2.6f), 90f);
-        PropBuilder.Barrier(g, new Vector3(-21f, 0f, -2.4f), 90f);
-
-        // Trucks waiting to load.
-        VehicleBuilder.Truck(g, new Vector3(3.4f, 0f, 26f), 2f, new Color(0.22f, 0.36f, 0.52f));
-        VehicleBuilder.Truck(g, new Vector3(-39f, 0f, 24f), 90f, new Color(0.70f, 0.22f, 0.16f));
-        VehicleBuilder.Truck(g, new Vector3(39f, 0f, -24f), 270f, new Color(0.82f, 0.82f, 0.80f));
-        VehicleBuilder.Van(g, new Vector3(-25f, 0f, -2.2f), 78f, new Color(0.85f, 0.82f, 0.72f));
-        VehicleBuilder.Car(g, new Vector3(24f, 0f, 1.8f), 96f, new Color(0.30f, 0.30f, 0.34f));
-
-        // Sandbag posts: the player's corner by the south gate, the tower feet, a few crossings.
-        TownBlueprint.FirstMissionPosts(g);
-        TownBlueprint.SquarePosts(g);
-
-        // Light masts along the avenues.
-        foreach (float s in new[] { -1f, 1f })
+        // Yellow edge lines down the aisles and along the quay road.
+        var paint = new Color(0.92f, 0.76f, 0.18f);
+        foreach (float z in new[] { QuayRoad - 3.6f, QuayRoad + 3.6f })
         {
-            foreach (float a in new[] { 19f, 44f })
-            {
-                PropBuilder.UtilityPole(g, new Vector3(5.9f * s, 0f, a * s), 0f);
-                PropBuilder.UtilityPole(g, new Vector3(a * s, 0f, -5.9f * s), 90f);
-            }
+            g.Box(TownSurface.Concrete, new Vector3(-70f, 0.04f, z - 0.1f), new Vector3(70f, 0.05f, z + 0.1f), paint);
         }
 
-        PropBuilder.WaterTank(g, new Vector3(47f, 6.4f, 9f));
-        PropBuilder.WaterTank(g, new Vector3(-31f, 6.4f, -13f));
+        foreach (float x in new[] { 19.5f, 34.5f, 49.5f })
+        {
+            foreach (float s in new[] { -2.6f, 2.6f })
+            {
+                g.Box(TownSurface.Concrete, new Vector3(x + s - 0.08f, 0.04f, 18f), new Vector3(x + s + 0.08f, 0.05f, 56f), paint);
+            }
+        }
     }
 
-    /// <summary>The quay and the harbour beyond the north wall, a moored ship, and the yard's sheds beyond the other walls.</summary>
-    public static void Outskirts(TownGeometry g)
+    /// <summary>
+    /// The wire fence on the three landward sides (posts, rails, strands and a barbed top, with a shut truck gate on
+    /// the truck road), and the quay's edge on the sea side: a painted kerb, bollards and fenders down its face.
+    /// </summary>
+    public static void Boundary(TownGeometry g)
     {
-        var quay = new Color(0.70f, 0.70f, 0.70f);
-        g.Box(TownSurface.Concrete, new Vector3(-280f, 0f, 73f), new Vector3(280f, 0.3f, 84f), quay);
-        g.Box(TownSurface.Concrete, new Vector3(-280f, 0.3f, 83.6f), new Vector3(280f, 0.5f, 84f), new Color(0.86f, 0.76f, 0.30f));
-        for (float x = -200f; x <= 200f; x += 14f)
+        var post = new Color(0.36f, 0.38f, 0.38f);
+        var wire = new Color(0.50f, 0.53f, 0.52f);
+        const float at = TownStyle.HalfSize, h = 2.8f;
+        foreach (var (a, b) in new[]
         {
-            g.Box(TownSurface.Metal, new Vector3(x - 0.3f, 0.3f, 82.4f), new Vector3(x + 0.3f, 0.9f, 83f), new Color(0.25f, 0.25f, 0.27f));
+            (new Vector3(-at, 0f, -at), new Vector3(-4.5f, 0f, -at)), (new Vector3(4.5f, 0f, -at), new Vector3(at, 0f, -at)),
+            (new Vector3(at, 0f, -at), new Vector3(at, 0f, QuayEdge)), (new Vector3(-at, 0f, -at), new Vector3(-at, 0f, QuayEdge)),
+        })
+        {
+            var along = Vector3.Normalize(b - a);
+            float length = Vector3.Distance(a, b);
+            int posts = (int)MathF.Ceiling(length / 3f);
+            for (int i = 0; i <= posts; i++)
+            {
+                var p = Vector3.Lerp(a, b, (float)i / posts);
+                g.Box(TownSurface.Metal, p - new Vector3(0.06f, 0f, 0.06f), p + new Vector3(0.06f, h + 0.4f, 0.06f), post);
+            }
+
+            var side = new Vector3(MathF.Abs(along.Z), 0f, MathF.Abs(along.X)) * 0.02f;
+            var lo = Vector3.Min(a, b) - side;
+            var hi = Vector3.Max(a, b) + side;
+            for (float y = 0.15f; y < h; y += 0.22f)
+            {
+                g.Box(TownSurface.Metal, lo + new Vector3(0f, y, 0f), hi + new Vector3(0f, y + 0.025f, 0f), wire * (y > h - 0.3f || y < 0.2f ? 0.75f : 1f));
+            }
+
+            // Barbed strands leaning out on arms.
+            var outward = new Vector3(-MathF.Sign(a.X + b.X) * (MathF.Abs(along.Z) > 0.5f ? 1f : 0f), 0f, -MathF.Sign(a.Z + b.Z) * (MathF.Abs(along.X) > 0.5f ? 1f : 0f));
+            foreach (float k in new[] { 0.2f, 0.4f })
+            {
+                var lift = new Vector3(0f, h + k, 0f) - outward * (k * 1.2f);
+                g.Box(TownSurface.Metal, lo + lift, hi + lift + new Vector3(0f, 0.03f, 0f), post);
+            }
+
+            g.Solid(lo - side * 8f, hi + side * 8f + new Vector3(0f, h + 0.5f, 0f), SolidKind.Wall, "fence");
         }
 
-        var water = MeshFactory.Plane(560f, 200f, 8, 60f, 20f, "harbour");
-        g.Add(TownSurface.Rough, water, MeshFactory.Place(new Vector3(0f, 0.08f, 184f)), new Color(0.20f, 0.34f, 0.42f));
+        // The truck gate on the truck road, shut: two leaves of steel bars and a guard box beside it.
+        var gate = new Color(0.78f, 0.62f, 0.16f);
+        g.SolidBox(TownSurface.Metal, new Vector3(-4.5f, 0f, -at - 0.1f), new Vector3(4.5f, 0.12f, -at + 0.1f), gate, SolidKind.Wall, "gate");
+        for (float x = -4.4f; x <= 4.4f; x += 0.55f)
+        {
+            g.Box(TownSurface.Metal, new Vector3(x - 0.05f, 0f, -at - 0.05f), new Vector3(x + 0.05f, 2.6f, -at + 0.05f), gate);
+        }
+
+        g.Box(TownSurface.Metal, new Vector3(-4.5f, 1.25f, -at - 0.07f), new Vector3(4.5f, 1.4f, -at + 0.07f), gate);
+        g.Box(TownSurface.Metal, new Vector3(-4.5f, 2.5f, -at - 0.07f), new Vector3(4.5f, 2.65f, -at + 0.07f), gate);
+        g.Solid(new Vector3(-4.5f, 0f, -at - 0.3f), new Vector3(4.5f, 3f, -at + 0.3f), SolidKind.Wall, "gate");
+        g.SolidBox(TownSurface.Brick, new Vector3(5.2f, 0f, -at + 0.4f), new Vector3(7.8f, 2.6f, -at + 3f), Cream, SolidKind.Wall, "guard box");
+        g.Box(TownSurface.Metal, new Vector3(5f, 2.6f, -at + 0.2f), new Vector3(8f, 2.8f, -at + 3.2f), new Color(0.62f, 0.18f, 0.14f));
+
+        // The quay's edge: a yellow kerb, bollards, the dark face down to the water with tyres hung as fenders.
+        g.SolidBox(TownSurface.Concrete, new Vector3(-at, 0f, QuayEdge - 0.35f), new Vector3(at, 0.3f, QuayEdge), new Color(0.90f, 0.76f, 0.26f), SolidKind.Wall, "quay edge");
+        g.Box(TownSurface.Concrete, new Vector3(-280f, -4f, QuayEdge), new Vector3(280f, 0f, QuayEdge + 0.4f), new Color(0.46f, 0.46f, 0.46f));
+        for (float x = -66f; x <= 66f; x += 11f)
+        {
+            g.SolidBox(TownSurface.Metal, new Vector3(x - 0.22f, 0f, QuayEdge - 1.1f), new Vector3(x + 0.22f, 0.7f, QuayEdge - 0.66f), new Color(0.22f, 0.22f, 0.24f), SolidKind.Prop, "bollard");
+            g.Box(TownSurface.Rough, new Vector3(x + 4f, -1.6f, QuayEdge + 0.4f), new Vector3(x + 5.1f, -0.4f, QuayEdge + 0.75f), new Color(0.12f, 0.12f, 0.12f));
+        }
+
+        // Nobody steps off the quay: the unseen fence stands just past its edge as on the other sides.
+        GroundBuilder.UnseenFence(g, TownStyle.HalfSize + 1.2f);
+    }
+
+    public static void Props(TownGeometry g)
+    {
+        // The west yard: rows of containers end to end along X, one to three high, with aisles at z = 33 and 45
+        // and a gap through them at x = -36.
+        int n = 0;
+        foreach (float z in new[] { 22f, 24.6f, 39f, 51f })
+        {
+            for (float x = -55f; x < -6f; x += 6.3f)
+            {
+                if (MathF.Abs(x + 36f) < 4.5f)
+                {
+                    continue;
+                }
+
+                Stack(g, new Vector3(x, 0f, z), 90f, 1 + (n * 7 + (int)z) % 3, ref n);
+            }
+        }
+
+        // The east yard: rows along Z between its aisles at x = 19.5, 34.5 and 49.5, broken by the lane at z = 37.
+        foreach (float x in new[] { 10f, 12.6f, 26f, 28.6f, 41f, 43.6f, 57f, 59.6f })
+        {
+            for (float z = 21f; z < 56f; z += 6.3f)
+            {
+                if (MathF.Abs(z - 37f) < 4.5f)
+                {
+                    continue;
+                }
+
+                Stack(g, new Vector3(x, 0f, z), 0f, 1 + (n * 5 + (int)x) % 3, ref n);
+            }
+        }
+
+        // Gantry cranes straddling the quay road, their jibs out over the water.
+        Crane(g, -44f, new Color(0.86f, 0.62f, 0.16f));
+        Crane(g, 10f, new Color(0.72f, 0.22f, 0.16f));
+        Crane(g, 44f, new Color(0.86f, 0.62f, 0.16f));
+
+        // Pallets, drums and barriers: cover along the roads.
+        PropBuilder.CrateStack(g, new Vector3(6f, 0f, 10f), 0f);
+        PropBuilder.CrateStack(g, new Vector3(-6f, 0f, -17f), 90f);
+        PropBuilder.CrateStack(g, new Vector3(31f, 0f, -48f), 0f);
+        PropBuilder.CrateStack(g, new Vector3(-44f, 0f, 18f), 0f);
+        PropBuilder.CrateStack(g, new Vector3(-14f, 0f, 60f), 15f);
+        PropBuilder.Barrels(g, new Vector3(39.5f, 0f, -9f), 4, 1);
+        PropBuilder.Barrels(g, new Vector3(-42.5f, 0f, -39f), 3, 2);
+        PropBuilder.Barrels(g, new Vector3(64.5f, 0f, -30f), 3, 3);
+        PropBuilder.Barrels(g, new Vector3(-5f, 0f, 58.5f), 3, 6);
+        PropBuilder.Barrier(g, new Vector3(-2.6f, 0f, 24f), 0f);
+        PropBuilder.Barrier(g, new Vector3(2.4f, 0f, -28f), 0f);
+        PropBuilder.Barrier(g, new Vector3(22f, 0f, 15.8f), 90f);
+        PropBuilder.Barrier(g, new Vector3(-22f, 0f, -11f), 90f);
+
+        // Trucks waiting to load, and a forklift's worth of wrecks.
+        VehicleBuilder.Truck(g, new Vector3(3.2f, 0f, 48f), 2f, new Color(0.22f, 0.36f, 0.52f));
+        VehicleBuilder.Truck(g, new Vector3(-50f, 0f, 11.2f), 90f, new Color(0.70f, 0.22f, 0.16f));
+        VehicleBuilder.Truck(g, new Vector3(50f, 0f, -40.2f), 270f, new Color(0.82f, 0.82f, 0.80f));
+        VehicleBuilder.Van(g, new Vector3(-25f, 0f, -15.6f), 84f, new Color(0.85f, 0.82f, 0.72f));
+        VehicleBuilder.Car(g, new Vector3(24f, 0f, -45.5f), 96f, new Color(0.30f, 0.30f, 0.34f));
+
+        // Light masts along the truck road.
+        foreach (float z in new[] { -30f, 0f, 28f })
+        {
+            PropBuilder.UtilityPole(g, new Vector3(-4.8f, 0f, z), 0f);
+        }
+
+        // The player's post on the quay and the lookout's breastwork.
+        PropBuilder.Sandbags(g, new Vector3(-66f, 0f, 60f), new Vector3(-61.5f, 0f, 60f));
+        PropBuilder.WaterTank(g, new Vector3(47f, 6.4f, 2f));
+    }
+
+    /// <summary>A stack of <paramref name="high"/> containers, each in the next paint.</summary>
+    private static void Stack(TownGeometry g, Vector3 foot, float yaw, int high, ref int n)
+    {
+        for (int t = 0; t < high; t++)
+        {
+            TownBlueprint.Container(g, foot + new Vector3(0f, t * 2.6f, 0f), yaw, Paints[n++ % Paints.Length]);
+        }
+    }
+
+    /// <summary>The harbour beyond the quay's edge, a moored ship, and the docks' sheds and tanks beyond the fence.</summary>
+    public static void Outskirts(TownGeometry g)
+    {
+        var water = MeshFactory.Plane(560f, 210f, 8, 60f, 20f, "harbour");
+        g.Add(TownSurface.Rough, water, MeshFactory.Place(new Vector3(0f, -1.6f, QuayEdge + 105f)), new Color(0.20f, 0.34f, 0.42f));
 
         // A container ship alongside: hull, deck stacks and the bridge aft.
         var hull = new Color(0.20f, 0.24f, 0.30f);
-        g.Box(TownSurface.Metal, new Vector3(-70f, -1f, 92f), new Vector3(60f, 7f, 112f), hull);
-        g.Box(TownSurface.Metal, new Vector3(-70f, 6.2f, 92f), new Vector3(60f, 7.2f, 112f), new Color(0.62f, 0.18f, 0.14f));
+        g.Box(TownSurface.Metal, new Vector3(-70f, -2f, 82f), new Vector3(60f, 7f, 102f), hull);
+        g.Box(TownSurface.Metal, new Vector3(-70f, 6.2f, 82f), new Vector3(60f, 7.2f, 102f), new Color(0.62f, 0.18f, 0.14f));
         for (int i = 0; i < 9; i++)
         {
             float x = -62f + i * 12f;
             int tiers = 2 + (i * 7 % 3);
             for (int t = 0; t < tiers; t++)
             {
-                g.Box(TownSurface.Metal, new Vector3(x, 7.2f + t * 2.6f, 94f), new Vector3(x + 11.4f, 9.8f + t * 2.6f, 110f), Paints[(i + t) % Paints.Length]);
+                g.Box(TownSurface.Metal, new Vector3(x, 7.2f + t * 2.6f, 84f), new Vector3(x + 11.4f, 9.8f + t * 2.6f, 100f), Paints[(i + t) % Paints.Length]);
             }
         }
 
-        g.Box(TownSurface.Metal, new Vector3(46f, 7.2f, 95f), new Vector3(58f, 22f, 109f), new Color(0.92f, 0.92f, 0.90f));
-        g.Box(TownSurface.Metal, new Vector3(49f, 22f, 98f), new Vector3(54f, 28f, 102f), new Color(0.62f, 0.18f, 0.14f));
+        g.Box(TownSurface.Metal, new Vector3(46f, 7.2f, 85f), new Vector3(58f, 22f, 99f), new Color(0.92f, 0.92f, 0.90f));
+        g.Box(TownSurface.Metal, new Vector3(49f, 22f, 88f), new Vector3(54f, 28f, 92f), new Color(0.62f, 0.18f, 0.14f));
 
-        // Sheds and tanks of the docks further along, beyond the other walls.
+        // Sheds and tanks of the docks further along, beyond the fence.
         for (int i = 0; i < 14; i++)
         {
             float a = MathF.PI * (0.75f + 1.5f * i / 13f);
             float d = 100f + 30f * MathF.Abs(MathF.Sin(i * 2.3f));
             var at = new Vector3(MathF.Sin(a) * d, 0f, MathF.Cos(a) * d);
-            if (at.Z > 70f)
+            if (at.Z > 60f)
             {
                 continue;
             }
@@ -213,32 +370,25 @@ internal static class PortBlueprint
         NatureBuilder.Horizon(g);
     }
 
-    /// <summary>A rail-mounted gantry: two legs either side of the lane, a girder across, a jib over the water and the operator's cab.</summary>
+    /// <summary>A rail-mounted gantry: legs either side of the quay road, a girder across, a jib over the water and the operator's cab.</summary>
     private static void Crane(TownGeometry g, float x, Color paint)
     {
-        const float top = 22f;
+        const float top = 22f, land = 57.5f, sea = 70.5f;
         foreach (float dx in new[] { -4f, 4f })
         {
-            foreach (float z in new[] { 63.2f, 76f })
+            foreach (float z in new[] { land, sea })
             {
                 var foot = new Vector3(x + dx, 0f, z);
-                if (z < 70f)
-                {
-                    g.SolidBox(TownSurface.Metal, foot - new Vector3(0.45f, 0f, 0.45f), foot + new Vector3(0.45f, top, 0.45f), paint, SolidKind.Prop, "crane");
-                }
-                else
-                {
-                    g.Box(TownSurface.Metal, foot - new Vector3(0.45f, 0f, 0.45f), foot + new Vector3(0.45f, top, 0.45f), paint);
-                }
+                g.SolidBox(TownSurface.Metal, foot - new Vector3(0.45f, 0f, 0.45f), foot + new Vector3(0.45f, top, 0.45f), paint, SolidKind.Prop, "crane");
             }
 
-            g.Box(TownSurface.Metal, new Vector3(x + dx - 0.4f, top - 1.2f, 62f), new Vector3(x + dx + 0.4f, top, 77f), paint * 0.9f);
-            g.Box(TownSurface.Metal, new Vector3(x + dx - 0.25f, 6f, 63f), new Vector3(x + dx + 0.25f, 6.5f, 76f), paint * 0.85f);
+            g.Box(TownSurface.Metal, new Vector3(x + dx - 0.4f, top - 1.2f, land - 1f), new Vector3(x + dx + 0.4f, top, sea + 1f), paint * 0.9f);
+            g.Box(TownSurface.Metal, new Vector3(x + dx - 0.25f, 6f, land), new Vector3(x + dx + 0.25f, 6.5f, sea), paint * 0.85f);
         }
 
-        g.Box(TownSurface.Metal, new Vector3(x - 4.5f, top, 58f), new Vector3(x + 4.5f, top + 1.6f, 112f), paint);
-        g.Box(TownSurface.Metal, new Vector3(x - 2f, top + 1.6f, 58f), new Vector3(x + 2f, top + 5f, 64f), new Color(0.36f, 0.36f, 0.38f));
-        g.Box(TownSurface.Metal, new Vector3(x - 1.2f, top - 3f, 80f), new Vector3(x + 1.2f, top, 83f), new Color(0.90f, 0.90f, 0.88f));
-        g.Box(TownSurface.Metal, new Vector3(x - 0.05f, 10f, 96f), new Vector3(x + 0.05f, top, 96.1f), new Color(0.2f, 0.2f, 0.2f));
+        g.Box(TownSurface.Metal, new Vector3(x - 4.5f, top, land - 4f), new Vector3(x + 4.5f, top + 1.6f, 104f), paint);
+        g.Box(TownSurface.Metal, new Vector3(x - 2f, top + 1.6f, land - 4f), new Vector3(x + 2f, top + 5f, land + 2f), new Color(0.36f, 0.36f, 0.38f));
+        g.Box(TownSurface.Metal, new Vector3(x - 1.2f, top - 3f, 76f), new Vector3(x + 1.2f, top, 79f), new Color(0.90f, 0.90f, 0.88f));
+        g.Box(TownSurface.Metal, new Vector3(x - 0.05f, 10f, 90f), new Vector3(x + 0.05f, top, 90.1f), new Color(0.2f, 0.2f, 0.2f));
     }
 }

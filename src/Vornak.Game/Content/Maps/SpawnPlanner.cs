@@ -21,7 +21,10 @@ internal static class SpawnPlanner
         return new SpawnPlan(new MapPose(position, Facing(index, position)), Loop(index, position, name));
     }
 
-    /// <summary>On the ground, nothing within reach at waist height, and open sky above (not under a roof or a tower).</summary>
+    /// <summary>
+    /// On the ground (or on raised ground, a terrace, standing on it and not off its edge), nothing within reach at
+    /// waist height, and open sky above (not under a roof or a tower).
+    /// </summary>
     public static bool IsOpen(SolidIndex index, Vector3 feet)
     {
         if (MathF.Abs(feet.X) > TownStyle.HalfSize - 1.5f || MathF.Abs(feet.Z) > TownStyle.HalfSize - 1.5f)
@@ -29,7 +32,14 @@ internal static class SpawnPlanner
             return false;
         }
 
-        if (index.Blocked(feet + new Vector3(0f, 1f, 0f), ClearRadius) || index.Blocked(feet + new Vector3(0f, 0.5f, 0f), ClearRadius))
+        if (MathF.Abs((index.SurfaceBelow(feet + new Vector3(0f, 0.3f, 0f)) ?? float.NegativeInfinity) - feet.Y) > 0.15f)
+        {
+            return false;
+        }
+
+        // Up on raised ground the lower look is taken a little higher, clear of the ground underfoot.
+        float knee = feet.Y > 0.3f ? 0.7f : 0.5f;
+        if (index.Blocked(feet + new Vector3(0f, 1f, 0f), ClearRadius) || index.Blocked(feet + new Vector3(0f, knee, 0f), ClearRadius))
         {
             return false;
         }

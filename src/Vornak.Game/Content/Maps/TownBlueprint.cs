@@ -92,8 +92,22 @@ internal static class TownBlueprint
     public static readonly Vector3 KnifeGuard = new(-3f, 0f, -56.5f);
     public static readonly Vector3 Rifleman = new(1.5f, 0f, -32f);
 
-    /// <summary>From the south-east tower's centre to where the first mission's sniper stands: by the west breastwork, facing the player.</summary>
-    public static readonly Vector3 SniperLean = new(-1.2f, 0f, 0f);
+    /// <summary>Where the first mission's sniper stands: on the south-east tower by its west breastwork, facing the player.</summary>
+    public static readonly Vector3 FirstLevelSniper = TowerBuilder.Post(Towers[0].Center) + new Vector3(-1.2f, 0f, 0f);
+
+    /// <summary>The start panel's orders in the town.</summary>
+    public const string Orders = "Hostiles hold the town. Clear every wave and stay alive.";
+
+    /// <summary>
+    /// The street graph: the two avenues through the square, the ring road and the lane inside the wall.
+    /// </summary>
+    public static readonly Vector3[][] Streets =
+    {
+        new Vector3[] { new(0f, 0f, -68f), new(0f, 0f, 68f) },
+        new Vector3[] { new(-68f, 0f, 0f), new(68f, 0f, 0f) },
+        Loop(38.4f),
+        Loop(68f),
+    };
 
     /// <summary>Roofs reached by a stair that make good sniper posts, besides the towers.</summary>
     public static readonly string[] SniperRoofs = { "NE6", "SW2", "NW1" };
@@ -102,12 +116,35 @@ internal static class TownBlueprint
     public static readonly MapDesign Design = new()
     {
         Name = "town",
+        Orders = Orders,
         Buildings = Buildings,
+        Towers = Towers,
+        Streets = Streets,
         SpawnPoints = SpawnPoints,
+        PlayerStart = PlayerStart,
+        KnifeGuard = KnifeGuard,
+        Rifleman = Rifleman,
+        FirstLevelSniper = FirstLevelSniper,
         SniperRoofs = SniperRoofs,
+        Paving = g => GroundBuilder.Streets(g, Color.White),
+        Boundary = g => GroundBuilder.Perimeter(g, Color.White),
         Props = Props,
         Outskirts = Outskirts,
         Light = Afternoon,
+        // One helicopter across the middle of town, its charge going off in the square's north-east block; the
+        // other over the fuel dump on the ring road's north-west corner; the gas leak up the street from the
+        // player's corner by the south gate.
+        Ambience = new MapAmbience(
+            new Vector3(-120f, 34f, -45f), new Vector3(150f, 34f, 60f),
+            new Vector3(-128f, 42f, 104f), new Vector3(52f, 42f, -36f),
+            new Vector3(-38f, 0f, 34f),
+            PlayerStart + new Vector3(0f, 0f, 4.5f)),
+    };
+
+    /// <summary>A square ring of streets <paramref name="half"/> out from the middle.</summary>
+    internal static Vector3[] Loop(float half) => new Vector3[]
+    {
+        new(-half, 0f, -half), new(half, 0f, -half), new(half, 0f, half), new(-half, 0f, half), new(-half, 0f, -half),
     };
 
     /// <summary>A desert afternoon: a high warm sun from the south-west, blue overhead paling to dust at the horizon.</summary>

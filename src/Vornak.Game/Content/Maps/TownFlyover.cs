@@ -5,13 +5,15 @@ using Vornak.Engine.Input;
 namespace Vornak.Game.Content.Maps;
 
 /// <summary>
-/// The preview camera: circles the town slowly from the air, on real time. Keys 1 to 8 hold it at one of the
-/// places worth checking (the first mission's corner, the square, a tower, a roof, a room, the lane), drifting
-/// a little so the view stays alive; 0 goes back to circling.
+/// The preview camera: circles the map slowly from the air, on real time. Keys 1 to 8 hold it at one of the
+/// places worth checking (on the town: the first mission's corner, the square, a tower, a roof, a room, the lane;
+/// on the other maps the first mission's corner, the sniper's view of it and views over the streets), drifting a
+/// little so the view stays alive; 0 goes back to circling; M shows the next map.
 /// </summary>
 public sealed class TownFlyover : Behaviour
 {
-    private static readonly (Vector3 Eye, Vector3 Target)[] Views =
+    /// <summary>The town's views worth checking.</summary>
+    public static readonly (Vector3 Eye, Vector3 Target)[] TownViews =
     {
         (new Vector3(-78f, 42f, -92f), new Vector3(0f, 0f, 4f)),
         (new Vector3(-3.4f, 1.7f, -64.5f), new Vector3(-1f, 1.6f, -30f)),
@@ -22,6 +24,32 @@ public sealed class TownFlyover : Behaviour
         (new Vector3(21f, 1.6f, 9f), new Vector3(30f, 2.2f, 14.5f)),
         (new Vector3(68f, 1.7f, -62f), new Vector3(66f, 1.7f, 10f)),
     };
+
+    /// <summary>The views keys 1 to 8 hold.</summary>
+    public (Vector3 Eye, Vector3 Target)[] Views { get; set; } = TownViews;
+
+    /// <summary>Views of a map without views of its own: over it from two corners, the first mission from both ends, and along its streets from spawn points.</summary>
+    public static (Vector3 Eye, Vector3 Target)[] ViewsOf(Scenes.MissionMap map)
+    {
+        var eye = new Vector3(0f, 1.7f, 0f);
+        var player = map.PlayerFirstLevelPos.Position + eye;
+        var views = new List<(Vector3, Vector3)>
+        {
+            (new Vector3(-78f, 42f, -92f), new Vector3(0f, 0f, 4f)),
+            (player, map.FirstLevelAssaultPos.Position + eye),
+            (map.FirstLevelSniperPos.Position + eye, player),
+            (new Vector3(82f, 46f, 88f), new Vector3(0f, 0f, -4f)),
+            (new Vector3(0f, 95f, -18f), new Vector3(0f, 0f, 0f)),
+        };
+        int count = map.SpawnPoints.Length;
+        for (int i = 0; i < 3 && count > 0; i++)
+        {
+            var at = map.SpawnPoints[i * count / 3].Transform;
+            views.Add((at.Position + eye, at.Position + eye + at.Forward * 20f));
+        }
+
+        return views.ToArray();
+    }
 
     private static readonly Key[] ViewKeys = { Key.One, Key.Two, Key.Three, Key.Four, Key.Five, Key.Six, Key.Seven, Key.Eight };
 
@@ -43,7 +71,14 @@ public sealed class TownFlyover : Behaviour
             view = -1;
         }
 
-        for (int i = 0; i < ViewKeys.Length; i++)
+        if (Input.GetKeyDown(Key.M))
+        {
+            Mission.GameManager.MapSelected = (MapCatalogue.Resolve(Mission.GameManager.MapSelected) + 1) % MapCatalogue.Count;
+            Scenes.LoadScene(Scenes.ActiveSceneName);
+            return;
+        }
+
+        for (int i = 0; i < ViewKeys.Length && i < Views.Length; i++)
         {
             if (Input.GetKeyDown(ViewKeys[i]))
             {

@@ -15,6 +15,14 @@ internal sealed class TownGeometry
 
     public IReadOnlyDictionary<TownSurface, List<(Mesh Mesh, Matrix4x4 Transform, Color Color)>> Parts => parts;
 
+    /// <summary>
+    /// How far up everything added now is raised: a house on a terrace is laid out as on the ground and lifted
+    /// onto it whole, its colliders with it.
+    /// </summary>
+    public float Lift { get; set; }
+
+    private Vector3 Up => new(0f, Lift, 0f);
+
     /// <summary>A box drawn with world-laid texture (see <see cref="PlanarBox"/>) at the surface's own tile size.</summary>
     public void Box(TownSurface surface, Vector3 min, Vector3 max, Color tint, float vTop = 0f)
     {
@@ -37,14 +45,14 @@ internal sealed class TownGeometry
             parts[surface] = list;
         }
 
-        list.Add((mesh, transform, color));
+        list.Add((mesh, Lift == 0f ? transform : transform * Matrix4x4.CreateTranslation(Up), color));
     }
 
     public void Solid(Vector3 min, Vector3 max, SolidKind kind, string group) =>
-        Solids.Add(Maps.SolidBox.FromMinMax(Vector3.Min(min, max), Vector3.Max(min, max), kind, group));
+        Solids.Add(Maps.SolidBox.FromMinMax(Vector3.Min(min, max) + Up, Vector3.Max(min, max) + Up, kind, group));
 
     public void Solid(Vector3 center, Vector3 size, Quaternion rotation, SolidKind kind, string group) =>
-        Solids.Add(new SolidBox(center, size, rotation, kind, group));
+        Solids.Add(new SolidBox(center + Up, size, rotation, kind, group));
 
     /// <summary>A collider turned by <paramref name="yawDegrees"/> about the vertical through <paramref name="center"/>.</summary>
     public void Solid(Vector3 center, Vector3 size, float yawDegrees, SolidKind kind, string group) =>

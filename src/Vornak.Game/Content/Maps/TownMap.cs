@@ -4,17 +4,18 @@ using System.Runtime.CompilerServices;
 using Vornak.Engine;
 using Vornak.Engine.Physics;
 using Vornak.Engine.Rendering;
+using Vornak.Game.Scenes;
 using Vornak.Kit.Hooks;
 using Vornak.Kit.Weapons;
 
 namespace Vornak.Game.Content.Maps;
 
 /// <summary>
-/// The walled places the missions are fought in, about 150 m on a side: the desert town and the other maps of
-/// the <see cref="MapCatalogue"/>, all on the same street grid. <see cref="Prepare(int, Action{float})"/> lays
-/// one out as data (safe off the frame thread, done once per map and process); <see cref="Build"/> puts it into
-/// the world being loaded: a dozen merged static meshes, a few hundred box colliders, the spawn points with their
-/// patrol loops, and the map's light and air.
+/// The closed-in places the missions are fought in, about 150 m on a side: the desert town and the other maps of
+/// the <see cref="MapCatalogue"/>, each with its own streets and boundary. <see cref="Prepare(int, Action{float})"/>
+/// lays one out as data (safe off the frame thread, done once per map and process); <see cref="Build"/> puts it
+/// into the world being loaded: a dozen merged static meshes, a few hundred box colliders, the spawn points with
+/// their patrol loops, and the map's light and air, and hands back the mission's map object.
 /// </summary>
 public static class TownMap
 {
@@ -68,12 +69,12 @@ public static class TownMap
     }
 
     /// <summary>
-    /// Builds the town into <paramref name="world"/> under <paramref name="parent"/> (or at the top), sets
-    /// <paramref name="scene"/>'s light and air when given, and returns where everything is.
+    /// Builds the map into <paramref name="world"/> under <paramref name="parent"/> (or at the top), sets
+    /// <paramref name="scene"/>'s light and air when given, and returns the mission's map: where everything is.
     /// </summary>
-    public static TownMapLayout Build(World world, Scene? scene = null, GameObject? parent = null, TownPlan? plan = null)
+    public static MissionMap Build(World world, Scene? scene = null, GameObject? parent = null, TownPlan? plan = null)
     {
-        var layout = new StrongBox<TownMapLayout?>();
+        var layout = new StrongBox<MissionMap?>();
         foreach (var _ in BuildSteps(world, scene, parent, plan ?? Prepare(), layout))
         {
         }
@@ -89,7 +90,7 @@ public static class TownMap
     /// <see cref="Build"/> in small steps (a merged mesh, a handful of colliders, a spawn point and its patrol),
     /// for a loading screen to spread over its frames; <paramref name="layout"/> holds the result after the last.
     /// </summary>
-    public static IEnumerable<int> BuildSteps(World world, Scene? scene, GameObject? parent, TownPlan plan, StrongBox<TownMapLayout?> layout)
+    public static IEnumerable<int> BuildSteps(World world, Scene? scene, GameObject? parent, TownPlan plan, StrongBox<MissionMap?> layout)
     {
         if (scene != null)
         {
@@ -120,7 +121,7 @@ public static class TownMap
         }
 
         var spawnRoot = world.CreateObject("SpawnPoints", root);
-        var spawnPoints = new List<Transform>(plan.Spawns.Count);
+        var spawnPoints = new GameObject[plan.Spawns.Count];
         for (int i = 0; i < plan.Spawns.Count; i++)
         {
             var s = plan.Spawns[i];
@@ -132,7 +133,7 @@ public static class TownMap
                 waypoint.Transform.Position = s.Waypoints[w];
             }
 
-            spawnPoints.Add(point);
+            spawnPoints[i] = point.GameObject;
             yield return 1;
         }
 
@@ -150,8 +151,22 @@ public static class TownMap
         }
 
         float half = TownStyle.HalfSize;
-        var bounds = Bounds.FromMinMax(new Vector3(-half, 0f, -half), new Vector3(half, 9f, half));
-        layout.Value = new TownMapLayout(root, spawnPoints, playerStart, firstLevel, assault, sniper, sniperSpots, bounds, plan.Index, plan.Walkways);
+        layout.Value = new MissionMap
+        {
+            Root = root,
+            SpawnPoints = spawnPoints,
+            PlayerFirstLevelPos = playerStart,
+            FirstLevelPos = firstLevel,
+            FirstLevelAssaultPos = assault,
+            FirstLevelSniperPos = sniper,
+            SniperSpots = sniperSpots,
+            Walkways = plan.Walkways,
+            Bounds = Bounds.FromMinMax(new Vector3(-half, 0f, -half), new Vector3(half, 12f, half)),
+            Name = plan.MapName,
+            Orders = plan.Design.Orders,
+            Ambience = plan.Design.Ambience,
+            Solids = plan.Index,
+        };
         yield return 1;
     }
 
@@ -218,9 +233,9 @@ public static class TownMap
         const float Ground = 0.03f, Buildings = 0.15f, Rest = 0.2f, Indexed = 0.22f, Spawned = 0.9f;
         var g = new TownGeometry();
         report(0f);
-        GroundBuilder.Ground(g, design.GroundTint);
-        GroundBuilder.Streets(g, design.RoadTint);
-        GroundBuilder.Perimeter(g, design.WallTint);
+        GroundBuilder.Ground(g, design.GroundTint, design.GroundNorth);
+        design.Paving(g);
+        design.Boundary(g);
         report(Ground);
         var buildings = design.Buildings;
         for (int i = 0; i < buildings.Length; i++)
@@ -248,9 +263,9 @@ public static class TownMap
         }
 
 
-        // The first mission's sniper stands at the tower's breastwork on the player's side, in plain view of his corner.
-        var sniperTower = TowerBuilder.Post(design.Towers[0].Center) + design.SniperLean;
-        var player = new MapPose(design.PlayerStart, 0f);
+        // The first mission's sniper stands up on his post in plain view of the player's corner.
+        var sniperPost = design.FirstLevelSniper;
+        var player = new MapPose(design.PlayerStart, design.PlayerYaw);
         var posts = new List<MapPose>();
         foreach (var (_, center, _) in design.Towers)
         {
@@ -261,7 +276,7 @@ public static class TownMap
         foreach (var name in design.SniperRoofs)
         {
             var b = Array.Find(design.Buildings, x => x.Name == name) ?? throw new InvalidOperationException($"no building {name}");
-            var top = new Vector3((b.X + b.W * 0.5f) * TownStyle.Bay, b.Storeys * TownStyle.Bay, (b.Z + b.D * 0.5f) * TownStyle.Bay);
+            var top = new Vector3((b.X + b.W * 0.5f) * TownStyle.Bay, b.Ground + b.Storeys * TownStyle.Bay, (b.Z + b.D * 0.5f) * TownStyle.Bay);
             posts.Add(new MapPose(top, YawToward(top, Vector3.Zero)));
         }
 
@@ -271,9 +286,9 @@ public static class TownMap
             index,
             spawns,
             player,
-            new MapPose(design.KnifeGuard, 0f),
-            new MapPose(design.Rifleman, 180f),
-            new MapPose(sniperTower, YawToward(sniperTower, design.PlayerStart)),
+            new MapPose(design.KnifeGuard, design.PlayerYaw),
+            new MapPose(design.Rifleman, YawToward(design.Rifleman, design.PlayerStart)),
+            new MapPose(sniperPost, YawToward(sniperPost, design.PlayerStart)),
             posts,
             design,
             TownWalkways.Lay(index, design))

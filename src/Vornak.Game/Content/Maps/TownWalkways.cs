@@ -31,7 +31,7 @@ internal static class TownWalkways
             }
 
             var middle = new Vector3((b.X + b.W * 0.5f) * B, 0f, (b.Z + b.D * 0.5f) * B);
-            Rooms(ways, index, b, 0f);
+            Rooms(ways, index, b, b.Ground);
             if (BuildingBuilder.StairEnds(b) is var (foot, head))
             {
                 // Off the side of the stair's head toward the middle of the house, onto the upper floor or the roof,
@@ -50,8 +50,38 @@ internal static class TownWalkways
             Add(ways, index, foot + direction * StairStep, foot, head, TowerBuilder.Post(center));
         }
 
+        // Ramps and steps between the levels of the ground: walked whatever they climb.
+        foreach (var ramp in design.Ramps)
+        {
+            var along = Vector3.Normalize(Flat(ramp.High - ramp.Low));
+            Add(ways, index, ramp.Low - along * StairStep, ramp.Low, ramp.High, ramp.High + along * StairStep);
+        }
+
+        // The street graph: a place every few metres along each street, joined to whatever can be walked to.
+        foreach (var street in design.Streets)
+        {
+            for (int i = 0; i + 1 < street.Length; i++)
+            {
+                var (a, b) = (street[i], street[i + 1]);
+                int steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(Flat(a), Flat(b)) / StreetStep));
+                for (int s = i == 0 ? 0 : 1; s <= steps; s++)
+                {
+                    var at = Vector3.Lerp(a, b, (float)s / steps);
+                    if (index.SurfaceBelow(at + new Vector3(0f, 0.5f, 0f)) is float floor)
+                    {
+                        at.Y = floor;
+                    }
+
+                    Add(ways, index, at);
+                }
+            }
+        }
+
         return ways;
     }
+
+    /// <summary>How far apart the street graph's places are along a street.</summary>
+    private const float StreetStep = 14f;
 
     /// <summary>The middle of a storey (or of the roof) and a place toward each of its corners.</summary>
     private static void Rooms(List<Vector3[]> ways, SolidIndex index, BuildingDesign b, float height)

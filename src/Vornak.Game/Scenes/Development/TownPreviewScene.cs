@@ -1,14 +1,16 @@
 using Vornak.Engine;
 using Vornak.Engine.Rendering;
 using Vornak.Game.Content.Maps;
+using Vornak.Game.Mission;
 using Vornak.Game.Startup;
 using Vornak.Kit.Effects;
 
 namespace Vornak.Game.Scenes;
 
 /// <summary>
-/// The town on its own under its afternoon sun, with its helicopters, seen by a camera circling over it (keys 1 to 8 for fixed
-/// views, 0 to circle again): a quick way to look at the map (start it with --scene town_preview).
+/// A map on its own under its sky, with its helicopters, seen by a camera circling over it (keys 1 to 8 for fixed
+/// views, 0 to circle again, M for the next map): a quick way to look at the maps (start it with --scene
+/// town_preview; it shows the map the menu's cards last chose, which a script sets with `set map N`).
 /// </summary>
 public static class TownPreviewScene
 {
@@ -17,19 +19,24 @@ public static class TownPreviewScene
     public static SceneDefinition Definition() => new(
         Name,
         (scene, world, prepared) => Build(scene, world, prepared as TownPlan),
-        report => TownMap.Prepare(report));
+        report => TownMap.Prepare(GameManager.MapSelected, report));
 
-    public static TownMapLayout Build(Scene scene, World world, TownPlan? plan = null)
+    /// <summary>The map <see cref="GameManager.MapSelected"/> names (the town when it names none).</summary>
+    public static MissionMap Build(Scene scene, World world, TownPlan? plan = null)
     {
-        var layout = TownMap.Build(world, scene, null, plan);
+        var layout = TownMap.Build(world, scene, null, plan ?? TownMap.Prepare(GameManager.MapSelected));
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.Tag = Tags.MainCamera;
         cameraObject.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.1f, FarClip = 600f });
-        cameraObject.AddComponent<TownFlyover>();
+        var flyover = cameraObject.AddComponent<TownFlyover>();
+        if (layout.Name != TownBlueprint.Design.Name)
+        {
+            flyover.Views = TownFlyover.ViewsOf(layout);
+        }
 
         // The helicopters and particle volumes the missions have, with the kit's blasts to go off.
         var effects = world.CreateObject("Weapon effects").AddComponent(new WeaponEffects());
-        MissionAmbience.Build(world, MissionMap.From(layout), effects);
+        MissionAmbience.Build(world, layout, effects);
         return layout;
     }
 }

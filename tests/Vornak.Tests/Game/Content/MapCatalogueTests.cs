@@ -35,14 +35,14 @@ public sealed class MapCatalogueTests : IClassFixture<MapsFixture>
     public void Every_spawn_point_waypoint_and_way_off_the_streets_can_be_walked_to_and_back(int map)
     {
         var (world, plan, layout) = maps[map];
-        var points = new GameObject?[layout.SpawnPoints.Count];
+        var points = new GameObject?[layout.SpawnTransforms().Count];
         for (int i = 0; i < points.Length; i++)
         {
-            points[i] = layout.SpawnPoints[i].GameObject;
+            points[i] = layout.SpawnTransforms()[i].GameObject;
         }
 
         var graph = MissionNavGraph.FromSpawnPoints(world.Physics, points, layout.Walkways);
-        var street = layout.SpawnPoints[0].Position;
+        var street = layout.SpawnTransforms()[0].Position;
         var lost = new List<string>();
         int stairs = 0;
         foreach (var way in layout.Walkways)
@@ -57,7 +57,7 @@ public sealed class MapCatalogueTests : IClassFixture<MapsFixture>
             }
         }
 
-        foreach (var point in layout.SpawnPoints)
+        foreach (var point in layout.SpawnTransforms())
         {
             var route = point.GetChild(0);
             Assert.InRange(route.ChildCount, 3, 5);
@@ -72,7 +72,7 @@ public sealed class MapCatalogueTests : IClassFixture<MapsFixture>
         }
 
         // The first mission's spots and the snipers' posts are walked to as well.
-        foreach (var spot in new[] { layout.PlayerStart.Position, layout.FirstLevelPos.Position, layout.FirstLevelAssaultPos.Position }.Concat(layout.SniperSpots.Select(s => s.Position)))
+        foreach (var spot in new[] { layout.PlayerFirstLevelPos.Position, layout.FirstLevelPos.Position, layout.FirstLevelAssaultPos.Position }.Concat(layout.SniperSpots.Select(s => s.Position)))
         {
             if (!graph.FindPath(street, spot, path) || !graph.FindPath(spot, street, path))
             {
@@ -82,12 +82,12 @@ public sealed class MapCatalogueTests : IClassFixture<MapsFixture>
 
         Assert.True(lost.Count == 0, $"{plan.MapName}: no way to or from " + string.Join(", ", lost));
 
-        // Every house stair and every tower is on the map of ways.
-        int built = plan.Buildings.Count(b => BuildingBuilder.StairEnds(b) != null) + plan.Design.Towers.Length;
+        // Every house stair, every tower and every ramp between levels of the ground is on the map of ways.
+        int built = plan.Buildings.Count(b => BuildingBuilder.StairEnds(b) != null) + plan.Design.Towers.Length + plan.Design.Ramps.Length;
         Assert.Equal(built, stairs);
 
         // As many spawn points as the biggest waves need, twice over, so a wave never stands on the player.
-        Assert.True(LevelTableGenerator.WaveCap * 2 <= layout.SpawnPoints.Count, $"{plan.MapName}: {layout.SpawnPoints.Count} spawn points");
+        Assert.True(LevelTableGenerator.WaveCap * 2 <= layout.SpawnTransforms().Count, $"{plan.MapName}: {layout.SpawnTransforms().Count} spawn points");
     }
 
     [Theory]
@@ -95,14 +95,14 @@ public sealed class MapCatalogueTests : IClassFixture<MapsFixture>
     public void The_first_missions_spots_stand_free_on_every_map(int map)
     {
         var (_, plan, layout) = maps[map];
-        foreach (var spot in new[] { layout.PlayerStart, layout.FirstLevelPos, layout.FirstLevelAssaultPos })
+        foreach (var spot in new[] { layout.PlayerFirstLevelPos, layout.FirstLevelPos, layout.FirstLevelAssaultPos })
         {
             Assert.True(SpawnPlanner.IsOpen(plan.Index, spot.Position), $"{plan.MapName}: {spot.GameObject.Name} at {spot.Position} is not on open ground");
         }
 
         // The sniper stands on the tower's platform, with the player's corner in sight.
         var sniper = layout.FirstLevelSniperPos.Position + new Vector3(0f, 1.5f, 0f);
-        var player = layout.PlayerStart.Position + new Vector3(0f, 1.5f, 0f);
+        var player = layout.PlayerFirstLevelPos.Position + new Vector3(0f, 1.5f, 0f);
         float seen = plan.Index.Ray(sniper, Vector3.Normalize(player - sniper), Vector3.Distance(player, sniper), includeGround: false);
         Assert.True(seen >= Vector3.Distance(player, sniper) - 0.5f, $"{plan.MapName}: the sniper's view of the player is cut at {seen:0.0} m");
     }

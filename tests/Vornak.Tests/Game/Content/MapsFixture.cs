@@ -1,16 +1,17 @@
 using Vornak.Engine;
 using Vornak.Game.Content.Maps;
+using Vornak.Game.Scenes;
 
 namespace Vornak.Tests.Game.Content;
 
 /// <summary>Every map of the catalogue built once, each into a world of its own, for the tests that only look at them.</summary>
 public sealed class MapsFixture
 {
-    private readonly Lazy<(World World, TownPlan Plan, TownMapLayout Layout)>[] maps;
+    private readonly Lazy<(World World, TownPlan Plan, MissionMap Layout)>[] maps;
 
     public MapsFixture()
     {
-        maps = new Lazy<(World, TownPlan, TownMapLayout)>[MapCatalogue.Count];
+        maps = new Lazy<(World, TownPlan, MissionMap)>[MapCatalogue.Count];
         for (int i = 0; i < maps.Length; i++)
         {
             int map = i;
@@ -25,5 +26,5 @@ public sealed class MapsFixture
         }
     }
 
-    public (World World, TownPlan Plan, TownMapLayout Layout) this[int map] => maps[map].Value;
+    public (World World, TownPlan Plan, MissionMap Layout) this[int map] => maps[map].Value;
 }

@@ -1,5 +1,6 @@
 using Vornak.Engine;
 using Vornak.Game.Content.Maps;
+using Vornak.Game.Scenes;
 
 namespace Vornak.Tests.Game.Content;
 
@@ -18,5 +19,5 @@ public sealed class TownFixture
 
     public TownPlan Plan { get; }
 
-    public TownMapLayout Layout { get; }
+    public MissionMap Layout { get; }
 }

@@ -27,7 +27,7 @@ public sealed class TownMapTests : IClassFixture<TownFixture>
     [Fact]
     public void There_are_at_least_24_spawn_points_each_with_a_waypoint_group_of_three_to_five_under_its_first_child()
     {
-        var points = town.Layout.SpawnPoints;
+        var points = town.Layout.SpawnTransforms();
         Assert.True(points.Count >= 24, $"{points.Count} spawn points");
         foreach (var p in points)
         {
@@ -40,7 +40,7 @@ public sealed class TownMapTests : IClassFixture<TownFixture>
     [Fact]
     public void Every_spawn_point_and_waypoint_stands_on_open_ground()
     {
-        foreach (var p in town.Layout.SpawnPoints)
+        foreach (var p in town.Layout.SpawnTransforms())
         {
             AssertOpenGround(p.Position, p.GameObject.Name);
             var group = p.GetChild(0);
@@ -54,7 +54,7 @@ public sealed class TownMapTests : IClassFixture<TownFixture>
     [Fact]
     public void Spawn_points_are_at_least_8_units_apart()
     {
-        var points = town.Layout.SpawnPoints;
+        var points = town.Layout.SpawnTransforms();
         for (int i = 0; i < points.Count; i++)
         {
             for (int j = i + 1; j < points.Count; j++)
@@ -68,7 +68,7 @@ public sealed class TownMapTests : IClassFixture<TownFixture>
     [Fact]
     public void Patrol_legs_and_the_walk_from_the_spawn_point_to_each_waypoint_are_clear_of_walls_and_props()
     {
-        foreach (var p in town.Layout.SpawnPoints)
+        foreach (var p in town.Layout.SpawnTransforms())
         {
             var group = p.GetChild(0);
             for (int i = 0; i < group.ChildCount; i++)
@@ -84,7 +84,7 @@ public sealed class TownMapTests : IClassFixture<TownFixture>
     [Fact]
     public void Spawn_points_face_down_an_open_street_not_into_a_wall()
     {
-        foreach (var p in town.Layout.SpawnPoints)
+        foreach (var p in town.Layout.SpawnTransforms())
         {
             var eye = p.Position + new Vector3(0f, 1.6f, 0f);
             bool seen = physics.Raycast(eye, p.Forward, out var hit, 100f);
@@ -114,7 +114,7 @@ public sealed class TownMapTests : IClassFixture<TownFixture>
         (int, int) Cell(Vector3 p) => ((int)((p.X + TownStyle.HalfSize) / cell), (int)((p.Z + TownStyle.HalfSize) / cell));
         var reached = new bool[n, n];
         var queue = new Queue<(int, int)>();
-        var start = Cell(town.Layout.SpawnPoints[0].Position);
+        var start = Cell(town.Layout.SpawnTransforms()[0].Position);
         reached[start.Item1, start.Item2] = true;
         queue.Enqueue(start);
         while (queue.Count > 0)
@@ -131,13 +131,13 @@ public sealed class TownMapTests : IClassFixture<TownFixture>
             }
         }
 
-        foreach (var p in town.Layout.SpawnPoints)
+        foreach (var p in town.Layout.SpawnTransforms())
         {
             var (x, z) = Cell(p.Position);
-            Assert.True(reached[x, z], $"{p.GameObject.Name} at {p.Position} cannot be walked to from {town.Layout.SpawnPoints[0].GameObject.Name}");
+            Assert.True(reached[x, z], $"{p.GameObject.Name} at {p.Position} cannot be walked to from {town.Layout.SpawnTransforms()[0].GameObject.Name}");
         }
 
-        foreach (var spot in new[] { town.Layout.PlayerStart, town.Layout.FirstLevelPos, town.Layout.FirstLevelAssaultPos })
+        foreach (var spot in new[] { town.Layout.PlayerFirstLevelPos, town.Layout.FirstLevelPos, town.Layout.FirstLevelAssaultPos })
         {
             var (x, z) = Cell(spot.Position);
             Assert.True(reached[x, z], $"{spot.GameObject.Name} is walled in");
@@ -229,7 +229,7 @@ public sealed class TownMapTests : IClassFixture<TownFixture>
     [Fact]
     public void The_first_mission_reads_at_a_glance_from_the_players_corner()
     {
-        var player = town.Layout.PlayerStart.Position;
+        var player = town.Layout.PlayerFirstLevelPos.Position;
         var eye = player + new Vector3(0f, 1.6f, 0f);
         var guard = town.Layout.FirstLevelPos;
         var rifleman = town.Layout.FirstLevelAssaultPos;
@@ -342,7 +342,7 @@ public sealed class TownMapTests : IClassFixture<TownFixture>
         Assert.Equal(roofed.Storeys * TownStyle.Bay, town.Layout.GroundHeight(over), 2);
         var tower = TownBlueprint.Towers[0].Center;
         Assert.Equal(TowerBuilder.PlatformHeight, town.Layout.GroundHeight(tower + new Vector3(0.8f, 6.5f, 0.8f)), 2);
-        Assert.True(town.Layout.Bounds.Contains(town.Layout.SpawnPoints[0].Position + new Vector3(0f, 0.1f, 0f)));
+        Assert.True(town.Layout.Bounds.Contains(town.Layout.SpawnTransforms()[0].Position + new Vector3(0f, 0.1f, 0f)));
     }
 
     [Fact]

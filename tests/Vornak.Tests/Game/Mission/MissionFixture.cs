@@ -74,7 +74,7 @@ internal static class MissionFixture
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent(new BoxCollider { Size = new Vector3(400f, 1f, 400f) });
 
-        var points = new Transform[spawnPoints.Length];
+        var points = new GameObject[spawnPoints.Length];
         for (int i = 0; i < spawnPoints.Length; i++)
         {
             var point = world.CreateObject("SpawnPoint " + i, root);
@@ -82,7 +82,7 @@ internal static class MissionFixture
             var route = world.CreateObject("Waypoints", point);
             world.CreateObject("Waypoint 1", route).Transform.Position = spawnPoints[i] + new Vector3(2f, 0f, 0f);
             world.CreateObject("Waypoint 2", route).Transform.Position = spawnPoints[i] + new Vector3(-2f, 0f, 0f);
-            points[i] = point.Transform;
+            points[i] = point;
         }
 
         Transform Spot(string name, Vector3 at, float yaw)

@@ -21,16 +21,16 @@ public sealed class MissionWaysTests : IClassFixture<TownFixture>
     public MissionWaysTests(TownFixture town)
     {
         this.town = town;
-        var points = new GameObject?[town.Layout.SpawnPoints.Count];
+        var points = new GameObject?[town.Layout.SpawnTransforms().Count];
         for (int i = 0; i < points.Length; i++)
         {
-            points[i] = town.Layout.SpawnPoints[i].GameObject;
+            points[i] = town.Layout.SpawnTransforms()[i].GameObject;
         }
 
         graph = MissionNavGraph.FromSpawnPoints(town.World.Physics, points, town.Layout.Walkways);
     }
 
-    private Vector3 Street => town.Layout.SpawnPoints[0].Position;
+    private Vector3 Street => town.Layout.SpawnTransforms()[0].Position;
 
     [Fact]
     public void Every_place_on_the_map_has_a_way_there_and_back()
@@ -50,7 +50,7 @@ public sealed class MissionWaysTests : IClassFixture<TownFixture>
         }
 
         // And every spot a wave is set down on or patrols.
-        foreach (var point in town.Layout.SpawnPoints)
+        foreach (var point in town.Layout.SpawnTransforms())
         {
             var route = point.GetChild(0);
             for (int i = -1; i < route.ChildCount; i++)
@@ -79,7 +79,7 @@ public sealed class MissionWaysTests : IClassFixture<TownFixture>
     public void From_a_corner_where_someone_was_stuck_there_is_a_way_to_every_spawn_point(float x, float y, float z)
     {
         var corner = new Vector3(x, y, z);
-        foreach (var point in town.Layout.SpawnPoints)
+        foreach (var point in town.Layout.SpawnTransforms())
         {
             Assert.True(graph.FindPath(corner, point.Position, path), $"no way from {corner} to {point.GameObject.Name}");
             Assert.True(graph.FindPath(point.Position, corner, path), $"no way from {point.GameObject.Name} to {corner}");
