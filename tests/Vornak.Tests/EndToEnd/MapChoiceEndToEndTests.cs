@@ -44,6 +44,11 @@ public class MapChoiceEndToEndTests : GameStateTest
         Assert.True(outcome.FailedLines == 0, game.Text);
         Assert.Equal(card.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Printed("print field GameManager.MapSelected"));
         AssertPlace(game.World, place);
+
+        // The start panel over the frozen place gives that place's orders.
+        var orders = game.World.FindObjectsOfType<Vornak.Engine.Interface.Text>().Single(t => t.GameObject.Name == "Orders");
+        var words = orders.GetComponent<Vornak.Game.Localization.Langauge_Changer_UI_Text>();
+        Assert.Equal(MapCatalogue.Designs[card].Orders, words != null && words.save_orignal_word ? words.temp : orders.Value);
     }
 
     [Theory]
@@ -66,7 +71,10 @@ public class MapChoiceEndToEndTests : GameStateTest
         Assert.Contains(LogLines, l => l.Level == Vornak.Engine.LogLevel.Warning && l.Message.Contains("map " + stored.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is none of the 3 maps; playing the town", StringComparison.Ordinal));
     }
 
-    /// <summary>The scene's sky is the place's own and the spawn points stand where that place has them.</summary>
+    /// <summary>
+    /// The scene's sky is the place's own, the spawn points stand where that place has them, and the bootstrap,
+    /// the wave system, the soldiers' ways and the test pilot's all read the one map object the scene was built with.
+    /// </summary>
     private static void AssertPlace(World world, string place)
     {
         int map = Array.FindIndex(MapCatalogue.Designs, d => d.Name == place);
@@ -86,5 +94,16 @@ public class MapChoiceEndToEndTests : GameStateTest
         {
             Assert.True(Vector3.Distance(design.SpawnPoints[i], points[i]!.Transform.Position) < 0.01f, $"{place}: spawn point {i + 1} at {points[i]!.Transform.Position}, not {design.SpawnPoints[i]}");
         }
+
+        var one = world.GetService<MissionMap>() ?? throw new InvalidOperationException("the mission has no map object");
+        Assert.Equal(place, one.Name);
+        Assert.Same(one.SpawnPoints, points);
+        Assert.Same(one.SpawnPoints, starter.SpawningPoints);
+        Assert.Same(one.SpawnPoints, starter.WaveSystem!.StarterScript!.SpawningPoints);
+        Assert.Same(one.PlayerFirstLevelPos.GameObject, starter.FirstLevelPos);
+        var ways = Assert.IsType<EnemyPathfinder>(world.GetService<Vornak.Kit.Enemies.IEnemyPathfinder>());
+        Assert.Same(one, ways.Map);
+        Assert.Same(one.Ways(world.Physics), ways.Graph);
+
     }
 }

@@ -135,6 +135,139 @@ public sealed class MapCatalogueTests : IClassFixture<MapsFixture>
         Assert.True(Luma(village.SkyTop) < Luma(town.SkyTop) * 0.6f, "the village's sky is not darker");
     }
 
+    [Fact]
+    public void Each_map_has_its_own_street_graph_boundary_towers_and_first_mission_corner()
+    {
+        var plans = Enumerable.Range(0, MapCatalogue.Count).Select(i => TownMap.Prepare(i)).ToArray();
+        for (int a = 0; a < plans.Length; a++)
+        {
+            for (int b = a + 1; b < plans.Length; b++)
+            {
+                var (pa, pb) = (plans[a], plans[b]);
+                string pair = pa.MapName + " and " + pb.MapName;
+                Assert.True(Vector3.Distance(pa.PlayerStart.Position, pb.PlayerStart.Position) > 40f, pair + " start the first mission in the same corner");
+
+                // Fewer than a third of one map's street places lie within a few metres of the other's.
+                var others = Streets(pb);
+                var mine = Streets(pa);
+                int shared = mine.Count(p => others.Any(q => Vector3.Distance(p, q) < 3f));
+                Assert.True(shared * 3 < mine.Count, $"{pair} share {shared} of {mine.Count} street places");
+
+                // What closes each in is its own: no kind of boundary piece is found on both.
+                var closing = new[] { "perimeter", "gate", "fence", "quay edge", "cliff", "parapet" };
+                var ga = pa.Solids.Select(x => x.Group).Where(closing.Contains).ToHashSet();
+                var gb = pb.Solids.Select(x => x.Group).Where(closing.Contains).ToHashSet();
+                ga.Remove("gate");
+                Assert.NotEmpty(ga);
+                Assert.Empty(ga.Intersect(gb));
+
+                var ta = pa.Design.Towers.Select(t => t.Center).ToArray();
+                Assert.DoesNotContain(pb.Design.Towers, t => ta.Contains(t.Center));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whatever closes a map in (its wall, its fence and quay edge, its cliffs and parapet) has no gap a
+    /// player walks through: from just inside every edge, straight out at shin height, something visible and
+    /// solid stands before the edge, whatever the unseen fence behind it would stop.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void What_closes_a_map_in_has_no_gap(int map)
+    {
+        var plan = TownMap.Prepare(map);
+        const float inside = TownStyle.HalfSize - 3f;
+        var gaps = new List<string>();
+        foreach (var (outward, along) in new[] { (Vector3.UnitX, Vector3.UnitZ), (-Vector3.UnitX, Vector3.UnitZ), (Vector3.UnitZ, Vector3.UnitX), (-Vector3.UnitZ, Vector3.UnitX) })
+        {
+            for (float a = -inside; a <= inside; a += 1.5f)
+            {
+                // On the open ground there (raised ground included); where a house or a prop stands, nobody does.
+                var from = outward * inside + along * a;
+                from.Y = plan.Solids.Where(x => x.Kind == SolidKind.Ground || x.Group == "terrace").Select(x => x.Raycast(from + new Vector3(0f, 20f, 0f), -Vector3.UnitY, 40f) is float d ? 20f - d : float.NegativeInfinity).Max() + 0.2f;
+                if (plan.Index.Blocked(from + new Vector3(0f, 0.8f, 0f), 0.3f))
+                {
+                    continue;
+                }
+
+                bool closed = plan.Solids.Any(x => x.Kind is SolidKind.Wall or SolidKind.Floor or SolidKind.Prop && x.Raycast(from, outward, 6f) is float d && d < 6f);
+                if (!closed)
+                {
+                    gaps.Add(from.ToString());
+                }
+            }
+        }
+
+        Assert.True(gaps.Count == 0, $"{plan.MapName}: open to the outside at " + string.Join(", ", gaps));
+    }
+
+    [Fact]
+    public void The_villages_terraces_are_raised_ground_walked_on_and_climbed_by_ramps()
+    {
+        var (world, plan, layout) = maps[2];
+        var levels = new SortedSet<float>();
+        foreach (var point in layout.SpawnTransforms())
+        {
+            // Each spawn point stands on the ground under it, however high that is: not on a bed beside a lane.
+            var at = point.Position;
+            Assert.Equal(at.Y, layout.GroundHeight(at + new Vector3(0f, 0.5f, 0f)), 2);
+            levels.Add(MathF.Round(at.Y, 1));
+        }
+
+        Assert.Equal(new[] { 0f, 1.8f, 3.6f, 5.4f }, levels);
+
+        // From the square to the top terrace, the way climbs by the ramps: no step of it rises more than a walker's.
+        var graph = MissionNavGraph.FromSpawnPoints(world.Physics, layout.SpawnPoints, layout.Walkways);
+        var square = layout.SpawnTransforms().First(p => p.Position.Y < 0.1f).Position;
+        var top = layout.SpawnTransforms().Last(p => p.Position.Y > 5f).Position;
+        Assert.True(graph.FindPath(square, top, path));
+        var climbs = path.Prepend(square).Zip(path, (from, to) => (from, to)).Where(leg => MathF.Abs(leg.to.Y - leg.from.Y) > 0.6f).ToList();
+        Assert.NotEmpty(climbs);
+        foreach (var (from, to) in climbs)
+        {
+            Assert.Contains(plan.Design.Ramps, r => Vector3.Distance(r.Low, from) < 0.1f && Vector3.Distance(r.High, to) < 0.1f);
+        }
+
+        // The ground between the lanes is raised too: a terrace's middle is its level's height, its foot the level below.
+        foreach (var (fromZ, height) in VillageBlueprint.Levels)
+        {
+            Assert.Equal(height, layout.GroundHeight(new Vector3(-64f, 20f, fromZ + 2f)), 2);
+            Assert.True(layout.GroundHeight(new Vector3(-64f, 20f, fromZ - 2f)) < height - 1f);
+        }
+    }
+
+    /// <summary>
+    /// Each map puts its helicopters and volumes where a player sees them and their blasts touch nothing of the
+    /// mission: the first charge falls half-way along its route onto open street ground, the fuel dump stands on
+    /// its own ground away from the first mission, and the gas leak is a few steps ahead of the player's start.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Each_maps_helicopters_and_volumes_stand_where_it_puts_them(int map)
+    {
+        var plan = TownMap.Prepare(map);
+        var places = plan.Design.Ambience;
+        var half = (places.RouteAStart + places.RouteAEnd) * 0.5f;
+        float ground = plan.Index.SurfaceBelow(half) ?? float.NaN;
+        Assert.True(SpawnPlanner.IsOpen(plan.Index, half with { Y = ground }), $"{plan.MapName}: the first charge falls on {half with { Y = ground }}, not in a street");
+        Assert.True(half.Y - ground > 25f, $"{plan.MapName}: the first helicopter flies {half.Y - ground:0} m up");
+        Assert.True(MathF.Abs(half.X) < TownStyle.HalfSize && MathF.Abs(half.Z) < TownStyle.HalfSize);
+
+        var dump = places.FuelDump;
+        Assert.Equal(dump.Y, plan.Index.SurfaceBelow(dump + new Vector3(0f, 0.5f, 0f)) ?? float.NaN, 2);
+        var routeB = Vector3.Normalize(places.RouteBEnd - places.RouteBStart);
+        var toDump = dump - places.RouteBStart;
+        var nearest = places.RouteBStart + routeB * Vector3.Dot(toDump, routeB);
+        Assert.True(MathF.Abs(nearest.X - dump.X) + MathF.Abs(nearest.Z - dump.Z) < 1f, $"{plan.MapName}: the second route passes {nearest} beside the dump at {dump}");
+        Assert.True(Vector3.Distance(dump, plan.PlayerStart.Position) > 30f, $"{plan.MapName}: the fuel dump is by the first mission's start");
+
+        var start = plan.PlayerStart;
+        float ahead = Vector3.Dot(places.GasLeak - start.Position, start.Forward);
+        Assert.InRange(ahead, 3f, 6f);
+        Assert.True(SpawnPlanner.IsOpen(plan.Index, places.GasLeak));
+    }
+
     [Theory]
     [InlineData(0, "town")]
     [InlineData(1, "port")]
@@ -149,6 +282,9 @@ public sealed class MapCatalogueTests : IClassFixture<MapsFixture>
         Assert.Equal(expected, TownMap.Prepare(index).MapName);
         Assert.Same(TownMap.Prepare(MapCatalogue.Resolve(index)), TownMap.Prepare(index));
     }
+
+    /// <summary>The places of a plan's map of ways that stand alone (the street graph's, and the rooms'): its one-place ways.</summary>
+    private static List<Vector3> Streets(TownPlan plan) => plan.Walkways.Where(w => w.Length == 1).Select(w => w[0]).ToList();
 
     private static SceneEnvironment Environment(MapDesign design)
     {
