@@ -128,13 +128,13 @@ internal static class PortBlueprint
         Props = Props,
         Outskirts = Outskirts,
         Light = Morning,
-        // One helicopter in from the sea over the east yard and on over the warehouses, its charge going off on
-        // the truck road where the cross road meets it; the other shuttling over the fuel dump at the east end of
-        // that cross road; the gas leak a few steps along the quay road from the player's start.
+        // One helicopter in over the ship and across the yard, its charge going off on the quay road in full view
+        // down the quay; the other along the quay from the west, over the fuel dump on the apron by the water; the
+        // gas leak a few steps along the quay road from the player's start.
         Ambience = new MapAmbience(
-            new Vector3(-60f, 38f, 170f), new Vector3(60f, 38f, -142f),
-            new Vector3(-24f, 44f, 90f), new Vector3(136f, 44f, -62f),
-            new Vector3(56f, 0f, 14f),
+            new Vector3(-140f, 36f, 130f), new Vector3(140f, 36f, -2f),
+            new Vector3(-110f, 44f, 138.5f), new Vector3(70f, 44f, -1.5f),
+            new Vector3(-20f, 0f, 68.5f),
             PlayerStart + new Vector3(4.5f, 0f, 0f)),
     };
 

@@ -8,7 +8,8 @@ namespace Vornak.Game.Content.Maps;
 /// The preview camera: circles the map slowly from the air, on real time. Keys 1 to 8 hold it at one of the
 /// places worth checking (on the town: the first mission's corner, the square, a tower, a roof, a room, the lane;
 /// on the other maps the first mission's corner, the sniper's view of it and views over the streets), drifting a
-/// little so the view stays alive; 0 goes back to circling; M shows the next map.
+/// little so the view stays alive; C and F look at where the first helicopter's charge goes off and at the fuel
+/// dump; 0 goes back to circling; M shows the next map.
 /// </summary>
 public sealed class TownFlyover : Behaviour
 {
@@ -27,6 +28,33 @@ public sealed class TownFlyover : Behaviour
 
     /// <summary>The views keys 1 to 8 hold.</summary>
     public (Vector3 Eye, Vector3 Target)[] Views { get; set; } = TownViews;
+
+    /// <summary>The map's helicopter routes and volumes, for the C and F views.</summary>
+    public MapAmbience? Ambience { get; set; }
+
+    /// <summary>Where the first mission starts, the side the C and F views look from.</summary>
+    public Vector3 FirstMissionStart { get; set; }
+
+    /// <summary>
+    /// From 40 m off toward <paramref name="start"/> and 10 m up, the spot where the first helicopter's charge
+    /// goes off (on the ground under the route's middle), and from 35 m the fuel dump.
+    /// </summary>
+    public static ((Vector3 Eye, Vector3 Target) Charge, (Vector3 Eye, Vector3 Target) Dump) AmbienceViews(MapAmbience places, Vector3 start, float ground)
+    {
+        var blast = ((places.RouteAStart + places.RouteAEnd) * 0.5f) with { Y = ground };
+        var charge = (blast + Toward(blast, start, 40f) + new Vector3(0f, 10f, 0f), blast + new Vector3(0f, 4f, 0f));
+        var dump = (places.FuelDump + Toward(places.FuelDump, start, 35f) + new Vector3(0f, 9f, 0f), places.FuelDump + new Vector3(0f, 5f, 0f));
+        return (charge, dump);
+    }
+
+    private static Vector3 Toward(Vector3 spot, Vector3 start, float metres)
+    {
+        var way = new Vector3(start.X - spot.X, 0f, start.Z - spot.Z);
+        return (way.LengthSquared() > 1f ? Vector3.Normalize(way) : -Vector3.UnitZ) * metres;
+    }
+
+    /// <summary>Height of the ground under the first route's middle.</summary>
+    public float ChargeGround { get; set; }
 
     /// <summary>Views of a map without views of its own: over it from two corners, the first mission from both ends, and along its streets from spawn points.</summary>
     public static (Vector3 Eye, Vector3 Target)[] ViewsOf(Scenes.MissionMap map)
@@ -55,7 +83,10 @@ public sealed class TownFlyover : Behaviour
 
     private int view = -1;
 
-    /// <summary>The held view (0-based), or -1 while circling.</summary>
+    /// <summary>The ambience view held while <see cref="view"/> is -2.</summary>
+    private (Vector3 Eye, Vector3 Target) held;
+
+    /// <summary>The held view (0-based), -1 while circling, or -2 on the charge or the fuel dump.</summary>
     public int View
     {
         get => view;
@@ -69,6 +100,13 @@ public sealed class TownFlyover : Behaviour
         if (Input.GetKeyDown(Key.Zero))
         {
             view = -1;
+        }
+
+        if (Ambience != null && (Input.GetKeyDown(Key.C) || Input.GetKeyDown(Key.F)))
+        {
+            var (charge, dump) = AmbienceViews(Ambience, FirstMissionStart, ChargeGround);
+            held = Input.GetKeyDown(Key.C) ? charge : dump;
+            view = -2;
         }
 
         if (Input.GetKeyDown(Key.M))
@@ -91,7 +129,7 @@ public sealed class TownFlyover : Behaviour
 
     private void Place(float t)
     {
-        if (view < 0)
+        if (view == -1)
         {
             float a = 3.9f + t * 0.035f;
             Transform.Position = new Vector3(MathF.Sin(a) * 100f, 44f + 6f * MathF.Sin(t * 0.05f), MathF.Cos(a) * 100f);
@@ -99,7 +137,7 @@ public sealed class TownFlyover : Behaviour
             return;
         }
 
-        var (eye, target) = Views[view];
+        var (eye, target) = view == -2 ? held : Views[view];
         Transform.Position = eye + new Vector3(0.25f * MathF.Sin(t * 0.3f), 0.06f * MathF.Sin(t * 0.5f), 0.2f * MathF.Cos(t * 0.23f));
         Transform.LookAt(target);
     }

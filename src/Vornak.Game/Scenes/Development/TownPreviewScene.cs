@@ -29,6 +29,12 @@ public static class TownPreviewScene
         cameraObject.Tag = Tags.MainCamera;
         cameraObject.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.1f, FarClip = 600f });
         var flyover = cameraObject.AddComponent<TownFlyover>();
+        flyover.Ambience = layout.Ambience;
+        flyover.FirstMissionStart = layout.PlayerFirstLevelPos.Position;
+        if (layout.Ambience is { } places)
+        {
+            flyover.ChargeGround = layout.GroundHeight((places.RouteAStart + places.RouteAEnd) * 0.5f);
+        }
         if (layout.Name != TownBlueprint.Design.Name)
         {
             flyover.Views = TownFlyover.ViewsOf(layout);
