@@ -34,7 +34,7 @@ internal sealed class TownGeometry
     public void SolidBox(TownSurface surface, Vector3 min, Vector3 max, Color tint, SolidKind kind, string group, float vTop = 0f)
     {
         Box(surface, min, max, tint, vTop);
-        Solids.Add(Maps.SolidBox.FromMinMax(Vector3.Min(min, max), Vector3.Max(min, max), kind, group, surface));
+        Solids.Add(Maps.SolidBox.FromMinMax(Vector3.Min(min, max) + Up, Vector3.Max(min, max) + Up, kind, group, surface));
     }
 
     public void Add(TownSurface surface, Mesh mesh, Matrix4x4 transform, Color color)

@@ -57,7 +57,9 @@ internal static class TownWalkways
             Add(ways, index, ramp.Low - along * StairStep, ramp.Low, ramp.High, ramp.High + along * StairStep);
         }
 
-        // The street graph: a place every few metres along each street, joined to whatever can be walked to.
+        // The street graph: a place every few metres along each street, joined to whatever can be walked to, where
+        // no spawn point already stands (its patrol loop is the street's own there). Every place more is another
+        // stop on a soldier's way, so the streets get no more than they need.
         foreach (var street in design.Streets)
         {
             for (int i = 0; i + 1 < street.Length; i++)
@@ -72,7 +74,10 @@ internal static class TownWalkways
                         at.Y = floor;
                     }
 
-                    Add(ways, index, at);
+                    if (!Array.Exists(design.SpawnPoints, p => Vector3.DistanceSquared(p, at) < SpawnReach * SpawnReach))
+                    {
+                        Add(ways, index, at);
+                    }
                 }
             }
         }
@@ -82,6 +87,9 @@ internal static class TownWalkways
 
     /// <summary>How far apart the street graph's places are along a street.</summary>
     private const float StreetStep = 14f;
+
+    /// <summary>A street place this near a spawn point is left to the spawn point and its patrol loop.</summary>
+    private const float SpawnReach = 10f;
 
     /// <summary>The middle of a storey (or of the roof) and a place toward each of its corners.</summary>
     private static void Rooms(List<Vector3[]> ways, SolidIndex index, BuildingDesign b, float height)

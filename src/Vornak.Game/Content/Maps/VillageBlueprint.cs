@@ -185,7 +185,7 @@ internal static class VillageBlueprint
             float to = i + 1 < Levels.Length ? Levels[i + 1].FromZ : 80f;
 
             // The raised ground itself, walked on: dry stone in front, earth on top.
-            g.SolidBox(TownSurface.Rough, new Vector3(-80f, 0f, from), new Vector3(80f, height, 80f), WallStone * (1f - i * 0.04f), SolidKind.Floor, "terrace");
+            g.SolidBox(TownSurface.Rough, new Vector3(-80f, 0f, from), new Vector3(80f, height, 80f), WallStone * (1f - i * 0.04f), SolidKind.Floor, TownShade.Terrace);
             g.Box(TownSurface.Ground, new Vector3(-80f, height, from + 0.3f), new Vector3(80f, height + 0.02f, to), earth * (1f - i * 0.05f));
             g.Box(TownSurface.Concrete, new Vector3(-80f, height, from - 0.05f), new Vector3(80f, height + 0.12f, from + 0.35f), cap);
         }

@@ -71,7 +71,10 @@ public sealed class TownShadeTests : IClassFixture<MapsFixture>
         }
 
         Assert.Equal(ground, materials["town ground"]);
-        Assert.Equal("town asphalt", materials.First(m => m.Key.StartsWith("town asphalt", StringComparison.Ordinal)).Value);
+        // The village's lanes are cobbled: asphalt, where a map has it, is the shared asphalt.
+        var asphalt = materials.Where(m => m.Key.StartsWith("town asphalt", StringComparison.Ordinal)).ToList();
+        Assert.Equal(map != 2, asphalt.Count > 0);
+        Assert.All(asphalt, m => Assert.Equal("town asphalt", m.Value));
         Assert.Equal("town plaster", TownMaterials.For(TownSurface.Plaster, MapCatalogue.Name(map)).Name);
     }
 }
