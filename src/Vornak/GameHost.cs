@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Diagnostics;
 using Vornak.Audio;
 using Vornak.Automation;
@@ -25,7 +26,10 @@ public sealed class GameHost : IDisposable
     public const int ExitUsage = 2;
     public const int ExitLocked = 3;
 
+    // The caller's writers (the console by default): theirs to close.
+    [SuppressMessage("Reliability", "CA2213:Disposable fields should be disposed", Justification = "Borrowed from the caller.")]
     private TextWriter stdout = Console.Out;
+    [SuppressMessage("Reliability", "CA2213:Disposable fields should be disposed", Justification = "Borrowed from the caller.")]
     private TextWriter stderr = Console.Error;
     private AudioRecording? recording;
     private HouseAdsSite? houseAdsSite;
@@ -58,13 +62,14 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs the game as the command line says and returns the process exit code.</summary>
     public static int Run(HostOptions options, TextWriter stdout, TextWriter stderr)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(stdout);
+        ArgumentNullException.ThrowIfNull(stderr);
         if (options.CheckImagePath != null)
         {
             return ImageCheck.Run(options.CheckImagePath, stdout);
         }
 
-        // Taken before anything is opened, so that a signal at any moment ends the run through Dispose.
-        var signals = HostSignals.Register();
         if (options.SoakMissions != null)
         {
             if (!options.DevelopmentBuild)
@@ -75,6 +80,9 @@ public sealed class GameHost : IDisposable
 
             options.Headless = true;
         }
+
+        // Taken before anything is opened, so that a signal at any moment ends the run through Dispose.
+        var signals = HostSignals.Register();
 
         int code = TryStart(options, stderr, out GameHost? host);
         if (host == null)
@@ -109,6 +117,8 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public static int TryStart(HostOptions options, TextWriter problems, out GameHost? host)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(problems);
         host = null;
         string folder = Engine.Storage.DataFolder.Resolve(options.DataDir);
         Log.OpenFile(Path.Combine(folder, "vornak.log"));

@@ -8,7 +8,7 @@ namespace Vornak.Engine.Input;
 /// </summary>
 public readonly record struct InputControl(InputControlKind Kind, int Code)
 {
-    public static readonly InputControl None = default;
+    public static readonly InputControl None;
 
     private static readonly string[] MouseTokens = ["MouseLeft", "MouseRight", "MouseMiddle"];
     private static readonly string[] MouseNames = ["MOUSE LEFT", "MOUSE RIGHT", "MOUSE MIDDLE"];

@@ -98,10 +98,9 @@ internal sealed class AabbTree
 
         var st = stack;
         var entries = entryStack;
-        int count = 0;
         st[0] = root;
         entries[0] = rootEnter;
-        count = 1;
+        int count = 1;
         while (count > 0)
         {
             count--;

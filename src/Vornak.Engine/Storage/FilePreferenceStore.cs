@@ -12,7 +12,7 @@ namespace Vornak.Engine.Storage;
 /// far is on disk; the game calls it at scene changes, on quit and when the window loses focus.
 /// </para>
 /// <para>
-/// <see cref="Open(string)"/> also takes an exclusive lock on the folder for as long as the store is open, so a
+/// <see cref="Open(string, PreferenceRules?)"/> also takes an exclusive lock on the folder for as long as the store is open, so a
 /// second copy of the game gets a <see cref="StoreLockedException"/> instead of a fight over the files. The
 /// kernel drops the lock when the process dies, however it dies.
 /// </para>
@@ -157,7 +157,8 @@ public sealed class FilePreferenceStore : IPreferenceStore, IPreferenceListing, 
         var loaded = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         try
         {
-            new StoreGenerations(files).Load(loaded);
+            using var reader = new StoreGenerations(files);
+            reader.Load(loaded);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -272,6 +273,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IPreferenceListing, 
         disposed = true;
         AppDomain.CurrentDomain.ProcessExit -= flushOnExit;
         writer.Join();
+        generations.Dispose();
         folderLock?.Dispose();
     }
 

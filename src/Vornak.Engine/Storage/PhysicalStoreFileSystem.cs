@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 
 namespace Vornak.Engine.Storage;
@@ -170,6 +171,7 @@ internal sealed class PhysicalStoreFileSystem : IStoreFileSystem
     }
 
     /// <summary>fsync on a folder, which .NET has no call for (it refuses to open a folder as a file).</summary>
+    [SuppressMessage("Performance", "CA1810:Initialize reference type static fields inline", Justification = "The three calls are found together, in one look through the candidate libraries.")]
     private static unsafe class FolderSync
     {
         private static readonly delegate* unmanaged<byte*, int, int> Open;

@@ -21,7 +21,7 @@ namespace Vornak.Engine.Storage;
 /// </para>
 /// Load runs once before the writer starts; Save and WriteBackup run on the writer thread only.
 /// </summary>
-internal sealed class StoreGenerations
+internal sealed class StoreGenerations : IDisposable
 {
     public const string SlotA = "prefs.a";
     public const string SlotB = "prefs.b";
@@ -65,6 +65,13 @@ internal sealed class StoreGenerations
     }
 
     public string Location => files.Location;
+
+    /// <summary>Lets the writer of the saves go; called once the last save is on disk.</summary>
+    public void Dispose()
+    {
+        json?.Dispose();
+        json = null;
+    }
 
     public StoreLoadOutcome Load(Dictionary<string, PreferenceValue> into)
     {

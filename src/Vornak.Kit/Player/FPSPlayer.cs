@@ -70,10 +70,10 @@ public class FPSPlayer : Behaviour, IDamageable
 
     /// <summary>Damage from the kit's shooters and blasts: the hit's place is not needed here.</summary>
     void IDamageable.ApplyDamage(float damage, Vector3 hitPoint, Vector3 direction, GameObject? attacker, bool isExplosion) =>
-        ApplyDamage(damage, attacker, melee: false);
+        ApplyDamage(damage, attacker);
 
     /// <summary>A hit on the player by <paramref name="attacker"/> (null for the world: falls, fire).</summary>
-    public void ApplyDamage(float damage, GameObject? attacker, bool melee)
+    public void ApplyDamage(float damage, GameObject? attacker)
     {
         if (!float.IsFinite(damage) || damage <= 0f)
         {
@@ -122,7 +122,7 @@ public class FPSPlayer : Behaviour, IDamageable
 
         if (amount < 0f && !hungerOrThirst)
         {
-            ApplyDamage(-amount, null, melee: false);
+            ApplyDamage(-amount, null);
             return;
         }
 

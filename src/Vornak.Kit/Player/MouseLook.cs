@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vornak.Engine;
-using Vornak.Engine.Input;
 using Vornak.Kit.Hooks;
 
 namespace Vornak.Kit.Player;

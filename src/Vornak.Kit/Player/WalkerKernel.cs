@@ -33,7 +33,6 @@ public static class WalkerKernel
         if (moveLength > 1f)
         {
             move /= moveLength;
-            moveLength = 1f;
         }
 
         // Sprint only running forward on the ground, standing.

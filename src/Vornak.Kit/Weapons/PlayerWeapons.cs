@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vornak.Engine;
-using Vornak.Engine.Input;
 using Vornak.Engine.Interface;
 using Vornak.Kit.Hooks;
 using Vornak.Kit.Player;

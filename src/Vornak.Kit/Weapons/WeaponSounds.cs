@@ -13,6 +13,13 @@ public static class WeaponSounds
 
     private static readonly Dictionary<string, AudioClip> Cache = new();
 
+    // When each click of a sound falls, in seconds from its start.
+    private static readonly float[] EmptyClick = [0f];
+    private static readonly float[] SwitchClicks = [0f, 0.12f];
+
+    // Magazine out, magazine in, bolt.
+    private static readonly float[] ReloadClicks = [0.05f, 0.55f, 0.95f];
+
     public static AudioClip Shot(WeaponModelKind kind) => kind switch
     {
         WeaponModelKind.Knife => Get("swing", () => Swing()),
@@ -27,9 +34,9 @@ public static class WeaponSounds
 
     public static AudioClip Reload => Get("reload", () => Reload_());
 
-    public static AudioClip Empty => Get("empty", () => Clicks(new[] { 0f }, 0.08f, 3200f, 21));
+    public static AudioClip Empty => Get("empty", () => Clicks(EmptyClick, 0.08f, 3200f, 21));
 
-    public static AudioClip Switch => Get("switch", () => Clicks(new[] { 0f, 0.12f }, 0.25f, 1800f, 22));
+    public static AudioClip Switch => Get("switch", () => Clicks(SwitchClicks, 0.25f, 1800f, 22));
 
     public static AudioClip Pain => Get("pain", () => Voice(0.28f, 180f, 140f, 31));
 
@@ -112,8 +119,7 @@ public static class WeaponSounds
 
     private static float[] Reload_()
     {
-        // Magazine out, magazine in, bolt.
-        return Clicks(new[] { 0.05f, 0.55f, 0.95f }, 1.2f, 2400f, 23);
+        return Clicks(ReloadClicks, 1.2f, 2400f, 23);
     }
 
     private static float[] Clicks(float[] at, float seconds, float pitch, uint seed)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -39,6 +40,7 @@ public sealed class FileAnalytics : IAnalytics, IDisposable
     private bool closing;
     private volatile bool broken;
     private bool fullReported;
+    [SuppressMessage("Reliability", "CA2213:Disposable fields should be disposed", Justification = "The writer thread owns the file and closes it as it ends; Dispose waits for that.")]
     private FileStream? stream;
 
     public FileAnalytics(string dataFolder, IClock? clock = null, int capacity = DefaultCapacity, long maxBytes = DefaultMaxBytes)

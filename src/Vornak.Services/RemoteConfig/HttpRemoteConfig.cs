@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Vornak.Engine;
 using Vornak.Services.Web;
 
@@ -15,6 +16,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
     public const int MaxDocumentBytes = 64 * 1024;
 
     private readonly HttpClient? client;
+    [SuppressMessage("Reliability", "CA2213:Disposable fields should be disposed", Justification = "A source with no timer holds nothing to free; requests still in flight keep its token after Dispose cancels it.")]
     private readonly CancellationTokenSource shutdown = new();
     private readonly List<Action<RemoteConfigResult>> waiting = new();
     private readonly string? addressProblem;

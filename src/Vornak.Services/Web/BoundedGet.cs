@@ -20,6 +20,8 @@ internal static class BoundedGet
     /// <param name="connectTimeout">How long a connection may take to open; 10 s when not given.</param>
     public static HttpClient CreateClient(HttpMessageHandler? handler, bool followRedirects = true, TimeSpan? connectTimeout = null)
     {
+        // The client made below owns the handler and disposes it with itself.
+#pragma warning disable CA2000
         handler ??= new SocketsHttpHandler
         {
             AllowAutoRedirect = followRedirects,
@@ -29,6 +31,7 @@ internal static class BoundedGet
             // A small compressed answer may unpack to gigabytes; the cap counts what arrives, so nothing is unpacked.
             AutomaticDecompression = System.Net.DecompressionMethods.None,
         };
+#pragma warning restore CA2000
 
         // Each request carries its own deadline; the client's would only get in the way.
         var client = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
@@ -122,7 +125,10 @@ internal static class BoundedGet
                     return BoundedGetResult.Fail(WebResultStatus.ContentError, $"the answer is more than the {maxBytes} bytes allowed", code);
                 }
 
+                // A memory stream's write never waits.
+#pragma warning disable CA1849
                 collected.Write(chunk, 0, n);
+#pragma warning restore CA1849
             }
 
             return new BoundedGetResult(WebResultStatus.Success, code, collected.ToArray(), response.Content.Headers.ContentType?.CharSet, null);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Vornak.Engine;
 
@@ -17,6 +18,7 @@ public sealed class HttpWebDownloads : IWebDownloads, IDisposable
     internal static readonly TimeSpan Grace = TimeSpan.FromSeconds(2);
 
     private readonly HttpClient client;
+    [SuppressMessage("Reliability", "CA2213:Disposable fields should be disposed", Justification = "A source with no timer holds nothing to free; requests still in flight keep its token after Dispose cancels it.")]
     private readonly CancellationTokenSource shutdown = new();
     private int disposed;
 
@@ -31,9 +33,15 @@ public sealed class HttpWebDownloads : IWebDownloads, IDisposable
         client = BoundedGet.CreateClient(handler, followRedirects: false);
     }
 
+    // The client owns the handler made here and disposes it with itself.
+#pragma warning disable CA2000
+    /// <param name="queue">Where answers are delivered.</param>
+    /// <param name="timeout">The deadline of one request, headers and body together; 15 s when not given.</param>
+    /// <param name="handler">The HTTP stack to use; one with <paramref name="connectTimeout"/> when not given.</param>
     /// <param name="connectTimeout">How long a connection may take to open; 10 s when not given.</param>
     public HttpWebDownloads(MainThreadQueue queue, TimeSpan? timeout, HttpMessageHandler? handler, TimeSpan? connectTimeout)
         : this(queue, timeout, handler ?? CreateHandler(connectTimeout))
+#pragma warning restore CA2000
     {
     }
 
@@ -217,7 +225,7 @@ public sealed class HttpWebDownloads : IWebDownloads, IDisposable
         return to.Scheme == Uri.UriSchemeHttps || (to.Scheme == Uri.UriSchemeHttp && from.Scheme == Uri.UriSchemeHttp && SchemeAllowed(to));
     }
 
-    private static HttpMessageHandler CreateHandler(TimeSpan? connectTimeout) => new SocketsHttpHandler
+    private static SocketsHttpHandler CreateHandler(TimeSpan? connectTimeout) => new()
     {
         AllowAutoRedirect = false,
         ConnectTimeout = connectTimeout ?? TimeSpan.FromSeconds(10),

@@ -23,7 +23,8 @@ internal static unsafe partial class AlsaErrorSilencer
         installed = true;
         try
         {
-            SetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void>)&Ignore);
+            // Its answer says nothing we could act on: with no handler, ALSA only goes on printing.
+            _ = SetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void>)&Ignore);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

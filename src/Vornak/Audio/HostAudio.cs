@@ -72,6 +72,7 @@ public sealed class HostAudio : IDisposable
     /// <summary>Brings the device in line with the world's voices. Call once a frame after the world has stepped.</summary>
     public void Update(World current)
     {
+        ArgumentNullException.ThrowIfNull(current);
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!ReferenceEquals(current, world))
         {

@@ -32,6 +32,7 @@ public static class LanguageAudit
     /// <summary>The faults on screen now, one line each, e.g. "menu panel/play button/caption \"PLAY\": PLAY is English".</summary>
     public static List<string> Faults(World world, IGlyphCoverage? coverage)
     {
+        ArgumentNullException.ThrowIfNull(world);
         int language = CurrentLanguage(world);
         var outside = OutsideNames(world);
         var faults = new List<string>();
@@ -67,6 +68,8 @@ public static class LanguageAudit
     /// <summary>The words of <paramref name="text"/> a player of <paramref name="language"/> would read as English.</summary>
     public static List<string> EnglishWords(string text, int language, IReadOnlyCollection<string> outsideNames)
     {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(outsideNames);
         string rest = text.ToUpperInvariant();
         foreach (string name in outsideNames)
         {
@@ -94,6 +97,7 @@ public static class LanguageAudit
     /// </summary>
     public static List<string> OutsideNames(World world)
     {
+        ArgumentNullException.ThrowIfNull(world);
         var names = new List<string> { GameName, EscapeKey };
         foreach (var game in HouseGames.Games)
         {

@@ -20,6 +20,7 @@ public static class LayoutAudit
     /// <summary>The faults on screen now, one line each, e.g. "play button (10, 500 180×60) leaves the 800×600 window".</summary>
     public static List<string> Faults(World world)
     {
+        ArgumentNullException.ThrowIfNull(world);
         var ui = world.Ui;
         var screen = new RectangleF(0f, 0f, world.Input.ScreenWidth, world.Input.ScreenHeight);
         var controls = new List<Selectable>();

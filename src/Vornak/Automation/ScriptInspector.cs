@@ -14,6 +14,8 @@ public static class ScriptInspector
 
     public static bool TryRead(World world, ScriptTarget target, out object? value, out string? error)
     {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(world);
         value = null;
         error = null;
         switch (target.Kind)
@@ -51,6 +53,8 @@ public static class ScriptInspector
     /// <summary>expect visible / expect hidden. Hidden needs the object to exist: a misspelt name must not pass.</summary>
     public static bool CheckVisibility(World world, ScriptTarget target, out string? reason)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(target);
         reason = null;
         bool active = world.Find(target.Name) != null;
         if (target.Kind == ScriptTargetKind.Visible)

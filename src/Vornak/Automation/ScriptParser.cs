@@ -14,6 +14,7 @@ public static class ScriptParser
     /// <summary>Every line that holds something, in file order; line numbers are 1-based.</summary>
     public static List<ScriptLine> Parse(IReadOnlyList<string> lines, Func<string, bool>? isKnownKey = null)
     {
+        ArgumentNullException.ThrowIfNull(lines);
         var result = new List<ScriptLine>();
         for (int i = 0; i < lines.Count; i++)
         {
@@ -30,6 +31,7 @@ public static class ScriptParser
     /// <summary>The command on the line; null with a null <paramref name="error"/> for a blank or comment line.</summary>
     public static ScriptCommand? ParseLine(string rawLine, int lineNumber, out string? error, Func<string, bool>? isKnownKey = null)
     {
+        ArgumentNullException.ThrowIfNull(rawLine);
         error = null;
         string text = rawLine.Trim();
         if (text.Length == 0 || text[0] == '#')

@@ -62,6 +62,7 @@ public static class ScriptValues
     /// <summary>True when <paramref name="actual"/> reads as <paramref name="expected"/>; otherwise why not.</summary>
     public static bool Matches(object? actual, string expected, out string? reason)
     {
+        ArgumentNullException.ThrowIfNull(expected);
         reason = null;
         switch (actual)
         {

@@ -24,6 +24,7 @@ public static class StateHash
 
     public static ulong Compute(World world)
     {
+        ArgumentNullException.ThrowIfNull(world);
         ulong h = Offset;
         Add(ref h, world.Scenes.ActiveSceneName);
         Add(ref h, (ulong)world.Time.FrameCount);

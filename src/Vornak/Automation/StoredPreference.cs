@@ -12,6 +12,7 @@ public static class StoredPreference
     /// <summary>The value (an int, a float or a string); false when the key is not stored.</summary>
     public static bool TryRead(IPreferenceStore store, string key, out object? value)
     {
+        ArgumentNullException.ThrowIfNull(store);
         value = null;
         if (!store.TryGetKind(key, out var kind))
         {

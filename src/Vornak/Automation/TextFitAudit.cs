@@ -20,6 +20,8 @@ public static class TextFitAudit
     /// <summary>The faults on screen now, one line each.</summary>
     public static List<string> Faults(World world, FontLibrary fonts)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(fonts);
         var faults = new List<string>();
         var layout = new UiTextLayout();
         foreach (var (text, r, scale) in ShownLabels.Find(world))
@@ -36,7 +38,7 @@ public static class TextFitAudit
             layout.Build(text.Value, font, size, minSize, r.Width, r.Height, text.Wrap, text.BestFit, text.LineSpacing, text.RightToLeft);
             float width = world.Input.ScreenWidth;
             float height = world.Input.ScreenHeight;
-            string? fault = Overflow(text, layout, r) ?? TouchedIcon(world.Ui, text, layout, font, r, width, height) ?? TouchedNeighbour(world.Ui, text, Ink(text, layout, font, r), width, height);
+            string? fault = Overflow(layout, r) ?? TouchedIcon(world.Ui, text, layout, font, r, width, height) ?? TouchedNeighbour(world.Ui, text, Ink(text, layout, font, r), width, height);
             if (fault != null)
             {
                 faults.Add($"{ShownLabels.Describe(text)} \"{text.Value.Replace("\n", " ", StringComparison.Ordinal)}\" {fault}");
@@ -46,7 +48,7 @@ public static class TextFitAudit
         return faults;
     }
 
-    private static string? Overflow(Text text, UiTextLayout layout, RectangleF r)
+    private static string? Overflow(UiTextLayout layout, RectangleF r)
     {
         if (layout.WidestLine > r.Width + Slack)
         {

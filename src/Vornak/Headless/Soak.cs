@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Diagnostics;
 using System.Globalization;
 using Vornak.Automation;
@@ -18,7 +19,7 @@ namespace Vornak.Headless;
 /// the payout sums (coins and the unlocked level), counts every error the log hears, and every 50 missions prints
 /// the managed heap and the resident memory, so a leak or a slow-down shows as a rising line.
 /// </summary>
-internal sealed class Soak
+internal sealed class Soak : IDisposable
 {
     /// <summary>The most game time one mission may take; one that is still going then is left and counted as capped.</summary>
     public const double MissionCap = 900;
@@ -31,8 +32,8 @@ internal sealed class Soak
     // Spread the levels over the table: a stride prime to its length visits every level once in a lap.
     private const int LevelStride = 97;
 
-    private readonly GameHost host;
     private readonly World world;
+    [SuppressMessage("Reliability", "CA2213:Disposable fields should be disposed", Justification = "Borrowed from the caller.")]
     private readonly TextWriter report;
     private readonly StringWriter lines = new();
     private readonly ScriptRunner runner;
@@ -56,7 +57,6 @@ internal sealed class Soak
 
     private Soak(GameHost host, Func<bool> step, TextWriter report)
     {
-        this.host = host;
         world = host.World;
         this.report = report;
         runner = new ScriptRunner(world, step, lines)
@@ -65,10 +65,12 @@ internal sealed class Soak
         };
     }
 
+    public void Dispose() => lines.Dispose();
+
     /// <summary>Plays <paramref name="missions"/> missions and prints the figures; 0 when nothing went wrong.</summary>
     public static int Run(GameHost host, int missions, Func<bool> step, TextWriter report)
     {
-        var soak = new Soak(host, step, report);
+        using var soak = new Soak(host, step, report);
         void Count(LogLevel level, string message) => soak.Heard(level, message);
         Log.AddSink(Count);
         try

@@ -78,7 +78,7 @@ internal sealed class CrashReporter
     public string? Report(Exception fault, string threadName, DateTime now)
     {
         string text = Describe(fault, threadName, now);
-        string? path = null;
+        string? path;
         try
         {
             Directory.CreateDirectory(folder);
@@ -143,7 +143,7 @@ internal sealed class CrashReporter
             reporter = current;
         }
 
-        var fault = args.ExceptionObject as Exception ?? new Exception($"a non-exception was thrown: {args.ExceptionObject}");
+        var fault = args.ExceptionObject as Exception ?? new InvalidOperationException($"a non-exception was thrown: {args.ExceptionObject}");
         string thread = Thread.CurrentThread.Name ?? $"thread {Environment.CurrentManagedThreadId}";
         if (reporter == null)
         {

@@ -60,6 +60,7 @@ public static class HostOptionsParser
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> is the one line to show.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string? error)
     {
+        ArgumentNullException.ThrowIfNull(args);
         options = new HostOptions();
         error = null;
         for (int i = 0; i < args.Count; i++)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using Vornak.Engine;
 
@@ -14,6 +15,7 @@ public sealed class HouseAdsSite : IDisposable
 
     private readonly HttpListener listener = new();
     private readonly string root;
+    [SuppressMessage("Reliability", "CA2213:Disposable fields should be disposed", Justification = "A source with no timer holds nothing to free; the serving loop still reads it after Dispose cancels it.")]
     private readonly CancellationTokenSource stop = new();
 
     private HouseAdsSite(string folder, int port)
@@ -84,7 +86,7 @@ public sealed class HouseAdsSite : IDisposable
 
     private static int FreePort()
     {
-        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        using var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
         probe.Start();
         int port = ((IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();

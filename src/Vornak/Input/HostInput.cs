@@ -55,6 +55,7 @@ public sealed class HostInput
 
     public void Feed(InputState state)
     {
+        ArgumentNullException.ThrowIfNull(state);
         state.ScreenWidth = Raylib.GetScreenWidth();
         state.ScreenHeight = Raylib.GetScreenHeight();
         if (enabled)

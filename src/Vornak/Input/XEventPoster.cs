@@ -70,7 +70,7 @@ internal sealed class XEventPoster : IDisposable
         {
             try
             {
-                XTestNative.CloseDisplay(display);
+                _ = XTestNative.CloseDisplay(display);
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
@@ -91,7 +91,7 @@ internal sealed class XEventPoster : IDisposable
         try
         {
             string? refused = send(display);
-            XTestNative.Sync(display, 0);
+            _ = XTestNative.Sync(display, 0);
             return refused;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -137,13 +137,13 @@ internal sealed class XEventPoster : IDisposable
             {
                 if (XTestNative.QueryExtension(d, out _, out _, out _, out _) == 0)
                 {
-                    XTestNative.CloseDisplay(d);
+                    _ = XTestNative.CloseDisplay(d);
                     return $"the X server on {name} has no test extension (XTEST)";
                 }
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
-                XTestNative.CloseDisplay(d);
+                _ = XTestNative.CloseDisplay(d);
                 return $"cannot load the X test extension's library (libXtst.so.6; the package libxtst6): {e.Message}";
             }
 

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Vornak.Engine;
 using Vornak.Services;
 using Vornak.Services.Web;
 using Texture2D = Vornak.Engine.Rendering.Texture2D;

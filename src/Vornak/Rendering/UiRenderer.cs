@@ -50,6 +50,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
     public void DrawCanvases(World world, int width, int height)
     {
+        ArgumentNullException.ThrowIfNull(world);
         ui = world.Ui;
         screenWidth = Math.Max(1, width);
         screenHeight = Math.Max(1, height);

@@ -84,6 +84,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// </summary>
     public void DrawWorld(World world, int width, int height)
     {
+        ArgumentNullException.ThrowIfNull(world);
         if (width <= 0 || height <= 0 || !EnsureInitialized())
         {
             return;

@@ -45,8 +45,8 @@ public class DeathReplayEndToEndTests : GameStateTest
         Assert.False(banner.banner!.ActiveInHierarchy);
 
         var player = world.FindObjectOfType<FPSPlayer>()!;
-        player.ApplyDamage(10f, waves.EnemySpawned[0], melee: false);
-        player.ApplyDamage(100000f, killer, melee: false);
+        player.ApplyDamage(10f, waves.EnemySpawned[0]);
+        player.ApplyDamage(100000f, killer);
         Assert.True(player.IsDead);
         CombatRange.Step(world);
 
@@ -89,7 +89,7 @@ public class DeathReplayEndToEndTests : GameStateTest
         var player = world.FindObjectOfType<FPSPlayer>()!;
         var start = player.StartingPointforDeathCam!.Transform.Position;
         Assert.True(Vector3.Dot(start - face, normal) < 0f && start.Y < face.Y + 2.5f, "the replay would not start behind the wall: the case shows nothing");
-        player.ApplyDamage(100000f, killer, melee: false);
+        player.ApplyDamage(100000f, killer);
 
         var outcome = world.FindObjectOfType<GameManager>()!;
         var camera = player.MyDeathReplyCam!.Transform;

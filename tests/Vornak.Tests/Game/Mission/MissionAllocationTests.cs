@@ -111,7 +111,7 @@ public class MissionAllocationTests : MissionTest
         MissionFixture.Step(world, 10);
         var shooter = parts.WaveSystem.EnemySpawned[0];
         Brain(shooter).AmAttacking = true;
-        parts.Rig.Player.ApplyDamage(10000f, shooter, melee: false);
+        parts.Rig.Player.ApplyDamage(10000f, shooter);
         MissionFixture.Step(world, 2);
 
         ThreadAllocations.AssertNone(15, () => world.Step(1f / 60f));

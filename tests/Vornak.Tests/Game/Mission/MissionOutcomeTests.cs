@@ -27,7 +27,7 @@ public class MissionOutcomeTests : MissionTest
     {
         var enemy = parts.WaveSystem.EnemySpawned[shooter];
         Brain(enemy).AmAttacking = true;
-        parts.Rig.Player.ApplyDamage(10000f, enemy, melee: false);
+        parts.Rig.Player.ApplyDamage(10000f, enemy);
         return enemy;
     }
 
@@ -161,7 +161,7 @@ public class MissionOutcomeTests : MissionTest
     public void ADeathWithNobodyShootingSkipsTheFlightAndRespawnsAsAfterIt()
     {
         var (world, parts) = Playing(3);
-        parts.Rig.Player.ApplyDamage(10000f, null, melee: false);
+        parts.Rig.Player.ApplyDamage(10000f, null);
 
         Assert.False(parts.Outcome.AllowMoveDeathCam);
         Assert.False(parts.Rig.DeathCamera.ActiveSelf);
@@ -209,7 +209,7 @@ public class MissionOutcomeTests : MissionTest
         MissionFixture.Step(world, 90);
         Assert.True(parts.Hud.level_success_panel!.ActiveInHierarchy);
 
-        parts.Rig.Player.ApplyDamage(10000f, null, melee: false);
+        parts.Rig.Player.ApplyDamage(10000f, null);
         MissionFixture.Step(world, 300);
 
         Assert.Equal(3, parts.Rig.Player.MyLifes);

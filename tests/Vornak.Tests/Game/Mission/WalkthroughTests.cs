@@ -229,7 +229,7 @@ public class WalkthroughTests : MissionTest
         parts.Walkthrough.StartAutoshootTut();
         MissionFixture.Step(world, 2);
 
-        parts.Rig.Player.ApplyDamage(10000f, null, melee: false);
+        parts.Rig.Player.ApplyDamage(10000f, null);
         MissionFixture.Step(world, 10);
         Assert.False(parts.Walkthrough.AutoShootPanel!.ActiveInHierarchy);
 

@@ -34,7 +34,7 @@ public class FPSPlayerTests
         });
         var player = range.Rig.Player;
 
-        player.ApplyDamage(hit, null, false);
+        player.ApplyDamage(hit, null);
 
         Assert.Equal(left, player.hitPoints, 3);
         Assert.Equal(left / 100f, player.HealthBar!.FillAmount, 3);
@@ -66,7 +66,7 @@ public class FPSPlayerTests
         Assert.True(range.Rig.BulletTime.RollChance());
         Assert.True(range.World.Time.TimeScale < 1f);
 
-        player.ApplyDamage(198.5f, null, false);   // 0.75 left: below one
+        player.ApplyDamage(198.5f, null);   // 0.75 left: below one
         Assert.True(player.IsDead);
         Assert.Equal(1, outcome.Fails);
         Assert.False(range.Rig.Walker.inputEnabled);
@@ -74,7 +74,7 @@ public class FPSPlayerTests
         Assert.Equal(1f, range.World.Time.TimeScale);
 
         // Further hits change nothing and do not fail the mission again.
-        player.ApplyDamage(50f, null, false);
+        player.ApplyDamage(50f, null);
         Assert.Equal(1, outcome.Fails);
         Assert.Equal(0f, player.hitPoints);
     }
@@ -84,7 +84,7 @@ public class FPSPlayerTests
     {
         var range = new KitRange();
         range.Frames(2);
-        range.Rig.Player.ApplyDamage(1000f, null, false);
+        range.Rig.Player.ApplyDamage(1000f, null);
         Assert.True(range.Rig.Player.IsDead);
     }
 
@@ -94,7 +94,7 @@ public class FPSPlayerTests
         var (range, _) = Started(w => w.Prefs.SetInt(KitPrefKeys.TutFirstLevel, 1));
         range.Seconds(0.5f);
         var body = range.Rig.Body.Transform;
-        range.Rig.Player.ApplyDamage(500f, null, false);
+        range.Rig.Player.ApplyDamage(500f, null);
         range.Rig.Walker.InputMove = new Vector2(0f, 1f);
         var before = body.Position;
         range.Seconds(0.5f);
@@ -147,7 +147,7 @@ public class FPSPlayerTests
         var enemy = range.World.CreateObject("enemy");
         enemy.Transform.Position = new Vector3(10f, 1f, 0f);   // to the player's right
 
-        range.Rig.Player.ApplyDamage(10f, enemy, false);
+        range.Rig.Player.ApplyDamage(10f, enemy);
         range.Frames(1);
 
         var indicator = range.Rig.DamageIndicator;

@@ -130,7 +130,7 @@ public class HitFeedbackTests : MissionTest
         // The soldier is straight ahead; turned right by 90 degrees, he is on the player's left.
         parts.Rig.Look.SetView(turned, 0f);
         MissionFixture.Step(world);
-        parts.Rig.Player.ApplyDamage(10f, soldier, melee: false);
+        parts.Rig.Player.ApplyDamage(10f, soldier);
         MissionFixture.Step(world);
 
         Assert.True(arrow.GameObject.ActiveInHierarchy);

@@ -62,7 +62,7 @@ public class HurtFeedbackTests : MissionTest
         Assert.Equal(0f, FlashAlpha(parts));
         float before = parts.Rig.Player.hitPoints;
 
-        parts.Rig.Player.ApplyDamage(damage, soldier, melee: false);
+        parts.Rig.Player.ApplyDamage(damage, soldier);
         MissionFixture.Step(world);
 
         Assert.True(parts.Rig.Player.hitPoints < before);
@@ -90,7 +90,7 @@ public class HurtFeedbackTests : MissionTest
         // The soldier is straight ahead; turned right, he is on the player's left, at 360 - turned on the screen.
         parts.Rig.Look.SetView(turned, 0f);
         MissionFixture.Step(world);
-        parts.Rig.Player.ApplyDamage(10f, soldier, melee: false);
+        parts.Rig.Player.ApplyDamage(10f, soldier);
         MissionFixture.Step(world);
         var one = ShownArcs(parts);
         Assert.Single(one);
@@ -101,7 +101,7 @@ public class HurtFeedbackTests : MissionTest
         var eye = parts.Rig.Camera.Transform.Position;
         var behind = world.CreateObject("Rifleman behind");
         behind.Transform.Position = eye - (soldier.Transform.Position - eye);
-        parts.Rig.Player.ApplyDamage(10f, behind, melee: false);
+        parts.Rig.Player.ApplyDamage(10f, behind);
         MissionFixture.Step(world);
         var two = ShownArcs(parts);
         Assert.Equal(2, two.Count);
@@ -109,7 +109,7 @@ public class HurtFeedbackTests : MissionTest
         Assert.Contains(two, a => AngleApart(a, toSoldier + 180f) <= DamageMark.ArcStep);
 
         // Hit again by the first, he keeps his one arc.
-        parts.Rig.Player.ApplyDamage(10f, soldier, melee: false);
+        parts.Rig.Player.ApplyDamage(10f, soldier);
         MissionFixture.Step(world);
         Assert.Equal(2, ShownArcs(parts).Count);
 
@@ -173,7 +173,7 @@ public class HurtFeedbackTests : MissionTest
         var (world, parts, soldier) = HitFeedbackTests.Facing();
         parts.Rig.Player.hitPoints = 20f;
         MissionFixture.Step(world, 60);
-        parts.Rig.Player.ApplyDamage(30f, soldier, melee: false);
+        parts.Rig.Player.ApplyDamage(30f, soldier);
         MissionFixture.Step(world, 3);
         var hurt = parts.Rig.Hurt;
         var arc = parts.GameplayHud.DamageMark;
