@@ -38,7 +38,8 @@ public sealed class StoreProcessTests
                 try
                 {
                     using FilePreferenceStore store = FilePreferenceStore.Open(folder.Path);
-                    int stored = store.GetInt("counter", -1);
+                    // An absent counter reads as the probe reads it, 0: a probe killed before its first write left none.
+                    int stored = store.GetInt("counter", 0);
 
                     // At most the one write between Flush returning and the number being printed is unreported.
                     if (stored < lastReported || stored > lastReported + 1)
