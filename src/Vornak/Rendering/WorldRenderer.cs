@@ -131,6 +131,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// </summary>
     public float WarmUp(World world, Scene scene, double budgetMilliseconds)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         if (!EnsureInitialized())
         {
             return 1f;
