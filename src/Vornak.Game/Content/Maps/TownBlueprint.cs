@@ -98,16 +98,6 @@ internal static class TownBlueprint
     /// <summary>The start panel's orders in the town.</summary>
     public const string Orders = "Hostiles hold the town. Clear every wave and stay alive.";
 
-    /// <summary>
-    /// The street graph: the two avenues through the square, the ring road and the lane inside the wall.
-    /// </summary>
-    public static readonly Vector3[][] Streets =
-    {
-        new Vector3[] { new(0f, 0f, -68f), new(0f, 0f, 68f) },
-        new Vector3[] { new(-68f, 0f, 0f), new(68f, 0f, 0f) },
-        Loop(38.4f),
-        Loop(68f),
-    };
 
     /// <summary>Roofs reached by a stair that make good sniper posts, besides the towers.</summary>
     public static readonly string[] SniperRoofs = { "NE6", "SW2", "NW1" };
@@ -119,7 +109,9 @@ internal static class TownBlueprint
         Orders = Orders,
         Buildings = Buildings,
         Towers = Towers,
-        Streets = Streets,
+        // The town's streets are walked by its spawn points and their patrols, which line its avenues, ring road
+        // and lane closely enough: a place more on them would only be another stop on a soldier's way.
+        Streets = Array.Empty<Vector3[]>(),
         SpawnPoints = SpawnPoints,
         PlayerStart = PlayerStart,
         KnifeGuard = KnifeGuard,
@@ -139,12 +131,6 @@ internal static class TownBlueprint
             new Vector3(-128f, 42f, 104f), new Vector3(52f, 42f, -36f),
             new Vector3(-38f, 0f, 34f),
             PlayerStart + new Vector3(0f, 0f, 4.5f)),
-    };
-
-    /// <summary>A square ring of streets <paramref name="half"/> out from the middle.</summary>
-    internal static Vector3[] Loop(float half) => new Vector3[]
-    {
-        new(-half, 0f, -half), new(half, 0f, -half), new(half, 0f, half), new(-half, 0f, half), new(-half, 0f, -half),
     };
 
     /// <summary>A desert afternoon: a high warm sun from the south-west, blue overhead paling to dust at the horizon.</summary>
