@@ -112,7 +112,8 @@ public static class ArmoryPanel
         counter.Outline = true;
 
         var panel = MenuWidgets.CardPanel(card, "card info", UiAnchor.Center, new Vector2(330f, 28f), new Vector2(420f, 470f)).GameObject;
-        Localized.Label(UiFactory.Label(panel, "weapon name", weapon.Name.ToUpperInvariant(), UiAnchor.TopLeft, new Vector2(24f, 18f), new Vector2(300f, 46f), 34f, UiFactory.TextColor, TextAlignment.MiddleLeft, bold: true)).BestFit = true;
+        // Clear of the owned or locked mark at the card's top right, however long the name runs in a language.
+        Localized.Label(UiFactory.Label(panel, "weapon name", weapon.Name.ToUpperInvariant(), UiAnchor.TopLeft, new Vector2(24f, 18f), new Vector2(264f, 46f), 34f, UiFactory.TextColor, TextAlignment.MiddleLeft, bold: true)).BestFit = true;
         var kind = UiFactory.Label(panel, "weapon kind", string.Empty, UiAnchor.TopLeft, new Vector2(24f, 62f), new Vector2(372f, 26f), 18f, UiFactory.Accent, TextAlignment.MiddleLeft, bold: true);
         Localized.Shrinks(kind, 13f);
         Kind(kind, weapon);
@@ -209,7 +210,7 @@ public static class ArmoryPanel
     }
 
     private static void StatCaption(GameObject panel, string caption, float y) =>
-        Localized.Label(UiFactory.Label(panel, caption + " caption", caption, UiAnchor.TopLeft, new Vector2(24f, y), new Vector2(124f, 32f), 17f, UiFactory.MutedText, TextAlignment.MiddleLeft, bold: true));
+        Localized.Shrinks(Localized.Label(UiFactory.Label(panel, caption + " caption", caption, UiAnchor.TopLeft, new Vector2(24f, y), new Vector2(116f, 32f), 17f, UiFactory.MutedText, TextAlignment.MiddleLeft, bold: true)), 12f);
 
     /// <summary>A bar: a dark groove with a fill that grows from the left; the fill image is returned.</summary>
     internal static Image Bar(GameObject parent, string name, Vector2 position, Vector2 size, Color? color = null)

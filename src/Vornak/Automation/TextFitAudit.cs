@@ -17,6 +17,9 @@ public static class TextFitAudit
     // Rounding of the layout, and a line's gap above the capitals, are not an overflow.
     private const float Slack = 1f;
 
+    // How near words may come to a picture or another control before they touch it.
+    private const float Touch = 2.5f;
+
     /// <summary>The faults on screen now, one line each.</summary>
     public static List<string> Faults(World world, FontLibrary fonts)
     {
@@ -82,11 +85,12 @@ public static class TextFitAudit
 
     private static bool IsBreak(int codepoint) => codepoint is ' ' or '\n' or '\t' or '-' or '/';
 
-    // The words as drawn, against every picture inside the same control that is not its background.
+    // The words as drawn, against every picture inside the same control (or panel) that is not its background.
     private static string? TouchedIcon(UiSystem ui, Text text, UiTextLayout layout, Raylib_cs.Font font, RectangleF r, float width, float height)
     {
-        var owner = Owner(text);
-        if (owner == null)
+        // A label on no control is one of its panel's: the pictures on that panel are its neighbours.
+        var owner = Owner(text) ?? text.Transform.Parent?.GameObject;
+        if (owner == null || owner.GetComponent<Canvas>() != null)
         {
             return null;
         }
@@ -109,7 +113,8 @@ public static class TextFitAudit
                 continue;
             }
 
-            var both = RectangleF.Intersect(ink, picture);
+            // Closer than a couple of pixels reads as touching: a glyph's ink reaches a little past its advance.
+            var both = RectangleF.Intersect(RectangleF.Inflate(ink, Touch, Touch), picture);
             if (both.Width > 0f && both.Height > 0f)
             {
                 return $"touches {image.GameObject.Name}";
@@ -136,7 +141,7 @@ public static class TextFitAudit
             return null;
         }
 
-        var near = RectangleF.Inflate(ink, 1f, 1f);
+        var near = RectangleF.Inflate(ink, Touch, Touch);
         var controls = new List<Selectable>();
         scope.GameObject.GetComponentsInChildren(controls);
         foreach (var control in controls)

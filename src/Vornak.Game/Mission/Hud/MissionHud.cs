@@ -424,7 +424,8 @@ public sealed class MissionHud
         frame.OutlineColor = new Color(1f, 1f, 1f, 0.2f);
         frame.RaycastTarget = false;
         var go = frame.GameObject;
-        var weapon = UiFactory.Label(go, "Weapon name", string.Empty, UiAnchor.TopLeft, new Vector2(16f, 8f), new Vector2(260f, 26f), 20f, UiFactory.Accent, TextAlignment.MiddleLeft, bold: true);
+        // Left of the spent case and the round count; a longer name in another language gets smaller.
+        var weapon = Localized.Shrinks(UiFactory.Label(go, "Weapon name", string.Empty, UiAnchor.TopLeft, new Vector2(16f, 8f), new Vector2(216f, 26f), 20f, UiFactory.Accent, TextAlignment.MiddleLeft, bold: true), 12f);
         weapon.RaycastTarget = false;
         var ammo = UiFactory.Label(go, "Ammo", string.Empty, UiAnchor.TopRight, new Vector2(-96f, 2f), new Vector2(100f, 40f), 36f, UiFactory.TextColor, TextAlignment.MiddleRight, bold: true);
         ammo.Shadow = true;
