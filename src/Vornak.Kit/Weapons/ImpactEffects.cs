@@ -59,9 +59,11 @@ public sealed class ImpactEffects : Behaviour
         return go.AddComponent(new ImpactEffects());
     }
 
-    /// <summary>True when a hit on this object should bleed rather than raise dust.</summary>
+    /// <summary>True when a hit on this object should bleed rather than raise dust: a limb, anything a soldier carries
+    /// (a round into his rifle is a round into him), a soldier's body living or dead.</summary>
     public static bool IsFlesh(GameObject hit) =>
-        hit.CompareTag(KitTags.Flesh) || hit.Transform.Root.GameObject.CompareTag(KitTags.EnemySoldier);
+        hit.CompareTag(KitTags.Flesh) || hit.Transform.Root.GameObject.CompareTag(KitTags.EnemySoldier)
+        || hit.GetComponentInParent<Enemies.CharacterDamage>() != null;
 
     /// <summary>What <paramref name="hit"/> is made of: flesh on soldiers, then its own or an ancestor's
     /// <see cref="SurfaceMaterial"/>, then "Dirt" for dust, else plaster (the walls of the town).</summary>

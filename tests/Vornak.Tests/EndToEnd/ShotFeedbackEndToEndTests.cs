@@ -80,6 +80,37 @@ public class ShotFeedbackEndToEndTests : GameStateTest
     }
 
     [Fact]
+    public void A_dead_soldiers_body_still_bleeds_when_shot_and_takes_no_mark()
+    {
+        var world = CombatRange.Town(57UL).World;
+        CombatRange.HoldFire(world);
+        var (face, normal, stand) = CombatRange.FindFace(world, ImpactSurface.Plaster, standOff: 8f);
+        CombatRange.StandAndAim(world, stand, face);
+        var soldier = world.FindObjectOfType<CharacterDamage>()!;
+        var spot = stand - (normal * 4f);
+        spot.Y = 0f;
+        soldier.Transform.Position = spot;
+        CombatRange.Step(world, 2);
+        soldier.Die();
+        CombatRange.Step(world, 90);
+        Assert.True(soldier.RagdollActive);
+
+        var hips = soldier.Ragdoll!.Bodies[0].Transform.Position;
+        CombatRange.AimAt(world, hips);
+        var weapon = CombatRange.Armed(world);
+        var impacts = ImpactEffects.For(world);
+        int blood = impacts.BloodBursts, plaster = impacts.BurstsOn(ImpactSurface.Plaster), dust = impacts.DustBursts;
+        int slot = impacts.MarkPool.NextSlot;
+        CombatRange.FireOnce(world, weapon);
+
+        Assert.True(weapon.LastShotHit);
+        Assert.Equal(blood + 1, impacts.BloodBursts);
+        Assert.Equal(plaster, impacts.BurstsOn(ImpactSurface.Plaster));
+        Assert.Equal(dust, impacts.DustBursts);
+        Assert.False(impacts.MarkPool.IsShowing(slot) && Vector3.Distance(impacts.MarkPool.PositionOf(slot), weapon.LastHit.Point) < 0.05f, "the body took a mark");
+    }
+
+    [Fact]
     public void The_marks_are_a_fixed_ring_the_newest_taking_the_oldest_place_and_each_shrinks_away_after_its_time()
     {
         var world = CombatRange.Town(53UL).World;
