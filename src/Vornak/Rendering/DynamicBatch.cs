@@ -28,10 +28,18 @@ internal sealed unsafe class DynamicBatch : IDisposable
 
     public long LastUsed { get; set; }
 
-    public void Begin() => Count = 0;
+    /// <summary>Whether every mesh appended since <see cref="Begin"/> was flat-shaded (lit per vertex alike).</summary>
+    public bool Flat { get; private set; } = true;
 
-    public void Append(EMesh mesh, in Matrix4x4 world, EColor tint, Vector2 tiling)
+    public void Begin()
     {
+        Count = 0;
+        Flat = true;
+    }
+
+    public void Append(EMesh mesh, in Matrix4x4 world, EColor tint, Vector2 tiling, bool flat)
+    {
+        Flat &= flat;
         var tris = mesh.Triangles;
         int needed = Count + tris.Length;
         if (needed * 3 > positions.Length)

@@ -7,8 +7,10 @@ namespace Vornak.Rendering;
 /// <summary>
 /// The world's surface shader: per-pixel sun and hemisphere ambient, up to four point lights, emission,
 /// linear distance fog, and texture × material colour × vertex colour. Uniforms are only sent when they change.
-/// It comes in two builds: with the point-light loop, and without it for the surfaces no light reaches (most of
-/// the world most of the time), which a software rasteriser shades noticeably faster.
+/// It comes in three builds: with the point-light loop; without it for the surfaces no light reaches (most of
+/// the world most of the time), which a software rasteriser shades noticeably faster; and one that lights each
+/// vertex instead of each pixel, leaving the pixel its texel, the baked shade and the haze, for surfaces where
+/// the two cannot be told apart (flat faces, whose normal is the same at every corner, and far ones).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -110,6 +112,109 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    /// <summary>
+    /// The sun's and the sky's share worked out per vertex (they depend on the normal alone), tinted by the
+    /// material and vertex colour; the pixel keeps what varies across a face: its texel, the baked shade read
+    /// where the pixel is, and the haze.
+    /// </summary>
+    private const string PerVertexVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 tiling;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform float unlit;
+        uniform vec4 shadeRect;
+        uniform vec4 shadeHeights;
+        out vec2 fragTexCoord;
+        out vec4 fragSky;
+        out vec3 fragSun;
+        out vec4 fragShade;
+        out vec3 fragView;
+        void main()
+        {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragView = position - viewPos;
+            fragTexCoord = vertexTexCoord * tiling;
+            vec4 tint = colDiffuse * vertexColor;
+            if (unlit < 0.5)
+            {
+                // Only faces the camera sees are drawn, the ones whose normal needs no turning (see the pixel build).
+                vec3 n = normalize(mat3(matNormal) * vertexNormal);
+                fragSky = vec4(tint.rgb * ambientColor * mix(0.55, 1.15, n.y * 0.5 + 0.5), tint.a);
+                fragSun = tint.rgb * sunColor * max(dot(n, sunDirection), 0.0);
+                // Where the shade is read (a little off the surface), its height there, and how near the ground.
+                vec3 sp = position + n * 0.2;
+                fragShade = vec4((sp.xz - shadeRect.xy) * shadeRect.zw, sp.y, 1.0 - (position.y - shadeHeights.w) * 0.7);
+            }
+            else
+            {
+                fragSky = tint;
+                fragSun = vec3(0.0);
+                fragShade = vec4(0.0);
+            }
+
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PerVertexFragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragSky;
+        in vec3 fragSun;
+        in vec4 fragShade;
+        in vec3 fragView;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform vec4 shadeHeights;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec3 color = texel.rgb * fragSky.rgb;
+            if (unlit < 0.5)
+            {
+                vec4 shade = texture(texture1, fragShade.xy);
+                vec3 heights = shadeHeights.x + shade.rba * shadeHeights.y;
+                float y = fragShade.z;
+                float sunLit = clamp((y - heights.x) * shadeHeights.z, 0.0, 1.0)
+                    * clamp(max(heights.y - y, y - heights.z) * shadeHeights.z, 0.0, 1.0);
+                float ao = mix(1.0, shade.g, clamp(fragShade.w, 0.0, 1.0));
+                color = texel.rgb * (fragSky.rgb * ao + fragSun * (sunLit * (0.55 + 0.45 * ao)));
+            }
+
+            color += emission;
+            if (fogParams.z > 0.5)
+            {
+                float dist = length(fragView);
+                float f = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+                float s = max(dot(fragView, sunDirection) / max(dist, 0.001), 0.0);
+                s *= s;
+                s *= s;
+                s *= s;
+                color = mix(color, fogColor + sunColor * (s * 0.12), f);
+            }
+
+            finalColor = vec4(color, texel.a * fragSky.a);
+        }
+        """;
+
     private readonly int locSun, locSunColor, locAmbient, locFogColor, locFogParams, locViewPos, locEmission, locUnlit, locTiling;
     private readonly int locLightPos, locLightColor, locLightCount, locShadeRect, locShadeHeights;
     private readonly Vector4[] lightPos = new Vector4[MaxLights];
@@ -118,11 +223,12 @@ internal sealed class LitShader : IDisposable
     private float lastUnlit = -1f;
     private Vector2 lastTiling = new(float.NaN);
 
-    public LitShader(bool pointLights)
+    public LitShader(bool pointLights, bool perVertex = false)
     {
-        PointLights = pointLights;
-        string fragment = pointLights ? FragmentSource.Replace("#version 330\n", "#version 330\n#define POINT_LIGHTS\n", StringComparison.Ordinal) : FragmentSource;
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
+        PointLights = pointLights && !perVertex;
+        PerVertex = perVertex;
+        string fragment = PointLights ? FragmentSource.Replace("#version 330\n", "#version 330\n#define POINT_LIGHTS\n", StringComparison.Ordinal) : FragmentSource;
+        Shader = perVertex ? Raylib.LoadShaderFromMemory(PerVertexVertexSource, PerVertexFragmentSource) : Raylib.LoadShaderFromMemory(VertexSource, fragment);
         IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsValid)
         {
@@ -150,6 +256,9 @@ internal sealed class LitShader : IDisposable
 
     /// <summary>Whether this build adds the point lights (the other leaves them out of its arithmetic).</summary>
     public bool PointLights { get; }
+
+    /// <summary>Whether this build lights vertices (no point lights) rather than pixels.</summary>
+    public bool PerVertex { get; }
 
     public bool IsValid { get; }
 

@@ -14,7 +14,8 @@ namespace Vornak.Rendering;
 /// Merges every static renderer of the loaded scenes into a few big meshes: one per look (texture and surface
 /// flags; the material colour and tiling go into the vertices), layer and square of <see cref="CellSize"/>
 /// units of ground (so the view volume can still leave far squares out), split further at Raylib's
-/// 65,535-vertex limit. Built on first sight and again whenever the set of static renderers changes (a scene
+/// 65,535-vertex limit and into the flat faces and the curved ones (flat faces are lit per vertex, see
+/// <see cref="VertexLighting"/>). Built on first sight and again whenever the set of static renderers changes (a scene
 /// loads, a static object is switched off or removed) or one of their materials is edited.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
@@ -139,7 +140,15 @@ internal sealed class StaticBatcher : IDisposable
     private void Flush(List<MeshRenderer> renderers, EMaterial surface, int layer)
     {
         var merged = Merge(renderers, out var bounds);
-        chunks.Add(new StaticChunk(GpuResources.Upload(merged), surface, layer, bounds, merged.TriangleCount));
+        var (flat, curved) = VertexLighting.SplitFlat(merged);
+        if (flat == null || curved == null)
+        {
+            chunks.Add(new StaticChunk(GpuResources.Upload(merged), surface, layer, bounds, merged.TriangleCount) { Flat = flat != null });
+            return;
+        }
+
+        chunks.Add(new StaticChunk(GpuResources.Upload(flat), surface, layer, flat.Bounds, flat.TriangleCount) { Flat = true });
+        chunks.Add(new StaticChunk(GpuResources.Upload(curved), surface, layer, curved.Bounds, curved.TriangleCount));
     }
 
     /// <summary>The renderers' meshes in world space, each coloured by its material and its UVs scaled by the material's tiling.</summary>

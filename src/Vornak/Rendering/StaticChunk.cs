@@ -29,4 +29,7 @@ internal sealed class StaticChunk
     public Bounds Bounds { get; }
 
     public int Triangles { get; }
+
+    /// <summary>Every triangle's corners share one normal: per-vertex lighting gives the per-pixel picture.</summary>
+    public bool Flat { get; init; }
 }

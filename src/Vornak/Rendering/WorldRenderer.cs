@@ -38,7 +38,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly List<(ETexture? Texture, bool Unlit, bool DoubleSided)> batchKeys = new();
     private readonly List<DynamicBatch> activeBatches = new();
     private readonly List<(ETexture? Texture, bool Unlit, bool DoubleSided)> activeKeys = new();
-    private readonly Dictionary<EMesh, (int Version, bool Valid)> validity = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EMesh, (int Version, bool Valid, bool Flat)> validity = new(ReferenceEqualityComparer.Instance);
     private readonly List<ECamera> cameras = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
     private readonly List<(StaticChunk Chunk, float Key)> visibleChunks = new();
@@ -48,6 +48,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private LitShader? lit;
     private LitShader? litWithLights;
     private LitShader? litPlain;
+    private LitShader? litVertex;
     private int cameraLights;
     private SkyShader? sky;
     private RlMaterial material;
@@ -202,7 +203,12 @@ public sealed unsafe class WorldRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = white;
         Raylib.UnloadMaterial(material);
         litWithLights?.Dispose();
-        litPlain?.Dispose();
+        if (!ReferenceEquals(litPlain, litWithLights))
+        {
+            litPlain?.Dispose();
+        }
+
+        litVertex?.Dispose();
         sky?.Dispose();
     }
 
@@ -227,6 +233,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             litPlain = litWithLights;
         }
 
+        litVertex = new LitShader(pointLights: false, perVertex: true);
         lit = litPlain;
         sky = new SkyShader();
         material = Raylib.LoadMaterialDefault();
@@ -384,6 +391,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             litPlain!.SetFrame(towardSun, sunColor, ambient, fogColor, fogParams, position, lights.AsSpan(0, lightCount));
         }
 
+        litVertex!.SetFrame(towardSun, sunColor, ambient, fogColor, fogParams, position, ReadOnlySpan<(Vector3, float, Vector3)>.Empty);
         BindShade(env.Shade);
         int mask = camera.CullingMask;
         DrawStatic(frustum, mask, position, transparentPass: false);
@@ -436,6 +444,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             litPlain!.SetShade(rect, heights);
         }
+
+        litVertex!.SetShade(rect, heights);
     }
 
     /// <summary>
@@ -527,7 +537,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         foreach (var (chunk, _) in visibleChunks)
         {
-            UseShaderFor(chunk.Bounds);
+            UseShaderFor(chunk.Bounds, VertexLighting.Suits(chunk.Surface, chunk.Flat, chunk.Bounds, eye));
             DrawSurface(chunk.Mesh, chunk.Surface, Matrix4x4.Identity, chunk.Triangles);
             Stats.StaticChunksDrawn++;
         }
@@ -565,11 +575,11 @@ public sealed unsafe class WorldRenderer : IDisposable
             {
                 transparent.Add((r, Vector3.DistanceSquared(bounds.Center, eye)));
             }
-            else if (m.HasEmission || mesh.VertexCount > BatchVertexLimit || !IsValid(mesh))
+            else if (m.HasEmission || mesh.VertexCount > BatchVertexLimit || !IsValid(mesh, out _))
             {
                 if (gpu.TryGetMesh(mesh, frame, out var uploaded))
                 {
-                    UseShaderFor(bounds);
+                    UseShaderFor(bounds, IsValid(mesh, out bool flat) && VertexLighting.Suits(m, flat, bounds, eye));
                     DrawSurface(uploaded, m, r.Transform.LocalToWorld, mesh.TriangleCount);
                 }
             }
@@ -594,7 +604,8 @@ public sealed unsafe class WorldRenderer : IDisposable
                     activeKeys.Add(key);
                 }
 
-                batch.Append(mesh, r.Transform.LocalToWorld, m.Color, m.Tiling);
+                IsValid(mesh, out bool flatMesh);
+                batch.Append(mesh, r.Transform.LocalToWorld, m.Color, m.Tiling, flatMesh);
             }
         }
 
@@ -608,7 +619,8 @@ public sealed unsafe class WorldRenderer : IDisposable
 
             var (texture, unlit, doubleSided) = activeKeys[i];
             var draw = batch.Upload();
-            UseShader(cameraLights > 0);
+            // Any light in view may reach a batch: its meshes are spread anywhere.
+            UseShader(cameraLights > 0 ? litWithLights! : unlit || (batch.Flat && !doubleSided) ? litVertex! : litPlain!);
             SetMaterial(texture, Engine.Rendering.Color.White);
             lit!.SetSurface(Vector3.Zero, unlit, Vector2.One);
             Draw(draw, Matrix4x4.Identity, doubleSided, batch.Triangles);
@@ -630,7 +642,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             if (gpu.TryGetMesh(r.Mesh!, frame, out var uploaded))
             {
-                UseShaderFor(r.WorldBounds);
+                UseShaderFor(r.WorldBounds, vertexLit: false);
                 DrawSurface(uploaded, r.Material!, r.Transform.LocalToWorld, r.Mesh!.TriangleCount);
             }
         }
@@ -638,8 +650,11 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>The build of the lit shader with point lights where one of this camera's lights reaches the box, the plain one elsewhere.</summary>
-    private void UseShaderFor(in Bounds box)
+    /// <summary>
+    /// The build of the lit shader with point lights where one of this camera's lights reaches the box; elsewhere the
+    /// per-vertex one where <paramref name="vertexLit"/> says it cannot be told apart, the plain one otherwise.
+    /// </summary>
+    private void UseShaderFor(in Bounds box, bool vertexLit)
     {
         bool reached = false;
         for (int i = 0; i < cameraLights && !reached; i++)
@@ -648,12 +663,11 @@ public sealed unsafe class WorldRenderer : IDisposable
             reached = Vector3.DistanceSquared(box.ClosestPoint(p), p) < range * range;
         }
 
-        UseShader(reached);
+        UseShader(reached ? litWithLights! : vertexLit ? litVertex! : litPlain!);
     }
 
-    private void UseShader(bool pointLights)
+    private void UseShader(LitShader wanted)
     {
-        var wanted = pointLights ? litWithLights! : litPlain!;
         if (!ReferenceEquals(wanted, lit) && wanted.IsValid)
         {
             // Raylib draws with the material's shader: the next mesh goes through the other build.
@@ -693,10 +707,12 @@ public sealed unsafe class WorldRenderer : IDisposable
         Stats.Triangles += triangles;
     }
 
-    private bool IsValid(EMesh mesh)
+    /// <summary>Whether the mesh can be drawn, and whether it is flat-shaded; both kept until the mesh changes.</summary>
+    private bool IsValid(EMesh mesh, out bool flat)
     {
         if (validity.TryGetValue(mesh, out var v) && v.Version == mesh.Version)
         {
+            flat = v.Flat;
             return v.Valid;
         }
 
@@ -706,7 +722,8 @@ public sealed unsafe class WorldRenderer : IDisposable
             Log.Warning($"mesh {mesh.Name} is not drawn: {problem}");
         }
 
-        validity[mesh] = (mesh.Version, valid);
+        flat = valid && VertexLighting.IsFlat(mesh);
+        validity[mesh] = (mesh.Version, valid, flat);
         return valid;
     }
 
