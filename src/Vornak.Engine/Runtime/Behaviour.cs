@@ -143,6 +143,21 @@ public abstract class Behaviour : Component
     /// <summary>Runs the iterator as a timed sequence owned by this behaviour; its first step runs at once.</summary>
     public Sequence StartCoroutine(IEnumerator routine) => World.Sequences.Start(this, routine);
 
+    /// <summary>A sequence of this behaviour's, not started: made ahead, it lets a start in the middle of play make nothing.</summary>
+    public Sequence NewCoroutine() => new(this);
+
+    /// <summary>Runs <paramref name="routine"/> on <paramref name="sequence"/> (one of <see cref="NewCoroutine"/>'s), stopping what it ran before.</summary>
+    public Sequence StartCoroutine(Sequence sequence, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(sequence);
+        if (!ReferenceEquals(sequence.Owner, this))
+        {
+            throw new ArgumentException("the sequence belongs to another behaviour", nameof(sequence));
+        }
+
+        return World.Sequences.Start(sequence, routine);
+    }
+
     public void StopCoroutine(Sequence? sequence)
     {
         if (sequence != null)

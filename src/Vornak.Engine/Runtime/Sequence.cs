@@ -19,6 +19,27 @@ public sealed class Sequence
         stack.Push(routine);
     }
 
+    /// <summary>A sequence made ahead, which runs nothing until it is started.</summary>
+    internal Sequence(Behaviour owner)
+    {
+        Owner = owner;
+        IsRunning = false;
+        stack.EnsureCapacity(4);
+    }
+
+    /// <summary>Sets the sequence to run <paramref name="routine"/> from its start.</summary>
+    internal void Restart(IEnumerator routine)
+    {
+        stack.Clear();
+        stack.Push(routine);
+        Kind = WaitKind.NextFrame;
+        ResumeAt = 0;
+        ResumeFrame = 0;
+        Condition = null;
+        Awaited = null;
+        IsRunning = true;
+    }
+
     public Behaviour Owner { get; }
 
     public bool IsRunning { get; internal set; } = true;

@@ -16,9 +16,24 @@ public sealed class SequenceRunner
 
     public int Count => running.Count;
 
-    internal Sequence Start(Behaviour owner, IEnumerator routine)
+    internal Sequence Start(Behaviour owner, IEnumerator routine) => Run(new Sequence(owner, routine));
+
+    /// <summary>Starts a sequence made ahead on <paramref name="routine"/>; one still running is stopped and taken off first.</summary>
+    internal Sequence Start(Sequence sequence, IEnumerator routine)
     {
-        var sequence = new Sequence(owner, routine);
+        if (sequence.IsRunning)
+        {
+            sequence.IsRunning = false;
+            running.Remove(sequence);
+        }
+
+        sequence.Restart(routine);
+        return Run(sequence);
+    }
+
+    private Sequence Run(Sequence sequence)
+    {
+        var owner = sequence.Owner;
         if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
         {
             Log.Warning($"sequence not started: {owner.GetType().Name} on {owner.Name} is inactive");

@@ -18,13 +18,57 @@ internal static class StrikeKills
     private static readonly WaitForSeconds Between = new(Interval);
 
     /// <summary>The killing, as a sequence step; <paramref name="victims"/> is the caller's list, reused.</summary>
-    public static IEnumerator OneByOne(World world, List<CharacterDamage> victims)
+    public static IEnumerator OneByOne(World world, List<CharacterDamage> victims) => new Killing(victims).Begin(world);
+
+    /// <summary>
+    /// The killing as a sequence step that can be made with its owner and begun again, so that starting it in
+    /// the middle of a fight makes nothing: the list is taken when the step first runs, then one entry a step.
+    /// </summary>
+    internal sealed class Killing : IEnumerator
     {
-        victims.Clear();
-        world.FindObjectsOfType(victims);
-        for (int i = 0; i < victims.Count; i++)
+        private readonly List<CharacterDamage> victims;
+        private World? world;
+        private int next = -1;
+
+        public Killing(List<CharacterDamage> victims)
         {
-            var enemy = victims[i];
+            this.victims = victims;
+        }
+
+        public object? Current { get; private set; }
+
+        /// <summary>Makes the killing ready to run from its start in <paramref name="inWorld"/>.</summary>
+        public Killing Begin(World inWorld)
+        {
+            world = inWorld;
+            next = -1;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (world == null)
+            {
+                return false;
+            }
+
+            if (next < 0)
+            {
+                victims.Clear();
+                world.FindObjectsOfType(victims);
+                next = 0;
+            }
+
+            if (next >= victims.Count)
+            {
+                victims.Clear();
+                Current = null;
+                world = null;
+                return false;
+            }
+
+            var enemy = victims[next++];
             if (enemy.IsAlive)
             {
                 var brain = enemy.GetComponent<AI>();
@@ -34,9 +78,10 @@ internal static class StrikeKills
                 }
             }
 
-            yield return Between;
+            Current = Between;
+            return true;
         }
 
-        victims.Clear();
+        public void Reset() => next = -1;
     }
 }

@@ -49,6 +49,16 @@ public class air_strike_movement : Behaviour
     // for a level's crowd when the aircraft is made, not when its run begins.
     private readonly List<CharacterDamage> enemies = new(32);
 
+    // The killing and the sequence that runs it are made with the aircraft, so the run's start makes nothing.
+    private readonly StrikeKills.Killing killing;
+    private readonly Sequence killSequence;
+
+    public air_strike_movement()
+    {
+        killing = new StrikeKills.Killing(enemies);
+        killSequence = NewCoroutine();
+    }
+
     protected override void Start()
     {
         var target = FindWithTag(Tags.Player);
@@ -87,7 +97,7 @@ public class air_strike_movement : Behaviour
         if (!call_destruction)
         {
             call_destruction = true;
-            StartCoroutine(destroy_all_enemies());
+            StartCoroutine(killSequence, destroy_all_enemies());
         }
     }
 
@@ -95,5 +105,5 @@ public class air_strike_movement : Behaviour
     /// Kills the mission's enemies in the order the world lists them, one every 0.1 s; an enemy already dead
     /// (its brain switched off) or gone is passed over but still takes its 0.1 s.
     /// </summary>
-    public IEnumerator destroy_all_enemies() => StrikeKills.OneByOne(World, enemies);
+    public IEnumerator destroy_all_enemies() => killing.Begin(World);
 }

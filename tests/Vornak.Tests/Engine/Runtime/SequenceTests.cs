@@ -88,6 +88,29 @@ public class SequenceTests
     }
 
     [Fact]
+    public void ASequenceMadeAheadRunsEachRoutineFromItsStartAndARestartReplacesTheOneRunning()
+    {
+        var sequence = host.NewCoroutine();
+        Assert.False(sequence.IsRunning);
+        world.Run(1);
+        Assert.Empty(journal);
+
+        Assert.Same(sequence, host.StartCoroutine(sequence, Steps("a", 3)));
+        world.Run(1);
+        host.StartCoroutine(sequence, Steps("b", 2));
+        world.Run(3);
+
+        // The first routine stops where it was; the second runs once, not twice, and the sequence ends with it.
+        Assert.Equal(new[] { "a0@1", "a1@2", "b0@2", "b1@3", "b end@4" }, journal);
+        Assert.False(sequence.IsRunning);
+        Assert.Equal(0, world.Sequences.Count);
+
+        host.StartCoroutine(sequence, Steps("c", 1));
+        world.Run(1);
+        Assert.Equal(new[] { "c0@5", "c end@6" }, journal.Skip(5));
+    }
+
+    [Fact]
     public void StoppedSequenceNeverResumes()
     {
         var s = host.StartCoroutine(Steps("a", 10));
