@@ -39,6 +39,18 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public bool FollowsUiScale { get; set; }
 
+    private float uiScaleLimit = UiSystem.MaxUiScale;
+
+    /// <summary>
+    /// The most of the player's interface scale this canvas takes: a layout that runs out of room at the scale the
+    /// player asked for (the HUD's corners meeting on a small or square window) is held at the largest that fits.
+    /// </summary>
+    public float UiScaleLimit
+    {
+        get => uiScaleLimit;
+        set => uiScaleLimit = float.IsFinite(value) ? Math.Clamp(value, UiSystem.MinUiScale, UiSystem.MaxUiScale) : UiSystem.MaxUiScale;
+    }
+
     /// <summary>
     /// Scales by the smaller of the width and height changes instead of weighing them, so the whole reference area
     /// always fits in the window: a layout written for 1280×800 then never runs short of room on a squarer, a
@@ -54,7 +66,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Window pixels per reference pixel for a window of that size.</summary>
     public float GetScaleFactor(float screenWidth, float screenHeight) =>
         (FitsReference ? FitFactor(screenWidth, screenHeight, referenceWidth, referenceHeight) : ScaleFactor(screenWidth, screenHeight, referenceWidth, referenceHeight, match))
-        * (FollowsUiScale && IsAlive ? World.Ui.UiScale : 1f);
+        * (FollowsUiScale && IsAlive ? MathF.Min(World.Ui.UiScale, uiScaleLimit) : 1f);
 
     internal static float FitFactor(float screenWidth, float screenHeight, float referenceWidth, float referenceHeight) =>
         screenWidth <= 0 || screenHeight <= 0 ? 1f : MathF.Min(screenWidth / referenceWidth, screenHeight / referenceHeight);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
+using Vornak.Rendering;
 using RectangleF = System.Drawing.RectangleF;
 
 namespace Vornak.Automation;
@@ -10,15 +11,18 @@ namespace Vornak.Automation;
 /// Looks over the screen as it stands for the two faults a window of an unexpected shape brings out: a control
 /// that leaves the window, and two controls that lie over each other. Only controls a player could reach count:
 /// shown and interactable, not scrolled out of their list, and not under a pop-up's shade; one inside another
-/// (a button on a card that is itself a button) is the larger one's business.
+/// (a button on a card that is itself a button) is the larger one's business. Labels are looked over too: words a
+/// player should read that something drawn after them covers (a banner over a page line, a button over a readout)
+/// are a fault, unless what covers them is a pop-up's full-window shade.
 /// </summary>
 public static class LayoutAudit
 {
     // Edges that touch, or meet within rounding, are not an overlap.
     private const float Slack = 0.5f;
 
-    /// <summary>The faults on screen now, one line each, e.g. "play button (10, 500 180×60) leaves the 800×600 window".</summary>
-    public static List<string> Faults(World world)
+    /// <summary>The faults on screen now, one line each, e.g. "play button (10, 500 180×60) leaves the 800×600 window".
+    /// With <paramref name="fonts"/> a label's words are measured as they are drawn; without, their width is guessed.</summary>
+    public static List<string> Faults(World world, FontLibrary? fonts = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         var ui = world.Ui;
@@ -26,6 +30,7 @@ public static class LayoutAudit
         var controls = new List<Selectable>();
         ui.FindShown(controls);
         var reachable = new List<(Selectable Control, RectangleF Rect)>();
+        var reached = new HashSet<Selectable>();
         var faults = new List<string>();
         foreach (var control in controls)
         {
@@ -58,6 +63,7 @@ public static class LayoutAudit
             }
 
             reachable.Add((control, rect));
+            reached.Add(control);
         }
 
         for (int i = 0; i < reachable.Count; i++)
@@ -74,7 +80,192 @@ public static class LayoutAudit
             }
         }
 
+        CoveredLabels(world, fonts, reached, faults);
         return faults;
+    }
+
+    // ---- labels ---------------------------------------------------------------------------------
+
+    private static void CoveredLabels(World world, FontLibrary? fonts, HashSet<Selectable> reached, List<string> faults)
+    {
+        var ui = world.Ui;
+        float width = world.Input.ScreenWidth;
+        float height = world.Input.ScreenHeight;
+        var (order, shades) = DrawOrder(ui, width, height);
+        var layout = new UiTextLayout();
+        foreach (var (text, rect, scale) in ShownLabels.Find(world))
+        {
+            if (rect.Width <= Slack || rect.Height <= Slack || !order.TryGetValue(text.GameObject, out int own))
+            {
+                continue;
+            }
+
+            // A caption of a control out of reach for now (under a pop-up, behind the card in front, switched off)
+            // is that control's business, and so is everything under a pop-up's shade.
+            var owner = Owner(text.Transform);
+            if ((owner != null && !reached.Contains(owner)) || UnderShade(text.Transform, own, shades))
+            {
+                continue;
+            }
+
+            var words = Words(text, rect, scale, fonts, layout);
+            GameObject? cover = null;
+            foreach (var p in Probes)
+            {
+                var hit = ui.Raycast(new Vector2(words.X + words.Width * p.X, words.Y + words.Height * p.Y));
+                if (hit != null && !Related(hit.Transform, text.Transform) && !Veiled(hit.Transform)
+                    && order.TryGetValue(hit, out int drawn) && drawn > own && !InCardBehind(text.Transform, hit.Transform))
+                {
+                    cover = hit;
+                    break;
+                }
+            }
+
+            if (cover != null)
+            {
+                string value = text.Value.Replace("\n", " ", StringComparison.Ordinal);
+                faults.Add(string.Create(CultureInfo.InvariantCulture, $"label {ShownLabels.Describe(text)} \"{value}\" ({words.X:0}, {words.Y:0} {words.Width:0}×{words.Height:0}) lies under {cover.Name}"));
+            }
+        }
+    }
+
+    // Where the words themselves are drawn inside the label's box, by its alignment.
+    private static RectangleF Words(Text text, RectangleF box, float scale, FontLibrary? fonts, UiTextLayout layout)
+    {
+        float size = text.FontSize * scale;
+        float w;
+        float h;
+        if (fonts != null && fonts.HasSystemFont)
+        {
+            bool arabic = layout.Decode(text.Value);
+            var font = fonts.Get(text.Bold, size, arabic);
+            layout.Build(text.Value, font, size, MathF.Min(size, text.MinFontSize * scale), box.Width, box.Height, text.Wrap, text.BestFit, text.LineSpacing, text.RightToLeft);
+            w = layout.WidestLine;
+            h = layout.BlockHeight;
+        }
+        else
+        {
+            // No font to measure with: a bold sans letter is a little over half as wide as it is tall.
+            int longest = 0;
+            foreach (var line in text.Value.Split('\n'))
+            {
+                longest = Math.Max(longest, line.Length);
+            }
+
+            w = longest * size * 0.58f;
+            h = size * (1 + text.Value.Count(c => c == '\n')) * text.LineSpacing;
+        }
+
+        w = MathF.Min(w, box.Width);
+        h = MathF.Min(h, box.Height);
+        int column = (int)text.Alignment % 3;
+        int row = (int)text.Alignment / 3;
+        float x = box.X + (box.Width - w) * column * 0.5f;
+        float y = box.Y + (box.Height - h) * row * 0.5f;
+        return new RectangleF(x, y, w, h);
+    }
+
+    // Each shown object's place in the drawing (later ones are drawn over earlier ones), and the pop-up shades:
+    // pictures over the whole window that take the pointer, with their places.
+    private static (Dictionary<GameObject, int> Order, List<(Transform Shade, int At)> Shades) DrawOrder(UiSystem ui, float width, float height)
+    {
+        var graphics = new List<Graphic>();
+        ui.FindShown(graphics);
+        var order = new Dictionary<GameObject, int>();
+        var shades = new List<(Transform, int)>();
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            var g = graphics[i];
+            order.TryAdd(g.GameObject, i);
+            var r = g.GameObject.GetComponent<UiRect>();
+            if (g.RaycastTarget && r != null && !Veiled(g.Transform))
+            {
+                var at = ui.GetScreenRect(r, width, height);
+                if (at.Left <= Slack && at.Top <= Slack && at.Right >= width - Slack && at.Bottom >= height - Slack)
+                {
+                    shades.Add((g.Transform, i));
+                }
+            }
+        }
+
+        return (order, shades);
+    }
+
+    private static bool UnderShade(Transform label, int own, List<(Transform Shade, int At)> shades)
+    {
+        foreach (var (shade, at) in shades)
+        {
+            if (at > own && !IsAtOrAbove(shade, label))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The control a label is the caption of, if any: the nearest one at or above it.
+    private static Selectable? Owner(Transform label)
+    {
+        for (var t = label; t != null; t = t.Parent)
+        {
+            var control = t.GameObject.GetComponent<Selectable>();
+            if (control != null)
+            {
+                return control;
+            }
+        }
+
+        return null;
+    }
+
+    // A label on a card that lies behind another one in the same stack (a carousel's back cards, a control under a
+    // panel opened over it) goes with its card: the cards' overlap is the stack's design, or a control fault.
+    private static bool InCardBehind(Transform label, Transform cover)
+    {
+        bool onCard = false;
+        for (var branch = label; branch.Parent != null; branch = branch.Parent)
+        {
+            onCard |= branch != label && branch.GameObject.GetComponent<Graphic>() != null;
+            if (IsAtOrAbove(branch.Parent, cover))
+            {
+                return onCard;
+            }
+        }
+
+        // Nothing in common (another canvas): a readout under a control is the fault this looks for.
+        return false;
+    }
+
+    // The label's own box, a box it sits in, or a part of the label: none of these covers it.
+    private static bool Related(Transform a, Transform b) => IsAtOrAbove(a, b) || IsAtOrAbove(b, a);
+
+    private static bool IsAtOrAbove(Transform upper, Transform lower)
+    {
+        for (var t = lower; t != null; t = t.Parent)
+        {
+            if (t == upper)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Put-away controls still take touches but are not drawn, so they hide nothing.
+    private static bool Veiled(Transform t)
+    {
+        for (var at = t; at != null; at = at.Parent)
+        {
+            var rect = at.GameObject.GetComponent<UiRect>();
+            if (rect != null && (rect.Veiled || rect.Alpha <= 0.01f))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // The part of the control a player sees: its rectangle cut by every list or mask it sits in.

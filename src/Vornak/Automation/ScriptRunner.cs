@@ -718,7 +718,7 @@ public sealed class ScriptRunner
 
     private string? RunCheckLayout()
     {
-        var faults = LayoutAudit.Faults(world);
+        var faults = LayoutAudit.Faults(world, LabelFonts());
         return faults.Count == 0 ? null : string.Join("; ", faults);
     }
 

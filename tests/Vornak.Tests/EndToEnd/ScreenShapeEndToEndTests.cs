@@ -1,3 +1,5 @@
+using System.Globalization;
+using Vornak.Game.Frontend;
 using Vornak.Game.Mission;
 using Vornak.Game.Startup;
 using Vornak.Tests.Game.Startup;
@@ -55,6 +57,9 @@ public class ScreenShapeEndToEndTests : GameStateTest
         "check-layout",
         "press main_menu_1.back_of_Map_selection_pressed",
         "press main_menu_1.play_btn_presssed",
+
+        // The level panel's house banner comes up a moment after the panel, over the foot of the page.
+        "frames 60",
         "check-layout",
         "press main_menu_1.LevelButtonPressed 1",
         "wait-until visible armory panel 2",
@@ -98,6 +103,66 @@ public class ScreenShapeEndToEndTests : GameStateTest
         game.Runner.PressTimeout = 10;
         var outcome = game.Run(Walk);
         Assert.True(outcome.FailedLines == 0, $"at {width}×{height}:\n" + Failures(game.Text));
+    }
+
+    // The mission at the largest HUD size: the phone's controls with the weapon panel open and shut, then the compact HUD.
+    private static readonly string[] LargestHud =
+    {
+        "press preloadingscene.yes_consent 1",
+        "wait-until scene main_menu",
+        "press main_menu_1.language_has_been_changed",
+        "set pref " + OptionKeys.UiScale + " int 150",
+        "set pref " + OptionKeys.OnScreenControls + " int " + OptionKeys.OnScreenControlsAlways,
+        "set pref tut int 1",
+        "press main_menu_1.play_btn_presssed",
+        "press main_menu_1.LevelButtonPressed 1",
+        "wait-until visible armory panel 2",
+        "press weapon_selection.next_pressed",
+        "wait-until scene 1 60",
+        "press game_starter.start_the_game",
+        "frames 30",
+        "check-layout",
+        "print HudFit.Scale",
+        "key Q 0.1",
+        "frames 20",
+        "check-layout",
+        "key Q 0.1",
+        "frames 20",
+
+        // The compact HUD comes with the next showing of the HUD, after a pause.
+        "set pref " + OptionKeys.OnScreenControls + " int " + OptionKeys.OnScreenControlsNever,
+        "press InGameGUI.paused_btn_pressed",
+        "press Custom_Interstitial.UI_Close_btn",
+        "press InGameGUI.resume_pressed",
+        "frames 10",
+        "check-layout",
+        "print HudFit.Scale",
+    };
+
+    /// <summary>
+    /// At 150 % the phone's stick and buttons have no room to reach that size on these windows, so the HUD stops at
+    /// the largest size that keeps every readout and control apart, still well above 100 %; the compact HUD of a
+    /// player on keys has the room and takes the whole 150 %.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void At_the_largest_hud_size_no_readout_or_control_of_the_mission_lies_over_another(int width, int height)
+    {
+        var game = ScriptedGame.FreshInstall(5UL);
+        var world = game.World;
+        world.Input.ScreenWidth = width;
+        world.Input.ScreenHeight = height;
+
+        // As the game's host does: the stored options take effect with each scene.
+        world.Scenes.SceneActivated += _ => GameOptions.ApplyToWorld(world);
+        game.Runner.PressTimeout = 10;
+        var outcome = game.Run(LargestHud);
+        Assert.True(outcome.FailedLines == 0, $"at {width}×{height}:\n" + Failures(game.Text));
+
+        var scales = game.Text.Split('\n').Where(l => l.StartsWith("= ", StringComparison.Ordinal)).Select(l => float.Parse(l[2..], CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(2, scales.Count);
+        Assert.InRange(scales[0], 1.15f, 1.5f);
+        Assert.Equal(1.5f, scales[1]);
     }
 
     private static string Failures(string output) =>

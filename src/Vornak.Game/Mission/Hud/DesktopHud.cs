@@ -47,7 +47,8 @@ public sealed class DesktopHud : Behaviour
     private static readonly Vector2 HealthDesktopAnchor = UiAnchor.BottomLeft;
     private static readonly Vector2 HealthDesktopAt = new(28f, -26f);
     private static readonly Vector2 MagazineTouchAnchor = UiAnchor.BottomCenter;
-    private static readonly Vector2 MagazineTouchAt = new(0f, -22f);
+    // A little left of the middle: the auto-fire button beside the fire button leaves less room on the right.
+    internal static readonly Vector2 MagazineTouchAt = new(-36f, -22f);
     private static readonly Vector2 MagazineDesktopAnchor = UiAnchor.BottomRight;
     private static readonly Vector2 MagazineDesktopAt = new(-28f, -22f);
 

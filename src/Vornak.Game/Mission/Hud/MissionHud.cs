@@ -152,14 +152,18 @@ public sealed class MissionHud
 
         var pause = BuildPause(ui, gui);
 
-        var (airStrike, airCount) = ItemButton(ui, "Air strike", "AIR\nSTRIKE", new Vector2(30f, -70f), gui, "air_strike_pressed", new Color(0.16f, 0.32f, 0.55f, 0.75f));
-        var (medKit, medCount) = ItemButton(ui, "Medical kit", "MED\nKIT", new Vector2(30f, 46f), gui, "medi_kit_pressed", new Color(0.62f, 0.16f, 0.18f, 0.75f));
+        var (airStrike, airCount) = ItemButton(ui, "Air strike", "AIR\nSTRIKE", new Vector2(30f, -150f), gui, "air_strike_pressed", new Color(0.16f, 0.32f, 0.55f, 0.75f));
+        var (medKit, medCount) = ItemButton(ui, "Medical kit", "MED\nKIT", new Vector2(30f, -34f), gui, "medi_kit_pressed", new Color(0.62f, 0.16f, 0.18f, 0.75f));
         var missileLauncher = GuidedMissileButton.Build(ui, rig.Weapons);
         gui.GameObject.AddComponent(new MissileViewHud { launcher = missileLauncher, gui = gui, controls = ui });
 
         // The switch button (and Q) opens the weapon panel, built last so it lies over every control; the wheel and
         // the number keys change weapon directly.
-        var weaponPanel = MissionWeaponPanel.Build(ui, rig.Weapons);
+        // It keeps the panels' size whatever the HUD's, so a large HUD does not spread it over the readouts; inside the
+        // controls canvas it comes and goes with the controls, drawn as a screen of its own over them.
+        var weaponCanvas = UiFactory.Canvas(world, "Weapon panel canvas", sortOrder: 7);
+        weaponCanvas.Transform.SetParent(ui.Transform, worldPositionStays: false);
+        var weaponPanel = MissionWeaponPanel.Build(weaponCanvas.GameObject, rig.Weapons);
         var weaponSwitch = PillButton(ui, "Weapon switch", "SWITCH", UiAnchor.TopRight, new Vector2(-120f, 28f), new Vector2(150f, 56f), Steel, rig.Weapons, nameof(rig.Weapons.SwitchButtonPressed), weaponPanel.GameObject);
 
         // While the player is on keys, mouse or pad these give way to the compact readouts.
@@ -171,6 +175,18 @@ public sealed class MissionHud
             missileLauncher.button!.GameObject,
             joystick, fire.GameObject, knife.GameObject, auto.GameObject, slider.GameObject, reload.GameObject, jump.GameObject,
             crouch.GameObject, pause.GameObject, airStrike.GameObject, medKit.GameObject, missileLauncher.button.GameObject, weaponSwitch.GameObject);
+
+        // At a large HUD size on a window without the room for it, the pieces are held at the largest size that keeps them apart.
+        play.AddComponent(new HudFit
+        {
+            canvases = [gameplay, controlsCanvas],
+            pieces =
+            [
+                UiRect.Ensure(healthText.Transform.Parent!.GameObject), UiRect.Ensure(kills.Transform.Parent!.GameObject), UiRect.Ensure(magazine.GameObject),
+                UiRect.Ensure(desktop.itemStrip!), UiRect.Ensure(crossImage.GameObject), UiRect.Ensure(joystick), fire.Rect, knife.Rect, auto.Rect, UiRect.Ensure(slider.GameObject),
+                reload.Rect, jump.Rect, crouch.Rect, pause.Rect, airStrike.Rect, medKit.Rect, UiRect.Ensure(missileLauncher.button.GameObject), weaponSwitch.Rect,
+            ],
+        });
 
         controls.fireButton = fire;
         controls.knifeButton = knife;
@@ -395,23 +411,23 @@ public sealed class MissionHud
 
     private static (Text Kills, Text HeadShots) BuildCounters(GameObject canvas)
     {
-        var panel = UiFactory.Panel(canvas, "Counters", UiAnchor.TopCenter, new Vector2(0f, 22f), new Vector2(360f, 60f), Readout, 16f);
+        var panel = UiFactory.Panel(canvas, "Counters", UiAnchor.TopCenter, new Vector2(0f, 22f), new Vector2(300f, 60f), Readout, 16f);
         panel.OutlineColor = new Color(1f, 1f, 1f, 0.2f);
         panel.RaycastTarget = false;
         var go = panel.GameObject;
-        var kills = Counter(go, "Kills", "KILLS", -90f);
+        var kills = Counter(go, "Kills", "KILLS", -75f);
         var divider = UiFactory.Placed(go, "Divider", UiAnchor.Center, Vector2.Zero, new Vector2(2f, 38f));
         divider.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0.25f), RaycastTarget = false });
-        var heads = Counter(go, "Head shots", "HEADSHOTS", 90f);
+        var heads = Counter(go, "Head shots", "HEADSHOTS", 75f);
         return (kills, heads);
     }
 
     private static Text Counter(GameObject panel, string name, string caption, float x)
     {
-        var label = Localized.Label(UiFactory.Label(panel, name + " caption", caption, UiAnchor.Center, new Vector2(x, -14f), new Vector2(170f, 22f), 16f, UiFactory.MutedText, bold: true));
+        var label = Localized.Label(UiFactory.Label(panel, name + " caption", caption, UiAnchor.Center, new Vector2(x, -14f), new Vector2(140f, 22f), 16f, UiFactory.MutedText, bold: true));
         Localized.Shrinks(label, 10f);
         label.RaycastTarget = false;
-        var value = UiFactory.Label(panel, name + " count", "0", UiAnchor.Center, new Vector2(x, 10f), new Vector2(170f, 32f), 30f, UiFactory.Accent, bold: true);
+        var value = UiFactory.Label(panel, name + " count", "0", UiAnchor.Center, new Vector2(x, 10f), new Vector2(140f, 32f), 30f, UiFactory.Accent, bold: true);
         value.Shadow = true;
         value.RaycastTarget = false;
         return value;
@@ -420,7 +436,7 @@ public sealed class MissionHud
     private static (clip_size_manager Magazine, Text Ammo, Text Reserve, Text Weapon) BuildMagazine(GameObject canvas)
     {
         const int Rounds = 40;
-        var frame = UiFactory.Panel(canvas, "Magazine", UiAnchor.BottomCenter, new Vector2(0f, -22f), new Vector2(440f, 92f), Readout, 14f);
+        var frame = UiFactory.Panel(canvas, "Magazine", UiAnchor.BottomCenter, DesktopHud.MagazineTouchAt, new Vector2(440f, 92f), Readout, 14f);
         frame.OutlineColor = new Color(1f, 1f, 1f, 0.2f);
         frame.RaycastTarget = false;
         var go = frame.GameObject;

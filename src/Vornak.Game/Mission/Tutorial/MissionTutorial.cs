@@ -58,9 +58,9 @@ public static class MissionTutorial
                 "Switch it on and the gun fires by itself while the sights rest on an enemy.", "CLICK AUTO"),
             zoomPanel = Card(hints, ZoomPanelName, UiAnchor.BottomRight, new Vector2(-190f, -322f), Arrow.Down, 96f, "ZOOM",
                 "Drag the ring down or hold the key to aim.", Key(input, InputAction.Zoom)),
-            AirstrikePanel = Card(hints, AirstrikePanelName, UiAnchor.MiddleLeft, new Vector2(150f, -70f), Arrow.Left, 0f, "AIR STRIKE",
+            AirstrikePanel = Card(hints, AirstrikePanelName, UiAnchor.MiddleLeft, new Vector2(150f, -150f), Arrow.Left, 0f, "AIR STRIKE",
                 "Call in a jet to bomb the soldiers in the streets.", Key(input, InputAction.AirStrike)),
-            MedicPanel = Card(hints, MedicPanelName, UiAnchor.MiddleLeft, new Vector2(150f, 46f), Arrow.Left, 0f, "MEDICAL KIT",
+            MedicPanel = Card(hints, MedicPanelName, UiAnchor.MiddleLeft, new Vector2(150f, -34f), Arrow.Left, 0f, "MEDICAL KIT",
                 "Use a kit to heal your wounds.", Key(input, InputAction.MedicalKit)),
         };
 
