@@ -16,8 +16,8 @@ public static class GroundTextures
         var t = new Texture2D(size, size, "Asphalt");
         var surface = new Color(0.27f, 0.27f, 0.27f);
         var patch = new Color(0.20f, 0.20f, 0.21f);
-        var crack = new Color(0.07f, 0.07f, 0.075f);
-        float width = 2.2f / size;
+        var crack = new Color(0.11f, 0.11f, 0.115f);
+        float width = 1.7f / size;
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
@@ -53,7 +53,7 @@ public static class GroundTextures
                     float open = TextureFactory.SmoothStep(0.45f, 0.6f, region);
                     if (edge < width * 1.6f)
                     {
-                        c = Color.Lerp(c, crack, open * (1f - edge / (width * 1.6f) * 0.5f));
+                        c = Color.Lerp(c, crack, 0.75f * open * (1f - edge / (width * 1.6f) * 0.5f));
                     }
                     else if (edge < width * 3.2f)
                     {

@@ -281,6 +281,7 @@ public static class TownMap
         }
 
         var shade = TownShade.Bake(design, g.Solids);
+        TownMaterials.Prepare();
         return new TownPlan(
             Merge(g, f => report(Spawned + (1f - Spawned) * 0.99f * f)),
             index,

@@ -14,6 +14,13 @@ internal static class TownMaterials
 
     public static Material For(TownSurface surface) => All.Value[surface];
 
+    /// <summary>Makes the pictures now, so the thread laying a map out pays for them and not the frame that builds it.</summary>
+    public static void Prepare()
+    {
+        _ = All.Value;
+        _ = Local.Value;
+    }
+
     /// <summary>The material map <paramref name="map"/> draws <paramref name="surface"/> with: its own where it has one (the port's yard, the village's earth), the town's otherwise.</summary>
     public static Material For(TownSurface surface, string map) =>
         Local.Value.TryGetValue((map, surface), out var local) ? local : All.Value[surface];

@@ -155,7 +155,7 @@ public class TextureFactoryTests
             {
                 float here = t.GetPixel(x, y).R;
                 float around = (t.GetPixel(x - 2, y).R + t.GetPixel(x + 2, y).R + t.GetPixel(x, y - 2).R + t.GetPixel(x, y + 2).R) / 4f;
-                if (here < around * 0.55f)
+                if (here < around * 0.7f)
                 {
                     perQuarter[(y * 4 / t.Height) * 4 + x * 4 / t.Width]++;
                 }
