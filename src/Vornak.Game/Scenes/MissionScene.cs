@@ -71,7 +71,8 @@ public static class MissionScene
     /// <see cref="Build(Scene, World, TownPlan?)"/> in steps, each yielding how far the build has come: the town a
     /// mesh, a handful of colliders or a spawn point at a time, the player, the HUD, the waves, the panels, the
     /// scenery and the sound, and in a world that builds scenes over a loading screen's frames the soldiers of
-    /// the level's waves one by one (otherwise the wave system builds them as it wakes).
+    /// the level's waves one by one and the run's blast rehearsal (otherwise the wave system and the weapon
+    /// effects do those as they wake).
     /// </summary>
     public static IEnumerable<float> BuildSteps(Scene scene, World world, TownPlan? plan, StrongBox<MissionSceneParts?> result)
     {
@@ -79,8 +80,10 @@ public static class MissionScene
         ArgumentNullException.ThrowIfNull(result);
         plan ??= TownMap.Prepare(GameManager.MapSelected);
         var levels = MissionLevels.From(LevelTable.Default);
-        int soldiers = world.SceneBuildBudget != null ? EnemyWaveSystem.SoldiersAhead(levels.MyLevels) : 0;
-        float total = TownMap.StepCount(plan) + MissionSteps + 2 + soldiers;
+        bool overFrames = world.SceneBuildBudget != null;
+        int soldiers = overFrames ? EnemyWaveSystem.SoldiersAhead(levels.MyLevels) : 0;
+        int rehearsal = overFrames && !BlastWarmUp.HasRun ? BlastWarmUp.Steps : 0;
+        float total = TownMap.StepCount(plan) + MissionSteps + 2 + soldiers + rehearsal;
         int done = 0;
 
         var town = new StrongBox<MissionMap?>();
@@ -109,6 +112,15 @@ public static class MissionScene
         for (int i = 0; i < soldiers && parts.WaveSystem.BuildOneAhead(); i++)
         {
             yield return Math.Min(++done, total - 1) / total;
+        }
+
+        // The first blast of a run rehearsed off stage, which the weapon effects would otherwise do as they wake.
+        if (rehearsal > 0)
+        {
+            foreach (int _ in BlastWarmUp.RunOnceInSteps())
+            {
+                yield return Math.Min(++done, total - 1) / total;
+            }
         }
     }
 
