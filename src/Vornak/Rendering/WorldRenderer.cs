@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Raylib_cs;
 using Vornak.Engine;
@@ -34,6 +35,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly StaticBatcher statics = new();
     private readonly EffectsRenderer effects = new();
     private readonly ContactShadowRenderer contactShadows = new();
+    private readonly OverlayDepth overlayDepth = new();
+    private readonly Func<EMesh, bool> drawable;
     private readonly Dictionary<(ETexture? Texture, bool Unlit, bool DoubleSided), DynamicBatch> batches = new();
     private readonly List<(ETexture? Texture, bool Unlit, bool DoubleSided)> batchKeys = new();
     private readonly List<DynamicBatch> activeBatches = new();
@@ -72,6 +75,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         Options = options ?? throw new ArgumentNullException(nameof(options));
         effectTexture = EffectTexture;
+        drawable = mesh => IsValid(mesh, out _);
     }
 
     public RenderOptions Options { get; }
@@ -191,6 +195,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
 
         batches.Clear();
+        overlayDepth.Dispose();
         if (target.Id != 0)
         {
             Raylib.UnloadRenderTexture(target);
@@ -393,6 +398,12 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         litVertex!.SetFrame(towardSun, sunColor, ambient, fogColor, fogParams, position, ReadOnlySpan<(Vector3, float, Vector3)>.Empty);
         BindShade(env.Shade);
+        if (camera.ClearFlags != CameraClearFlags.DepthOnly && PrimeOverlays(camera, registry, width, height))
+        {
+            Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
+            Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
+        }
+
         int mask = camera.CullingMask;
         DrawStatic(frustum, mask, position, transparentPass: false);
         DrawDynamic(registry, frustum, mask, position);
@@ -460,6 +471,40 @@ public sealed unsafe class WorldRenderer : IDisposable
         var lit = Vector3.Min(sunColor * 0.55f + horizon * 0.5f, new Vector3(1.1f));
         var shade = Vector3.Lerp(top, horizon, 0.6f) * 0.85f + RaylibConvert.Rgb(env.AmbientColor) * 0.15f;
         sky!.SetClouds(gpu.GetTexture(clouds!, frame).Id, new Vector2(time * 0.004f, time * 0.0015f), 0.3f, env.CloudCover, lit, shade);
+    }
+
+    /// <summary>
+    /// Before a camera that paints the view draws, the solid meshes of the cameras drawn over it on the same
+    /// rectangle with only their depth cleared (the weapon in hand) go into the depth buffer, so the world behind
+    /// them is not shaded (see <see cref="OverlayDepth"/>). True when anything was written.
+    /// </summary>
+    private bool PrimeOverlays(ECamera camera, RenderRegistry registry, int width, int height)
+    {
+        var rect = camera.GetPixelRect(width, height);
+        bool primed = false;
+        for (int i = cameras.IndexOf(camera) + 1; i < cameras.Count; i++)
+        {
+            var overlay = cameras[i];
+            if (overlay.ClearFlags != CameraClearFlags.DepthOnly)
+            {
+                break;
+            }
+
+            if (overlay.GetPixelRect(width, height) != rect)
+            {
+                continue;
+            }
+
+            overlayDepth.Prime(registry, overlay, overlay.GetAspect(width, height), drawable);
+            if (overlayDepth.Triangles > 0)
+            {
+                primed = true;
+                Stats.DrawCalls++;
+                Stats.Triangles += overlayDepth.Triangles;
+            }
+        }
+
+        return primed;
     }
 
     private int ChooseLights(RenderRegistry registry, Vector3 eye, in Frustum frustum)
@@ -557,8 +602,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.IsStatic || !r.IsVisible || r.Mesh is not { TriangleCount: > 0 } mesh || r.Material is not { } m
-                || !RenderLayers.Contains(mask, r.GameObject.Layer))
+            if (!ShowsMoving(r, mask, out var mesh, out var m))
             {
                 continue;
             }
@@ -692,19 +736,32 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     private void Draw(RlMesh mesh, in Matrix4x4 world, bool doubleSided, int triangles)
     {
+        DrawSided(mesh, material, world, doubleSided);
+        Stats.DrawCalls++;
+        Stats.Triangles += triangles;
+    }
+
+    /// <summary>One mesh with the given material, both sides of its faces when <paramref name="doubleSided"/>.</summary>
+    internal static void DrawSided(RlMesh mesh, RlMaterial with, in Matrix4x4 world, bool doubleSided)
+    {
         if (doubleSided)
         {
             Rlgl.DisableBackfaceCulling();
         }
 
-        Raylib.DrawMesh(mesh, material, RaylibConvert.ToRaylib(world));
+        Raylib.DrawMesh(mesh, with, RaylibConvert.ToRaylib(world));
         if (doubleSided)
         {
             Rlgl.EnableBackfaceCulling();
         }
+    }
 
-        Stats.DrawCalls++;
-        Stats.Triangles += triangles;
+    /// <summary>A moving renderer that shows a mesh with a material on one of the mask's layers.</summary>
+    internal static bool ShowsMoving(MeshRenderer r, int mask, [NotNullWhen(true)] out EMesh? mesh, [NotNullWhen(true)] out EMaterial? m)
+    {
+        mesh = r.Mesh;
+        m = r.Material;
+        return !r.IsStatic && r.IsVisible && mesh is { TriangleCount: > 0 } && m != null && RenderLayers.Contains(mask, r.GameObject.Layer);
     }
 
     /// <summary>Whether the mesh can be drawn, and whether it is flat-shaded; both kept until the mesh changes.</summary>
