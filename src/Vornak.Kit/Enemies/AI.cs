@@ -19,8 +19,7 @@ namespace Vornak.Kit.Enemies;
 public sealed class AI : Behaviour
 {
     private const float ArriveDistance = 0.6f;
-    private const float StepHeight = 0.4f;
-    private const float GroundProbe = 2.5f;
+    private const float StepHeight = SoldierSteering.StepHeight;
     private const float Skin = 0.05f;
 
     /// <summary>Further than this from his next waypoint, a patrolling soldier finds his way back by the map.</summary>
@@ -31,10 +30,7 @@ public sealed class AI : Behaviour
 
     // The way to where he is going, when the map knows one; sized so that a long way round does not grow it.
     private readonly List<Vector3> route = new(48);
-    private int routeIndex;
     private Vector3 routeGoal = new(float.NaN, 0f, 0f);
-    private double nextRepath;
-    private double nextShortcutCheck;
     private double nextPathfinderLook;
     private IEnemyPathfinder? pathfinder;
 
@@ -48,21 +44,15 @@ public sealed class AI : Behaviour
     private double nextLookTime;
     private double lastSeenTime = double.NegativeInfinity;
     private double spottedTime;
-    private double nextShotTime;
-    private double nextRoutineTry;
     private double nextStrafeSwitch;
     private double nextCoverAllowed;
     private double stateUntil;
     private double waitUntil;
-    private double stuckSince = -1;
     private double nextSearch = double.NaN;
-    private double detourUntil;
-    private Vector3 detourDirection;
     private bool hunting;
-    private int detours;
     private bool noWayKnown;
-    private bool routineRunning;
-    private int burstLeft;
+    private GunnerState gunner;
+    private SteeringState steer = new() { StuckSince = -1 };
     private int waypointIndex = -1;
     private float yaw;
     private float desiredYaw;
@@ -72,7 +62,6 @@ public sealed class AI : Behaviour
     private Vector3 desiredVelocity;
     private Vector3 noisePosition;
     private Vector3 coverPoint;
-    private bool moveBlocked;
     private bool coverReached;
     private bool grounded;
     private float fallSpeed;
@@ -194,7 +183,7 @@ public sealed class AI : Behaviour
     public Vector3 Velocity { get; private set; }
 
     /// <summary>Gun up and pointed at <see cref="AimPoint"/>.</summary>
-    public bool IsAiming => State == AIState.Engage && (CanSeePlayer || routineRunning);
+    public bool IsAiming => State == AIState.Engage && (CanSeePlayer || gunner.RoutineRunning);
 
     public Vector3 AimPoint => LastKnownPlayerPosition;
 
@@ -395,15 +384,11 @@ public sealed class AI : Behaviour
         }
 
         var target = PlayerTargetPoint();
-        var eye = EyePosition;
-        float range = EffectiveSight;
 
-        // Close by, he is noticed whichever way the soldier faces and whatever he is busy with: measured on the
-        // ground, so a man on the step above or below counts as near as one level with him.
-        var near = Flat(PlayerFeet() - Transform.Position);
-        bool sensed = near.LengthSquared() <= closeSenseRadius * closeSenseRadius
-            || EnemyPerception.InSightCone(eye, Transform.Forward, target, fieldOfView, range);
-        CanSeePlayer = sensed && EnemyPerception.HasLineOfSight(Physics, eye, target, player.Transform.Root.GameObject, obstacleMask);
+        // Close by, he is noticed whichever way the soldier faces and whatever he is busy with.
+        CanSeePlayer = EnemyPerception.Senses(
+            Physics, Transform.Position, Transform.Forward, EyePosition, PlayerFeet(), target, player.Transform.Root.GameObject,
+            fieldOfView, EffectiveSight, closeSenseRadius, obstacleMask);
         if (!CanSeePlayer)
         {
             return;
@@ -500,13 +485,13 @@ public sealed class AI : Behaviour
         var target = waypointGroup.GetChild(waypointIndex).Position;
         var to = Flat(target - Transform.Position);
         float distance = to.Length();
-        bool stuck = stuckSince >= 0 && now - stuckSince > 5.0;
+        bool stuck = steer.StuckSince >= 0 && now - steer.StuckSince > 5.0;
         bool offRoute = distance > RouteLeash || MathF.Abs(target.Y - Transform.Position.Y) > StepHeight * 2f;
         if (distance <= ArriveDistance || (stuck && !offRoute))
         {
             waypointIndex = (waypointIndex + 1) % waypointGroup.ChildCount;
             waitUntil = now + Random.Range(0.3f, 1.6f);
-            stuckSince = -1;
+            steer.StuckSince = -1;
             return;
         }
 
@@ -556,9 +541,9 @@ public sealed class AI : Behaviour
         hunting = true;
         stateUntil = now + seconds;
         nextSearch = now + Random.Range(searchIntervalMin, searchIntervalMax);
-        detourUntil = 0;
-        stuckSince = -1;
-        detours = 0;
+        steer.DetourUntil = 0;
+        steer.StuckSince = -1;
+        steer.Detours = 0;
     }
 
     private void UpdateInvestigate(double now)
@@ -589,7 +574,7 @@ public sealed class AI : Behaviour
             }
 
             // Held up again and again close by (a wall between him and the place): come at it from another side.
-            if (detours >= 3 && distance < 8f && PlayerBodyPresent)
+            if (steer.Detours >= 3 && distance < 8f && PlayerBodyPresent)
             {
                 float angle = Random.Range(0f, MathF.PI * 2f);
                 float radius = Random.Range(6f, 11f);
@@ -670,69 +655,16 @@ public sealed class AI : Behaviour
     private void Travel(Vector3 destination, float speed, double now)
     {
         var position = Transform.Position;
-        if (now >= nextRepath || !(Flat(destination - routeGoal).LengthSquared() <= 9f))
+        if (now >= steer.NextRepath || !(Flat(destination - routeGoal).LengthSquared() <= 9f))
         {
             PlanRoute(destination, now);
         }
 
-        var aim = destination;
-        if (routeIndex < route.Count)
+        var aim = SoldierSteering.NextAim(ref steer, route, position, destination, now, Physics, bodyRadius, groundMask);
+        if (SoldierSteering.Heading(ref steer, position, aim, now, Random, out var direction))
         {
-            while (routeIndex < route.Count - 1 && Flat(route[routeIndex] - position).LengthSquared() < 1.44f)
-            {
-                routeIndex++;
-            }
-
-            // Already nearer the next place than this one is, with a clear walk to it: on to it (a few times a
-            // second, not every frame, since it costs two casts).
-            if (routeIndex < route.Count - 1 && now >= nextShortcutCheck
-                && Flat(route[routeIndex + 1] - position).LengthSquared() < Flat(route[routeIndex + 1] - route[routeIndex]).LengthSquared())
-            {
-                nextShortcutCheck = now + 0.25;
-                if (ClearWalk(position, route[routeIndex + 1]))
-                {
-                    routeIndex++;
-                }
-            }
-
-            aim = route[routeIndex];
+            WalkToward(direction, speed);
         }
-
-        var to = Flat(aim - position);
-        float length = to.Length();
-        if (length < 1e-3f)
-        {
-            return;
-        }
-
-        var direction = to / length;
-        if (now < detourUntil)
-        {
-            if (moveBlocked)
-            {
-                detourDirection = -detourDirection;
-                moveBlocked = false;
-            }
-
-            WalkToward(detourDirection, speed);
-            return;
-        }
-
-        if (stuckSince >= 0 && now - stuckSince > 0.7)
-        {
-            float side = Random.Chance(0.5f) ? 1f : -1f;
-            detourDirection = new Vector3(direction.Z * side, 0f, -direction.X * side);
-            detourUntil = now + Random.Range(1.2f, 2.6f);
-            stuckSince = -1;
-            detours++;
-
-            // Round the corner, the way is asked afresh from where he got to.
-            nextRepath = detourUntil;
-            WalkToward(detourDirection, speed);
-            return;
-        }
-
-        WalkToward(direction, speed);
     }
 
     private void Strafe(double now)
@@ -744,10 +676,10 @@ public sealed class AI : Behaviour
             strafeSign = roll < 0.3f ? 0f : roll < 0.65f ? 1f : -1f;
         }
 
-        if (moveBlocked && strafeSign != 0f)
+        if (steer.MoveBlocked && strafeSign != 0f)
         {
             strafeSign = -strafeSign;
-            moveBlocked = false;
+            steer.MoveBlocked = false;
         }
 
         desiredVelocity = Transform.Right * (strafeSign * walkSpeed * 0.8f);
@@ -786,24 +718,18 @@ public sealed class AI : Behaviour
         }
     }
 
-    private void WalkToward(Vector3 direction, float speed)
-    {
-        desiredYaw = EnemyPerception.YawOf(direction);
-
-        // Turn on the spot first when the way lies far to one side.
-        float off = MathF.Abs(EnemyPerception.DeltaAngle(yaw, desiredYaw));
-        desiredVelocity = direction * (off > 70f ? speed * 0.2f : speed);
-    }
+    private void WalkToward(Vector3 direction, float speed) =>
+        desiredVelocity = SoldierSteering.WalkVelocity(direction, speed, yaw, out desiredYaw);
 
     private void PlanRoute(Vector3 destination, double now)
     {
         routeGoal = destination;
         route.Clear();
-        routeIndex = 0;
+        steer.RouteIndex = 0;
         noWayKnown = false;
 
         // A new question every few seconds keeps up with a player on the move; the squad asks on different frames.
-        nextRepath = now + Random.Range(2.5f, 3.5f);
+        steer.NextRepath = now + Random.Range(2.5f, 3.5f);
         if (pathfinder == null && now >= nextPathfinderLook)
         {
             nextPathfinderLook = now + 5.0;
@@ -831,96 +757,22 @@ public sealed class AI : Behaviour
 
         // A fresh way often begins at the place he has just left behind: go straight on to the next one when
         // nothing stands between (never cut a corner of the way itself).
-        if (route.Count > 1 && ClearWalk(Transform.Position, route[1]))
+        if (route.Count > 1 && SoldierSteering.ClearWalk(Physics, Transform.Position, route[1], bodyRadius, groundMask))
         {
-            routeIndex = 1;
+            steer.RouteIndex = 1;
         }
-    }
-
-    private bool ClearWalk(Vector3 from, Vector3 to)
-    {
-        var path = Flat(to - from);
-        float distance = path.Length();
-        if (distance < 1e-3f)
-        {
-            return true;
-        }
-
-        var dir = path / distance;
-        return !Physics.SphereCast(from + new Vector3(0f, StepHeight + bodyRadius, 0f), bodyRadius, dir, out _, distance, groundMask)
-            && !Physics.SphereCast(from + new Vector3(0f, 1.3f, 0f), bodyRadius, dir, out _, distance, groundMask);
     }
 
     // ---- cover ------------------------------------------------------------------------------------
 
-    /// <summary>
-    /// Looks for a spot the player cannot see: first the far side (as he sees it) of each solid thing within
-    /// reach, then the near side of whatever lies around in a ring of directions. A spot must be reachable in a
-    /// straight line, stand on ground and hide a crouching head. A few dozen casts, only when the enemy decides
-    /// to hide.
-    /// </summary>
+    /// <summary>Runs for the best hiding place from where the player was last seen, if there is one.</summary>
     private void TryTakeCover(double now)
     {
         nextCoverAllowed = now + coverCooldown;
-        var position = Transform.Position;
-        var threat = LastKnownPlayerPosition;
-        var playerRoot = player?.Transform.Root.GameObject;
-        float bestScore = float.PositiveInfinity;
-        bool found = false;
-
-        Physics.OverlapSphere(position + new Vector3(0f, 1f, 0f), coverSearchRadius, coverScratch, obstacleMask);
-        int considered = 0;
-        for (int i = 0; i < coverScratch.Count && considered < 12; i++)
+        var tuning = new CoverTuning(coverSearchRadius, bodyRadius, obstacleMask);
+        if (SoldierCover.Find(Physics, Transform.Position, LastKnownPlayerPosition, player?.Transform.Root.GameObject, tuning, Random, coverScratch, out var spot))
         {
-            var obstacle = coverScratch[i];
-            if (obstacle.IsTrigger || (playerRoot != null && obstacle.Root == playerRoot))
-            {
-                continue;
-            }
-
-            var box = obstacle.Bounds;
-
-            // Too low to hide behind, or the ground itself.
-            if (box.Max.Y < position.Y + 0.9f || box.Min.Y > position.Y + 0.5f || box.Extents.X > 25f || box.Extents.Z > 25f)
-            {
-                continue;
-            }
-
-            considered++;
-            var away = Flat(box.Center - threat);
-            if (away.LengthSquared() < 1e-4f)
-            {
-                continue;
-            }
-
-            away = Vector3.Normalize(away);
-            float across = MathF.Abs(away.X) * box.Extents.X + MathF.Abs(away.Z) * box.Extents.Z;
-            var behind = obstacle.ClosestPoint(box.Center + away * (across + 2f));
-            var spot = new Vector3(behind.X, position.Y, behind.Z) + away * (bodyRadius + 0.3f);
-            Consider(spot, position, threat, playerRoot, ref bestScore, ref found);
-        }
-
-        coverScratch.Clear();
-        float start = Random.Range(0f, MathF.PI * 2f);
-        var chest = position + new Vector3(0f, 1.0f, 0f);
-        const int directions = 12;
-        for (int i = 0; i < directions; i++)
-        {
-            float angle = start + i * (MathF.PI * 2f / directions);
-            var dir = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
-            if (Physics.SphereCast(chest, bodyRadius, dir, out var wall, coverSearchRadius, obstacleMask))
-            {
-                // Hug the obstacle on this side of it.
-                float reach = wall.Distance - bodyRadius - 0.1f;
-                if (reach >= 0.8f)
-                {
-                    Consider(position + dir * reach, position, threat, playerRoot, ref bestScore, ref found);
-                }
-            }
-        }
-
-        if (found)
-        {
+            coverPoint = spot;
             State = AIState.TakeCover;
             coverReached = false;
             stateUntil = now + 5.0;
@@ -928,128 +780,35 @@ public sealed class AI : Behaviour
         }
     }
 
-    private void Consider(Vector3 spot, Vector3 position, Vector3 threat, GameObject? playerRoot, ref float bestScore, ref bool found)
-    {
-        var path = Flat(spot - position);
-        float distance = path.Length();
-        if (distance < 0.3f || distance > coverSearchRadius + 2f)
-        {
-            return;
-        }
-
-        // Reachable in a straight run.
-        var chest = position + new Vector3(0f, 1.0f, 0f);
-        if (Physics.SphereCast(chest, bodyRadius * 0.9f, path / distance, out _, distance, obstacleMask))
-        {
-            return;
-        }
-
-        if (!Physics.Raycast(spot + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var ground, GroundProbe, obstacleMask))
-        {
-            return;
-        }
-
-        spot.Y = ground.Point.Y;
-
-        // Hidden if the line from his body to a crouching head is blocked by something other than himself.
-        var head = spot + new Vector3(0f, 1.05f, 0f);
-        if (EnemyPerception.HasLineOfSight(Physics, threat, head, playerRoot, obstacleMask))
-        {
-            return;
-        }
-
-        // Near spots first, and none that lead toward him.
-        float score = distance;
-        if (Flat(spot - threat).Length() < Flat(position - threat).Length() - 1f)
-        {
-            score += 5f;
-        }
-
-        if (score < bestScore)
-        {
-            bestScore = score;
-            coverPoint = spot;
-            found = true;
-        }
-    }
-
     // ---- shooting ---------------------------------------------------------------------------------
 
     private void UpdateShooting(double now)
     {
+        // The game may have put the gun down (a death) or read what the routine has done so far.
+        gunner.Attacking = AmAttacking;
+        gunner.EnemyFound = isenemyfound;
         bool inRange = Vector3.DistanceSquared(LastKnownPlayerPosition, Transform.Position) <= EffectiveRange * EffectiveRange;
-        bool wantToShoot = State == AIState.Engage && CanSeePlayer && inRange;
-        if (!wantToShoot)
-        {
-            if (routineRunning && (State != AIState.Engage || now - lastSeenTime > loseAimAfter || !inRange))
-            {
-                StopAttacking();
-            }
-
-            return;
-        }
-
-        if (!routineRunning)
-        {
-            if (now < nextRoutineTry)
-            {
-                return;
-            }
-
-            // The shooting routine: it counts as having found the enemy even when the mission withholds fire.
-            isenemyfound = true;
-            if (!IsAllowToAttack)
-            {
-                nextRoutineTry = now + 0.5;
-                return;
-            }
-
-            routineRunning = true;
-            AmAttacking = true;
-            burstLeft = IsSniper ? 1 : burstLength;
-            double ready = spottedTime + (IsSniper ? sniperReactionTime : reactionTime);
-            if (nextShotTime < ready)
-            {
-                nextShotTime = ready;
-            }
-        }
-
-        if (!IsAllowToAttack)
-        {
-            StopAttacking();
-            return;
-        }
-
-        // Only fire roughly along the gun: turning round takes a moment.
         var to = Flat(PlayerTargetPoint() - Transform.Position);
         bool facing = to.LengthSquared() < 1e-6f || MathF.Abs(EnemyPerception.DeltaAngle(yaw, EnemyPerception.YawOf(to))) < 20f;
-        if (now < nextShotTime || !facing)
+        var sight = new GunnerSight(now, State == AIState.Engage, CanSeePlayer, inRange, IsAllowToAttack, facing, lastSeenTime, spottedTime);
+        var tuning = GunnerTuning;
+        bool fire = SoldierGunner.Decide(ref gunner, sight, tuning);
+        if (fire)
         {
-            return;
+            FireShot();
+            SoldierGunner.AfterShot(ref gunner, now, tuning, Random);
         }
 
-        FireShot();
-        if (IsSniper)
-        {
-            nextShotTime = now + sniperFireInterval;
-            return;
-        }
-
-        burstLeft--;
-        if (burstLeft > 0)
-        {
-            nextShotTime = now + fireInterval;
-        }
-        else
-        {
-            burstLeft = burstLength;
-            nextShotTime = now + Random.Range(burstPauseMin, burstPauseMax);
-        }
+        AmAttacking = gunner.Attacking;
+        isenemyfound = gunner.EnemyFound;
     }
+
+    private GunnerTuning GunnerTuning => new(
+        IsSniper, burstLength, reactionTime, sniperReactionTime, fireInterval, sniperFireInterval, burstPauseMin, burstPauseMax, loseAimAfter);
 
     private void StopAttacking()
     {
-        routineRunning = false;
+        SoldierGunner.Stop(ref gunner);
         AmAttacking = false;
     }
 
@@ -1123,11 +882,11 @@ public sealed class AI : Behaviour
         var position = Transform.Position;
         var step = (desiredVelocity + Separation()) * dt;
         float length = step.Length();
-        moveBlocked = false;
+        steer.MoveBlocked = false;
         if (length < 1e-6f && grounded)
         {
             Velocity = Vector3.Zero;
-            stuckSince = -1;
+            steer.StuckSince = -1;
             return;
         }
 
@@ -1137,7 +896,7 @@ public sealed class AI : Behaviour
             float allowed = Probe(position, dir, length, out var normal);
             if (allowed < length)
             {
-                moveBlocked = true;
+                steer.MoveBlocked = true;
 
                 // Slide: keep the part of the step along the wall.
                 var n = Flat(normal);
@@ -1177,14 +936,14 @@ public sealed class AI : Behaviour
         Velocity = (next - position) / dt;
         if (length >= 1e-6f && Flat(next - position).LengthSquared() < length * length * 0.04f)
         {
-            if (stuckSince < 0)
+            if (steer.StuckSince < 0)
             {
-                stuckSince = now;
+                steer.StuckSince = now;
             }
         }
         else
         {
-            stuckSince = -1;
+            steer.StuckSince = -1;
         }
     }
 

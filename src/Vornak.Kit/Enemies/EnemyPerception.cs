@@ -56,6 +56,33 @@ public static class EnemyPerception
         return targetRoot != null && hit.Collider.Transform.Root.GameObject == targetRoot;
     }
 
+    /// <summary>
+    /// A look: whether a soldier standing at <paramref name="position"/> and facing <paramref name="forward"/>
+    /// notices a target whose feet are at <paramref name="targetFeet"/> and whose body is at
+    /// <paramref name="target"/>. Within <paramref name="closeRadius"/> on the ground he is felt whichever way the
+    /// soldier faces (a man on the step above or below counts as near as one level with him), else he must be in
+    /// the sight cone; either way nothing but the target's own body (under <paramref name="targetRoot"/>) may
+    /// stand between the eye and him.
+    /// </summary>
+    public static bool Senses(
+        PhysicsWorld physics,
+        Vector3 position,
+        Vector3 forward,
+        Vector3 eye,
+        Vector3 targetFeet,
+        Vector3 target,
+        GameObject? targetRoot,
+        float fieldOfView,
+        float range,
+        float closeRadius,
+        int layerMask)
+    {
+        var near = targetFeet - position;
+        near.Y = 0f;
+        bool sensed = near.LengthSquared() <= closeRadius * closeRadius || InSightCone(eye, forward, target, fieldOfView, range);
+        return sensed && HasLineOfSight(physics, eye, target, targetRoot, layerMask);
+    }
+
     /// <summary>Half-angle of the shot cone in degrees at <paramref name="distance"/>: the farther, the wider.</summary>
     public static float SpreadDegrees(float distance, float baseSpread, float spreadPerMetre) =>
         baseSpread + spreadPerMetre * MathF.Max(0f, distance);

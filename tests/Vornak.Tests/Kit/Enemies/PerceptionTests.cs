@@ -10,6 +10,35 @@ namespace Vornak.Tests.Kit.Enemies;
 public class PerceptionTests
 {
     [Theory]
+    [InlineData(0f, 0f, 10f, false, true)] // ahead in the cone
+    [InlineData(0f, 0f, -10f, false, false)] // behind him, out of reach
+    [InlineData(0f, 0f, -1.5f, false, true)] // at his back, close enough to feel
+    [InlineData(0f, 2.5f, -1.5f, false, true)] // at his back on the step above: near is measured on the ground
+    [InlineData(0f, 0f, -1.5f, true, false)] // at his back, but through a wall
+    [InlineData(0f, 0f, 10f, true, false)] // ahead, but through a wall
+    [InlineData(9f, 0f, 3f, false, false)] // 72 degrees off a 120 degree cone
+    public void The_look_kernel_senses_near_by_the_ground_far_by_the_cone_and_never_through_a_wall(float x, float y, float z, bool wall, bool sensed)
+    {
+        var world = new Vornak.Engine.World(new Vornak.Engine.WorldOptions { Seed = 1 });
+        if (wall)
+        {
+            world.CreateObject("Wall").AddComponent(new Vornak.Engine.Physics.BoxCollider
+            {
+                Center = new Vector3(x * 0.5f, 1.5f, z * 0.5f),
+                Size = new Vector3(6f, 6f, 0.3f),
+            });
+        }
+
+        world.Step(1f / 60f);
+        var feet = new Vector3(x, y, z);
+        bool result = EnemyPerception.Senses(
+            world.Physics, Vector3.Zero, Vector3.UnitZ, new Vector3(0f, 1.6f, 0f), feet, feet + new Vector3(0f, 1f, 0f), null,
+            fieldOfView: 120f, range: 55f, closeRadius: 2f, layerMask: ~0);
+
+        Assert.Equal(sensed, result);
+    }
+
+    [Theory]
     [InlineData(0f, 10f, false, true)] // straight ahead
     [InlineData(7f, 7f, false, true)] // 45 degrees off, inside the 120 degree cone
     [InlineData(10f, 2f, false, false)] // 79 degrees off: outside the cone
