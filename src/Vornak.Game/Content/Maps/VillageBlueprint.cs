@@ -260,10 +260,13 @@ internal static class VillageBlueprint
             }
         }
 
-        // The cliffs stop walkers where they stand; the unseen fence is behind them as everywhere.
-        g.Solid(new Vector3(-at - 2f, 0f, at), new Vector3(at + 2f, 40f, at + 1f), SolidKind.Wall, "cliff");
-        g.Solid(new Vector3(at, 0f, -at), new Vector3(at + 1f, 40f, at + 2f), SolidKind.Wall, "cliff");
-        g.Solid(new Vector3(-at - 1f, 0f, -at), new Vector3(-at, 40f, at + 2f), SolidKind.Wall, "cliff");
+        // The cliffs stop walkers where they stand, well above a jump from the top terrace; the unseen fence is
+        // behind them as everywhere. Only their feet cast the baked shade: a low sun behind the whole rock face
+        // would lay one straight-edged shadow over half the village.
+        const float CliffFoot = 9f;
+        g.Solid(new Vector3(-at - 2f, 0f, at), new Vector3(at + 2f, CliffFoot, at + 1f), SolidKind.Wall, "cliff");
+        g.Solid(new Vector3(at, 0f, -at), new Vector3(at + 1f, CliffFoot, at + 2f), SolidKind.Wall, "cliff");
+        g.Solid(new Vector3(-at - 1f, 0f, -at), new Vector3(-at, CliffFoot, at + 2f), SolidKind.Wall, "cliff");
         GroundBuilder.UnseenFence(g, at + 1f);
     }
 
