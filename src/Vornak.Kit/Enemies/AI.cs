@@ -20,7 +20,6 @@ public sealed class AI : Behaviour
 {
     private const float ArriveDistance = 0.6f;
     private const float StepHeight = SoldierSteering.StepHeight;
-    private const float Skin = 0.05f;
 
     /// <summary>Further than this from his next waypoint, a patrolling soldier finds his way back by the map.</summary>
     private const float RouteLeash = 8f;
@@ -63,8 +62,7 @@ public sealed class AI : Behaviour
     private Vector3 noisePosition;
     private Vector3 coverPoint;
     private bool coverReached;
-    private bool grounded;
-    private float fallSpeed;
+    private BodyState body;
 
     // ---- the mission's fields --------------------------------------------------------------------
 
@@ -872,69 +870,22 @@ public sealed class AI : Behaviour
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
     }
 
-    /// <summary>
-    /// Walks on the ground: two probes (knees and chest) stop it at walls and slide it along them, a ray down
-    /// keeps its feet on the floor, lets it climb kerbs and steps and drops it off ledges. Comrades standing in
-    /// the way are stepped around.
-    /// </summary>
+    /// <summary>Walks the body on the ground (<see cref="SoldierBody"/>); comrades standing in the way are stepped around.</summary>
     private void Move(float dt, double now)
     {
         var position = Transform.Position;
-        var step = (desiredVelocity + Separation()) * dt;
-        float length = step.Length();
-        steer.MoveBlocked = false;
-        if (length < 1e-6f && grounded)
+        var result = SoldierBody.Step(ref body, Physics, position, desiredVelocity + Separation(), dt, bodyRadius, obstacleMask);
+        steer.MoveBlocked = result.Blocked;
+        if (!result.Moved)
         {
             Velocity = Vector3.Zero;
             steer.StuckSince = -1;
             return;
         }
 
-        if (length >= 1e-6f)
-        {
-            var dir = step / length;
-            float allowed = Probe(position, dir, length, out var normal);
-            if (allowed < length)
-            {
-                steer.MoveBlocked = true;
-
-                // Slide: keep the part of the step along the wall.
-                var n = Flat(normal);
-                step = dir * allowed;
-                if (n.LengthSquared() > 1e-6f)
-                {
-                    n = Vector3.Normalize(n);
-                    var rest = (dir * length) - n * Vector3.Dot(dir * length, n);
-                    float restLength = rest.Length();
-                    if (restLength > 1e-5f)
-                    {
-                        var restDir = rest / restLength;
-                        step += restDir * Probe(position + step, restDir, restLength, out _);
-                    }
-                }
-            }
-        }
-
-        var next = position + step;
-
-        // Feet on the floor: snap to ground within a step, otherwise fall.
-        float reach = StepHeight + (grounded ? 0.6f : MathF.Max(0.05f, fallSpeed * dt));
-        if (Physics.Raycast(next + new Vector3(0f, StepHeight, 0f), -Vector3.UnitY, out var ground, reach, obstacleMask))
-        {
-            next.Y = ground.Point.Y;
-            grounded = true;
-            fallSpeed = 0f;
-        }
-        else
-        {
-            grounded = false;
-            fallSpeed = MathF.Min(fallSpeed + 9.81f * dt, 40f);
-            next.Y -= fallSpeed * dt;
-        }
-
-        Transform.Position = next;
-        Velocity = (next - position) / dt;
-        if (length >= 1e-6f && Flat(next - position).LengthSquared() < length * length * 0.04f)
+        Transform.Position = result.Position;
+        Velocity = (result.Position - position) / dt;
+        if (result.HeldUp)
         {
             if (steer.StuckSince < 0)
             {
@@ -976,28 +927,6 @@ public sealed class AI : Behaviour
         }
 
         return push;
-    }
-
-    /// <summary>How far the body can go along <paramref name="dir"/>, up to <paramref name="length"/>.</summary>
-    private float Probe(Vector3 position, Vector3 dir, float length, out Vector3 normal)
-    {
-        normal = Vector3.Zero;
-        float allowed = length;
-        var knee = position + new Vector3(0f, StepHeight + bodyRadius, 0f);
-        var chest = position + new Vector3(0f, 1.3f, 0f);
-        if (Physics.SphereCast(knee, bodyRadius, dir, out var low, length + Skin, obstacleMask))
-        {
-            allowed = MathF.Max(0f, low.Distance - Skin);
-            normal = low.Normal;
-        }
-
-        if (Physics.SphereCast(chest, bodyRadius, dir, out var high, length + Skin, obstacleMask) && high.Distance - Skin < allowed)
-        {
-            allowed = MathF.Max(0f, high.Distance - Skin);
-            normal = high.Normal;
-        }
-
-        return allowed;
     }
 
     private void PickNearestWaypoint()
