@@ -1,5 +1,6 @@
 using Vornak.Engine;
 using Vornak.Engine.Interface;
+using Vornak.Game.Ads;
 using Vornak.Game.Mission;
 using Vornak.Game.Scenes;
 using Vornak.Game.Startup;
@@ -39,6 +40,30 @@ public class MissionPanelsTests : GameStateTest
         }
 
         Assert.Equal(6, offers);
+    }
+
+    /// <summary>The house banner over the pause card stands clear of the card's top edge on every window shape.</summary>
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 800)]
+    [InlineData(2560, 1080)]
+    [InlineData(800, 1280)]
+    public void The_pause_cards_house_banner_keeps_clear_of_its_top_edge(int width, int height)
+    {
+        var world = NewWorld();
+        world.Input.ScreenWidth = width;
+        world.Input.ScreenHeight = height;
+        var gui = world.CreateObject("HUD").AddComponent<InGameGUI>();
+        MissionHud.BuildPanels(world, gui);
+        HouseAdPanels.BuildInMission(world, world.CreateObject("start panel"), gui);
+        var pause = gui.pause_panel!;
+        var banner = pause.Transform.FindDeep(HouseAdPanels.BannerName + " holder")!;
+        var card = pause.Transform.FindDeep(MissionHud.PausePanelName + " card")!;
+
+        var bannerRect = world.Ui.GetScreenRect(UiRect.Ensure(banner.GameObject));
+        var cardRect = world.Ui.GetScreenRect(UiRect.Ensure(card.GameObject));
+        float gap = (cardRect.Top - bannerRect.Bottom) / world.Ui.GetScaleFactor();
+        Assert.True(gap >= 12f, $"{gap} reference pixels between the banner and the card");
     }
 
     [Fact]
