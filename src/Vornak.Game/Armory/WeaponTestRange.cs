@@ -4,6 +4,7 @@ using Vornak.Engine;
 using Vornak.Engine.Input;
 using Vornak.Engine.Interface;
 using Vornak.Game.Audio;
+using Vornak.Game.Localization;
 using Vornak.Game.Startup;
 using Vornak.Kit.Weapons;
 
@@ -76,12 +77,12 @@ public sealed class WeaponTestRange : Behaviour
     {
         if (hitsText != null)
         {
-            hitsText.Value = "HITS  " + Hits.ToString(CultureInfo.InvariantCulture);
+            LocalizationKit.Show(hitsText, this, LocalizationKit.Format(this, "HITS  {0}", Hits));
         }
 
         if (lastHitText != null)
         {
-            lastHitText.Value = Hits == 0 ? "LAST HIT  —" : "LAST HIT  " + LastDamage.ToString("0", CultureInfo.InvariantCulture);
+            LocalizationKit.Show(lastHitText, this, LocalizationKit.Format(this, "LAST HIT  {0}", Hits == 0 ? "—" : LastDamage.ToString("0", CultureInfo.InvariantCulture)));
         }
     }
 }

@@ -7,6 +7,7 @@ using Vornak.Engine.Rendering;
 using Vornak.Game.Armory;
 using Vornak.Game.Audio;
 using Vornak.Game.Content;
+using Vornak.Game.Localization;
 using Vornak.Game.Startup;
 using Vornak.Kit.Hooks;
 using Vornak.Kit.Player;
@@ -83,7 +84,20 @@ public static class AssultScene
             }
         }
 
-        HideWeaponSwitching(KitHud.Build(world, rig));
+        var hud = KitHud.Build(world, rig);
+        hud.nameWords = name => LocalizationKit.Term(hud, name);
+        hud.rightToLeft = () => LocalizationKit.Language(hud) == LanguageNumbers.Arabic;
+
+        // The kit's on-screen controls are captioned in English; they read in the player's language here.
+        foreach (var caption in hud.GameObject.Transform.Root.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            Localized.Label(caption);
+            if (caption.GameObject.Name.EndsWith(" caption", StringComparison.Ordinal))
+            {
+                Localized.Shrinks(caption, 10f);
+            }
+        }
+        HideWeaponSwitching(hud);
 
         var outcome = world.CreateObject("Range outcome");
         outcome.Tag = KitTags.InGameGui;
@@ -117,14 +131,15 @@ public static class AssultScene
 
         var panel = UiFactory.Panel(canvas, "weapon test panel", UiAnchor.TopLeft, new Vector2(130f, 20f), new Vector2(430f, 150f), UiFactory.PanelColor, 16f);
         panel.OutlineColor = UiFactory.PanelEdge;
-        var title = UiFactory.Label(panel.GameObject, "weapon test title", "WEAPON TEST", UiAnchor.TopLeft, new Vector2(20f, 12f), new Vector2(390f, 30f), 22f, UiFactory.Accent, TextAlignment.MiddleLeft, bold: true);
+        var title = Localized.Label(UiFactory.Label(panel.GameObject, "weapon test title", "WEAPON TEST", UiAnchor.TopLeft, new Vector2(20f, 12f), new Vector2(390f, 30f), 22f, UiFactory.Accent, TextAlignment.MiddleLeft, bold: true));
         title.Shadow = true;
-        UiFactory.Label(panel.GameObject, "weapon test name", weapon.Name.ToUpperInvariant(), UiAnchor.TopLeft, new Vector2(20f, 42f), new Vector2(390f, 40f), 32f, UiFactory.TextColor, TextAlignment.MiddleLeft, bold: true);
+        Localized.Shrinks(Localized.Label(UiFactory.Label(panel.GameObject, "weapon test name", weapon.Name.ToUpperInvariant(), UiAnchor.TopLeft, new Vector2(20f, 42f), new Vector2(390f, 40f), 32f, UiFactory.TextColor, TextAlignment.MiddleLeft, bold: true)), 18f);
         range.hitsText = UiFactory.Label(panel.GameObject, "weapon test hits", string.Empty, UiAnchor.TopLeft, new Vector2(20f, 90f), new Vector2(180f, 40f), 24f, UiFactory.MutedText, TextAlignment.MiddleLeft);
         range.lastHitText = UiFactory.Label(panel.GameObject, "weapon test last hit", string.Empty, UiAnchor.TopLeft, new Vector2(200f, 90f), new Vector2(210f, 40f), 24f, UiFactory.MutedText, TextAlignment.MiddleLeft);
 
-        UiFactory.Button(canvas, "back to armory", "ARMORY", UiAnchor.TopLeft, new Vector2(580f, 20f), new Vector2(200f, 64f), UiFactory.NoColor, range, nameof(WeaponTestRange.back_to_armory));
-        var hint = UiFactory.Label(canvas, "weapon test hint", "ESC  back to the armory", UiAnchor.TopLeft, new Vector2(580f, 92f), new Vector2(360f, 30f), 20f, UiFactory.TextColor, TextAlignment.MiddleLeft);
+        var back = Localized.Caption(UiFactory.Button(canvas, "back to armory", "ARMORY", UiAnchor.TopLeft, new Vector2(580f, 20f), new Vector2(200f, 64f), UiFactory.NoColor, range, nameof(WeaponTestRange.back_to_armory)));
+        Localized.Shrinks(back.GetComponentInChildren<Text>(includeInactive: true)!, 14f);
+        var hint = Localized.Shrinks(Localized.Label(UiFactory.Label(canvas, "weapon test hint", "ESC  back to the armory", UiAnchor.TopLeft, new Vector2(580f, 92f), new Vector2(360f, 30f), 20f, UiFactory.TextColor, TextAlignment.MiddleLeft)), 12f);
         hint.Outline = true;
         return range;
     }
@@ -140,6 +155,12 @@ public static class AssultScene
         Square(UiFactory.Button(buttons, "load_prev scene", "load_prev scene", UiAnchor.TopLeft, new Vector2(0f, 150f), new Vector2(100f, 100f), color, overlay, nameof(test_weapon_selection.load_prev_scene)));
         Square(UiFactory.Button(buttons, "next scene", "next scene", UiAnchor.TopLeft, new Vector2(0f, 250f), new Vector2(100f, 100f), color, overlay, nameof(test_weapon_selection.next_scene)));
         overlay.Buttons = buttons;
+
+        // A developer's tool, in a development build only: its words are not a player's to read.
+        foreach (var text in canvas.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            text.GameObject.AddComponent(new OutsideWords { Measured = false });
+        }
 
         // What "select_weapon_selection" opens: the values the armory handed over, as the overlay logged them.
         var menu = UiFactory.Panel(canvas, "weapon_sel_menu", UiAnchor.TopLeft, new Vector2(110f, 190f), new Vector2(300f, 150f), UiFactory.PanelColor, 12f);

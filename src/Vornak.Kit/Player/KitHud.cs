@@ -24,6 +24,12 @@ public sealed class KitHud : Behaviour
 
     public Text? weaponText;
 
+    /// <summary>How the game words a weapon's name for the player (in the player's language); as it stands when unset.</summary>
+    public Func<string, string>? nameWords;
+
+    /// <summary>Whether the words of <see cref="nameWords"/> are set right to left.</summary>
+    public Func<bool>? rightToLeft;
+
     public DamageMark? damageMark;
 
     public HitMarker? hitMarker;
@@ -140,7 +146,9 @@ public sealed class KitHud : Behaviour
             shownWeapon = weapon;
             if (weaponText != null)
             {
-                weaponText.Value = weapon?.weaponName.ToUpperInvariant() ?? string.Empty;
+                string name = weapon?.weaponName.ToUpperInvariant() ?? string.Empty;
+                weaponText.Value = nameWords != null && name.Length > 0 ? nameWords(name) : name;
+                weaponText.RightToLeft = rightToLeft?.Invoke() ?? false;
             }
 
             shownClip = int.MinValue;

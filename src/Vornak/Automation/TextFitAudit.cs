@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vornak.Engine;
 using Vornak.Engine.Interface;
+using Vornak.Game.Localization;
 using Vornak.Rendering;
 using RectangleF = System.Drawing.RectangleF;
 
@@ -29,7 +30,7 @@ public static class TextFitAudit
         var layout = new UiTextLayout();
         foreach (var (text, r, scale) in ShownLabels.Find(world))
         {
-            if (r.Width <= Slack || r.Height <= Slack)
+            if (r.Width <= Slack || r.Height <= Slack || text.GetComponent<OutsideWords>() is { Measured: false })
             {
                 continue;
             }

@@ -1,6 +1,8 @@
+using Vornak.Engine;
 using Vornak.Game.Localization;
 using Vornak.Game.Scenes;
 using Vornak.Game.Startup;
+using Vornak.Tests.Game.Mission;
 using Vornak.Tests.Game.Startup;
 
 namespace Vornak.Tests.EndToEnd;
@@ -64,6 +66,12 @@ public class LanguageWalkEndToEndTests : GameStateTest
         "press weapon_selection.upgrade_weapon",
         Check,
         "press weapons_upgrade.back_pressed",
+        "press weapon_selection.Test_Weapon 1",
+        "wait-until scene " + SceneNames.AssultScene + " 60",
+        Check,
+        "press WeaponTestRange.back_to_armory",
+        "wait-until scene main_menu 60",
+        "wait-until visible armory panel 5",
         "press weapon_selection.next_pressed",
         "wait-until scene 1 60",
         Check,
@@ -104,8 +112,54 @@ public class LanguageWalkEndToEndTests : GameStateTest
     {
         var game = ScriptedGame.FreshInstall(5UL);
         game.Runner.PressTimeout = 10;
+        var lines = Checked(Walk, language);
+        var outcome = game.Run(lines);
+        Assert.True(outcome.FailedLines == 0, $"language {language}:\n" + Failures(game.Text));
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_start_up_screen_reads_in_a_language_chosen_before(int language)
+    {
+        var game = ScriptedGame.FreshInstall(5UL, world => world.Prefs.SetInt(PrefKeys.language_selected.Key, language));
+        var outcome = game.Run(Checked(["require scene preloading", Check, "press preloadingscene.yes_consent 1", "frames 30", Check], language));
+        Assert.True(outcome.FailedLines == 0, $"language {language}:\n" + Failures(game.Text));
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void A_lost_mission_reads_in_the_language_and_fits(int language)
+    {
+        // A player past the lessons who stands still in the town: the death replay's caption, the failure panel,
+        // the store it offers, and the way back.
+        var world = new World(new WorldOptions { Seed = 21UL, Headless = true });
+        MissionFixture.PastTutorials(world.Prefs);
+        world.Prefs.SetInt(PrefKeys.language_selected.Key, language);
+        world.Prefs.SetInt("levels_unlocked", 1);
+        GameScenes.RegisterAll(world);
+        Localized.AddManager(world);
+        world.Scenes.LoadNow(SceneNames.Mission);
+        var game = new ScriptedGame(world);
+        var outcome = game.Run(Checked(
+        [
+            "require scene 1",
+            Check,
+            "press game_starter.start_the_game",
+            "wait-until FPSPlayer.MyLifes 2 120",
+            "frames 60",
+            Check,
+            "wait-until visible " + MissionScene.FailPanelName + " 200",
+            Check,
+            "press InGameGUI.buy_button_pressed",
+            Check,
+        ], language));
+        Assert.True(outcome.FailedLines == 0, $"language {language}:\n" + Failures(game.Text));
+    }
+
+    private static List<string> Checked(IEnumerable<string> walk, int language)
+    {
         var lines = new List<string>();
-        foreach (string line in Walk)
+        foreach (string line in walk)
         {
             if (line == Check)
             {
@@ -121,8 +175,7 @@ public class LanguageWalkEndToEndTests : GameStateTest
             }
         }
 
-        var outcome = game.Run(lines);
-        Assert.True(outcome.FailedLines == 0, $"language {language}:\n" + Failures(game.Text));
+        return lines;
     }
 
     private static string Failures(string output) =>
