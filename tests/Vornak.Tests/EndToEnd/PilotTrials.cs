@@ -46,9 +46,13 @@ public class PilotTrials : GameStateTest
         for (ulong seed = 1; seed <= (ulong)seeds; seed++)
         {
             GameStatics.Reset();
-            GameManager.level_no = level;
-            GameManager.MapSelected = map;
-            var game = ScriptedGame.Mission(seed, prefs => MissionFixture.PastTutorials(prefs));
+            // The class-wide values belong to the game's world: set while it is being made.
+            var game = ScriptedGame.Mission(seed, prefs =>
+            {
+                GameManager.level_no = level;
+                GameManager.MapSelected = map;
+                MissionFixture.PastTutorials(prefs);
+            });
             game.Run(new[]
             {
                 "frames 3",
