@@ -160,20 +160,27 @@ public sealed class ImpactMarks : Behaviour
     // facing −Z, coloured by vertex so every kind draws in one batch with the others.
     private static Mesh[] BuildShapes()
     {
-        var random = new System.Random(21);
+        uint seed = 21u;
         var shapes = new Mesh[((int)ImpactSurface.Flesh + 1) * Variants];
         for (int kind = 0; kind <= (int)ImpactSurface.Flesh; kind++)
         {
             for (int v = 0; v < Variants; v++)
             {
-                shapes[(kind * Variants) + v] = Shape((ImpactSurface)kind, random);
+                shapes[(kind * Variants) + v] = Shape((ImpactSurface)kind, ref seed);
             }
         }
 
         return shapes;
     }
 
-    private static Mesh Shape(ImpactSurface kind, System.Random random)
+    // The same ragged shapes every run: a small fixed sequence of its own, not the world's random source.
+    private static float Next(ref uint seed)
+    {
+        seed = (seed * 1664525u) + 1013904223u;
+        return (seed >> 8) / 16777216f;
+    }
+
+    private static Mesh Shape(ImpactSurface kind, ref uint seed)
     {
         // Hole radius, rim radius, how ragged the rim is, and the colours of hole, rim and rim edge.
         (float hole, float rim, float ragged, Color core, Color rimInside, Color rimEdge) = kind switch
@@ -196,8 +203,8 @@ public sealed class ImpactMarks : Behaviour
         for (int i = 0; i < Around; i++)
         {
             float a = i * MathF.Tau / Around;
-            float inner = hole * (0.8f + (0.4f * (float)random.NextDouble()));
-            float outer = rim * (1f - (ragged * 0.5f) + (ragged * (float)random.NextDouble()));
+            float inner = hole * (0.8f + (0.4f * Next(ref seed)));
+            float outer = rim * (1f - (ragged * 0.5f) + (ragged * Next(ref seed)));
             if (kind == ImpactSurface.Flesh && i % 3 == 0)
             {
                 // Blood runs out in streaks.
