@@ -12,7 +12,8 @@ public readonly record struct ShadeBox(Vector3 Center, Vector3 Size, Quaternion 
 /// column is in the shadow of something standing on the ground (a wall, a house, a crate); blue and alpha are the
 /// bottom and top of the stretch shadowed by things held up off the ground (a lintel, a tower's roof, a crane's
 /// beam); green is how open to the sky the ground is there (1 out in the open, darker along walls and in corners).
-/// Heights are stored as <see cref="HeightBase"/> + value × <see cref="HeightRange"/>.</para>
+/// Heights are stored as <see cref="HeightBase"/> + value × <see cref="HeightRange"/>; no floating shadow is the
+/// empty stretch from the base to the base.</para>
 /// <para>The shadow of a box standing at a point is exact for boxes (the sun's ray from every point of the column
 /// is followed through every box); where one column lies in the shadow of several floating boxes, the stretch
 /// between them is counted as shadowed too.</para>
@@ -29,6 +30,12 @@ public sealed class SunShade
     public const float OcclusionHeight = 1.4f;
 
     private const float Empty = 1e4f;
+
+    /// <summary>How far below the ground heights are stored, for the edges' sake (see <see cref="Cast"/>).</summary>
+    private const float Below = 4f;
+
+    /// <summary>How far above a surface the shader reads the shade (it reads a little off the surface).</summary>
+    private const float GroundReading = 0.2f;
     private const float LongestShadow = 70f;
 
     private SunShade(Texture2D texture, float minX, float minZ, float size, float groundY, float heightBase, float heightRange, Vector3 towardSun)
@@ -95,7 +102,7 @@ public sealed class SunShade
         var low = new float[n * n];
         var high = new float[n * n];
         var occupied = new float[n * n];
-        Array.Fill(standing, groundY - 1f);
+        Array.Fill(standing, groundY - Below);
         Array.Fill(low, Empty);
         Array.Fill(high, -Empty);
         float top = groundY;
@@ -108,7 +115,7 @@ public sealed class SunShade
         }
 
         var open = Openness(occupied, n, texel);
-        float heightBase = groundY - 1f;
+        float heightBase = groundY - Below;
         float heightRange = MathF.Max(2f, top + 1f - heightBase);
         var texture = new Texture2D(n, n, "SunShade") { Filter = TextureFilter.Bilinear, Wrap = TextureWrap.Clamp };
         for (int z = 0; z < n; z++)
@@ -119,12 +126,14 @@ public sealed class SunShade
                 bool floating = high[i] >= low[i] && high[i] > heightBase;
                 byte r = Encode(standing[i], heightBase, heightRange);
                 byte g = Texture2D.ToByte(open[i]);
-                byte b = floating ? Encode(low[i], heightBase, heightRange) : (byte)255;
+                // No floating shadow is the empty stretch at the lowest height, so that filtering toward it from a
+                // shadowed texel moves the stretch's top down smoothly rather than its bottom up in one step.
+                byte b = floating ? Encode(low[i], heightBase, heightRange) : (byte)0;
                 byte a = floating ? Encode(high[i], heightBase, heightRange) : (byte)0;
                 // The border stays in the open, so whatever lies beyond the square (clamped to it) is sunlit.
                 if (x == 0 || z == 0 || x == n - 1 || z == n - 1)
                 {
-                    (r, g, b, a) = (0, 255, 255, 0);
+                    (r, g, b, a) = (0, 255, 0, 0);
                 }
 
                 texture.SetPixel32(x, z, r, g, b, a);
@@ -224,25 +233,25 @@ public sealed class SunShade
         {
             for (int ix = ix0; ix <= ix1; ix++)
             {
-                // Four samples a texel, averaged with the open air where they miss, so a shadow's edge falls
-                // between texels where it really lies and the shader's filtering draws it straight.
+                // Nine samples a texel. Where some miss, the texel takes the height that puts the ground's edge
+                // of the shadow where the samples say it is: the misses count as far below the ground as the
+                // hits reach above it (and at least a metre below), so filtering between texels crosses the
+                // ground at the true edge and the shader draws it straight, not in texel steps.
                 float sumTop = 0f, lowest = Empty, inside = 0f;
                 int hits = 0;
-                for (int k = 0; k < 4; k++)
+                for (int k = 0; k < 9; k++)
                 {
-                    var p = new Vector2(minX + (ix + 0.25f + 0.5f * (k & 1)) * texel, minZ + (iz + 0.25f + 0.5f * (k >> 1)) * texel) - c;
+                    var p = new Vector2(minX + (ix + (k % 3 + 0.5f) / 3f) * texel, minZ + (iz + (k / 3 + 0.5f) / 3f) * texel) - c;
                     float pu = Vector2.Dot(p, u), pw = Vector2.Dot(p, w);
                     float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
                     if (!Slab(pu, du, h.X, ref enter, ref exit) || !Slab(pw, dw, h.Y, ref enter, ref exit) || exit < 0f)
                     {
-                        sumTop += groundY - 1f;
                         continue;
                     }
 
                     enter = MathF.Max(enter, 0f);
-                    inside += enter == 0f ? 0.25f : 0f;
-                    float shadeTop = MathF.Max(top - enter * slope, groundY - 1f);
-                    sumTop += shadeTop;
+                    inside += enter == 0f ? 1f / 9f : 0f;
+                    sumTop += MathF.Max(top - enter * slope, groundY - 1f);
                     lowest = MathF.Min(lowest, bottom - exit * slope);
                     hits++;
                 }
@@ -258,8 +267,10 @@ public sealed class SunShade
                     occupied[i] = MathF.Max(occupied[i], weight * inside);
                 }
 
-                float edgeTop = sumTop * 0.25f;
-                if (edgeTop <= groundY - 1f)
+                float hitTop = sumTop / hits;
+                float missTop = Math.Clamp(2f * (groundY + GroundReading) - hitTop, groundY - Below, groundY - 1f);
+                float edgeTop = (sumTop + (9 - hits) * missTop) / 9f;
+                if (edgeTop <= groundY - Below)
                 {
                     continue;
                 }
