@@ -68,8 +68,9 @@ public class TypeWritter : Behaviour
             sound_player?.SendMessage(Messages.KeyboardSoundPlay, null, SendMessageOptions.RequireReceiver);
             currentIndex++;
 
-            // One substring a letter while it types: the label shows a new text each time anyway.
-            typewriterText = wholeText[..currentIndex];
+            // One substring a letter while it types: the label shows a new text each time anyway. A right-to-left
+            // line is held in display order, its first letters at the end: it types from there.
+            typewriterText = thisText is { RightToLeft: true } ? wholeText[^currentIndex..] : wholeText[..currentIndex];
             if (thisText != null)
             {
                 thisText.Value = typewriterText;

@@ -179,6 +179,24 @@ public class MotionHelperTests : GameStateTest
     }
 
     [Fact]
+    public void A_right_to_left_line_types_from_its_right_end_where_its_first_letters_are()
+    {
+        var world = NewWorld();
+        var canvas = UiFactory.Canvas(world, "canvas").GameObject;
+        var shaped = new Vornak.Services.Text.ArabicShaper().Shape("سلام");
+        var label = UiFactory.Label(canvas, "line", shaped, UiAnchor.Center, Vector2.Zero, new Vector2(400f, 40f), 24f, MenuWidgets.Light);
+        label.RightToLeft = true;
+        label.GameObject.AddComponent(new TypeWritter { is_effect_show = true });
+
+        world.Step(Frame);
+        Assert.Equal(shaped[^1..], label.Value);
+        world.Step(Frame);
+        Assert.Equal(shaped[^2..], label.Value);
+        Steps(world, shaped.Length);
+        Assert.Equal(shaped, label.Value);
+    }
+
+    [Fact]
     public void The_animation_check_switches_the_animation_back_on_once_the_house_interstitial_is_gone()
     {
         var world = NewWorld();
