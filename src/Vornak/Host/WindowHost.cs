@@ -75,25 +75,9 @@ internal sealed class WindowHost : IDisposable
 
     public static int Run(GameHost host)
     {
-        if (DisplayProbe.Problem() is string problem)
+        if (OpenWindow(host, out bool multisampling) is string problem)
         {
             host.Problems.WriteLine("Vornak: " + problem);
-            return GameHost.ExitFailure;
-        }
-
-        RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow;
-        bool multisampling = host.Store.GetInt(HostSettings.Multisampling, 0) == 1;
-        if (multisampling)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(host.Options.Width, host.Options.Height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            host.Problems.WriteLine("Vornak: cannot open a window (use --headless to run without one)");
             return GameHost.ExitFailure;
         }
 
@@ -108,6 +92,31 @@ internal sealed class WindowHost : IDisposable
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Opens the window; the reason it cannot, or null.</summary>
+    private static string? OpenWindow(GameHost host, out bool multisampling)
+    {
+        multisampling = false;
+
+        // Held until the window is open: see DisplayProbe.
+        using DisplayProbe? display = DisplayProbe.Open(Environment.GetEnvironmentVariable("DISPLAY"), out string? problem);
+        if (problem != null)
+        {
+            return problem;
+        }
+
+        RaylibLog.Install();
+        var flags = ConfigFlags.ResizableWindow;
+        multisampling = host.Store.GetInt(HostSettings.Multisampling, 0) == 1;
+        if (multisampling)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(host.Options.Width, host.Options.Height, Title);
+        return Raylib.IsWindowReady() ? null : "cannot open a window (use --headless to run without one)";
     }
 
     public void Dispose()
