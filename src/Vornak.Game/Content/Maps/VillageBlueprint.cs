@@ -184,10 +184,14 @@ internal static class VillageBlueprint
             var (from, height) = Levels[i];
             float to = i + 1 < Levels.Length ? Levels[i + 1].FromZ : 80f;
 
-            // The raised ground itself, walked on: dry stone in front, earth on top.
-            g.SolidBox(TownSurface.Rough, new Vector3(-80f, 0f, from), new Vector3(80f, height, 80f), WallStone * (1f - i * 0.04f), SolidKind.Floor, TownShade.Terrace);
-            g.Box(TownSurface.Ground, new Vector3(-80f, height, from + 0.3f), new Vector3(80f, height + 0.02f, to), earth * (1f - i * 0.05f));
-            g.Box(TownSurface.Concrete, new Vector3(-80f, height, from - 0.05f), new Vector3(80f, height + 0.12f, from + 0.35f), cap);
+            // The raised ground itself, walked on: one collider for the whole terrace, and only what shows of it
+            // drawn (the dry-stone face, its cap and the earth on top), so nothing hidden is filled in twice.
+            g.Solid(new Vector3(-80f, 0f, from), new Vector3(80f, height, 80f), SolidKind.Floor, TownShade.Terrace);
+            g.Box(TownSurface.Rough, new Vector3(-80f, 0f, from), new Vector3(80f, height, from + 0.4f), WallStone * (1f - i * 0.04f));
+            float tile = TownStyle.Tile(TownSurface.Ground).U, depth = to - from - 0.3f;
+            var top = MeshFactory.Plane(160f, depth, 4, 160f / tile, depth / tile, "terrace " + (i + 1));
+            g.Add(TownSurface.Ground, top, MeshFactory.Place(new Vector3(0f, height + 0.02f, from + 0.3f + depth * 0.5f)), earth * (1f - i * 0.05f));
+            g.Box(TownSurface.Concrete, new Vector3(-80f, height, from - 0.05f), new Vector3(80f, height + 0.12f, from + 0.45f), cap);
         }
 
         foreach (var (low, high) in Ramps)
