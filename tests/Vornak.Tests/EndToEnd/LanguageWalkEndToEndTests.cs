@@ -1,4 +1,6 @@
 using Vornak.Engine;
+using Vornak.Game.Content.Maps;
+using Vornak.Game.Mission;
 using Vornak.Game.Localization;
 using Vornak.Game.Scenes;
 using Vornak.Game.Startup;
@@ -154,6 +156,40 @@ public class LanguageWalkEndToEndTests : GameStateTest
             Check,
         ], language));
         Assert.True(outcome.FailedLines == 0, $"language {language}:\n" + Failures(game.Text));
+    }
+
+    public static TheoryData<int, int> LanguagesAndMaps()
+    {
+        var data = new TheoryData<int, int>();
+        for (int number = 0; number < LanguageNumbers.Count; number++)
+        {
+            for (int map = 0; map < MapCatalogue.Count; map++)
+            {
+                data.Add(number, map);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguagesAndMaps))]
+    public void Each_maps_briefing_reads_in_the_language_and_fits(int language, int map)
+    {
+        var world = new World(new WorldOptions { Seed = 3UL, Headless = true });
+        GameManager.MapSelected = map;
+        MissionFixture.PastTutorials(world.Prefs);
+        world.Prefs.SetInt(PrefKeys.language_selected.Key, language);
+        GameScenes.RegisterAll(world);
+        Localized.AddManager(world);
+        world.Scenes.LoadNow(SceneNames.Mission);
+        var game = new ScriptedGame(world);
+        var outcome = game.Run(Checked(["require scene 1", "wait-until visible " + MissionScene.StartPanelName + " 20", Check], language));
+        Assert.True(outcome.FailedLines == 0, $"language {language}, map {map}:\n" + Failures(game.Text));
+
+        // The briefing is that map's own.
+        var orders = world.Scenes.ActiveScene.RootObjects.Select(r => r.Transform.FindDeep("Orders")).First(t => t != null)!;
+        Assert.Equal(MapCatalogue.Designs[map].Orders, orders.GameObject.GetComponent<Langauge_Changer_UI_Text>()!.temp);
     }
 
     private static List<string> Checked(IEnumerable<string> walk, int language)
