@@ -18,11 +18,7 @@ namespace Vornak.Kit.Enemies;
 /// </summary>
 public sealed class AI : Behaviour
 {
-    private const float ArriveDistance = 0.6f;
-    private const float StepHeight = SoldierSteering.StepHeight;
-
-    /// <summary>Further than this from his next waypoint, a patrolling soldier finds his way back by the map.</summary>
-    private const float RouteLeash = 8f;
+    private const float ArriveDistance = SoldierPatrol.ArriveDistance;
 
     private readonly int obstacleMask = LayerMask.AllExcept(KitLayers.Enemy, KitLayers.FirstPersonWeapon);
     private readonly int groundMask = LayerMask.AllExcept(KitLayers.Enemy, KitLayers.FirstPersonWeapon, KitLayers.Player, KitLayers.IgnoreRaycast);
@@ -465,8 +461,7 @@ public sealed class AI : Behaviour
         if (IsSniper || waypointGroup == null || !waypointGroup.GameObject.IsAlive || waypointGroup.ChildCount == 0)
         {
             // Standing guard: a slow look left and right.
-            idleSweep += dt * 0.35f;
-            desiredYaw = guardYaw + MathF.Sin(idleSweep) * guardSweep;
+            desiredYaw = SoldierPatrol.GuardYaw(ref idleSweep, guardYaw, guardSweep, dt);
             return;
         }
 
@@ -481,27 +476,24 @@ public sealed class AI : Behaviour
         }
 
         var target = waypointGroup.GetChild(waypointIndex).Position;
-        var to = Flat(target - Transform.Position);
-        float distance = to.Length();
-        bool stuck = steer.StuckSince >= 0 && now - steer.StuckSince > 5.0;
-        bool offRoute = distance > RouteLeash || MathF.Abs(target.Y - Transform.Position.Y) > StepHeight * 2f;
-        if (distance <= ArriveDistance || (stuck && !offRoute))
+        switch (SoldierPatrol.Step(Transform.Position, target, now, steer.StuckSince, out var direction))
         {
-            waypointIndex = (waypointIndex + 1) % waypointGroup.ChildCount;
-            waitUntil = now + Random.Range(0.3f, 1.6f);
-            steer.StuckSince = -1;
-            return;
-        }
+            case PatrolMove.Arrived:
+                waypointIndex = (waypointIndex + 1) % waypointGroup.ChildCount;
+                waitUntil = now + Random.Range(0.3f, 1.6f);
+                steer.StuckSince = -1;
+                return;
 
-        // Far from his round (a chase took him indoors, up a stair or down the street): back along the map's
-        // ways, not straight at it through the walls.
-        if (offRoute)
-        {
-            Travel(target, walkSpeed, now);
-            return;
-        }
+            // Far from his round (a chase took him indoors, up a stair or down the street): back along the map's
+            // ways, not straight at it through the walls.
+            case PatrolMove.Travel:
+                Travel(target, walkSpeed, now);
+                return;
 
-        WalkToward(to / distance, walkSpeed);
+            default:
+                WalkToward(direction, walkSpeed);
+                return;
+        }
     }
 
     /// <summary>
