@@ -250,8 +250,8 @@ public static class ArmoryPanel
         var box = MenuWidgets.CardPanel(root, name + " box", UiAnchor.Center, Vector2.Zero, new Vector2(560f, 270f));
         box.OutlineColor = MenuWidgets.Danger;
         MenuWidgets.Icon(box.GameObject, "notice coin", MenuIcons.Coin, UiAnchor.TopLeft, new Vector2(36f, 34f), new Vector2(56f, 56f));
-        Localized.Label(MenuWidgets.Label(box.GameObject, "notice title", "NOT ENOUGH COINS", UiAnchor.TopLeft, new Vector2(104f, 34f), new Vector2(430f, 56f), 40f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true));
-        Localized.Label(MenuWidgets.Label(box.GameObject, "notice line", "Win missions to earn more coins.", UiAnchor.TopCenter, new Vector2(0f, 112f), new Vector2(500f, 40f), 24f, MenuWidgets.Light));
+        Localized.Shrinks(Localized.Label(MenuWidgets.Label(box.GameObject, "notice title", "NOT ENOUGH COINS", UiAnchor.TopLeft, new Vector2(104f, 34f), new Vector2(430f, 56f), 40f, MenuWidgets.Amber, TextAlignment.MiddleLeft, bold: true)), 26f);
+        Localized.Shrinks(Localized.Label(MenuWidgets.Label(box.GameObject, "notice line", "Win missions to earn more coins.", UiAnchor.TopCenter, new Vector2(0f, 112f), new Vector2(500f, 40f), 24f, MenuWidgets.Light)), 17f);
         Localized.Caption(MenuWidgets.Button(box.GameObject, "notice ok", "OK", UiAnchor.BottomCenter, new Vector2(0f, -28f), new Vector2(200f, 62f), MenuButtonStyle.Primary, notice, nameof(ArmoryNotice.close))).IsCancel = true;
         root.SetActive(false);
         return root;
@@ -262,7 +262,7 @@ public static class ArmoryPanel
         var badge = UiFactory.Panel(parent, caption.ToLowerInvariant() + " mark", UiAnchor.TopRight, new Vector2(-18f, 22f), new Vector2(104f, 34f), color, 17f);
         badge.Shadow = false;
         badge.RaycastTarget = false;
-        Localized.Label(UiFactory.Label(badge.GameObject, caption.ToLowerInvariant() + " mark caption", caption, UiAnchor.Center, Vector2.Zero, new Vector2(104f, 34f), 18f, UiFactory.TextColor, TextAlignment.MiddleCenter, bold: true));
+        Localized.Shrinks(Localized.Label(UiFactory.Label(badge.GameObject, caption.ToLowerInvariant() + " mark caption", caption, UiAnchor.Center, Vector2.Zero, new Vector2(96f, 34f), 18f, UiFactory.TextColor, TextAlignment.MiddleCenter, bold: true)), 12f);
     }
 
     // "AUTOMATIC  ·  8 PELLETS  ·  SCOPE": each piece in the player's language.

@@ -28,7 +28,7 @@ public class LanguageWalkEndToEndTests : GameStateTest
         return data;
     }
 
-    private const string Check = "check";
+    internal const string Check = "check";
 
     // Each screen in the order a first run comes to it; "check" stands for both checks.
     private static readonly string[] Walk =
@@ -192,7 +192,7 @@ public class LanguageWalkEndToEndTests : GameStateTest
         Assert.Equal(MapCatalogue.Designs[map].Orders, orders.GameObject.GetComponent<Langauge_Changer_UI_Text>()!.temp);
     }
 
-    private static List<string> Checked(IEnumerable<string> walk, int language)
+    internal static List<string> Checked(IEnumerable<string> walk, int language)
     {
         var lines = new List<string>();
         foreach (string line in walk)
@@ -214,6 +214,6 @@ public class LanguageWalkEndToEndTests : GameStateTest
         return lines;
     }
 
-    private static string Failures(string output) =>
+    internal static string Failures(string output) =>
         string.Join("\n", output.Split('\n').Where(l => l.StartsWith("FAIL", StringComparison.Ordinal)).Select(l => l.Replace("; ", "\n    ", StringComparison.Ordinal)));
 }

@@ -333,7 +333,7 @@ public sealed class MissionHud
         card.OutlineColor = accent;
         var stripe = UiFactory.Placed(card.GameObject, "Stripe", UiAnchor.TopCenter, new Vector2(0f, 0f), new Vector2(size.X - 36f, 6f));
         stripe.AddComponent(new Image { Color = accent, RaycastTarget = false });
-        var heading = Localized.Label(UiFactory.Label(card.GameObject, "Title", title, UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(size.X - 40f, 70f), 50f, accent, bold: true));
+        var heading = Localized.Shrinks(Localized.Label(UiFactory.Label(card.GameObject, "Title", title, UiAnchor.TopCenter, new Vector2(0f, 30f), new Vector2(size.X - 40f, 70f), 50f, accent, bold: true)), 30f);
         heading.Shadow = true;
 
         // The end and pause cards slide in from the left; the pause card does so in the stopped game too.
