@@ -79,6 +79,9 @@ public static class DataFolder
         }
     }
 
+    /// <summary>The reason a folder that cannot be written gives: the folder, then the system's error.</summary>
+    public const string CannotWriteFolder = "Progress will not be saved: cannot write the data folder {0} ({1}).";
+
     /// <summary>
     /// Opens the preference store in <paramref name="folder"/>, its values checked against <paramref name="rules"/>.
     /// When the folder or its lock cannot be written, gives a memory-only store that still holds the progress saved
@@ -102,9 +105,10 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = $"Progress will not be saved: cannot write the data folder {folder} ({e.Message}).";
+            var wording = new SavingProblem(CannotWriteFolder, folder, e.Message);
+            problem = wording.Text;
             Log.Warning(problem);
-            store = new InMemoryPreferenceStore(ReadWhatIsThere(folder, rules), problem);
+            store = new InMemoryPreferenceStore(ReadWhatIsThere(folder, rules), wording);
             return StoreOpenOutcome.MemoryOnly;
         }
     }

@@ -46,7 +46,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IPreferenceListing, 
     // Written by the writer thread, read by the game's frame: when saving began to fail (a Stopwatch timestamp, 0
     // while saving works) and why.
     private long failingSince;
-    private volatile string? failureNotice;
+    private volatile SavingProblem? failureNotice;
 
     private FilePreferenceStore(IStoreFileSystem files, IDisposable? folderLock, StoreTiming timing, PreferenceRules rules)
     {
@@ -75,7 +75,12 @@ public sealed class FilePreferenceStore : IPreferenceStore, IPreferenceListing, 
 
     public bool IsPersistent => true;
 
-    public string? Problem
+    /// <summary>The reason saving that keeps failing gives, with the system's error in it.</summary>
+    public const string NotSaving = "Progress is not being saved: {0}.";
+
+    public string? Problem => ProblemWording?.Text;
+
+    public SavingProblem? ProblemWording
     {
         get
         {
@@ -389,7 +394,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IPreferenceListing, 
                     continue;
                 }
 
-                failureNotice = $"Progress is not being saved: {failure.Message}.";
+                failureNotice = new SavingProblem(NotSaving, failure.Message);
 
                 if (!failing)
                 {

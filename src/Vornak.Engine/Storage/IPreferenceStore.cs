@@ -47,4 +47,10 @@ public interface IPreferenceStore
     /// write its folder says so from the start; a store on disk says so once saving has failed for a few seconds.
     /// </summary>
     string? Problem => null;
+
+    /// <summary>
+    /// <see cref="Problem"/> with the game's words apart from the system's, for a player of another language; null
+    /// while saving works, or when the store only has the sentence.
+    /// </summary>
+    SavingProblem? ProblemWording => null;
 }

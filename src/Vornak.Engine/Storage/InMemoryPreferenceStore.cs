@@ -20,9 +20,18 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore, IPreferenceListi
         Problem = problem;
     }
 
+    /// <summary>As the store above, its reason worded apart from the system's part of it.</summary>
+    internal InMemoryPreferenceStore(Dictionary<string, PreferenceValue> saved, SavingProblem problem)
+        : this(saved, problem.Text)
+    {
+        ProblemWording = problem;
+    }
+
     public bool IsPersistent => false;
 
     public string? Problem { get; }
+
+    public SavingProblem? ProblemWording { get; }
 
     public bool HasKey(string key) => table.HasKey(key);
 

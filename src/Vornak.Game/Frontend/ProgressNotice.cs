@@ -1,5 +1,6 @@
 using Vornak.Engine;
 using Vornak.Engine.Interface;
+using Vornak.Game.Localization;
 using Vornak.Game.Startup;
 
 namespace Vornak.Game.Frontend;
@@ -34,9 +35,17 @@ public sealed class ProgressNotice : Behaviour
         if (label != null)
         {
             label.Value = text;
+            Inserted([]);
         }
 
         panel?.SetActive(true);
+    }
+
+    // Which of the label's words are the system's own, to be left as they stand.
+    private void Inserted(IReadOnlyList<string> parts)
+    {
+        var outside = label!.GameObject.GetComponent<OutsideWords>() ?? label.GameObject.AddComponent<OutsideWords>();
+        outside.Inserted = parts;
     }
 
     protected override void Update()
@@ -80,11 +89,14 @@ public sealed class ProgressNotice : Behaviour
             toldSaveFailing = true;
         }
 
-        Shown = problem;
+        // The game's words in the player's language, the system's (its error, the folder) as it gave them.
+        var wording = Prefs.ProblemWording;
+        Shown = wording != null ? LocalizationKit.FormatOutside(this, wording.Pattern, wording.Parts) : problem;
         hideAt = Time.UnscaledTime + ShownSeconds;
         if (label != null)
         {
-            label.Value = problem;
+            LocalizationKit.Show(label, this, Shown);
+            Inserted(wording?.Parts ?? []);
         }
 
         panel?.SetActive(true);

@@ -62,6 +62,23 @@ public static class LocalizationKit
         return text;
     }
 
+    /// <summary>
+    /// As <see cref="Format"/>, for parts that are not ours (the system's error, a folder): in Arabic each is set
+    /// apart from the line around it, so that its words and stops keep the order the system wrote them in.
+    /// </summary>
+    public static string FormatOutside(Behaviour asker, string pattern, IReadOnlyList<string> parts)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        bool apart = Language(asker) == LanguageNumbers.Arabic;
+        var filled = new object?[parts.Count];
+        for (int i = 0; i < parts.Count; i++)
+        {
+            filled[i] = apart ? BidiMarks.IsolateStart + parts[i] + BidiMarks.IsolateEnd : parts[i];
+        }
+
+        return Format(asker, pattern, filled);
+    }
+
     /// <summary>Puts a text made by <see cref="Term"/> or <see cref="Format"/> on a label, set right to left in Arabic.</summary>
     public static void Show(Text? label, Behaviour asker, string text)
     {

@@ -9,10 +9,16 @@ namespace Vornak.Services.Text;
 /// paragraph direction comes from the first strong letter; numbers and neutrals are resolved by their
 /// neighbours; then runs are reversed level by level, so Arabic reads right to left while digits and Latin
 /// words keep their own order. A letter and the marks on it move as one, marks staying after their letter, and
-/// brackets in right-to-left runs are mirrored.
+/// brackets in right-to-left runs are mirrored. A first-strong isolate (<see cref="BidiMarks.IsolateStart"/> … <see
+/// cref="BidiMarks.IsolateEnd"/>) is set apart: to the line around it one neutral, inside ordered as a line of its own, and
+/// drawn without its two marks, so words put in from outside (a folder, the system's error) keep their own order.
 /// </summary>
 internal static class BidiLine
 {
+    private const char IsolateStart = BidiMarks.IsolateStart;
+
+    private const char IsolateEnd = BidiMarks.IsolateEnd;
+
     /// <summary>Whether the text holds any right-to-left letter; without one, ordering changes nothing.</summary>
     public static bool HasRightToLeft(string text)
     {
@@ -41,12 +47,20 @@ internal static class BidiLine
         // Clusters: a base character (a surrogate pair counts as one) and the marks and ignorables after it.
         var starts = new List<int>(line.Length);
         var classes = new List<BidiClass>(line.Length);
+        var isolates = new HashSet<int>();
         int i = 0;
         while (i < line.Length)
         {
             int start = i;
             BidiClass cls;
-            if (char.IsHighSurrogate(line[i]) && i + 1 < line.Length && char.IsLowSurrogate(line[i + 1]))
+            if (line[i] == IsolateStart)
+            {
+                // The whole isolate, up to its matching end (or the line's end), is one neutral cluster.
+                isolates.Add(starts.Count);
+                cls = BidiClass.ON;
+                i = IsolateStop(line, i);
+            }
+            else if (char.IsHighSurrogate(line[i]) && i + 1 < line.Length && char.IsLowSurrogate(line[i + 1]))
             {
                 cls = ClassifyRune(new Rune(line[i], line[i + 1]));
                 i += 2;
@@ -57,7 +71,7 @@ internal static class BidiLine
                 i++;
             }
 
-            while (i < line.Length && Classify(line[i]) is BidiClass.NSM or BidiClass.BN)
+            while (i < line.Length && line[i] != IsolateStart && Classify(line[i]) is BidiClass.NSM or BidiClass.BN)
             {
                 i++;
             }
@@ -143,10 +157,36 @@ internal static class BidiLine
         {
             int from = starts[c];
             int to = starts[c + 1];
+            if (isolates.Contains(c))
+            {
+                int inner = to > from + 1 && line[to - 1] == IsolateEnd ? to - 1 : to;
+                Order(line[(from + 1)..inner], output);
+                continue;
+            }
+
             char first = line[from];
             output.Append((levels[c] & 1) == 1 ? Mirror(first) : first);
             output.Append(line[(from + 1)..to]);
         }
+    }
+
+    // Just past the isolate that opens at start: after its matching end, or the line's end if it has none.
+    private static int IsolateStop(ReadOnlySpan<char> line, int start)
+    {
+        int depth = 0;
+        for (int k = start; k < line.Length; k++)
+        {
+            if (line[k] == IsolateStart)
+            {
+                depth++;
+            }
+            else if (line[k] == IsolateEnd && --depth == 0)
+            {
+                return k + 1;
+            }
+        }
+
+        return line.Length;
     }
 
     private static void ResolveWeak(BidiClass[] t, BidiClass edge)

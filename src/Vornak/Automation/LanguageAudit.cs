@@ -39,10 +39,13 @@ public static class LanguageAudit
         foreach (var shown in ShownLabels.Find(world))
         {
             string value = shown.Text.Value;
-            if (shown.Text.GetComponent<OutsideWords>() != null)
+            var outsideWords = shown.Text.GetComponent<OutsideWords>();
+            if (outsideWords is { Inserted: null })
             {
                 continue;
             }
+
+            var inserted = outsideWords?.Inserted;
 
             if (coverage != null && !coverage.CanDraw(value))
             {
@@ -56,7 +59,7 @@ public static class LanguageAudit
                 faults.Add($"{Where(shown.Text)} has marks drawn beside their letters: {marks}");
             }
 
-            if (language != LanguageNumbers.English && EnglishWords(value, language, outside) is { Count: > 0 } english)
+            if (language != LanguageNumbers.English && EnglishWords(value, language, outside, inserted) is { Count: > 0 } english)
             {
                 faults.Add($"{Where(shown.Text)} is English in {LanguageFiles.Codes[language]}: {string.Join(" ", english)}");
             }
@@ -65,8 +68,11 @@ public static class LanguageAudit
         return faults;
     }
 
-    /// <summary>The words of <paramref name="text"/> a player of <paramref name="language"/> would read as English.</summary>
-    public static List<string> EnglishWords(string text, int language, IReadOnlyCollection<string> outsideNames)
+    /// <summary>
+    /// The words of <paramref name="text"/> a player of <paramref name="language"/> would read as English, but for
+    /// those of the system's words put into it (<paramref name="inserted"/>), which stand as the system gave them.
+    /// </summary>
+    public static List<string> EnglishWords(string text, int language, IReadOnlyCollection<string> outsideNames, IReadOnlyList<string>? inserted = null)
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(outsideNames);
@@ -78,11 +84,19 @@ public static class LanguageAudit
 
         var own = Vocabulary(language);
         var english = Vocabulary(LanguageNumbers.English);
+
+        // The inserted parts word by word: set right to left, a part's words need not stay in one run.
+        var theirs = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string part in inserted ?? [])
+        {
+            theirs.UnionWith(Words(part.ToUpperInvariant()));
+        }
+
         bool latinScript = language is not (LanguageNumbers.Arabic or LanguageNumbers.Russian);
         var words = new List<string>();
         foreach (string word in Words(rest))
         {
-            if (word.Length > 1 && IsLatin(word) && !own.Contains(word) && (!latinScript || english.Contains(word)))
+            if (word.Length > 1 && IsLatin(word) && !own.Contains(word) && !theirs.Contains(word) && (!latinScript || english.Contains(word)))
             {
                 words.Add(word);
             }

@@ -36,6 +36,16 @@ public class LabelAuditTests
         Assert.Equal(expected, string.Join(" ", LanguageAudit.EnglishWords(text, language, Outside)));
     }
 
+    [Theory]
+    [InlineData("Прогресс не сохраняется: No space left on device.", "No space left on device", "")]
+    [InlineData("Прогресс не сохраняется: No space left on device.", "", "NO SPACE LEFT ON DEVICE")] // nothing put in: the system's words are English on our label
+    [InlineData("Progress is not being saved: No space left on device.", "No space left on device", "PROGRESS IS NOT BEING SAVED")] // our own words untranslated
+    public void The_systems_words_put_into_our_label_stand_as_they_are_and_only_they(string text, string inserted, string expected)
+    {
+        string[] parts = inserted.Length == 0 ? [] : [inserted];
+        Assert.Equal(expected, string.Join(" ", LanguageAudit.EnglishWords(text, LanguageNumbers.Russian, Outside, parts)));
+    }
+
     [Fact]
     public void The_outside_names_are_the_games_own_the_house_games_the_languages_and_the_bound_keys()
     {

@@ -67,5 +67,26 @@ public class ArabicShaperTests
         Assert.Equal(Dump("\uFE96\uFEF4\uFE91"), Dump(plain.Shape("\u0628\u064E\u064A\u0652\u062A")));
     }
 
+    [Theory]
+    [InlineData("the system's error", "Could not find a part of the path '/tmp/x/data'.")]
+    [InlineData("a folder", "/home/player/.local/share/game")]
+    [InlineData("brackets and a stop", "(Access denied).")]
+    [InlineData("an isolate left open", null)]
+    public void A_part_set_apart_keeps_the_order_it_was_written_in(string what, string? part)
+    {
+        // "Progress is not being saved: {0}." in Arabic, the part put in where the system's words go.
+        const string before = "\u0644\u0627 \u064A\u062A\u0645 \u062D\u0641\u0638 \u062A\u0642\u062F\u0645\u0643: ";
+        string inside = part ?? "Disk full (28)";
+        string closing = part == null ? string.Empty : BidiMarks.IsolateEnd + ".";
+        string shown = shaper.Shape(before + BidiMarks.IsolateStart + inside + closing);
+
+        Assert.True(shown.Contains(inside, StringComparison.Ordinal), $"{what}: {shown}");
+        Assert.DoesNotContain(BidiMarks.IsolateStart, shown);
+        Assert.DoesNotContain(BidiMarks.IsolateEnd, shown);
+
+        // Left of the Arabic, as a line beginning in Arabic sets what comes after it.
+        Assert.True(shown.IndexOf(inside, StringComparison.Ordinal) < shown.IndexOf('\uFEFB'), $"{what}: {shown}");
+    }
+
     private static string Dump(string s) => string.Join(" ", s.Select(c => ((int)c).ToString("X4")));
 }
