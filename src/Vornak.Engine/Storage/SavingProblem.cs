@@ -15,6 +15,8 @@ public sealed class SavingProblem
         ArgumentNullException.ThrowIfNull(parts);
         Pattern = pattern;
         Parts = parts;
+        // Worded once: the notice reads it every frame while saving fails.
+        Text = string.Format(CultureInfo.InvariantCulture, pattern, parts.ToArray<object>());
     }
 
     /// <summary>The game's own words, with a place for each part.</summary>
@@ -24,7 +26,7 @@ public sealed class SavingProblem
     public IReadOnlyList<string> Parts { get; }
 
     /// <summary>The sentence in English, as the log writes it.</summary>
-    public string Text => string.Format(CultureInfo.InvariantCulture, Pattern, Parts.ToArray<object>());
+    public string Text { get; }
 
     public override string ToString() => Text;
 }

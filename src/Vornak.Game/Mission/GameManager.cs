@@ -182,7 +182,9 @@ public class GameManager : Behaviour, IMissionOutcome
         // The draw is made either way, so a run repeats; the one who fired the last shot wins it when he is among them.
         int drawn = Random.Index(AttackingEnemies.Count);
         SelectedEnemy = Killer() ?? AttackingEnemies[drawn];
-        var point = SelectedEnemy.GetComponent<AI>()?.PlayerDeathCamTargetPoint;
+        var brain = SelectedEnemy.GetComponent<AI>();
+        replayKillerIsSniper = brain is { IsSniper: true };
+        var point = brain?.PlayerDeathCamTargetPoint;
 
         // Our choice: an enemy without a camera point is looked at from its own spot.
         target = point != null && point.IsAlive ? point : SelectedEnemy;
@@ -371,7 +373,10 @@ public class GameManager : Behaviour, IMissionOutcome
     public bool ReplayShowing => SelectedEnemy != null && Cam != null && Cam.IsAlive && Cam.ActiveInHierarchy;
 
     /// <summary>The kind of soldier the replay is framed on.</summary>
-    public bool ReplayKillerIsSniper => SelectedEnemy != null && SelectedEnemy.IsAlive && SelectedEnemy.GetComponent<AI>() is { IsSniper: true };
+    public bool ReplayKillerIsSniper => SelectedEnemy != null && replayKillerIsSniper;
+
+    // Settled when he is chosen: the caption reads it every frame, and keeps it if his body goes before the respawn.
+    private bool replayKillerIsSniper;
 
     private void EndReplay()
     {

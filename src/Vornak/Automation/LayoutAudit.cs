@@ -195,7 +195,7 @@ public static class LayoutAudit
     {
         foreach (var (shade, at) in shades)
         {
-            if (at > own && !IsAtOrAbove(shade, label))
+            if (at > own && !label.IsChildOf(shade))
             {
                 return true;
             }
@@ -205,19 +205,7 @@ public static class LayoutAudit
     }
 
     // The control a label is the caption of, if any: the nearest one at or above it.
-    private static Selectable? Owner(Transform label)
-    {
-        for (var t = label; t != null; t = t.Parent)
-        {
-            var control = t.GameObject.GetComponent<Selectable>();
-            if (control != null)
-            {
-                return control;
-            }
-        }
-
-        return null;
-    }
+    private static Selectable? Owner(Transform label) => label.GameObject.GetComponentInParent<Selectable>();
 
     // A label on a card that lies behind another one in the same stack (a carousel's back cards, a control under a
     // panel opened over it) goes with its card: the cards' overlap is the stack's design, or a control fault.
@@ -227,7 +215,7 @@ public static class LayoutAudit
         for (var branch = label; branch.Parent != null; branch = branch.Parent)
         {
             onCard |= branch != label && branch.GameObject.GetComponent<Graphic>() != null;
-            if (IsAtOrAbove(branch.Parent, cover))
+            if (cover.IsChildOf(branch.Parent))
             {
                 return onCard;
             }
@@ -238,20 +226,7 @@ public static class LayoutAudit
     }
 
     // The label's own box, a box it sits in, or a part of the label: none of these covers it.
-    private static bool Related(Transform a, Transform b) => IsAtOrAbove(a, b) || IsAtOrAbove(b, a);
-
-    private static bool IsAtOrAbove(Transform upper, Transform lower)
-    {
-        for (var t = lower; t != null; t = t.Parent)
-        {
-            if (t == upper)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private static bool Related(Transform a, Transform b) => b.IsChildOf(a) || a.IsChildOf(b);
 
     // Put-away controls still take touches but are not drawn, so they hide nothing.
     private static bool Veiled(Transform t)

@@ -102,7 +102,7 @@ public static class TextFitAudit
         foreach (var image in images)
         {
             if (!image.IsActiveAndEnabled || image.GameObject == owner || image.GameObject == text.GameObject || image.Color.A <= 0.003f
-                || Contains(image.Transform, text.Transform))
+                || text.Transform.IsChildOf(image.Transform))
             {
                 continue;
             }
@@ -147,7 +147,7 @@ public static class TextFitAudit
         scope.GameObject.GetComponentsInChildren(controls);
         foreach (var control in controls)
         {
-            if (!control.IsActiveAndEnabled || Contains(control.Transform, text.Transform))
+            if (!control.IsActiveAndEnabled || text.Transform.IsChildOf(control.Transform))
             {
                 continue;
             }
@@ -164,31 +164,7 @@ public static class TextFitAudit
     }
 
     // The control the label belongs to: the nearest button or other control above it, itself included.
-    private static GameObject? Owner(Text text)
-    {
-        for (var t = text.Transform; t != null; t = t.Parent)
-        {
-            if (t.GameObject.GetComponent<Selectable>() != null)
-            {
-                return t.GameObject;
-            }
-        }
-
-        return null;
-    }
-
-    private static bool Contains(Transform outer, Transform inner)
-    {
-        for (var t = inner; t != null; t = t.Parent)
-        {
-            if (t == outer)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private static GameObject? Owner(Text text) => text.GameObject.GetComponentInParent<Selectable>()?.GameObject;
 
     // Where the letters are drawn: each line set as the renderer sets it, the capitals' height in the line box.
     private static RectangleF Ink(Text text, UiTextLayout layout, Raylib_cs.Font font, RectangleF r)

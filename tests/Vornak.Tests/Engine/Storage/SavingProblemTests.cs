@@ -33,6 +33,8 @@ public sealed class SavingProblemTests
         }
 
         Assert.StartsWith("Progress is not being saved: ", store.Problem);
+        // The notice reads it every frame: worded once, not again at each read.
+        Assert.Same(store.Problem, store.Problem);
         Assert.Single(log.Lines, l => l.Contains("could not save", StringComparison.Ordinal));
 
         files.FailWrites = false;
