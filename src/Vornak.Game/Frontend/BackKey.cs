@@ -12,7 +12,6 @@ namespace Vornak.Game.Frontend;
 /// </summary>
 public sealed class BackKey : Behaviour
 {
-    private readonly List<ControlsPage> pages = new();
     private bool ownedLastFrame;
     private InGameGUI? gui;
 
@@ -42,16 +41,19 @@ public sealed class BackKey : Behaviour
             return true;
         }
 
-        if (World.FindObjectOfType<Scenes.StorePanelGuard>() != null)
+        // The screens that can keep the key say so themselves: no search of the world every frame.
+        var owners = World.State<BackKeyOwners>();
+        foreach (var guard in owners.Guards)
         {
-            return true;
+            if (guard.IsActiveAndEnabled)
+            {
+                return true;
+            }
         }
 
-        pages.Clear();
-        World.FindObjectsOfType(pages);
-        foreach (var page in pages)
+        foreach (var page in owners.Pages)
         {
-            if (page.ListeningAction != null)
+            if (page.IsActiveAndEnabled && page.ListeningAction != null)
             {
                 return true;
             }
@@ -59,4 +61,14 @@ public sealed class BackKey : Behaviour
 
         return false;
     }
+}
+
+/// <summary>
+/// Per world, the screens up now that can keep Esc for themselves (the store, the controls page), each listed while
+/// it is enabled, so that the back key asks them instead of searching the world every frame.
+/// </summary>
+internal sealed class BackKeyOwners
+{
+    public readonly List<Behaviour> Guards = new();
+    public readonly List<ControlsPage> Pages = new();
 }

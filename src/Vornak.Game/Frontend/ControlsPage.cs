@@ -168,10 +168,18 @@ public sealed class ControlsPage : Behaviour
         Sound(Messages.Click);
     }
 
-    protected override void OnEnable() => Refresh();
+    protected override void OnEnable()
+    {
+        World.State<BackKeyOwners>().Pages.Add(this);
+        Refresh();
+    }
 
     // Leaving the page by any road (a scene change included) ends the wait, and gives the pad back to the menus.
-    protected override void OnDisable() => StopListening();
+    protected override void OnDisable()
+    {
+        World.State<BackKeyOwners>().Pages.Remove(this);
+        StopListening();
+    }
 
     protected override void Update()
     {

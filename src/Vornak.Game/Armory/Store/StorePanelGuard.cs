@@ -24,6 +24,7 @@ internal sealed class StorePanelGuard : Behaviour
 
     protected override void OnEnable()
     {
+        World.State<Frontend.BackKeyOwners>().Guards.Add(this);
         backAsked = false;
         hidPlayCanvas = Hide(Hud?.GamePlayCanvas);
         hidControlsCanvas = Hide(Hud?.GamePLayUiCanvas);
@@ -31,6 +32,7 @@ internal sealed class StorePanelGuard : Behaviour
 
     protected override void OnDisable()
     {
+        World.State<Frontend.BackKeyOwners>().Guards.Remove(this);
         if (Hud != null && !Hud.is_game_ended)
         {
             if (hidPlayCanvas)
