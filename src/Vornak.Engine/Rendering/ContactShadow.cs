@@ -19,7 +19,7 @@ public sealed class ContactShadow : Behaviour
     /// <summary>The part the patch stays under; the object itself when null.</summary>
     public Transform? Follow { get; set; }
 
-    public bool IsShown => Enabled && IsAlive && GameObject.ActiveInHierarchy && Radius > 0f && Strength > 0f;
+    public bool IsShown => Enabled && IsAlive && GameObject.ActiveInHierarchy && !GameObject.Dormant && Radius > 0f && Strength > 0f;
 
     internal override void OnAttached() => RenderRegistry.Of(World).Add(this);
 

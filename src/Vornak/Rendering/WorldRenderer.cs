@@ -619,11 +619,11 @@ public sealed unsafe class WorldRenderer : IDisposable
             {
                 transparent.Add((r, Vector3.DistanceSquared(bounds.Center, eye)));
             }
-            else if (m.HasEmission || mesh.VertexCount > BatchVertexLimit || !IsValid(mesh, out _))
+            else if (!IsValid(mesh, out bool flat) || m.HasEmission || mesh.VertexCount > BatchVertexLimit)
             {
                 if (gpu.TryGetMesh(mesh, frame, out var uploaded))
                 {
-                    UseShaderFor(bounds, IsValid(mesh, out bool flat) && VertexLighting.Suits(m, flat, bounds, eye));
+                    UseShaderFor(bounds, flat && VertexLighting.Suits(m, flat, bounds, eye));
                     DrawSurface(uploaded, m, r.Transform.LocalToWorld, mesh.TriangleCount);
                 }
             }
@@ -648,8 +648,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                     activeKeys.Add(key);
                 }
 
-                IsValid(mesh, out bool flatMesh);
-                batch.Append(mesh, r.Transform.LocalToWorld, m.Color, m.Tiling, flatMesh);
+                batch.Append(mesh, r.Transform.LocalToWorld, m.Color, m.Tiling, flat);
             }
         }
 

@@ -3,6 +3,7 @@ using Vornak.Engine;
 using Vornak.Engine.Rendering;
 using Vornak.Kit.Enemies;
 using Vornak.Rendering;
+using Vornak.Tests.Engine.Runtime;
 
 namespace Vornak.Tests.Host;
 
@@ -84,5 +85,31 @@ public class ContactShadowTests
         world.Destroy(soldier);
         world.Step(1f / 60f);
         Assert.Empty(registry.ContactShadows);
+    }
+
+    [Fact]
+    public void A_soldier_of_a_scene_still_being_built_casts_no_patch_until_the_scene_comes_in()
+    {
+        var world = new World(new WorldOptions { Seed = 1, SceneBuildBudget = SceneBuildBudget.FromItems(100_000) });
+        world.Scenes.Register("menu", (scene, w) => w.CreateObject("menu-object"));
+        world.Scenes.Register(SceneDefinition.InSteps("level", (scene, w, _) => OneSoldier(w)));
+        world.Scenes.LoadNow("menu");
+        var op = world.Scenes.LoadAsync("level")!;
+        op.AllowSceneActivation = false;
+        world.Run(3);
+
+        var patch = Assert.Single(RenderRegistry.Of(world).ContactShadows);
+        Assert.True(patch.GameObject.Dormant);
+        Assert.False(patch.IsShown);
+
+        op.AllowSceneActivation = true;
+        world.Run(1);
+        Assert.True(patch.IsShown);
+    }
+
+    private static IEnumerable<float> OneSoldier(World world)
+    {
+        Soldiers.Regular(world);
+        yield return 1f;
     }
 }
